@@ -1,0 +1,61 @@
+namespace Kiln;
+
+public enum RuntimePlatform { Android, IPhonePlayer, Editor, Desktop }
+
+/// <summary>
+/// Facts about the running application that the game asks for: platform, version, language,
+/// screen, frame rate, data folder. The host sets them; tests may change them.
+/// </summary>
+public static class AppInfo
+{
+    /// <summary>The platform the game believes it runs on. The desktop build presents itself as Android.</summary>
+    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+
+    public static bool IsEditor => Platform == RuntimePlatform.Editor;
+
+    public static string Version { get; set; } = "1.0.0";
+
+    public static string ProductName { get; set; } = "Pour Tide";
+
+    /// <summary>The device's language as an English name ("English", "French", ...).</summary>
+    public static string SystemLanguage { get; set; } = "English";
+
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Screen size in pixels as the game sees it (the portrait canvas).</summary>
+    public static int ScreenWidth { get; set; } = 1080;
+    public static int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Folder for saves and logs.</summary>
+    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+
+    /// <summary>Folder of the shipped content (JSON records, texts).</summary>
+    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Opens a web address in the system browser; the host sets it. Returns false when nothing could open it.</summary>
+    public static Func<string, bool> UrlOpener { get; set; } = _ => false;
+
+    public static bool OpenUrl(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != "mailto"))
+        {
+            Log.Warning("Refused to open address: " + url);
+            return false;
+        }
+        try { return UrlOpener(uri.AbsoluteUri); }
+        catch (Exception e) { Log.Exception(e, "Open address failed"); return false; }
+    }
+
+    /// <summary>Set when the host is asked to quit (the game may ask for it too).</summary>
+    public static bool QuitRequested { get; set; }
+
+    public static string DefaultDataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "user-data");
+        return Path.Combine(root, "PourTide");
+    }
+}
