@@ -1,0 +1,55 @@
+using Kiln;
+
+namespace Tarn.Tests;
+
+/// <summary>
+/// Base for tests that use the engine: every test starts from an empty scene, a fresh frame loop,
+/// an in-memory preference store, a fixed clock and an empty log.
+/// </summary>
+public abstract class EngineTestBase : IDisposable
+{
+    protected readonly ManualTimeProvider ClockProvider = new(new DateTimeOffset(2026, 3, 10, 12, 0, 0, TimeSpan.Zero));
+
+    protected EngineTestBase()
+    {
+        Runtime.Reset();
+        Log.ConsoleEnabled = false;
+        Log.Filter = LogLevel.Info;
+        Log.ClearCaptured();
+        PreferenceStore.Current = new PreferenceStore();
+        Clock.Provider = ClockProvider;
+        AppInfo.Platform = RuntimePlatform.Android;
+        TestHooks.ResetAll();
+    }
+
+    /// <summary>Runs frames of the given length.</summary>
+    protected static void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Tick(dt);
+    }
+
+    public virtual void Dispose()
+    {
+        Runtime.Reset();
+        Clock.Provider = TimeProvider.System;
+        TestHooks.ResetAll();
+    }
+}
+
+/// <summary>Places where later code can add resets of its own statics for tests.</summary>
+public static class TestHooks
+{
+    static readonly List<Action> s_Resets = new();
+
+    public static void Register(Action reset)
+    {
+        lock (s_Resets) if (!s_Resets.Contains(reset)) s_Resets.Add(reset);
+    }
+
+    public static void ResetAll()
+    {
+        Action[] all;
+        lock (s_Resets) all = s_Resets.ToArray();
+        foreach (var r in all) r();
+    }
+}
