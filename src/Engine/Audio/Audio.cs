@@ -127,5 +127,5 @@ public sealed class AudioSource : Behaviour
             if (!Audio.Device.IsPlaying(m_Voices[i])) m_Voices.RemoveAt(i);
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

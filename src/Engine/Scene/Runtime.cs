@@ -101,9 +101,9 @@ public static class Runtime
             {
                 switch (hook)
                 {
-                    case Behaviour.HookFlags.Update: b.Update(); break;
-                    case Behaviour.HookFlags.LateUpdate: b.LateUpdate(); break;
-                    default: b.FixedUpdate(); break;
+                    case Behaviour.HookFlags.Update: b.CallUpdate(); break;
+                    case Behaviour.HookFlags.LateUpdate: b.CallLateUpdate(); break;
+                    default: b.CallFixedUpdate(); break;
                 }
             }
             catch (Exception e) { Log.Exception(e, $"{hook} of {b.GetType().Name} on {b.Name} failed"); }
@@ -127,7 +127,7 @@ public static class Runtime
                 b.m_StartQueued = false;
                 b.m_Started = true;
                 ranAny = true;
-                Guard(b, static x => x.Start(), "Start");
+                Guard(b, static x => x.CallStart(), "Start");
             }
             if (!ranAny) break;
         }
@@ -141,7 +141,7 @@ public static class Runtime
         if (!b.m_Awoken)
         {
             b.m_Awoken = true;
-            Guard(b, static x => x.Awake(), "Awake");
+            Guard(b, static x => x.CallAwake(), "Awake");
             if (b.m_Destroyed || !b.m_Owner.ActiveInHierarchy) return;
         }
         if (b.Enabled) CallEnable(b);
@@ -151,7 +151,7 @@ public static class Runtime
     {
         if (b.m_EnabledCalled) return;
         b.m_EnabledCalled = true;
-        Guard(b, static x => x.OnEnable(), "OnEnable");
+        Guard(b, static x => x.CallOnEnable(), "OnEnable");
         if (!b.m_Started && !b.m_StartQueued) { b.m_StartQueued = true; s_StartQueue.Add(b); }
     }
 
@@ -159,7 +159,7 @@ public static class Runtime
     {
         if (!b.m_EnabledCalled) return;
         b.m_EnabledCalled = false;
-        Guard(b, static x => x.OnDisable(), "OnDisable");
+        Guard(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
     internal static void Deactivate(Behaviour b)
@@ -173,7 +173,7 @@ public static class Runtime
     {
         if (wasActive) Deactivate(b);
         Routines.StopAll(b);
-        if (b.m_Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.m_Awoken) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
         int i = b.m_Index;
         if (i >= 0 && i < s_Behaviours.Count && s_Behaviours[i] == b) { s_Behaviours[i] = null; s_DeadCount++; }
         b.m_Index = -1;
@@ -222,11 +222,11 @@ public static class Runtime
     {
         if (s_Paused == paused) return;
         s_Paused = paused;
-        Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        Broadcast(b => b.CallPause(paused), "OnApplicationPause");
     }
 
     /// <summary>The app is quitting: every live behaviour hears it once.</summary>
-    public static void Quit() => Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+    public static void Quit() => Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
 
     static void Broadcast(Action<Behaviour> call, string what)
     {

@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Diagnostics;
+using Kiln;
+
+namespace Tarn.Bench;
+
+/// <summary>Frame-loop cost of a busy headless scene.</summary>
+public static class EngineBench
+{
+    sealed class Spinner : Behaviour
+    {
+        public float Angle;
+        protected override void Update() => Angle += Time.DeltaTime;
+    }
+
+    sealed class Waiter : Behaviour
+    {
+        public IEnumerator Body(int i)
+        {
+            var wait = Wait.Seconds(0.25f + (i % 7) * 0.1f);
+            while (true)
+            {
+                yield return null;
+                yield return wait;
+            }
+        }
+    }
+
+    public static void Run(string[] args)
+    {
+        Runtime.Reset();
+        var objects = new List<SceneObject>(2000);
+        for (int i = 0; i < 2000; i++)
+        {
+            var parent = i % 10 == 0 ? null : objects[i - i % 10].Transform;
+            var o = new SceneObject("o" + i, parent);
+            if (i % 4 == 0) o.AddComponent<Spinner>();
+            objects.Add(o);
+        }
+        for (int i = 0; i < 200; i++)
+        {
+            var w = objects[i * 10].AddComponent<Waiter>();
+            w.StartRoutine(w.Body(i));
+        }
+        BenchHooks.StartTweens?.Invoke(objects, 500);
+
+        const int warm = 100, frames = 1000;
+        for (int i = 0; i < warm; i++) Runtime.Tick(1f / 60f);
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            Runtime.Tick(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"objects 2000, routines 200, tweens {(BenchHooks.StartTweens == null ? 0 : 500)}");
+        Console.WriteLine($"mean {times.Average():F4} ms/frame, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[^1]:F4} ms");
+        Console.WriteLine($"allocated {bytes / (double)frames:F1} bytes/frame");
+        Runtime.Reset();
+    }
+}
+
+/// <summary>Places where other parts of the bench plug in (so the engine bench runs before they exist).</summary>
+public static class BenchHooks
+{
+    public static Action<List<SceneObject>, int> StartTweens;
+}

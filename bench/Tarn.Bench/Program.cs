@@ -1,0 +1,36 @@
+using Kiln;
+
+namespace Tarn.Bench;
+
+/// <summary>
+/// Benchmarks. Run all:  dotnet run -c Release --project bench/Tarn.Bench
+/// Run some:             dotnet run -c Release --project bench/Tarn.Bench -- engine pouring
+/// </summary>
+public static class Program
+{
+    static readonly (string Name, string What, Action<string[]> Run)[] s_Benches =
+    {
+        ("engine", "frame loop: 2,000 objects, 500 tweens, 200 routines", EngineBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        Log.ConsoleEnabled = false;
+        Log.CaptureEnabled = false;
+        var names = args.Where(a => !a.StartsWith('-')).ToList();
+        var unknown = names.Where(n => s_Benches.All(b => b.Name != n)).ToList();
+        if (unknown.Count > 0 || args.Contains("--help"))
+        {
+            Console.Error.WriteLine("usage: Tarn.Bench [" + string.Join("|", s_Benches.Select(b => b.Name)) + "]...");
+            foreach (var b in s_Benches) Console.Error.WriteLine($"  {b.Name,-10} {b.What}");
+            return unknown.Count > 0 ? 2 : 0;
+        }
+        foreach (var b in s_Benches)
+        {
+            if (names.Count > 0 && !names.Contains(b.Name)) continue;
+            Console.WriteLine($"== {b.Name}: {b.What}");
+            b.Run(args);
+        }
+        return 0;
+    }
+}
