@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kiln;
+using Tarn;
+
+/// <summary>List helpers over one shared generator, replaced by a seeded one at each seeded call.</summary>
+public static class ListUtils
+{
+    public static SeededRandom SeedRandom = new();
+
+    public static T Sample<T>(IList<T> list, SeededRandom random) => list[random.Next(0, list.Count)];
+
+    public static void Shuffle<T>(IList<T> list) => SeedRandom.Shuffle(list);
+
+    public static void ShuffleWithSeed<T>(IList<T> list, int seed)
+    {
+        SeedRandom = new SeededRandom(seed);
+        Shuffle(list);
+    }
+}
+
+/// <summary>
+/// Picks and shuffles over one shared generator. A seeded call replaces it, and later unseeded
+/// shuffles continue that seeded sequence (the tile deal relies on this).
+/// </summary>
+public static class RandomUtils
+{
+    public static SeededRandom rng = new();
+
+    public static T Sample<T>(IList<T> list) => list[EngineRandom.Range(0, list.Count)];
+
+    public static T SampleWithSeed<T>(IList<T> list, int seed)
+    {
+        rng = new SeededRandom(seed);
+        return list[rng.Next(list.Count)];
+    }
+
+    public static void Shuffle<T>(IList<T> list) => rng.Shuffle(list);
+
+    public static void ShuffleRandomUtils<T>(IList<T> list) => rng.Shuffle(list);
+
+    public static void Shuffle<T>(IList<T> list, int seed)
+    {
+        rng = new SeededRandom(seed);
+        rng.Shuffle(list);
+    }
+
+    public static int WeightRandom(IList<float> listWeight)
+    {
+        float sum = 0f;
+        for (int i = 0; i < listWeight.Count; i++) sum += listWeight[i];
+        return WeightWalk.Pick(listWeight, EngineRandom.Range(0f, sum));
+    }
+}
+
+/// <summary>Thin wrappers over the engine's global generator.</summary>
+public static class RandomHelper
+{
+    public static int Range(int min, int max) => EngineRandom.Range(min, max);
+
+    public static float Range(float min, float max) => EngineRandom.Range(min, max);
+
+    public static int RangeWithSeed(int seed, int min, int max) => new SeededRandom(seed).Next(min, max);
+
+    /// <summary>A point in an axis-aligned box given by its minimum and maximum corners.</summary>
+    public static Vector3 RandomPointInBounds(Vector3 min, Vector3 max)
+    {
+        float x = EngineRandom.Range(min.X, max.X);
+        float y = EngineRandom.Range(min.Y, max.Y);
+        float z = EngineRandom.Range(min.Z, max.Z);
+        return new Vector3(x, y, z);
+    }
+
+    /// <summary>A world point inside a box of the given centre and size on an object's transform.</summary>
+    public static Vector3 GetRandomPointInsideBox(Transform transform, Vector3 center, Vector3 size)
+    {
+        float x = EngineRandom.Range(-size.X / 2f, size.X / 2f);
+        float y = EngineRandom.Range(-size.Y / 2f, size.Y / 2f);
+        float z = EngineRandom.Range(-size.Z / 2f, size.Z / 2f);
+        var local = new Vector3(x, y, z) + center;
+        return transform == null ? local : transform.TransformPoint(local);
+    }
+}
