@@ -1,0 +1,63 @@
+namespace Tarn;
+
+/// <summary>
+/// One pouring level, or a snapshot of a board. Tube i takes <see cref="tubes"/>[i] when it exists
+/// and starts empty otherwise.
+/// </summary>
+public class LevelData
+{
+    /// <summary>Tube views the level shows, empty ones included.</summary>
+    public int numberTube;
+
+    /// <summary>Contents of tube 0, 1, 2, ... in order.</summary>
+    public List<TubeData> tubes = new();
+
+    public LevelData() { }
+
+    public LevelData(int numberTube)
+    {
+        this.numberTube = numberTube;
+    }
+
+    /// <summary>Tubes a board built from this record holds: the larger of <see cref="numberTube"/> and the entries.</summary>
+    public int TubeCount => Math.Max(numberTube, tubes?.Count ?? 0);
+
+    /// <summary>Units of tube <paramref name="index"/>, top unit first; an empty list when it has no entry.</summary>
+    public IReadOnlyList<int> LiquidsOf(int index)
+    {
+        if (tubes == null || index < 0 || index >= tubes.Count || tubes[index]?.liquids == null) return Array.Empty<int>();
+        return tubes[index].liquids;
+    }
+
+    public LevelData Clone()
+    {
+        var copy = new LevelData(numberTube);
+        if (tubes != null)
+            foreach (var t in tubes) copy.tubes.Add(t == null ? new TubeData() : new TubeData(t.liquids));
+        return copy;
+    }
+}
+
+/// <summary>One tube of a <see cref="LevelData"/>: colour ids, top unit first, bottom unit last.</summary>
+public class TubeData
+{
+    public List<int> liquids = new();
+
+    public TubeData() { }
+
+    public TubeData(IEnumerable<int> liquids)
+    {
+        if (liquids != null) this.liquids = new List<int>(liquids);
+    }
+}
+
+/// <summary>The authored tutorial levels, one per zero-based level number from 0.</summary>
+public class LevelList
+{
+    public List<LevelData> data = new();
+
+    public int Count => data?.Count ?? 0;
+
+    /// <summary>The tutorial level at a level number, or null when the list has none there.</summary>
+    public LevelData Get(int level) => data != null && level >= 0 && level < data.Count ? data[level] : null;
+}

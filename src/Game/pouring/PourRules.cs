@@ -1,0 +1,40 @@
+namespace Tarn;
+
+/// <summary>
+/// The switches that change how a pour behaves, read from the runtime settings when a level starts
+/// (or when the hint asks). Kept apart from the settings object so the tube rules and the solver run headless.
+/// </summary>
+public sealed class PourRules
+{
+    /// <summary>A pour moves the whole top run that fits; off moves one unit.</summary>
+    public bool PourAll { get; init; } = true;
+
+    /// <summary>Tap-sort day: tubes pour from the bottom.</summary>
+    public bool TapSort { get; init; }
+
+    /// <summary>Hidden units are in play (a blind boss level or a daily blind-ball day).</summary>
+    public bool Blind { get; init; }
+
+    /// <summary>1 reveals one unit at a time in a blind level; anything else reveals the whole top run.</summary>
+    public int BlindMode { get; init; } = 1;
+
+    /// <summary>A daily-challenge level is in play.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>Daily blind level: a lift reveals the whole top run instead of one unit.</summary>
+    public bool RevealAllRowDaily { get; init; }
+
+    /// <summary>The small extra tube feature: completion is measured against 4 units.</summary>
+    public bool MinorTube { get; init; }
+
+    /// <summary>The water-ball variant: one unit flies per pour.</summary>
+    public bool WaterBall { get; init; }
+
+    public static readonly PourRules Default = new();
+
+    /// <summary>Most units one pour can move under these rules, before the run and the room are counted.</summary>
+    public int PourLimit(int capacity) => !PourAll || WaterBall ? 1 : capacity;
+
+    public override string ToString() =>
+        $"PourAll={PourAll} TapSort={TapSort} Blind={Blind}/{BlindMode} Daily={Daily} MinorTube={MinorTube} WaterBall={WaterBall}";
+}
