@@ -7,15 +7,17 @@ public sealed class TweenRunner : IFrameSystem
 
     TweenRunner() { }
 
+    /// <summary>After the routines, with the other frame systems.</summary>
     public int Order => 100;
 
     public void Tick(float scaledDeltaTime, float unscaledDeltaTime) => Tweens.Update(scaledDeltaTime, unscaledDeltaTime);
 
-    /// <summary>Registers the runner with the frame loop (done on first use as well).</summary>
+    /// <summary>Registers the runner with the frame loop. Making a tween does it as well.</summary>
     public static void Install() => EnsureInstalled();
 
     internal static void EnsureInstalled()
     {
-        // Hooked up to the frame loop once the scene core is in.
+        // The frame loop forgets its systems when it is reset, so look each time.
+        if (Runtime.GetSystem<TweenRunner>() == null) Runtime.AddSystem(Instance);
     }
 }

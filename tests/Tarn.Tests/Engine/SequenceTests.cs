@@ -32,7 +32,7 @@ public class SequenceTests : TweenTestBase
             .OnComplete(() => log.Add("seq done"));
 
         Assert.Equal(3f, seq.Duration, 4);
-        Step(10f);
+        Advance(10f);
 
         Assert.Equal(new[]
         {
@@ -40,7 +40,7 @@ public class SequenceTests : TweenTestBase
         }, log);
         Assert.Equal((1f, 1f, 2f, 1f), (a.V, b.V, c.V, d.V));
         Assert.False(seq.IsActive);
-        Step(10f);
+        Advance(10f);
         Assert.Equal(9, log.Count);
     }
 
@@ -51,7 +51,7 @@ public class SequenceTests : TweenTestBase
         Tweens.Sequence()
             .Append(Linear(b, 10f, 1f))
             .Append(Linear(b, 20f, 1f));
-        Step(1.5f);
+        Advance(1.5f);
         Assert.Equal(15f, b.V, 4);
     }
 
@@ -64,9 +64,9 @@ public class SequenceTests : TweenTestBase
             .Append(Linear(b, 10f, 1f))
             .InsertCallback(0.5f, () => calls++)
             .WithLoops(3);
-        Step(1.25f);
+        Advance(1.25f);
         Assert.Equal(2.5f, b.V, 3);             // second loop, from the start again
-        Step(10f);
+        Advance(10f);
         Assert.Equal(3, calls);
         Assert.Equal(10f, b.V);
         Assert.False(seq.IsActive);
@@ -83,9 +83,9 @@ public class SequenceTests : TweenTestBase
             .Append(Linear(b, 10f, 1f))
             .InsertCallback(0.5f, () => calls++)
             .WithLoops(loops, LoopType.Yoyo);
-        Step(1.5f);
+        Advance(1.5f);
         Assert.Equal(5f, b.V, 3);               // running backward in the second loop
-        Step(0.3f, 20);
+        Advance(0.3f, 20);
         Assert.Equal(expected, b.V);
         Assert.Equal(forwardPasses, calls);
     }
@@ -99,9 +99,9 @@ public class SequenceTests : TweenTestBase
             .Append(Linear(b, 1f, 1f).OnComplete(() => childCallbacks++))
             .AppendCallback(() => childCallbacks++)
             .OnKill(() => seqKill++);
-        Step(0.5f);
+        Advance(0.5f);
         seq.Kill();
-        Step(2f);
+        Advance(2f);
         Assert.Equal(0, childCallbacks);
         Assert.Equal(1, seqKill);
         Assert.Equal(0.5f, b.V, 4);
@@ -117,7 +117,7 @@ public class SequenceTests : TweenTestBase
             .Append(Linear(a, 1f, 1f))
             .AppendCallback(() => calls++)
             .Append(Linear(b, 2f, 1f));
-        Step(0.1f);
+        Advance(0.1f);
         seq.Kill(complete: true);
         Assert.Equal((1f, 2f), (a.V, b.V));
         Assert.Equal(1, calls);
@@ -134,9 +134,9 @@ public class SequenceTests : TweenTestBase
             .Append(Linear(a, 1f, 1f).LinkTo(gone))
             .Join(Linear(b, 1f, 1f))
             .OnComplete(() => done++);
-        Step(0.5f);
+        Advance(0.5f);
         gone.IsAlive = false;
-        Step(1f);
+        Advance(1f);
         Assert.Equal(0.5f, a.V, 4);
         Assert.Equal(1f, b.V);
         Assert.Equal(1, done);
@@ -152,7 +152,7 @@ public class SequenceTests : TweenTestBase
             .AppendCallback(() => seq.Kill())
             .Append(Linear(b, 1f, 1f))
             .AppendCallback(() => later++);
-        Step(5f);
+        Advance(5f);
         Assert.False(seq.IsActive);
         Assert.Equal(0, later);
     }
@@ -162,7 +162,7 @@ public class SequenceTests : TweenTestBase
     {
         var b = new Box();
         var running = Linear(b, 1f, 1f);
-        Step(0.1f);
+        Advance(0.1f);
         var fresh = Linear(new Box(), 1f, 1f);
         var first = Tweens.Sequence().Append(fresh);
         var second = Tweens.Sequence().Append(running).Append(fresh);
@@ -181,7 +181,7 @@ public class MotionTweenTests : TweenTestBase
         var swing = 0f;
         Tweens.Punch(() => b.P, p => b.P = p, new Vector3(0, 10, 0), 0.5f, 10, 1f)
             .OnUpdate(() => swing = MathF.Max(swing, MathF.Abs(b.P.Y - 4f)));
-        Step(0.01f, 60);
+        Advance(0.01f, 60);
         Assert.Equal(new Vector3(3, 4, 0), b.P);
         Assert.InRange(swing, 1f, 10f);
     }
@@ -193,7 +193,7 @@ public class MotionTweenTests : TweenTestBase
         float most = 0f;
         Tweens.Shake(() => b.P, p => b.P = p, new Vector3(15, 0, 10), 0.7f, 10, 90f)
             .OnUpdate(() => most = MathF.Max(most, MathF.Abs(b.P.X)));
-        Step(0.02f, 40);
+        Advance(0.02f, 40);
         Assert.Equal(new Vector3(0, 90, 0), b.P);
         Assert.InRange(most, 0.1f, 15f);
     }
@@ -205,9 +205,9 @@ public class MotionTweenTests : TweenTestBase
         var b = new Box();
         var path = new[] { new Vector3(10, 0, 0), new Vector3(0.5f, 0, 0), new Vector3(1, 0, 0) };
         Tweens.Path(() => b.P, p => b.P = p, path, 1f).WithEase(Ease.Linear);
-        Step(0.5f);
+        Advance(0.5f);
         Assert.InRange(b.P.X, 4.7f, 5.3f);
-        Step(0.5f);
+        Advance(0.5f);
         Assert.Equal(new Vector3(10, 0, 0), b.P);
     }
 
@@ -216,7 +216,7 @@ public class MotionTweenTests : TweenTestBase
     {
         var b = new Box();
         Tweens.Path(() => b.P, p => b.P = p, new[] { new Vector3(1, 1, 1), new Vector3(2, 2, 2) }, 1f);
-        Step(2f);
+        Advance(2f);
         Assert.Equal(new Vector3(2, 2, 2), b.P);
         Assert.True(Log.Contains("Tween path", LogLevel.Warning));
     }

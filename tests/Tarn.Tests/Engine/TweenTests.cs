@@ -5,18 +5,18 @@ using Xunit;
 
 namespace Tarn.Tests.Engine;
 
-/// <summary>Resets the tween runner and the captured log around each test.</summary>
-public abstract class TweenTestBase : IDisposable
+static class TweenTestReset
 {
-    protected TweenTestBase()
-    {
-        Tweens.Reset();
-        Log.ClearCaptured();
-    }
+    // Every engine test starts without tweens left over from an earlier one.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => TestHooks.Register(Tweens.Reset);
+}
 
-    public void Dispose() => Tweens.Reset();
+/// <summary>Engine test base whose steps drive the tweens alone, with the same step for scaled and real time.</summary>
+public abstract class TweenTestBase : EngineTestBase
+{
 
-    protected static void Step(float dt, int frames = 1)
+    protected static void Advance(float dt, int frames = 1)
     {
         for (int i = 0; i < frames; i++) Tweens.Update(dt, dt);
     }
@@ -100,10 +100,10 @@ public class TweenCoreTests : TweenTestBase
         var b = new Box();
         var t = Linear(b, 10f, 1f);
         Assert.Equal(0f, b.V);                  // nothing before the first frame
-        Step(0.25f);
+        Advance(0.25f);
         Assert.Equal(2.5f, b.V, 4);
         Assert.Equal(0.25f, t.Elapsed, 4);
-        Step(0.5f, 3);
+        Advance(0.5f, 3);
         Assert.Equal(10f, b.V);
         Assert.False(t.IsActive);
         Assert.True(t.IsComplete);
@@ -115,14 +115,14 @@ public class TweenCoreTests : TweenTestBase
     {
         var b = new Box();
         Linear(b, 10f, 1f);
-        Step(0.5f);
+        Advance(0.5f);
         Assert.Equal(5f, b.V, 4);
         Tweens.GlobalTimeScale = 3f;
         Assert.Equal(5f, b.V, 4);               // no jump at the change
-        Step(0.1f);
+        Advance(0.1f);
         Assert.Equal(8f, b.V, 4);
         Tweens.GlobalTimeScale = 1f;
-        Step(0.1f);
+        Advance(0.1f);
         Assert.Equal(9f, b.V, 4);
     }
 
@@ -163,7 +163,7 @@ public class TweenCoreTests : TweenTestBase
         int kills = 0, completes = 0;
         for (int i = 0; i < 4; i++)
             Linear(boxes[i], 1f, 1f).WithId(ids[i]).OnKill(() => kills++).OnComplete(() => completes++);
-        Step(0.5f);
+        Advance(0.5f);
 
         Assert.Equal(2, Tweens.Kill("fill"));
         Assert.False(Tweens.IsTweening("fill"));
@@ -171,7 +171,7 @@ public class TweenCoreTests : TweenTestBase
         Assert.Equal(2, kills);
         Assert.Equal(0, completes);
 
-        Step(1f);
+        Advance(1f);
         Assert.Equal(0.5f, boxes[0].V, 4);
         Assert.Equal(0.5f, boxes[1].V, 4);
         Assert.Equal(1f, boxes[2].V);
@@ -205,19 +205,19 @@ public class TweenCoreTests : TweenTestBase
         var b = new Box();
         int complete = 0, kill = 0;
         var t = Linear(b, 10f, 1f).OnComplete(() => complete++).OnKill(() => kill++);
-        Step(0.5f);
+        Advance(0.5f);
         for (int twice = 0; twice < 2; twice++)
         {
             switch (how)
             {
-                case Stop.Natural: Step(1f); break;
+                case Stop.Natural: Advance(1f); break;
                 case Stop.Kill: t.Kill(); break;
                 case Stop.KillComplete: t.Kill(complete: true); break;
                 case Stop.Complete: t.Complete(); break;
                 case Stop.CompleteSilent: t.Complete(withCallbacks: false); break;
             }
         }
-        Step(1f);
+        Advance(1f);
         Assert.Equal(expectComplete, complete);
         Assert.Equal(expectKill, kill);
         Assert.Equal(expectValue, b.V, 4);
@@ -229,7 +229,7 @@ public class TweenCoreTests : TweenTestBase
     {
         var b = new Box();
         var t = Linear(b, 1f, 1f).WithLoops(-1, LoopType.Yoyo);
-        Step(0.5f, 3);                          // half-way back in the second loop
+        Advance(0.5f, 3);                          // half-way back in the second loop
         t.Complete();
         Assert.Equal(0f, b.V);
         Assert.False(t.IsActive);
@@ -247,7 +247,7 @@ public class TweenCoreTests : TweenTestBase
         var b = new Box();
         int completes = 0;
         Linear(b, 10f, 1f).WithLoops(loops, type).OnComplete(() => completes++);
-        Step(0.3f, 20);
+        Advance(0.3f, 20);
         Assert.Equal(expected, b.V);
         Assert.Equal(1, completes);
     }
@@ -257,7 +257,7 @@ public class TweenCoreTests : TweenTestBase
     {
         var b = new Box();
         Linear(b, 10f, 1f).WithLoops(2, LoopType.Yoyo);
-        Step(1.25f);
+        Advance(1.25f);
         Assert.Equal(7.5f, b.V, 3);
     }
 
@@ -268,7 +268,7 @@ public class TweenCoreTests : TweenTestBase
         Linear(b, 3f, 1f).AsRelative();
         Tweens.To(() => b.P, p => b.P = p, new Vector3(0, 10, 0), 1f).AsRelative();
         b.V = 6f;                               // the start is taken at the first frame, not at creation
-        Step(2f);
+        Advance(2f);
         Assert.Equal(9f, b.V);
         Assert.Equal(new Vector3(1, 12, 3), b.P);
     }
@@ -279,10 +279,10 @@ public class TweenCoreTests : TweenTestBase
         var b = new Box();
         int starts = 0;
         Linear(b, 10f, 1f).WithDelay(0.5f).OnStart(() => starts++);
-        Step(0.4f);
+        Advance(0.4f);
         Assert.Equal(0, starts);
         b.V = 2f;
-        Step(0.6f);                             // 0.5 s into the tween, from 2
+        Advance(0.6f);                             // 0.5 s into the tween, from 2
         Assert.Equal(1, starts);
         Assert.Equal(6f, b.V, 3);
     }
@@ -295,10 +295,10 @@ public class TweenCoreTests : TweenTestBase
         int callbacks = 0;
         var t = Linear(b, 10f, 1f).LinkTo(target)
             .OnUpdate(() => callbacks++).OnComplete(() => callbacks++).OnKill(() => callbacks++);
-        Step(0.5f);
+        Advance(0.5f);
         callbacks = 0;
         target.IsAlive = false;
-        Step(0.2f, 10);
+        Advance(0.2f, 10);
         Assert.False(t.IsActive);
         Assert.Equal(0, callbacks);
         Assert.Equal(5f, b.V, 4);
@@ -322,14 +322,14 @@ public class TweenCoreTests : TweenTestBase
     {
         var b = new Box();
         var t = Linear(b, 1f, 1f);
-        Step(0.25f);
+        Advance(0.25f);
         t.Pause();
-        Step(0.25f, 4);
+        Advance(0.25f, 4);
         Assert.True(t.IsActive);
         Assert.False(t.IsPlaying);
         Assert.Equal(0.25f, b.V, 4);
         t.Play();
-        Step(0.25f);
+        Advance(0.25f);
         Assert.Equal(0.5f, b.V, 4);
     }
 
@@ -339,9 +339,9 @@ public class TweenCoreTests : TweenTestBase
         int fired = 0, cancelled = 0;
         Tweens.Delay(1f, () => fired++);
         Tweens.Delay(1f, () => cancelled++).WithId("ApplovinHackInterstitial");
-        Step(0.5f);
+        Advance(0.5f);
         Tweens.Kill("ApplovinHackInterstitial");
-        Step(0.5f, 4);
+        Advance(0.5f, 4);
         Assert.Equal(1, fired);
         Assert.Equal(0, cancelled);
     }
@@ -363,13 +363,13 @@ public class TweenCoreTests : TweenTestBase
         int updates = 0;
         self.OnUpdate(() => { updates++; self.Complete(); });
 
-        Step(0.5f);
+        Advance(0.5f);
         Assert.False(victim.IsActive);
         Assert.NotNull(follow);
         Assert.Equal(0f, c.V);                  // a tween made in a callback starts on the next frame
         Assert.False(self.IsActive);
         Assert.Equal(2, updates);               // its own step and the completing one, no recursion
-        Step(0.5f);
+        Advance(0.5f);
         Assert.Equal(0.5f, c.V, 4);
     }
 
@@ -380,7 +380,7 @@ public class TweenCoreTests : TweenTestBase
         var b = new Box();
         Linear(a, 1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
         Linear(b, 1f, 0.1f);
-        Step(0.2f);
+        Advance(0.2f);
         Assert.True(Log.Contains("boom", LogLevel.Error));
         Assert.Equal(1f, b.V);
     }
@@ -392,7 +392,7 @@ public class TweenCoreTests : TweenTestBase
         int kills = 0;
         var bad = Tweens.To(() => 0f, _ => throw new ObjectDisposedException("view"), 1f, 1f).OnKill(() => kills++);
         Linear(b, 1f, 1f);
-        Step(0.5f, 3);
+        Advance(0.5f, 3);
         Assert.False(bad.IsActive);
         Assert.Equal(0, kills);
         Assert.Equal(1f, b.V);
@@ -404,7 +404,7 @@ public class TweenCoreTests : TweenTestBase
     {
         // The receiving tube lets a new fill last at least what is left of the running one.
         var t = Linear(new Box(), 1f, 2f);
-        Step(0.8f);
+        Advance(0.8f);
         Assert.Equal(1.2f, t.Duration - t.Elapsed, 4);
     }
 }
