@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The main configuration record, authored with the game's content (content/GameConfig.json)
+    /// and read at run time. Partial: the pouring records (levels, colours, animation sets,
+    /// resources, tap sort, difficulty and boss tables) are declared in pouring/, and each meta
+    /// feature (daily challenge, gift boxes, tile mode, lucky wheel, banner colours) declares its
+    /// own record beside its code.
+    /// </summary>
+    public partial class GameConfig : BaseConfig
+    {
+        public _EmptyConfig emptyConfig;
+        // listLevelTutorial, levelData, colorData: pouring/
+        // effectProgressObj (template of the gift-bar particle): play view
+        // animDataV1, animDataV2, animDataKestrow: pouring/
+        public SoundData soundData;
+        // gameResources: pouring/
+        public InterDelayConfig interDelayConfig;
+        public HintSkillConfig hintSkillConfig;
+        public LiveConfig liveConfig;
+        public float watchAdDelayDuration = 300f;
+        public long watchAdInShopMoneyReward = 200;
+        public long priceRandomBall = 300;
+        public long priceRandomTube = 500;
+        public long priceRandomTheme = 1000;
+        // difficultyConfigV3, difficultyConfigV7, levelBossDifficultyConfig: pouring/
+        public Vector2 levelProgressAddValue = new Vector2(0.15f, 0.25f);
+        public Vector2 moneyEachLevelRange = new Vector2(15f, 30f);
+        // dailyChallengeConfig, TapSortConfig, listLevelGiftBox, triMatchGameConfig,
+        // luckyWheelFreeRate, luckyWheelAdsRate: their features' partial files
+        public int hoursToResetLuckyWheel = 8;
+        public int luckyWheelNormalRewardsReceivedThreshold = 10;
+        public float remoteConfigTimeout = 2f;
+        // colorBannerConfig: the ad rules' partial file
+    }
+
+    /// <summary>Template record; its value is logged at start.</summary>
+    public class _EmptyConfig
+    {
+        public int configData;
+    }
+
+    /// <summary>The pour sounds, by clip name (clips are made at start-up by the sound bank).</summary>
+    public class SoundData
+    {
+        public string pourWater;
+        public string waterInSound;
+    }
+
+    /// <summary>Lives: cap, regeneration period, infinite spell, refill price, bar colours.</summary>
+    public class LiveConfig
+    {
+        public int maxLive;
+        public int countdownTime;
+        public int countdownInfiniteTime;
+        public int goldRefill;
+        // normalColor, infiniteColor: added with the engine's colour type
+    }
+}
