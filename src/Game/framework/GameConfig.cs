@@ -56,6 +56,7 @@ namespace Tarn
         public int countdownTime;
         public int countdownInfiniteTime;
         public int goldRefill;
-        // normalColor, infiniteColor: added with the engine's colour type
+        public Kiln.Color normalColor = Kiln.Color.White;
+        public Kiln.Color infiniteColor = Kiln.Color.White;
     }
 }
