@@ -86,7 +86,8 @@ namespace Tarn
         public bool isShowThemeInShopTopBar = false;
         public bool isHaveLevelSlide = false;
         public bool isHaveResetLevelHint = false;
-        // currentLevel and currentStateLevel (level records) sit with the pouring code's records.
+        public LevelData currentLevel = null;
+        public LevelData currentStateLevel = null;
         public bool isTwoWaterLayer = false;
         public int blindMode = 0;
         public bool isEnableBlindMode = false;

@@ -31,7 +31,7 @@ namespace Tarn
         public bool isSetHapticDefault = false;
         public float giftProgressValue = 0f;
         public List<HintSkillData> listHintSkill;
-        // lastLevelHintData (the board saved at the last hint) sits with the pouring code's records.
+        public LevelData lastLevelHintData = null;
         public int lastLevelHint = 0;
         public LiveData liveData;
         public int numRAaddTubeUsed = 0;
@@ -196,6 +196,9 @@ namespace Tarn
             var h = GetHintSkillData(skillType);
             if (h != null) h.amount += addAmount;
         }
+
+        /// <summary>The board saved at the last hint, when it belongs to the level in play.</summary>
+        public LevelData GetLevelHint() => lastLevelHint == level + 1 ? lastLevelHintData : null;
 
         public void SaveLevelHint() => lastLevelHint = level + 1;
 
