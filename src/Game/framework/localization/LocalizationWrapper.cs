@@ -1,0 +1,94 @@
+namespace Tarn
+{
+    /// <summary>One piece of a shown text: a term to translate, or a plain piece shown as it is.</summary>
+    public class LocalizeContent
+    {
+        public string content;
+        public bool isLocalize;
+
+        public LocalizeContent() { content = ""; }
+        public LocalizeContent(string content, bool isLocalize)
+        {
+            this.content = content;
+            this.isLocalize = isLocalize;
+        }
+    }
+
+    /// <summary>
+    /// Builds every on-screen text that mixes translated terms with plain pieces, and remembers the
+    /// pieces so a language change can rebuild each text. The only caller of the translation service.
+    /// </summary>
+    public static class LocalizationWrapper
+    {
+        public static readonly List<TextTransInfo> listTextTransInfo = new();
+
+        static LocalizationService Service => LocalizationService.Instance;
+
+        public static string CurrentLanguage => Service.CurrentLanguage;
+
+        /// <summary>Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing.</summary>
+        public static void ChangeLanguage(string language) => Service.SetLanguage(language);
+
+        public static string GetTranslation(string term) => Service.Translate(term);
+
+        public static void Translation(ITextTarget text, string term, string suffix = "", string prefix = "") =>
+            Translation(text, TextTransInfo.Pieces(term, prefix, suffix));
+
+        public static void Translation(ITextTarget text, List<LocalizeContent> listContent)
+        {
+            if (text == null) return;
+            var info = listTextTransInfo.Find(e => ReferenceEquals(e.textTrans, text));
+            if (info != null) info.listContent = listContent ?? new List<LocalizeContent>();
+            else listTextTransInfo.Add(info = new TextTransInfo(text, listContent));
+            info.Localize();
+        }
+
+        /// <summary>
+        /// Re-translates the service's own elements, then rebuilds every remembered text in order.
+        /// Texts whose element was destroyed are skipped and forgotten.
+        /// </summary>
+        public static void LocalizeAll(bool isForce)
+        {
+            Service.LocalizeAll(isForce);
+            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive);
+            foreach (var info in listTextTransInfo) info.Localize();
+        }
+
+        /// <summary>A text element and the pieces it was last built from.</summary>
+        public class TextTransInfo
+        {
+            public ITextTarget textTrans;
+            public List<LocalizeContent> listContent;
+
+            public TextTransInfo() { listContent = new List<LocalizeContent>(); }
+
+            public TextTransInfo(ITextTarget textTrans, List<LocalizeContent> listContent)
+            {
+                this.textTrans = textTrans;
+                this.listContent = listContent ?? new List<LocalizeContent>();
+            }
+
+            public TextTransInfo(ITextTarget textTrans, string term, string prefix, string suffix)
+                : this(textTrans, Pieces(term, prefix, suffix)) { }
+
+            internal static List<LocalizeContent> Pieces(string term, string prefix, string suffix) => new()
+            {
+                new LocalizeContent(prefix ?? "", false),
+                new LocalizeContent(term ?? "", true),
+                new LocalizeContent(suffix ?? "", false),
+            };
+
+            public void Localize()
+            {
+                if (textTrans == null || !textTrans.IsAlive) return;
+                var sb = new System.Text.StringBuilder();
+                foreach (var piece in listContent)
+                {
+                    if (piece == null) continue;
+                    sb.Append(piece.isLocalize ? GetTranslation(piece.content) : piece.content);
+                }
+                textTrans.Text = sb.ToString();
+            }
+        }
+    }
+}
