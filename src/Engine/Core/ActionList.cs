@@ -5,6 +5,7 @@ namespace Kiln;
 /// Listeners added or removed during <see cref="Invoke"/> take effect from the next call.
 /// A listener that throws is logged; the rest still run.
 /// </summary>
+[Serializable]
 public sealed class ActionList
 {
     readonly List<Action> m_Listeners = new();

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Kiln;
+
+/// <summary>
+/// Base of most of the game's components, with cached look-ups: by type in the whole scene (one table for
+/// every component and the whole run), on the own object, in the own object and its children, and a
+/// create-once table keyed by a name. A look-up that found nothing stays cached as nothing.
+/// </summary>
+public abstract class BaseBehaviour : Behaviour
+{
+    static readonly Dictionary<Type, object> FindDictionary = new();
+    readonly Dictionary<Type, object> GetDictionary = new();
+    readonly Dictionary<Type, object> GetChildDictionary = new();
+    readonly Dictionary<string, object> CreateIfNotExistDictionary = new();
+
+    /// <summary>The first T in the scene, searched once per type for the whole run.</summary>
+    public static T SingleFind<T>() where T : class
+    {
+        if (FindDictionary.TryGetValue(typeof(T), out var o)) return o as T;
+        var found = Kiln.Scene.FindObjectOfType<T>();
+        FindDictionary[typeof(T)] = found;
+        return found;
+    }
+
+    public T SingleGet<T>() where T : class
+    {
+        if (GetDictionary.TryGetValue(typeof(T), out var o)) return o as T;
+        var found = GetComponent<T>();
+        GetDictionary[typeof(T)] = found;
+        return found;
+    }
+
+    /// <summary>The first T on this object or its children; the flag of the first call decides.</summary>
+    public T SingleGetChild<T>(bool includeInactive = false) where T : class
+    {
+        if (GetChildDictionary.TryGetValue(typeof(T), out var o)) return o as T;
+        var found = GetComponentInChildren<T>(includeInactive);
+        GetChildDictionary[typeof(T)] = found;
+        return found;
+    }
+
+    static string KeyOf<T>(string customName) => string.IsNullOrEmpty(customName) ? typeof(T).FullName : customName;
+
+    public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null) where T : class
+    {
+        var key = KeyOf<T>(customName);
+        if (!CreateIfNotExistDictionary.TryGetValue(key, out var o))
+        {
+            o = createFunc?.Invoke();
+            CreateIfNotExistDictionary[key] = o;
+        }
+        return o as T;
+    }
+
+    public T SingleCreateIfNotExist<T>(string customName, Func<T> createFunc) where T : class => SingleCreateIfNotExist(createFunc, customName);
+
+    /// <summary>The vector variant: the vector is kept boxed.</summary>
+    public Vector3 SingleCreateIfNotExist(Func<Vector3> createFunc, string customName = null)
+    {
+        var key = KeyOf<Vector3>(customName);
+        if (!CreateIfNotExistDictionary.TryGetValue(key, out var o))
+        {
+            o = createFunc != null ? createFunc() : Vector3.Zero;
+            CreateIfNotExistDictionary[key] = o;
+        }
+        return o is Vector3 v ? v : Vector3.Zero;
+    }
+
+    public T GetSingleCreate<T>(string customName = null) where T : class =>
+        CreateIfNotExistDictionary.TryGetValue(KeyOf<T>(customName), out var o) ? o as T : null;
+
+    public void SetSingleCreateIfNotExist<T>(T obj, string customName = null) => CreateIfNotExistDictionary[KeyOf<T>(customName)] = obj;
+
+    public void SingleClear<T>() => CreateIfNotExistDictionary.Remove(typeof(T).FullName);
+
+    /// <summary>Empties the scene-wide find table (a new scene, tests).</summary>
+    public static void ClearFindCache() => FindDictionary.Clear();
+}

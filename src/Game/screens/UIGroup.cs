@@ -1,0 +1,10 @@
+namespace Tarn
+{
+    /// <summary>The UI root group (screens and popups hang below it).</summary>
+    public class UIGroup : _BaseBehaviour, IGroup
+    {
+        public GamePlayUIGroup gamePlayUIGroup;
+
+        public void LocateGroup() => Pool.Set(this);
+    }
+}

@@ -1,0 +1,7 @@
+namespace _TarnModules
+{
+    /// <summary>The hidden test panel.</summary>
+    public class CheatCode : BaseBehaviour
+    {
+    }
+}
