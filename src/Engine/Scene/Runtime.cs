@@ -135,9 +135,30 @@ public static class Runtime
 
     internal static void Register(Behaviour b) { b.m_Index = s_Behaviours.Count; s_Behaviours.Add(b); }
 
+    static int s_BatchDepth;
+    static readonly List<Behaviour> s_BatchQueue = new();
+
+    /// <summary>
+    /// While a batch is open, objects become active at once but their Awake/OnEnable wait until the batch
+    /// closes, so (like a scene load) every object of the batch exists and is active before any Awake runs.
+    /// </summary>
+    public static void BeginBatch() => s_BatchDepth++;
+
+    public static void EndBatch()
+    {
+        if (s_BatchDepth == 0 || --s_BatchDepth > 0) return;
+        for (int i = 0; i < s_BatchQueue.Count; i++)
+        {
+            var b = s_BatchQueue[i];
+            if (!b.m_Destroyed && b.m_Owner.ActiveInHierarchy) Activate(b);
+        }
+        s_BatchQueue.Clear();
+    }
+
     /// <summary>The object became active in the hierarchy (or the behaviour was added to an active one).</summary>
     internal static void Activate(Behaviour b)
     {
+        if (s_BatchDepth > 0) { s_BatchQueue.Add(b); return; }
         if (!b.m_Awoken)
         {
             b.m_Awoken = true;
@@ -247,6 +268,8 @@ public static class Runtime
         s_Behaviours.Clear();
         s_StartQueue.Clear();
         s_DestroyQueue.Clear();
+        s_BatchDepth = 0;
+        s_BatchQueue.Clear();
         s_DeadCount = 0;
         s_Systems.Clear();
         Routines.Clear();

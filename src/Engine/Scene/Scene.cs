@@ -60,7 +60,7 @@ public sealed class Scene
 
     /// <summary>
     /// Loads a new scene: every root not kept across loads is destroyed now (OnDisable, OnDestroy), then
-    /// <paramref name="build"/> creates the new scene's objects (their Awake runs as they are made).
+    /// <paramref name="build"/> creates the new scene's objects; their Awake runs once all of them exist.
     /// </summary>
     public static void Load(Action build, string name = "Main")
     {
@@ -72,7 +72,9 @@ public sealed class Scene
             else r.DestroyNow();
         }
         Active = next;
-        build?.Invoke();
+        Runtime.BeginBatch();
+        try { build?.Invoke(); }
+        finally { Runtime.EndBatch(); }
     }
 
     /// <summary>Destroys everything, kept objects too (tests and host shutdown).</summary>

@@ -176,14 +176,13 @@ public class DispatcherTests : GameTestBase
     }
 
     [Fact]
-    public void Two_new_dispatchers_fail_and_a_second_scene_replaces_the_kept_one()
+    public void Two_new_dispatchers_in_one_scene_fail()
     {
-        var a = SceneObject.CreateInactive("A");
-        var b = SceneObject.CreateInactive("B");
-        a.AddComponent<EventController>();
-        b.AddComponent<EventController>();
-        a.SetActive(true);
-        b.SetActive(true);
+        Kiln.Scene.Load(() =>
+        {
+            new SceneObject("A").AddComponent<EventController>();
+            new SceneObject("B").AddComponent<EventController>();
+        });
         Assert.True(Log.Contains("More than 1 EventController on Scene", LogLevel.Error));
         Assert.Null(EventController.Instance);
     }
