@@ -31,6 +31,18 @@ public static class Easing
     const float ElasticPeriod = 2f * MathF.PI / 3f;
     const float ElasticPeriodInOut = 2f * MathF.PI / 4.5f;
 
+    /// <summary>
+    /// Reads an ease written by name in content ("OutQuad", any case). Empty means the default curve; an unknown
+    /// name is logged and reads as the default curve too.
+    /// </summary>
+    public static Ease Parse(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return Ease.Default;
+        if (Enum.TryParse<Ease>(name.Trim(), true, out var e) && Enum.IsDefined(e) && !char.IsDigit(name.Trim()[0])) return e;
+        Log.Warning("Easing: unknown ease \"" + name + "\"; the default curve is used");
+        return Ease.Default;
+    }
+
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f) return 0f;

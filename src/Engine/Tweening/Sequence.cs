@@ -126,6 +126,15 @@ public sealed class Sequence : Tween
             else m_Backward = !m_Backward;
             if (!m_Backward) ResetCallbacks();
         }
+        // Only an outer sequence running backwards brings a looping sequence back into an earlier loop.
+        while (m_Loop > loop)
+        {
+            StepTo(m_Backward ? duration : 0f, false);
+            if (!active) return;
+            m_Loop--;
+            if (loopType == LoopType.Restart) StepTo(duration, false);
+            else m_Backward = !m_Backward;
+        }
         float head = m_Backward ? duration - loopTime : loopTime;
         if (finished) head = m_Backward ? 0f : duration;
         StepTo(head, fire);
@@ -138,11 +147,22 @@ public sealed class Sequence : Tween
         {
             var c = m_Children[i];
             if (!c.active || !c.started) continue;
-            if (c is not CallbackTween) c.Render(0f, false);
+            if (c is Sequence inner) inner.RewindTree();
+            else if (c is not CallbackTween) c.Render(0f, false);
             c.completed = false;
         }
         m_Playhead = 0f;
         m_Stepped = false;
+    }
+
+    /// <summary>Back to the state before the first loop, children included.</summary>
+    void RewindTree()
+    {
+        Rewind();
+        m_Loop = 0;
+        m_Backward = false;
+        ResetCallbacks();
+        position = 0f;
     }
 
     void ResetCallbacks()

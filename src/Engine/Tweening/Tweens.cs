@@ -107,7 +107,7 @@ public static class Tweens
     {
         if (id == null) return 0;
         int n = 0, count = s_Tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_Tweens.Count; i++)
         {
             var t = s_Tweens[i];
             if (t.active && t.owner == null && string.Equals(t.id, id, StringComparison.Ordinal))
@@ -124,7 +124,7 @@ public static class Tweens
     {
         if (id == null) return 0;
         int n = 0, count = s_Tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_Tweens.Count; i++)
         {
             var t = s_Tweens[i];
             if (t.active && t.owner == null && string.Equals(t.id, id, StringComparison.Ordinal))
@@ -141,7 +141,7 @@ public static class Tweens
     {
         if (target == null) return 0;
         int n = 0, count = s_Tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_Tweens.Count; i++)
         {
             var t = s_Tweens[i];
             if (t.active && t.owner == null && ReferenceEquals(t.target, target))
@@ -179,7 +179,7 @@ public static class Tweens
     public static void KillAll(bool complete = false)
     {
         int count = s_Tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < s_Tweens.Count; i++)
             if (s_Tweens[i].active && s_Tweens[i].owner == null) s_Tweens[i].Kill(complete);
     }
 
@@ -203,7 +203,8 @@ public static class Tweens
         {
             float scaled = Sane(scaledDeltaTime), unscaled = Sane(unscaledDeltaTime);
             int count = s_Tweens.Count;
-            for (int i = 0; i < count; i++)
+            // A callback may reset everything mid-loop, so check the live count too.
+            for (int i = 0; i < count && i < s_Tweens.Count; i++)
             {
                 var t = s_Tweens[i];
                 if (!t.active || t.owner != null || !t.playing) continue;
