@@ -1,0 +1,86 @@
+using Kiln;
+using Kiln.Tweening;
+using _TarnModules;
+
+namespace Tarn
+{
+    /// <summary>
+    /// Builds the game scene in code: the persistent container with its controllers, the dispatcher with
+    /// the controllers below it, the module root with its modules, the UI root group and the play views.
+    /// The same scene runs in the window and in the headless host.
+    /// </summary>
+    public static class GameBoot
+    {
+        /// <summary>Hooks for parts that add objects to the scene (UI canvas, play views) as they are built.</summary>
+        public static event Action<SceneRoots> Building;
+
+        /// <summary>The scene's fixed roots, for code that adds to them.</summary>
+        public sealed class SceneRoots
+        {
+            public SceneObject StaticObjects, StaticControllers, Events, Modules, UIRoot, GamePlay, TriMatchGamePlay;
+        }
+
+        public static SceneRoots Roots { get; private set; }
+
+        /// <summary>Installs the engine systems the game needs (tweens, audio tick).</summary>
+        public static void InstallSystems()
+        {
+            TweenRunner.Install();
+            Kiln.Audio.Install();
+        }
+
+        /// <summary>Loads the game scene; every Awake runs once the whole scene exists.</summary>
+        public static SceneRoots Build()
+        {
+            InstallSystems();
+            SceneRoots roots = null;
+            Kiln.Scene.Load(() => roots = BuildObjects(), "Game");
+            Roots = roots;
+            return roots;
+        }
+
+        static SceneRoots BuildObjects()
+        {
+            var r = new SceneRoots();
+
+            // Controllers kept across scene loads.
+            r.StaticObjects = new SceneObject("StaticObjectsContainer");
+            r.StaticControllers = new SceneObject("Controllers", r.StaticObjects.Transform);
+            r.StaticObjects.AddComponent<StaticObjectsContainer>().staticControllersParent = r.StaticControllers.Transform;
+
+            // The dispatcher; the scene's controllers sit below it, in the order that matters
+            // (services before purchases, A/B before the game controller).
+            r.Events = new SceneObject("EventController");
+            r.Events.AddComponent<EventController>().m_IsDontDestroy = true;
+            AddController<ServicesController>(r.Events, "ServicesController");
+            AddController<GameController>(r.Events, "GameController");
+
+            // The module root and its modules.
+            r.Modules = new SceneObject("ModuleController");
+            r.Modules.AddComponent<ModuleController>();
+            new SceneObject("CheatCode", r.Modules.Transform).AddComponent<CheatCode>();
+            new SceneObject("GoogleSheetToCSV", r.Modules.Transform).AddComponent<GoogleSheetToCSV>();
+            new SceneObject("NotificationBehaviour", r.Modules.Transform).AddComponent<NotificationBehaviour>();
+
+            // Views.
+            r.UIRoot = SceneObject.CreateUI("UIRoot");
+            r.UIRoot.RectTransform.SizeDelta = new System.Numerics.Vector2(1080, 1920);
+            r.UIRoot.AddComponent<UIGroup>();
+            r.GamePlay = new SceneObject("GamePlay");
+            r.GamePlay.AddComponent<GamePlayGroup>();
+            r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
+            r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
+            r.TriMatchGamePlay.SetActive(false);
+
+            Building?.Invoke(r);
+            return r;
+        }
+
+        /// <summary>A controller on its own object below the given parent.</summary>
+        public static T AddController<T>(SceneObject parent, string name = null) where T : Behaviour, new()
+        {
+            var o = new SceneObject(name ?? typeof(T).Name, parent.Transform);
+            return o.AddComponent<T>();
+        }
+    }
+}
