@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Numerics;
 using Kiln;
+using Kiln.Tweening;
 
 namespace Tarn.Bench;
 
@@ -42,7 +44,12 @@ public static class EngineBench
             var w = objects[i * 10].AddComponent<Waiter>();
             w.StartRoutine(w.Body(i));
         }
-        BenchHooks.StartTweens?.Invoke(objects, 500);
+        TweenRunner.Install();
+        for (int i = 0; i < 500; i++)
+        {
+            var t = objects[i * 4 % objects.Count].Transform;
+            t.TweenLocalMove(new Vector3(i % 50, i % 30, 0), 0.5f + (i % 10) * 0.1f).WithLoops(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
+        }
 
         const int warm = 100, frames = 1000;
         for (int i = 0; i < warm; i++) Runtime.Tick(1f / 60f);
@@ -57,15 +64,10 @@ public static class EngineBench
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"objects 2000, routines 200, tweens {(BenchHooks.StartTweens == null ? 0 : 500)}");
+        Console.WriteLine($"objects 2000, routines 200, tweens {Tweens.ActiveCount}");
         Console.WriteLine($"mean {times.Average():F4} ms/frame, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[^1]:F4} ms");
         Console.WriteLine($"allocated {bytes / (double)frames:F1} bytes/frame");
         Runtime.Reset();
     }
 }
 
-/// <summary>Places where other parts of the bench plug in (so the engine bench runs before they exist).</summary>
-public static class BenchHooks
-{
-    public static Action<List<SceneObject>, int> StartTweens;
-}
