@@ -13,26 +13,20 @@ public static class TweenShortcuts
     public static Vector3Tween TweenMove(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.Position, v => t.Position = v, end, duration).LinkTo(t);
 
-    public static FloatTween TweenMoveX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.X, v => { var p = t.Position; p.X = v; t.Position = p; }, end, duration).LinkTo(t);
+    public static FloatTween TweenMoveX(this Transform t, float end, float duration) => WorldAxis(t, 0, end, duration);
 
-    public static FloatTween TweenMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.Y, v => { var p = t.Position; p.Y = v; t.Position = p; }, end, duration).LinkTo(t);
+    public static FloatTween TweenMoveY(this Transform t, float end, float duration) => WorldAxis(t, 1, end, duration);
 
-    public static FloatTween TweenMoveZ(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.Z, v => { var p = t.Position; p.Z = v; t.Position = p; }, end, duration).LinkTo(t);
+    public static FloatTween TweenMoveZ(this Transform t, float end, float duration) => WorldAxis(t, 2, end, duration);
 
     public static Vector3Tween TweenLocalMove(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).LinkTo(t);
 
-    public static FloatTween TweenLocalMoveX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.X, v => { var p = t.LocalPosition; p.X = v; t.LocalPosition = p; }, end, duration).LinkTo(t);
+    public static FloatTween TweenLocalMoveX(this Transform t, float end, float duration) => LocalAxis(t, 0, end, duration);
 
-    public static FloatTween TweenLocalMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.Y, v => { var p = t.LocalPosition; p.Y = v; t.LocalPosition = p; }, end, duration).LinkTo(t);
+    public static FloatTween TweenLocalMoveY(this Transform t, float end, float duration) => LocalAxis(t, 1, end, duration);
 
-    public static FloatTween TweenLocalMoveZ(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.Z, v => { var p = t.LocalPosition; p.Z = v; t.LocalPosition = p; }, end, duration).LinkTo(t);
+    public static FloatTween TweenLocalMoveZ(this Transform t, float end, float duration) => LocalAxis(t, 2, end, duration);
 
     /// <summary>Moves along cubic Bezier segments in world space (groups of end, control 1, control 2).</summary>
     public static PathTween TweenPath(this Transform t, Vector3[] path, float duration, int resolution = 10) =>
@@ -55,14 +49,11 @@ public static class TweenShortcuts
 
     public static Vector3Tween TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
 
-    public static FloatTween TweenScaleX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalScale.X, v => { var s = t.LocalScale; s.X = v; t.LocalScale = s; }, end, duration).LinkTo(t);
+    public static FloatTween TweenScaleX(this Transform t, float end, float duration) => ScaleAxis(t, 0, end, duration);
 
-    public static FloatTween TweenScaleY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalScale.Y, v => { var s = t.LocalScale; s.Y = v; t.LocalScale = s; }, end, duration).LinkTo(t);
+    public static FloatTween TweenScaleY(this Transform t, float end, float duration) => ScaleAxis(t, 1, end, duration);
 
-    public static FloatTween TweenScaleZ(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalScale.Z, v => { var s = t.LocalScale; s.Z = v; t.LocalScale = s; }, end, duration).LinkTo(t);
+    public static FloatTween TweenScaleZ(this Transform t, float end, float duration) => ScaleAxis(t, 2, end, duration);
 
     public static PunchTween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).LinkTo(t);
@@ -115,6 +106,23 @@ public static class TweenShortcuts
     /// <summary>Tweens the alpha of a group (or anything with an alpha of its own).</summary>
     public static FloatTween TweenAlpha(this IHasAlpha g, float endAlpha, float duration) =>
         Link(Tweens.To(() => g.Alpha, v => g.Alpha = v, endAlpha, duration), g);
+
+    static FloatTween WorldAxis(Transform t, int axis, float end, float duration) =>
+        Tweens.To(() => Axis(t.Position, axis), v => t.Position = WithAxis(t.Position, axis, v), end, duration).LinkTo(t);
+
+    static FloatTween LocalAxis(Transform t, int axis, float end, float duration) =>
+        Tweens.To(() => Axis(t.LocalPosition, axis), v => t.LocalPosition = WithAxis(t.LocalPosition, axis, v), end, duration).LinkTo(t);
+
+    static FloatTween ScaleAxis(Transform t, int axis, float end, float duration) =>
+        Tweens.To(() => Axis(t.LocalScale, axis), v => t.LocalScale = WithAxis(t.LocalScale, axis, v), end, duration).LinkTo(t);
+
+    static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    static Vector3 WithAxis(Vector3 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value; else if (axis == 1) v.Y = value; else v.Z = value;
+        return v;
+    }
 
     static T Link<T>(T tween, object thing) where T : Tween => thing is IAlive alive ? tween.LinkTo(alive) : tween;
 }

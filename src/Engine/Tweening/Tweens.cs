@@ -103,66 +103,49 @@ public static class Tweens
     // ---- Control by id / target ----
 
     /// <summary>Kills the running tweens with this id; returns how many.</summary>
-    public static int Kill(string id, bool complete = false)
-    {
-        if (id == null) return 0;
-        int n = 0, count = s_Tweens.Count;
-        for (int i = 0; i < count && i < s_Tweens.Count; i++)
-        {
-            var t = s_Tweens[i];
-            if (t.active && t.owner == null && string.Equals(t.id, id, StringComparison.Ordinal))
-            {
-                t.Kill(complete);
-                n++;
-            }
-        }
-        return n;
-    }
+    public static int Kill(string id, bool complete = false) =>
+        id == null ? 0 : Apply(id, null, false, complete ? Op.KillComplete : Op.Kill);
 
     /// <summary>Completes the running tweens with this id; returns how many.</summary>
-    public static int Complete(string id, bool withCallbacks = true)
-    {
-        if (id == null) return 0;
-        int n = 0, count = s_Tweens.Count;
-        for (int i = 0; i < count && i < s_Tweens.Count; i++)
-        {
-            var t = s_Tweens[i];
-            if (t.active && t.owner == null && string.Equals(t.id, id, StringComparison.Ordinal))
-            {
-                t.Complete(withCallbacks);
-                n++;
-            }
-        }
-        return n;
-    }
+    public static int Complete(string id, bool withCallbacks = true) =>
+        id == null ? 0 : Apply(id, null, false, withCallbacks ? Op.Complete : Op.CompleteSilent);
 
     /// <summary>Kills the running tweens linked to this target; returns how many.</summary>
-    public static int KillTarget(IAlive target, bool complete = false)
+    public static int KillTarget(IAlive target, bool complete = false) =>
+        target == null ? 0 : Apply(null, target, false, complete ? Op.KillComplete : Op.Kill);
+
+    public static void Pause(string id) { if (id != null) Apply(id, null, false, Op.Pause); }
+    public static void Play(string id) { if (id != null) Apply(id, null, false, Op.Play); }
+
+    public static void KillAll(bool complete = false) => Apply(null, null, true, complete ? Op.KillComplete : Op.Kill);
+
+    enum Op { Kill, KillComplete, Complete, CompleteSilent, Pause, Play }
+
+    /// <summary>
+    /// Acts on the running tweens of an id, of a target, or all of them. Tweens made by the callbacks this
+    /// fires are left alone.
+    /// </summary>
+    static int Apply(string id, IAlive target, bool all, Op op)
     {
-        if (target == null) return 0;
         int n = 0, count = s_Tweens.Count;
         for (int i = 0; i < count && i < s_Tweens.Count; i++)
         {
             var t = s_Tweens[i];
-            if (t.active && t.owner == null && ReferenceEquals(t.target, target))
+            if (!t.active || t.owner != null) continue;
+            bool match = all || (target != null ? ReferenceEquals(t.target, target) : string.Equals(t.id, id, StringComparison.Ordinal));
+            if (!match) continue;
+            switch (op)
             {
-                t.Kill(complete);
-                n++;
+                case Op.Kill: t.Kill(); break;
+                case Op.KillComplete: t.Kill(complete: true); break;
+                case Op.Complete: t.Complete(); break;
+                case Op.CompleteSilent: t.Complete(withCallbacks: false); break;
+                case Op.Pause: t.playing = false; break;
+                case Op.Play: t.playing = true; break;
             }
+            n++;
         }
         return n;
-    }
-
-    public static void Pause(string id) => SetPlaying(id, false);
-    public static void Play(string id) => SetPlaying(id, true);
-
-    static void SetPlaying(string id, bool playing)
-    {
-        for (int i = 0; i < s_Tweens.Count; i++)
-        {
-            var t = s_Tweens[i];
-            if (t.active && t.owner == null && string.Equals(t.id, id, StringComparison.Ordinal)) t.playing = playing;
-        }
     }
 
     /// <summary>True when a running tween has this id.</summary>
@@ -174,13 +157,6 @@ public static class Tweens
             if (t.active && t.owner == null && string.Equals(t.id, id, StringComparison.Ordinal)) return true;
         }
         return false;
-    }
-
-    public static void KillAll(bool complete = false)
-    {
-        int count = s_Tweens.Count;
-        for (int i = 0; i < count && i < s_Tweens.Count; i++)
-            if (s_Tweens[i].active && s_Tweens[i].owner == null) s_Tweens[i].Kill(complete);
     }
 
     /// <summary>Drops every tween without callbacks and puts the settings back (tests, scene resets).</summary>

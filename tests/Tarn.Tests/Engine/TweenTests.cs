@@ -334,6 +334,22 @@ public class TweenCoreTests : TweenTestBase
     }
 
     [Fact]
+    public void PauseAndPlayById()
+    {
+        var a = new Box();
+        var b = new Box();
+        Linear(a, 1f, 1f).WithId("logo");
+        Linear(b, 1f, 1f);
+        Tweens.Pause("logo");
+        Tweens.Pause(null);                     // no id is not "every tween without an id"
+        Advance(0.5f);
+        Assert.Equal((0f, 0.5f), (a.V, b.V));
+        Tweens.Play("logo");
+        Advance(0.5f);
+        Assert.Equal(0.5f, a.V, 4);
+    }
+
+    [Fact]
     public void DelayedCallFiresOnceAndCanBeCancelledById()
     {
         int fired = 0, cancelled = 0;
