@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kiln;
+
+/// <summary>One styled piece of a rich text: a run of characters, or one inline sprite.</summary>
+public struct TextSpan
+{
+    public string Text;
+    public FontStyle Style;
+    /// <summary>Absolute font size from a size tag; 0 = the label's own size.</summary>
+    public float Size;
+    /// <summary>Factor from a percentage size tag (1 otherwise).</summary>
+    public float SizeScale;
+    public bool HasColor;
+    public Color Color;
+    public bool IsSprite;
+    /// <summary>Sprite name of a named sprite tag; null for an indexed one (see <see cref="RichText.IndexedSprites"/>).</summary>
+    public string SpriteName;
+    public int SpriteIndex;
+
+    public readonly float SizeFor(float baseSize) => (Size > 0 ? Size : baseSize) * (SizeScale > 0 ? SizeScale : 1f);
+
+    /// <summary>The sprite's name in the catalogue.</summary>
+    public readonly string ResolvedSpriteName => SpriteName ?? RichText.IndexedSprite(SpriteIndex);
+
+    public override readonly string ToString() => IsSprite ? $"[sprite {ResolvedSpriteName}]" : Text;
+}
+
+/// <summary>
+/// The rich-text subset labels understand: &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; (or N%), &lt;color=#RRGGBB[AA]&gt; or a colour
+/// name, &lt;br&gt;, and inline sprites &lt;sprite=N&gt; / &lt;sprite="name" index=N&gt;. Tags nest; a closing tag
+/// without its opening tag, an unknown or a malformed tag stays in the text as written.
+/// </summary>
+public static class RichText
+{
+    /// <summary>The sprites of indexed sprite tags ("&lt;sprite=0&gt;" is the coin picture).</summary>
+    public static readonly List<string> IndexedSprites = new() { "coinSprite" };
+
+    public static string IndexedSprite(int index) =>
+        index >= 0 && index < IndexedSprites.Count ? IndexedSprites[index] : "coinSprite";
+
+    static readonly Dictionary<string, Color> s_Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["aqua"] = Hex("#00FFFF"), ["black"] = Hex("#000000"), ["blue"] = Hex("#0000FF"), ["brown"] = Hex("#A52A2A"),
+        ["cyan"] = Hex("#00FFFF"), ["darkblue"] = Hex("#0000A0"), ["fuchsia"] = Hex("#FF00FF"), ["green"] = Hex("#008000"),
+        ["grey"] = Hex("#808080"), ["gray"] = Hex("#808080"), ["lightblue"] = Hex("#ADD8E6"), ["lime"] = Hex("#00FF00"),
+        ["magenta"] = Hex("#FF00FF"), ["maroon"] = Hex("#800000"), ["navy"] = Hex("#000080"), ["olive"] = Hex("#808000"),
+        ["orange"] = Hex("#FFA500"), ["purple"] = Hex("#800080"), ["red"] = Hex("#FF0000"), ["silver"] = Hex("#C0C0C0"),
+        ["teal"] = Hex("#008080"), ["white"] = Hex("#FFFFFF"), ["yellow"] = Hex("#FFFF00"),
+    };
+
+    static Color Hex(string s) { Color.TryParseHex(s, out var c); return c; }
+
+    public static bool TryParseColor(string value, out Color color)
+    {
+        value = value?.Trim().Trim('"');
+        if (string.IsNullOrEmpty(value)) { color = Color.White; return false; }
+        if (value[0] == '#') return (value.Length == 7 || value.Length == 9 || value.Length == 4) & Color.TryParseHex(value, out color);
+        return s_Named.TryGetValue(value, out color);
+    }
+
+    /// <summary>Parses <paramref name="text"/> into spans (appended to <paramref name="spans"/>).</summary>
+    public static void Parse(string text, List<TextSpan> spans, bool richText = true)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        if (!richText)
+        {
+            spans.Add(new TextSpan { Text = text, SizeScale = 1f });
+            return;
+        }
+        var sb = new StringBuilder(text.Length);
+        int bold = 0, italic = 0;
+        var sizes = new List<(float abs, float scale)>();
+        var colors = new List<Color>();
+
+        TextSpan Current() => new()
+        {
+            Style = (bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0),
+            Size = sizes.Count > 0 ? sizes[^1].abs : 0,
+            SizeScale = sizes.Count > 0 ? sizes[^1].scale : 1f,
+            HasColor = colors.Count > 0,
+            Color = colors.Count > 0 ? colors[^1] : Color.White,
+        };
+
+        void Flush()
+        {
+            if (sb.Length == 0) return;
+            var s = Current();
+            s.Text = sb.ToString();
+            sb.Clear();
+            spans.Add(s);
+        }
+
+        int i = 0;
+        while (i < text.Length)
+        {
+            char ch = text[i];
+            if (ch == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                int nextOpen = text.IndexOf('<', i + 1);
+                if (close > i && (nextOpen < 0 || nextOpen > close))
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    if (TryApplyTag(tag, ref bold, ref italic, sizes, colors, Flush, spans, Current, sb))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            sb.Append(ch);
+            i++;
+        }
+        Flush();
+    }
+
+    static bool TryApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, List<(float, float)> sizes,
+        List<Color> colors, Action flush, List<TextSpan> spans, Func<TextSpan> current, StringBuilder sb)
+    {
+        var t = tag.Trim();
+        if (t.Length == 0) return false;
+        bool closing = t[0] == '/';
+        if (closing) t = t[1..].Trim();
+
+        if (Is(t, "b"))
+        {
+            if (closing) { if (bold == 0) return false; flush(); bold--; }
+            else { flush(); bold++; }
+            return true;
+        }
+        if (Is(t, "i"))
+        {
+            if (closing) { if (italic == 0) return false; flush(); italic--; }
+            else { flush(); italic++; }
+            return true;
+        }
+        if (!closing && (Is(t, "br") || Is(t, "br/")))
+        {
+            sb.Append('\n');
+            return true;
+        }
+        if (closing)
+        {
+            if (Is(t, "size")) { if (sizes.Count == 0) return false; flush(); sizes.RemoveAt(sizes.Count - 1); return true; }
+            if (Is(t, "color")) { if (colors.Count == 0) return false; flush(); colors.RemoveAt(colors.Count - 1); return true; }
+            return false;
+        }
+        if (StartsWithKey(t, "size", out var sizeValue))
+        {
+            var v = sizeValue.Trim().Trim('"');
+            bool pct = v.Length > 0 && v[^1] == '%';
+            if (pct) v = v[..^1];
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !float.IsFinite(n) || n <= 0 || n > 1000) return false;
+            flush();
+            sizes.Add(pct ? (0f, n / 100f) : (n, 1f));
+            return true;
+        }
+        if (StartsWithKey(t, "color", out var colorValue))
+        {
+            if (!TryParseColor(colorValue.ToString(), out var c)) return false;
+            flush();
+            colors.Add(c);
+            return true;
+        }
+        if (StartsWithKey(t, "sprite", out var spriteValue))
+        {
+            if (!TryParseSprite(spriteValue, out var name, out var index)) return false;
+            flush();
+            var s = current();
+            s.IsSprite = true;
+            s.SpriteName = name;
+            s.SpriteIndex = index;
+            s.Text = "";
+            spans.Add(s);
+            return true;
+        }
+        return false;
+    }
+
+    // <sprite=3> | <sprite="name" index=0> | <sprite=name>
+    static bool TryParseSprite(ReadOnlySpan<char> value, out string name, out int index)
+    {
+        name = null;
+        index = 0;
+        var v = value.Trim();
+        if (v.Length == 0) return false;
+        if (v[0] == '"')
+        {
+            int end = v[1..].IndexOf('"');
+            if (end < 0) return false;
+            name = v.Slice(1, end).ToString();
+            var rest = v[(end + 2)..].Trim();
+            if (rest.Length > 0)
+            {
+                if (!StartsWithKey(rest, "index", out var idx) || !int.TryParse(idx.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out index) || index < 0)
+                    return false;
+            }
+            return name.Length > 0;
+        }
+        if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out index)) return index >= 0;
+        foreach (var ch in v) if (char.IsWhiteSpace(ch) || ch == '=') return false;
+        name = v.ToString();
+        index = 0;
+        return true;
+    }
+
+    static bool Is(ReadOnlySpan<char> t, string name) => t.Equals(name, StringComparison.OrdinalIgnoreCase);
+
+    static bool StartsWithKey(ReadOnlySpan<char> t, string key, out ReadOnlySpan<char> value)
+    {
+        value = default;
+        if (t.Length <= key.Length || !t.StartsWith(key, StringComparison.OrdinalIgnoreCase)) return false;
+        var rest = t[key.Length..].TrimStart();
+        if (rest.Length == 0 || rest[0] != '=') return false;
+        value = rest[1..];
+        return true;
+    }
+
+    /// <summary>The text with every tag the parser understands removed (sprites drop out).</summary>
+    public static string StripTags(string text)
+    {
+        var spans = new List<TextSpan>();
+        Parse(text, spans);
+        var sb = new StringBuilder();
+        foreach (var s in spans) if (!s.IsSprite) sb.Append(s.Text);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Kiln;
+
+/// <summary>
+/// A UI label: rich text (see <see cref="RichText"/>) laid out in its rect with an alignment, optional word
+/// wrap, auto-size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/>, and an overflow rule.
+/// The layout is rebuilt only when something it depends on changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string m_Text = "";
+    float m_FontSize = 40f;
+    bool m_Dirty = true;
+    readonly List<TextSpan> m_Spans = new();
+    readonly TextLayout m_Layout = new();
+    // What the cached layout was built from.
+    Vector2 m_LayoutRectSize;
+    ITextMeasurer m_LayoutMeasurer;
+    float m_ResolvedSize;
+
+    public Text() { RaycastTarget = false; }
+
+    public string Value
+    {
+        get => m_Text;
+        set { value ??= ""; if (value != m_Text) { m_Text = value; m_Dirty = true; } }
+    }
+
+    public float FontSize { get => m_FontSize; set { if (value != m_FontSize) { m_FontSize = float.IsFinite(value) && value > 0 ? value : 1f; m_Dirty = true; } } }
+    public FontStyle FontStyle { get => m_Style; set { if (value != m_Style) { m_Style = value; m_Dirty = true; } } }
+    FontStyle m_Style;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public bool WordWrap { get => m_Wrap; set { if (value != m_Wrap) { m_Wrap = value; m_Dirty = true; } } }
+    bool m_Wrap = true;
+    public bool RichTextEnabled { get => m_Rich; set { if (value != m_Rich) { m_Rich = value; m_Dirty = true; } } }
+    bool m_Rich = true;
+    public bool AutoSize { get => m_Auto; set { if (value != m_Auto) { m_Auto = value; m_Dirty = true; } } }
+    bool m_Auto;
+    public float MinFontSize { get => m_Min; set { m_Min = value; m_Dirty = true; } }
+    float m_Min = 18f;
+    public float MaxFontSize { get => m_Max; set { m_Max = value; m_Dirty = true; } }
+    float m_Max = 72f;
+    public TextOverflow Overflow { get => m_Overflow; set { if (value != m_Overflow) { m_Overflow = value; m_Dirty = true; } } }
+    TextOverflow m_Overflow;
+    public float LineSpacing { get => m_LineSpacing; set { m_LineSpacing = value > 0 ? value : 1f; m_Dirty = true; } }
+    float m_LineSpacing = 1f;
+
+    /// <summary>Font size actually used (differs from <see cref="FontSize"/> with auto-size).</summary>
+    public float ResolvedFontSize { get { EnsureLayout(); return m_ResolvedSize; } }
+
+    /// <summary>The laid-out text (rebuilt if stale).</summary>
+    public TextLayout Layout { get { EnsureLayout(); return m_Layout; } }
+
+    public IReadOnlyList<TextSpan> Spans { get { EnsureLayout(); return m_Spans; } }
+
+    /// <summary>Width of the text on one line at the label's size (no wrap).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureSpans();
+            var l = new TextLayout();
+            l.Build(m_Spans, m_FontSize, 0, TextMeasure.Current, m_LineSpacing);
+            return l.Width;
+        }
+    }
+
+    public float PreferredHeight => Layout.Height;
+
+    void EnsureSpans()
+    {
+        if (!m_Dirty && m_Spans.Count > 0) return;
+        m_Spans.Clear();
+        RichText.Parse(m_Text, m_Spans, m_Rich);
+    }
+
+    void EnsureLayout()
+    {
+        var size = LocalRect.Size;
+        var measurer = TextMeasure.Current;
+        if (!m_Dirty && size == m_LayoutRectSize && ReferenceEquals(measurer, m_LayoutMeasurer)) return;
+        m_Spans.Clear();
+        RichText.Parse(m_Text, m_Spans, m_Rich);
+        m_LayoutRectSize = size;
+        m_LayoutMeasurer = measurer;
+        m_Dirty = false;
+
+        float wrap = m_Wrap ? size.X : 0;
+        if (m_Auto)
+        {
+            int lo = (int)MathF.Ceiling(MathF.Max(1, MathF.Min(m_Min, m_Max))), hi = (int)MathF.Floor(MathF.Max(m_Min, m_Max));
+            int best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                m_Layout.Build(m_Spans, mid, wrap, measurer, m_LineSpacing);
+                if (Fits(m_Layout, size)) { best = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            m_ResolvedSize = best;
+        }
+        else m_ResolvedSize = m_FontSize;
+
+        m_Layout.Build(m_Spans, m_ResolvedSize, wrap, measurer, m_LineSpacing);
+        if (m_Overflow != TextOverflow.Overflow && size.Y > 0)
+            m_Layout.Truncate(size.Y, m_Overflow == TextOverflow.Ellipsis, m_ResolvedSize, measurer);
+    }
+
+    static bool Fits(TextLayout l, Vector2 size)
+    {
+        // A single word wider than the rect still overflows when wrapping, so width is checked too.
+        return l.Height <= size.Y + 0.01f && l.Width <= size.X + 0.01f;
+    }
+
+    /// <summary>Marks the layout stale (after changing the measurer's font, for instance).</summary>
+    public void SetDirty() => m_Dirty = true;
+
+    public override void Draw(ref DrawContext ctx)
+    {
+        if (string.IsNullOrEmpty(m_Text)) return;
+        EnsureLayout();
+        var rect = LocalRect;
+        var l = m_Layout;
+        int col = (int)Alignment % 3, row = (int)Alignment / 3;
+        float blockTop = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.y + rect.height * 0.5f + l.Height * 0.5f,
+            _ => rect.y + l.Height,
+        };
+        var measurer = TextMeasure.Current;
+        var color = DrawColor;
+        foreach (var run in l.Runs)
+        {
+            float lineW = run.Line < l.LineWidths.Count ? l.LineWidths[run.Line] : 0;
+            float lineH = run.Line < l.LineHeights.Count ? l.LineHeights[run.Line] : 0;
+            float x0 = col switch
+            {
+                0 => rect.x,
+                1 => rect.x + (rect.width - lineW) * 0.5f,
+                _ => rect.XMax - lineW,
+            };
+            float runH = measurer.LineHeight(run.Size) * m_LineSpacing;
+            // Runs sit on the bottom of their line box so mixed sizes share a baseline.
+            float top = blockTop - run.Top - (lineH - runH);
+            var box = new Rect(x0 + run.X, top - runH, run.Width, runH);
+            var runColor = run.HasColor ? new Color(run.Color.r, run.Color.g, run.Color.b, run.Color.a * color.a) : color;
+            if (run.IsSprite)
+            {
+                var shape = SpriteCatalog.Get(run.SpriteName);
+                float s = run.Size;
+                var spriteRect = new Rect(box.x + (box.width - s) * 0.5f, box.y + (box.height - s) * 0.5f, s, s);
+                ctx.AddShape(shape, spriteRect, run.HasColor ? runColor : new Color(1, 1, 1, color.a), this);
+                continue;
+            }
+            if (string.IsNullOrEmpty(run.Text)) continue;
+            ref var c = ref ctx.Add(DrawKind.Text, this);
+            c.Rect = box;
+            c.VisibleRect = box;
+            c.Text = run.Text;
+            c.FontSize = run.Size;
+            c.FontStyle = run.Style | m_Style;
+            c.Color = ctx.Tint(null, runColor);
+        }
+    }
+}

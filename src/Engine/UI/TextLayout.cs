@@ -1,0 +1,230 @@
+namespace Kiln;
+
+/// <summary>Measures text as the backend will draw it. The desktop host installs one that asks its font.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width of the characters at that font size (font size = glyph height in the same units).</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontStyle style);
+    /// <summary>Distance between baselines of two lines at that font size.</summary>
+    float LineHeight(float fontSize);
+}
+
+/// <summary>A font-free estimate (headless runs and tests): average glyph widths of a rounded sans font.</summary>
+public sealed class EstimatedTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontStyle style)
+    {
+        float w = 0;
+        foreach (var ch in text)
+            w += ch == ' ' ? 0.28f : char.IsUpper(ch) || char.IsDigit(ch) ? 0.62f : ch is 'i' or 'l' or '.' or ',' or '\'' or '!' ? 0.26f : 0.52f;
+        if ((style & FontStyle.Bold) != 0) w *= 1.08f;
+        return w * fontSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+}
+
+/// <summary>The measurer labels use.</summary>
+public static class TextMeasure
+{
+    static ITextMeasurer s_Current = new EstimatedTextMeasurer();
+
+    public static ITextMeasurer Current
+    {
+        get => s_Current;
+        set => s_Current = value ?? new EstimatedTextMeasurer();
+    }
+}
+
+public enum TextAlignment : byte
+{
+    TopLeft, TopCenter, TopRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    BottomLeft, BottomCenter, BottomRight,
+}
+
+public enum TextOverflow : byte
+{
+    /// <summary>Everything is drawn, beyond the rect if need be.</summary>
+    Overflow,
+    /// <summary>Lines that do not fit the rect's height are dropped.</summary>
+    Truncate,
+    /// <summary>As truncate, with "..." after the last line shown.</summary>
+    Ellipsis,
+}
+
+/// <summary>A laid-out piece of text: position relative to the top-left of the text block (Y down).</summary>
+public struct TextRun
+{
+    public string Text;
+    public float X;
+    /// <summary>Top of the run's line box below the block's top.</summary>
+    public float Top;
+    public float Width;
+    public float Size;
+    public int Line;
+    public FontStyle Style;
+    public bool HasColor;
+    public Color Color;
+    public bool IsSprite;
+    public string SpriteName;
+}
+
+/// <summary>Lines of runs built from spans: word wrapping, line heights, alignment within a rect.</summary>
+public sealed class TextLayout
+{
+    public readonly List<TextRun> Runs = new();
+    public readonly List<float> LineWidths = new();
+    public readonly List<float> LineHeights = new();
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+    /// <summary>Whether lines were dropped because they did not fit.</summary>
+    public bool Truncated { get; private set; }
+
+    float m_LineTop, m_X, m_LineHeight;
+
+    public int LineCount => LineWidths.Count;
+
+    public void Clear()
+    {
+        Runs.Clear();
+        LineWidths.Clear();
+        LineHeights.Clear();
+        Width = Height = 0;
+        Truncated = false;
+    }
+
+    /// <summary>
+    /// Lays the spans out at <paramref name="fontSize"/>; with <paramref name="wrapWidth"/> above 0, breaks
+    /// lines at spaces so each fits (a word longer than the width gets a line of its own).
+    /// </summary>
+    public void Build(List<TextSpan> spans, float fontSize, float wrapWidth, ITextMeasurer m, float lineSpacing = 1f)
+    {
+        Clear();
+        m_LineTop = 0;
+        m_X = 0;
+        m_LineHeight = m.LineHeight(fontSize) * lineSpacing;
+        int lineStartRun = 0;
+
+        void NewLine()
+        {
+            LineWidths.Add(m_X);
+            LineHeights.Add(m_LineHeight);
+            m_LineTop += m_LineHeight;
+            m_X = 0;
+            m_LineHeight = m.LineHeight(fontSize) * lineSpacing;
+            lineStartRun = Runs.Count;
+        }
+
+        void Place(string text, float width, float size, in TextSpan s, bool sprite)
+        {
+            m_LineHeight = MathF.Max(m_LineHeight, m.LineHeight(size) * lineSpacing);
+            Runs.Add(new TextRun
+            {
+                Text = text, X = m_X, Top = m_LineTop, Width = width, Size = size, Line = LineWidths.Count,
+                Style = s.Style, HasColor = s.HasColor, Color = s.Color, IsSprite = sprite,
+                SpriteName = sprite ? s.ResolvedSpriteName : null,
+            });
+            m_X += width;
+        }
+
+        foreach (var s in spans)
+        {
+            float size = s.SizeFor(fontSize);
+            if (s.IsSprite)
+            {
+                float w = size * 1.1f;
+                if (wrapWidth > 0 && m_X > 0 && m_X + w > wrapWidth) NewLine();
+                Place("", w, size, s, true);
+                continue;
+            }
+            var text = s.Text ?? "";
+            int pos = 0;
+            while (pos < text.Length)
+            {
+                int nl = text.IndexOf('\n', pos);
+                int end = nl < 0 ? text.Length : nl;
+                PlaceSegment(text, pos, end, size, s, wrapWidth, m, Place, NewLine);
+                if (nl < 0) break;
+                NewLine();
+                pos = nl + 1;
+            }
+        }
+        LineWidths.Add(m_X);
+        LineHeights.Add(m_LineHeight);
+        // Line boxes grow to the tallest run; recompute tops so runs sit in their own line.
+        float top = 0;
+        for (int line = 0; line < LineHeights.Count; line++)
+        {
+            for (int r = 0; r < Runs.Count; r++)
+                if (Runs[r].Line == line) { var run = Runs[r]; run.Top = top; Runs[r] = run; }
+            top += LineHeights[line];
+        }
+        Height = top;
+        Width = 0;
+        foreach (var w in LineWidths) Width = MathF.Max(Width, w);
+    }
+
+    delegate void PlaceFn(string text, float width, float size, in TextSpan s, bool sprite);
+
+    void PlaceSegment(string text, int start, int end, float size, in TextSpan s, float wrapWidth, ITextMeasurer m, PlaceFn place, Action newLine)
+    {
+        if (start >= end) return;
+        if (wrapWidth <= 0)
+        {
+            var piece = text.Substring(start, end - start);
+            place(piece, m.MeasureWidth(piece, size, s.Style), size, s, false);
+            return;
+        }
+        // Greedy by words; the spaces stay with the word before them.
+        int runStart = start;
+        float runWidth = 0;
+        int i = start;
+        while (i < end)
+        {
+            int wordEnd = i;
+            while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
+            while (wordEnd < end && text[wordEnd] == ' ') wordEnd++;
+            var word = text.AsSpan(i, wordEnd - i);
+            float ww = m.MeasureWidth(word.TrimEnd(' '), size, s.Style);
+            float wFull = m.MeasureWidth(word, size, s.Style);
+            if (m_X + runWidth > 0 && m_X + runWidth + ww > wrapWidth + 0.01f)
+            {
+                if (i > runStart) place(text.Substring(runStart, i - runStart), runWidth, size, s, false);
+                newLine();
+                runStart = i;
+                runWidth = 0;
+            }
+            runWidth += wFull;
+            i = wordEnd;
+        }
+        if (end > runStart) place(text.Substring(runStart, end - runStart), runWidth, size, s, false);
+    }
+
+    /// <summary>Drops the lines below <paramref name="maxHeight"/>; with ellipsis, ends the last line with "...".</summary>
+    public void Truncate(float maxHeight, bool ellipsis, float fontSize, ITextMeasurer m)
+    {
+        int keep = 0;
+        float h = 0;
+        while (keep < LineHeights.Count && h + LineHeights[keep] <= maxHeight + 0.01f) { h += LineHeights[keep]; keep++; }
+        if (keep >= LineHeights.Count) return;
+        keep = Math.Max(keep, 1); // always show the first line
+        Truncated = true;
+        Runs.RemoveAll(r => r.Line >= keep);
+        LineWidths.RemoveRange(keep, LineWidths.Count - keep);
+        LineHeights.RemoveRange(keep, LineHeights.Count - keep);
+        if (ellipsis)
+        {
+            float x = LineWidths[keep - 1];
+            float top = 0;
+            for (int i = 0; i < keep - 1; i++) top += LineHeights[i];
+            float w = m.MeasureWidth("...", fontSize, FontStyle.Normal);
+            Runs.Add(new TextRun { Text = "...", X = x, Top = top, Width = w, Size = fontSize, Line = keep - 1 });
+            LineWidths[keep - 1] = x + w;
+        }
+        Height = 0;
+        foreach (var lh in LineHeights) Height += lh;
+        Width = 0;
+        foreach (var lw in LineWidths) Width = MathF.Max(Width, lw);
+    }
+}
