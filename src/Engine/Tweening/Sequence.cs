@@ -5,7 +5,8 @@ namespace Kiln.Tweening;
 /// sequence drives it, and its own delay and loops count inside the sequence (endless loops become one).
 /// A step of any length runs every child and callback it passes in time order, so a long frame fires each
 /// callback exactly once and leaves every finished child at its end value. Callbacks fire when the play head
-/// passes them forwards, once per loop.
+/// passes them forwards, once per loop. Children fire OnStart/OnUpdate/OnComplete as the sequence reaches them;
+/// they stop with the sequence without an OnKill of their own.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -114,6 +115,12 @@ public sealed class Sequence : Tween
     }
 
     internal override void Startup() { }
+
+    /// <summary>Children stop with the sequence, quietly, so their handles read as inactive.</summary>
+    internal override void OnStopped()
+    {
+        for (int i = 0; i < m_Children.Count; i++) m_Children[i].Stop(false);
+    }
 
     internal override void ApplyLoop(int loop, float loopTime, bool finished, bool fire)
     {

@@ -113,8 +113,12 @@ public abstract class Tween
     {
         if (!active) return;
         active = false;
+        OnStopped();
         if (fireKill) Fire(onKill);
     }
+
+    /// <summary>Lets a sequence stop what it holds.</summary>
+    internal virtual void OnStopped() { }
 
     void JumpToEnd(bool fire)
     {

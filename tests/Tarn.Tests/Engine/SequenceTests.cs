@@ -95,8 +95,9 @@ public class SequenceTests : TweenTestBase
     {
         var b = new Box();
         int childCallbacks = 0, seqKill = 0;
+        var child = Linear(b, 1f, 1f).OnComplete(() => childCallbacks++).OnKill(() => childCallbacks++);
         var seq = Tweens.Sequence()
-            .Append(Linear(b, 1f, 1f).OnComplete(() => childCallbacks++))
+            .Append(child)
             .AppendCallback(() => childCallbacks++)
             .OnKill(() => seqKill++);
         Advance(0.5f);
@@ -104,6 +105,7 @@ public class SequenceTests : TweenTestBase
         Advance(2f);
         Assert.Equal(0, childCallbacks);
         Assert.Equal(1, seqKill);
+        Assert.False(child.IsActive);
         Assert.Equal(0.5f, b.V, 4);
     }
 
