@@ -50,7 +50,7 @@ namespace Tarn
     }
 
     /// <summary>Lives: cap, regeneration period, infinite spell, refill price, bar colours.</summary>
-    public class LiveConfig
+    public partial class LiveConfig
     {
         public int maxLive;
         public int countdownTime;
@@ -58,5 +58,43 @@ namespace Tarn
         public int goldRefill;
         public Kiln.Color normalColor = Kiln.Color.White;
         public Kiln.Color infiniteColor = Kiln.Color.White;
+    }
+}
+
+namespace Tarn
+{
+    public partial class GameConfig
+    {
+        public const string CONTENT_NAME = "Config/GameConfig";
+
+        /// <summary>
+        /// The shipped configuration (content/Config/GameConfig.json). Missing or malformed content
+        /// logs an error and gives the constructor's values, so the game still starts.
+        /// </summary>
+        public static GameConfig LoadFromContent()
+        {
+            var config = Kiln.Resources.Load<GameConfig>(CONTENT_NAME);
+            if (config == null)
+            {
+                Kiln.Log.Error("GameConfig content missing or unreadable; using built-in defaults");
+                config = new GameConfig();
+            }
+            config.emptyConfig ??= new _EmptyConfig();
+            config.soundData ??= new SoundData();
+            config.interDelayConfig ??= new InterDelayConfig();
+            config.hintSkillConfig ??= new HintSkillConfig();
+            config.liveConfig ??= LiveConfig.Default();
+            config.OnContentLoaded();
+            return config;
+        }
+
+        /// <summary>Lets other parts of the configuration fill their records after loading.</summary>
+        partial void OnContentLoaded();
+    }
+
+    public partial class LiveConfig
+    {
+        /// <summary>Values used when the shipped lives record is missing.</summary>
+        public static LiveConfig Default() => new LiveConfig { maxLive = 5, countdownTime = 1800, countdownInfiniteTime = 3600, goldRefill = 300 };
     }
 }

@@ -1,0 +1,76 @@
+using System.Collections;
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>Plays the pour sound on "Sound.POUR_WATER" when the feature and the player's sound switch are on.</summary>
+    public class SoundController : _BaseController, IController, IEventListener, IEventStart
+    {
+        AudioSource m_Audio;
+
+        public bool IsActive() => SceneObject.ActiveSelf;
+
+        public void LocateController() => Controllers.Add(this);
+
+        public void BehaviourStart()
+        {
+            m_Audio = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        }
+
+        public void OnEventRaise(string gameEvent, EventParam param)
+        {
+            if (gameEvent != EventList.Sound.POUR_WATER || !Game.isHaveSound) return;
+            float duration = param.p0 switch
+            {
+                float f => f,
+                double d => (float)d,
+                int i => i,
+                _ => 0f,
+            };
+            PlayPourWaterSound(duration);
+        }
+
+        public void PlayPourWaterSound(float time)
+        {
+            var data = Config?.soundData;
+            if (Game.isKestrowSound) PlayAudio(SoundBank.Get(data?.waterInSound ?? SoundBank.WaterIn));
+            else PlayAudio(SoundBank.Get(data?.pourWater ?? SoundBank.PourWater), time);
+        }
+
+        public void PlayAudio(AudioClip audio)
+        {
+            if (!PlayerData.isSoundOn || audio == null) return;
+            Source.PlayOneShot(audio);
+        }
+
+        public void PlayAudio(AudioClip audio, float time)
+        {
+            if (!PlayerData.isSoundOn || audio == null) return;
+            StartRoutine(IE_PlayAudio(audio, time));
+        }
+
+        public float GetSoundLength(AudioClip clip) => clip?.Length ?? 0f;
+
+        AudioSource Source => m_Audio ??= GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+
+        IEnumerator IE_PlayAudio(AudioClip audio, float time)
+        {
+            Source.PlayOneShot(audio);
+            yield return Wait.Seconds(time);
+            // stops every pour sound on this source, those of later pours too
+            Source.Stop();
+        }
+
+        IEnumerator IE_PlayAudio2(AudioClip audio, float time)
+        {
+            float len = Math.Max(audio.Length, 0.01f);
+            int count = Math.Max(1, (int)Math.Ceiling(time / len));
+            for (int i = 0; i < count; i++)
+            {
+                Source.PlayOneShot(audio);
+                yield return Wait.Seconds(len);
+                Source.Stop();
+            }
+        }
+    }
+}
