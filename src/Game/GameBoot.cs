@@ -47,12 +47,16 @@ namespace Tarn
             r.StaticObjects = new SceneObject("StaticObjectsContainer");
             r.StaticControllers = new SceneObject("Controllers", r.StaticObjects.Transform);
             r.StaticObjects.AddComponent<StaticObjectsContainer>().staticControllersParent = r.StaticControllers.Transform;
+            AddController<DataController>(r.StaticControllers, "DataController");
+            AddController<SoundController>(r.StaticControllers, "SoundController").SceneObject.AddComponent<AudioSource>();
+            AddController<CountdownController>(r.StaticControllers, "CountdownController");
 
             // The dispatcher; the scene's controllers sit below it, in the order that matters
             // (services before purchases, A/B before the game controller).
             r.Events = new SceneObject("EventController");
             r.Events.AddComponent<EventController>().m_IsDontDestroy = true;
-            AddController<ServicesController>(r.Events, "ServicesController");
+            // the one-second tick stands beside the hub until the hub runs its own
+            AddController<ServicesController>(r.Events, "ServicesController").SceneObject.AddComponent<OneSecondTicker>();
             AddController<GameController>(r.Events, "GameController");
 
             // The module root and its modules.
