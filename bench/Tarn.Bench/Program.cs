@@ -11,6 +11,7 @@ public static class Program
     static readonly (string Name, string What, Action<string[]> Run)[] s_Benches =
     {
         ("engine", "frame loop: 2,000 objects, 500 tweens, 200 routines", EngineBench.Run),
+        ("framework", "encrypted player record save+load; 10,000 seeded shuffles", FrameworkBench.Run),
     };
 
     public static int Main(string[] args)
