@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Kiln;
+using Raylib_cs;
+
+namespace Tarn.Desktop;
+
+/// <summary>
+/// The window's text font: a system TrueType font loaded large, with the glyphs the game's languages need,
+/// or raylib's built-in font (with a warning) when none is found.
+/// </summary>
+sealed class DesktopFont : IDisposable
+{
+    public const int LoadSize = 72;
+
+    static readonly string[] s_Candidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/Library/Fonts/Arial Unicode.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "C:\\Windows\\Fonts\\arial.ttf",
+    };
+
+    public Font Font { get; }
+    public bool IsDefault { get; }
+    public string Path { get; }
+
+    public DesktopFont()
+    {
+        Path = Find();
+        if (Path != null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(Path, LoadSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                Log.Info($"Font loaded: {Path} ({font.GlyphCount} glyphs)");
+                return;
+            }
+            Log.Warning("Font could not be loaded: " + Path);
+        }
+        else Log.Warning("No TrueType system font found; text uses the built-in font");
+        Font = Raylib.GetFontDefault();
+        IsDefault = true;
+    }
+
+    static string Find()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("DejaVu Sans");
+            using var p = Process.Start(psi);
+            string file = p?.StandardOutput.ReadToEnd().Trim();
+            if (p != null && p.WaitForExit(3000) && !string.IsNullOrEmpty(file) && File.Exists(file)
+                && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                return file;
+        }
+        catch (Exception) { /* no fontconfig: try the usual places */ }
+        return s_Candidates.FirstOrDefault(File.Exists);
+    }
+
+    /// <summary>Latin with its supplements and extensions, Greek, Cyrillic, Vietnamese, punctuation and the symbols icons use.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>(1400);
+        void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0x24F);     // Latin-1 supplement, Latin extended A and B
+        Range(0x370, 0x3FF);    // Greek
+        Range(0x400, 0x482);    // Cyrillic
+        Range(0x48A, 0x4FF);
+        Range(0x1E00, 0x1EFF);  // Latin extended additional (Vietnamese)
+        Range(0x2010, 0x204F);  // punctuation
+        Range(0x20A0, 0x20BF);  // currency
+        Range(0x2190, 0x21FF);  // arrows
+        foreach (int c in new[] { 0x2122, 0x2212, 0x221E, 0x2264, 0x2265, 0x25A0, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x2610, 0x2611, 0x2612, 0x261D, 0x263A, 0x2665, 0x266A, 0x2699, 0x26A1, 0x2713, 0x2714, 0x2715, 0x2716, 0x2728, 0x2764 })
+            list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!IsDefault) Raylib.UnloadFont(Font);
+    }
+}

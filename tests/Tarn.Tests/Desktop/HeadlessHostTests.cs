@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kiln;
+using Xunit;
+
+namespace Tarn.Tests.Desktop;
+
+public class HeadlessHostTests : EngineTestBase
+{
+    sealed class Probe : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public int Updates;
+        protected override void Update() => Updates++;
+        protected override void OnApplicationPause(bool paused) => Calls.Add("pause " + paused);
+        protected override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    static Probe s_Probe;
+    static void Build() => s_Probe = new SceneObject("probe").AddComponent<Probe>();
+
+    [Fact]
+    public void StepsTheSceneWithAFixedStepAndMovesTheDeviceClock()
+    {
+        using var host = new HeadlessHost().Boot(Build);
+        var start = Clock.UtcNow;
+        host.Step(60);
+        Assert.Equal(60, host.Frame);
+        Assert.Equal(60, s_Probe.Updates);
+        Assert.Equal(1.0, Time.Elapsed, 3);
+        Assert.Equal(1.0, (Clock.UtcNow - start).TotalSeconds, 3);
+    }
+
+    [Fact]
+    public void TapsAndScriptsReachThePointerSinkAtTheirFrames()
+    {
+        using var host = new HeadlessHost().Boot(Build);
+        var seen = new List<(int, PointerAction, Vector2)>();
+        host.Loop.PointerSink = (a, p) => seen.Add((host.Frame, a, p));
+
+        host.Tap(540, 960);
+        host.Play(InputScript.Parse("""[{"frame":2,"action":"down","x":10,"y":20},{"frame":2,"action":"down","x":30,"y":40},{"frame":3,"action":"up","x":11,"y":21}]"""), 4);
+
+        Assert.Equal(new[]
+        {
+            (0, PointerAction.Down, new Vector2(540, 960)),
+            (1, PointerAction.Up, new Vector2(540, 960)),
+            (3, PointerAction.Down, new Vector2(10, 20)),   // a second press while down is dropped
+            (4, PointerAction.Up, new Vector2(11, 21)),
+        }, seen);
+        Assert.Equal(6, host.Frame);
+        Assert.False(host.Loop.PointerIsDown);
+    }
+
+    [Fact]
+    public void PauseAndQuitReachTheScene()
+    {
+        using var host = new HeadlessHost().Boot(Build);
+        host.Step();
+        host.Pause(true);
+        host.Pause(true);
+        host.Pause(false);
+        host.Quit();
+        Assert.Equal(new[] { "pause True", "pause False", "quit" }, s_Probe.Calls);
+    }
+
+    [Fact]
+    public void DisposeGivesBackTheClockAndAudioDevice()
+    {
+        var clock = Clock.Provider;
+        var audio = Audio.Device;
+        using (var host = new HeadlessHost().Boot(Build))
+        {
+            Assert.Same(host.Clock, Clock.Provider);
+            Assert.Same(host.AudioDevice, Audio.Device);
+        }
+        Assert.Same(clock, Clock.Provider);
+        Assert.Same(audio, Audio.Device);
+    }
+}
