@@ -162,7 +162,7 @@ public static class Tweens
     /// <summary>Drops every tween without callbacks and puts the settings back (tests, scene resets).</summary>
     public static void Reset()
     {
-        foreach (var t in s_Tweens) t.active = false;
+        foreach (var t in s_Tweens) t.Stop(false);
         s_Tweens.Clear();
         s_GlobalTimeScale = 1f;
         DefaultEase = Ease.OutQuad;
