@@ -41,7 +41,7 @@ public static class LevelGenerator
         var pool = new List<int>(n * k);
         for (int color = 0; color < n; color++)
             for (int i = 0; i < k; i++) pool.Add(color);
-        ShuffleWithSeed(pool, levelSeed);
+        ListUtils.ShuffleWithSeed(pool, levelSeed);
         int next = 0;
         for (int t = 0; t < n; t++)
         {
@@ -80,18 +80,6 @@ public static class LevelGenerator
         foreach (var color in bottomTwice)
             if (topCount.TryGetValue(color, out var c) && c == 2) inBoth++;
         return inBoth != 2;
-    }
-
-    // The seeded shuffle of the list utilities: a fresh subtractive generator per call, j = Next(i) for i from
-    // the length down to 2, swapping j and i-1.
-    static void ShuffleWithSeed(List<int> list, int seed)
-    {
-        var random = new Random(seed);
-        for (int i = list.Count; i > 1; i--)
-        {
-            int j = random.Next(i);
-            (list[j], list[i - 1]) = (list[i - 1], list[j]);
-        }
     }
 
     static void Bump(Dictionary<int, int> map, int key) => map[key] = map.TryGetValue(key, out var v) ? v + 1 : 1;
