@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Tarn;
 
@@ -26,6 +27,21 @@ public partial class GameConfig
     public List<Vector4> levelBossDifficultyConfig;
 
     public TapSortConfig TapSortConfig;
+
+    /// <summary>The animation set chosen by the runtime settings.</summary>
+    [JsonIgnore]
+    public AnimationData animData
+    {
+        get
+        {
+            var game = Pool.Get<Game>();
+            return GetAnimData(game.isKestrow, game.animDataVersion);
+        }
+    }
+
+    /// <summary>The difficulty table chosen by the runtime settings.</summary>
+    [JsonIgnore]
+    public List<Vector4> difficultyConfig => GetDifficultyConfig(Pool.Get<Game>().difficultyVersion);
 
     /// <summary>The animation set: the alternative one when <paramref name="isKestrow"/>, else version 2 or 1.</summary>
     public AnimationData GetAnimData(bool isKestrow, int animDataVersion) =>

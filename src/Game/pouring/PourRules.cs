@@ -32,6 +32,19 @@ public sealed class PourRules
 
     public static readonly PourRules Default = new();
 
+    /// <summary>The rules of the level in play, from the runtime settings and the controller's water-ball switch.</summary>
+    public static PourRules From(Game game, bool isWaterBall = false) => game == null ? Default : new PourRules
+    {
+        PourAll = game.isPourAllWater,
+        TapSort = game.isInTapSort,
+        Blind = game.IsBlindMode,
+        BlindMode = game.blindMode,
+        Daily = game.isInDailyMode,
+        RevealAllRowDaily = game.isRevealAllRowBlindDaily,
+        MinorTube = game.isHaveMinorTube,
+        WaterBall = isWaterBall,
+    };
+
     /// <summary>Most units one pour can move under these rules, before the run and the room are counted.</summary>
     public int PourLimit(int capacity) => !PourAll || WaterBall ? 1 : capacity;
 

@@ -1,0 +1,463 @@
+using System.Diagnostics;
+
+namespace Tarn.Solve;
+
+/// <summary>
+/// The solver's search, free of threads and scene objects: a depth-first search in tube order with the
+/// two passes and the visited-state set, then, when that finds nothing in time, a complete search over
+/// every legal pour with tube order ignored. Runs on whichever thread calls <see cref="Run"/>; only
+/// <see cref="ResultCount"/> and <see cref="RequestStop"/> may be used from another thread meanwhile.
+/// </summary>
+public sealed class Search
+{
+    // Settings, fixed for one run.
+    public float solveMaxTimeSeconds = 120f;
+    public int solveMaxTryCount = 10_000_000;
+    public bool isStopOnFirstResult;
+    public int limitSolveSteps = 100;
+    public int smartLevel = 1;
+    public PourRules rules = PourRules.Default;
+
+    /// <summary>Continue with the complete search when the first one ends empty-handed before its time limit.</summary>
+    public bool useCompleteSearch = true;
+
+    Tube[] m_Tubes = Array.Empty<Tube>();
+    readonly List<Move> m_CurSolve = new();
+    List<Move> m_BestSolve = new();
+    int m_BestSolveSteps = int.MaxValue;
+    int m_TryCount;
+    int m_ResultCount;
+    volatile bool m_StopRequested;
+    bool m_Stopped;
+    readonly Stopwatch m_Clock = new();
+
+    // Compact state encoding: each tube is a word of colour codes (1..C, 0 = no unit), packed several to a word.
+    int[] m_ColorCode = Array.Empty<int>();
+    int m_BitsPerColor, m_BitsPerTube, m_TubesPerWord, m_Width;
+    ulong[] m_Codes = Array.Empty<ulong>();
+    ulong[] m_Key = Array.Empty<ulong>();
+    ulong[] m_SortBuf = Array.Empty<ulong>();
+    int[] m_Order = Array.Empty<int>();
+    int[] m_GroupStart = Array.Empty<int>();
+    int[] m_Group = Array.Empty<int>();
+    StateSet m_DictInfo, m_Canonical;
+
+    public IReadOnlyList<Tube> Tubes => m_Tubes;
+
+    /// <summary>Shortest solution found; read it only after the run has ended.</summary>
+    public IReadOnlyList<Move> BestSolve => m_BestSolve;
+
+    public int TryCount => m_TryCount;
+
+    /// <summary>Times a shorter solution was found; published after the solution it announces.</summary>
+    public int ResultCount => Volatile.Read(ref m_ResultCount);
+
+    public bool IsHaveResult => ResultCount > 0;
+
+    /// <summary>The complete search explored every state and found no solution: the board cannot be solved.</summary>
+    public bool ProvedUnsolvable { get; private set; }
+
+    /// <summary>The solution came from the complete search.</summary>
+    public bool FoundByCompleteSearch { get; private set; }
+
+    public double ElapsedSeconds => m_Clock.Elapsed.TotalSeconds;
+
+    /// <summary>Asks a running search to stop at its next check.</summary>
+    public void RequestStop() => m_StopRequested = true;
+
+    /// <summary>Takes the board. False (with the reason) when the solver cannot represent it.</summary>
+    public bool Load(IReadOnlyList<Tube> tubes, out string reason)
+    {
+        reason = null;
+        if (tubes == null || tubes.Count == 0) { reason = "no tubes"; return false; }
+        if (tubes.Count > 32) { reason = $"{tubes.Count} tubes"; return false; }
+        var distinct = new SortedSet<int>();
+        int maxSize = 1;
+        foreach (var t in tubes)
+        {
+            if (t == null || t.size < 1) { reason = "a tube without capacity"; return false; }
+            if (t.balls.Count > t.size) { reason = $"tube {t.index} holds {t.balls.Count} units, more than its capacity {t.size}"; return false; }
+            foreach (var b in t.balls)
+            {
+                if (b < 0 || b > 1023) { reason = $"tube {t.index} holds the unknown colour id {b}"; return false; }
+                distinct.Add(b);
+            }
+            maxSize = Math.Max(maxSize, t.size);
+        }
+        int bits = 1;
+        while ((1 << bits) <= distinct.Count) bits++;
+        if (bits * maxSize > 64) { reason = $"{distinct.Count} colours in tubes of {maxSize} units"; return false; }
+
+        m_Tubes = new Tube[tubes.Count];
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var src = tubes[i];
+            m_Tubes[i] = new Tube(src.index, src.size) { balls = new List<int>(src.balls), solvedOnlyWhenEmpty = src.solvedOnlyWhenEmpty };
+        }
+        m_ColorCode = new int[(distinct.Count == 0 ? 0 : distinct.Max) + 1];
+        int code = 1;
+        foreach (var c in distinct) m_ColorCode[c] = code++;
+        m_BitsPerColor = bits;
+        m_BitsPerTube = bits * maxSize;
+        m_TubesPerWord = 64 / m_BitsPerTube;
+        m_Width = (m_Tubes.Length + m_TubesPerWord - 1) / m_TubesPerWord;
+        m_Codes = new ulong[m_Tubes.Length];
+        m_Key = new ulong[m_Width];
+        m_SortBuf = new ulong[m_Tubes.Length];
+        for (int i = 0; i < m_Tubes.Length; i++) UpdateCode(i);
+        BuildGroups();
+        m_DictInfo = new StateSet(m_Width);
+        m_Canonical = new StateSet(m_Width);
+        return true;
+    }
+
+    // Tubes that can stand in for each other (same capacity and completion rule) share a group.
+    void BuildGroups()
+    {
+        var keys = new List<(int size, bool onlyEmpty)>();
+        m_Group = new int[m_Tubes.Length];
+        for (int i = 0; i < m_Tubes.Length; i++)
+        {
+            var k = (m_Tubes[i].size, m_Tubes[i].solvedOnlyWhenEmpty);
+            int g = keys.IndexOf(k);
+            if (g < 0) { g = keys.Count; keys.Add(k); }
+            m_Group[i] = g;
+        }
+        m_Order = Enumerable.Range(0, m_Tubes.Length).OrderBy(i => m_Group[i]).ThenBy(i => i).ToArray();
+        m_GroupStart = new int[keys.Count + 1];
+        for (int g = 0, p = 0; g < keys.Count; g++)
+        {
+            m_GroupStart[g] = p;
+            while (p < m_Order.Length && m_Group[m_Order[p]] == g) p++;
+            m_GroupStart[g + 1] = p;
+        }
+    }
+
+    void UpdateCode(int i)
+    {
+        ulong code = 0;
+        var balls = m_Tubes[i].balls;
+        for (int k = 0; k < balls.Count; k++) code |= (ulong)m_ColorCode[balls[k]] << (m_BitsPerColor * k);
+        m_Codes[i] = code;
+    }
+
+    void Put(int position, ulong code)
+    {
+        int shift = position % m_TubesPerWord * m_BitsPerTube;
+        m_Key[position / m_TubesPerWord] |= code << shift;
+    }
+
+    ReadOnlySpan<ulong> OrderedKey()
+    {
+        Array.Clear(m_Key);
+        for (int i = 0; i < m_Codes.Length; i++) Put(i, m_Codes[i]);
+        return m_Key;
+    }
+
+    ReadOnlySpan<ulong> CanonicalKey()
+    {
+        Array.Clear(m_Key);
+        for (int g = 0; g + 1 < m_GroupStart.Length; g++)
+        {
+            int a = m_GroupStart[g], b = m_GroupStart[g + 1];
+            for (int p = a; p < b; p++)
+            {
+                ulong v = m_Codes[m_Order[p]];
+                int q = p;
+                while (q > a && m_SortBuf[q - 1] > v) { m_SortBuf[q] = m_SortBuf[q - 1]; q--; }
+                m_SortBuf[q] = v;
+            }
+        }
+        for (int p = 0; p < m_Codes.Length; p++) Put(p, m_SortBuf[p]);
+        return m_Key;
+    }
+
+    bool AllSolved()
+    {
+        foreach (var t in m_Tubes)
+            if (!t.IsSolve) return false;
+        return true;
+    }
+
+    bool StopTest()
+    {
+        if (m_Stopped) return true;
+        if (m_StopRequested
+            || (isStopOnFirstResult && m_BestSolveSteps != int.MaxValue)
+            || m_Clock.Elapsed.TotalSeconds > solveMaxTimeSeconds
+            || m_TryCount > solveMaxTryCount)
+            m_Stopped = true;
+        return m_Stopped;
+    }
+
+    bool TimeLeft => !m_StopRequested && m_Clock.Elapsed.TotalSeconds <= solveMaxTimeSeconds;
+
+    /// <summary>Runs the whole search.</summary>
+    public void Run()
+    {
+        m_CurSolve.Clear();
+        m_BestSolve = new List<Move>();
+        m_BestSolveSteps = int.MaxValue;
+        Volatile.Write(ref m_ResultCount, 0);
+        m_TryCount = 0;
+        m_Stopped = false;
+        ProvedUnsolvable = false;
+        FoundByCompleteSearch = false;
+        m_Clock.Restart();
+        if (m_Tubes.Length == 0) return;
+
+        // The tube-order search moves from the top; a tap-sort board pours from the bottom, so only the
+        // complete search (which knows both) plans for it.
+        if (!rules.TapSort)
+        {
+            m_DictInfo.Clear();
+            m_DictInfo.Add(OrderedKey());
+            TrySolve(-1);
+        }
+        if (m_BestSolveSteps == int.MaxValue && useCompleteSearch && TimeLeft && !AllSolved())
+            CompleteSearch();
+        m_Clock.Stop();
+    }
+
+    int PourLimit(Tube source) => rules.PourLimit(source.size);
+
+    // ---- the tube-order search ----------------------------------------------------------------------
+
+    void TrySolve(int forceMoveColumn)
+    {
+        int n = m_Tubes.Length;
+        for (int i = 0; i < n; i++)
+        {
+            if (forceMoveColumn >= 0 && i != forceMoveColumn) continue;
+            if (StopTest()) return;
+            m_TryCount++;
+            var src = m_Tubes[i];
+            if (src.IsEmpty || (src.IsOverHalfSize && src.IsSameColor())) continue;
+            int c = src.GetTopColor;
+            int r = Math.Min(src.CountTopBall, PourLimit(src));
+
+            bool moved = false;
+            for (int t = 0; t < n; t++)
+            {
+                if (t == i) continue;
+                var dst = m_Tubes[t];
+                if (dst.IsHaveSlot && !dst.IsEmpty && dst.IsSameColor(c))
+                {
+                    MoveBall(i, t, c, Math.Min(dst.SlotRemain, r));
+                    moved = true;
+                }
+            }
+
+            bool skipPass2 = src.balls.Count >= smartLevel ? moved || src.IsSameColor() : moved;
+            if (skipPass2) continue;
+
+            bool emptyTaken = false;
+            bool single = src.IsSameColor();
+            for (int t = 0; t < n; t++)
+            {
+                if (t == i) continue;
+                var dst = m_Tubes[t];
+                if (!emptyTaken && dst.IsEmpty && !single)
+                {
+                    MoveBall(i, t, c, Math.Min(dst.SlotRemain, r));
+                    emptyTaken = true;
+                }
+                else if (!dst.IsEmpty && dst.IsHaveSlot && dst.GetTopColor == c)
+                {
+                    MoveBall(i, t, c, Math.Min(dst.SlotRemain, r));
+                }
+            }
+        }
+    }
+
+    void MoveBall(int from, int target, int c, int n)
+    {
+        if (m_Stopped || n <= 0) return;
+        var src = m_Tubes[from];
+        var dst = m_Tubes[target];
+        for (int k = 0; k < n; k++) { src.RemoveBall(); dst.AddBall(c); }
+        UpdateCode(from);
+        UpdateCode(target);
+        m_CurSolve.Add(new Move(src.index, dst.index, n));
+
+        if (AllSolved())
+        {
+            if (m_CurSolve.Count < m_BestSolveSteps) Publish(m_CurSolve);
+        }
+        else if (m_CurSolve.Count < limitSolveSteps && m_DictInfo.Add(OrderedKey()))
+        {
+            TrySolve(-1);
+        }
+
+        for (int k = 0; k < n; k++) { dst.RemoveBall(); src.AddBall(c); }
+        UpdateCode(from);
+        UpdateCode(target);
+        m_CurSolve.RemoveAt(m_CurSolve.Count - 1);
+    }
+
+    // The solution is stored whole before the count that announces it changes.
+    void Publish(IEnumerable<Move> path)
+    {
+        var best = new List<Move>();
+        foreach (var m in path) best.Add(new Move(m.x, m.y, m.countBallMove));
+        m_BestSolve = best;
+        m_BestSolveSteps = best.Count;
+        Interlocked.Increment(ref m_ResultCount);
+    }
+
+    // ---- the complete search ------------------------------------------------------------------------
+
+    struct Frame
+    {
+        public int start, count, next, applied;
+    }
+
+    Frame[] m_Frames = new Frame[256];
+    int[] m_MoveBuf = new int[4096];
+
+    static int Encode(int score, int from, int to, int n) => (score << 20) | (n << 12) | (to << 6) | from;
+    static int From(int m) => m & 63;
+    static int To(int m) => (m >> 6) & 63;
+    static int Count(int m) => (m >> 12) & 255;
+
+    bool OutOf(Tube t, out int color, out int run)
+    {
+        color = -1;
+        run = 0;
+        if (t.IsEmpty) return false;
+        if (rules.TapSort)
+        {
+            if (t.IsSolve) return false; // a complete tube stays put on a tap-sort day
+            color = t.balls[0];
+            run = t.CountBottomBall;
+        }
+        else
+        {
+            color = t.balls[^1];
+            run = t.CountTopBall;
+        }
+        return true;
+    }
+
+    int GenerateMoves(int offset)
+    {
+        int n = m_Tubes.Length, count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var src = m_Tubes[i];
+            if (!OutOf(src, out int c, out int run)) continue;
+            int r = Math.Min(run, PourLimit(src));
+            bool single = run == src.balls.Count;
+            int emptyGroupsTried = 0;
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i) continue;
+                var dst = m_Tubes[j];
+                if (!dst.IsHaveSlot) continue;
+                int moveCount, score;
+                if (dst.IsEmpty)
+                {
+                    int bit = 1 << m_Group[j];
+                    if ((emptyGroupsTried & bit) != 0) continue;
+                    emptyGroupsTried |= bit;
+                    moveCount = Math.Min(r, dst.size);
+                    // Moving a whole single-coloured tube into an empty one just like it changes nothing.
+                    if (single && moveCount == src.balls.Count && m_Group[j] == m_Group[i]) continue;
+                    score = single ? 0 : moveCount == run ? 2 : 1;
+                }
+                else
+                {
+                    if (dst.balls[^1] != c) continue;
+                    if (rules.TapSort && dst.IsSolve) continue;
+                    moveCount = Math.Min(r, dst.SlotRemain);
+                    if (dst.IsSameColor(c))
+                        score = 6 + (dst.balls.Count + moveCount == dst.size ? 2 : 0) + (moveCount == run ? 1 : 0);
+                    else
+                        score = 3 + (moveCount == run ? 1 : 0);
+                }
+                if (moveCount <= 0) continue;
+                if (offset + count >= m_MoveBuf.Length) Array.Resize(ref m_MoveBuf, m_MoveBuf.Length * 2);
+                int mv = Encode(score, i, j, moveCount);
+                int q = offset + count++;
+                while (q > offset && m_MoveBuf[q - 1] < mv) { m_MoveBuf[q] = m_MoveBuf[q - 1]; q--; }
+                m_MoveBuf[q] = mv;
+            }
+        }
+        return count;
+    }
+
+    void Apply(int mv, bool undo)
+    {
+        int from = From(mv), to = To(mv), n = Count(mv);
+        var src = m_Tubes[undo ? to : from];
+        var dst = m_Tubes[undo ? from : to];
+        // Units always land on top; on a tap-sort day they leave from the bottom, and an undo puts them back there.
+        bool bottomSide = rules.TapSort;
+        int color;
+        if (!undo)
+        {
+            color = bottomSide ? src.balls[0] : src.balls[^1];
+            if (bottomSide) src.balls.RemoveRange(0, n);
+            else src.balls.RemoveRange(src.balls.Count - n, n);
+            for (int k = 0; k < n; k++) dst.balls.Add(color);
+        }
+        else
+        {
+            color = src.balls[^1];
+            src.balls.RemoveRange(src.balls.Count - n, n);
+            if (bottomSide) for (int k = 0; k < n; k++) dst.balls.Insert(0, color);
+            else for (int k = 0; k < n; k++) dst.balls.Add(color);
+        }
+        UpdateCode(from);
+        UpdateCode(to);
+    }
+
+    void CompleteSearch()
+    {
+        m_Canonical.Clear();
+        m_Canonical.Add(CanonicalKey());
+        int depth = 0;
+        m_Frames[0] = new Frame { start = 0, count = GenerateMoves(0), next = 0, applied = -1 };
+        depth = 1;
+        int steps = 0;
+        while (depth > 0)
+        {
+            if ((++steps & 127) == 0 && !TimeLeft) return;
+            ref var top = ref m_Frames[depth - 1];
+            if (top.next >= top.count)
+            {
+                depth--;
+                if (depth > 0) Apply(m_Frames[depth - 1].applied, undo: true);
+                continue;
+            }
+            int mv = m_MoveBuf[top.start + top.next++];
+            Apply(mv, undo: false);
+            m_TryCount++;
+            if (AllSolved())
+            {
+                top.applied = mv;
+                var path = new List<Move>(depth);
+                for (int d = 0; d < depth; d++)
+                {
+                    int a = m_Frames[d].applied;
+                    path.Add(new Move(m_Tubes[From(a)].index, m_Tubes[To(a)].index, Count(a)));
+                }
+                for (int d = depth - 1; d >= 0; d--) Apply(m_Frames[d].applied, undo: true);
+                FoundByCompleteSearch = true;
+                Publish(path);
+                return;
+            }
+            if (!m_Canonical.Add(CanonicalKey()))
+            {
+                Apply(mv, undo: true);
+                continue;
+            }
+            top.applied = mv;
+            if (depth >= m_Frames.Length) Array.Resize(ref m_Frames, m_Frames.Length * 2);
+            int start = top.start + top.count;
+            m_Frames[depth] = new Frame { start = start, count = GenerateMoves(start), next = 0, applied = -1 };
+            depth++;
+        }
+        ProvedUnsolvable = true;
+    }
+}
