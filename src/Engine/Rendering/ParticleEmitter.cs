@@ -164,7 +164,8 @@ public sealed class ParticleEmitter : Renderer
         }
         float active = MathF.Min(m_Time, Duration) - MathF.Min(before, Duration);
         m_EmitAccumulator += MathF.Max(0, active) * MathF.Max(0, EmissionRate);
-        while (m_EmitAccumulator >= 1f) { m_EmitAccumulator -= 1f; Spawn(); }
+        // A little slack so rounding in the time sums does not lose a particle.
+        while (m_EmitAccumulator >= 1f - 1e-3f) { m_EmitAccumulator -= 1f; Spawn(); }
         if (m_Time >= Duration)
         {
             if (Loop)

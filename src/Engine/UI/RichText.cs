@@ -119,8 +119,9 @@ public static class RichText
     static bool TryApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, List<(float, float)> sizes,
         List<Color> colors, Action flush, List<TextSpan> spans, Func<TextSpan> current, StringBuilder sb)
     {
-        var t = tag.Trim();
-        if (t.Length == 0) return false;
+        // "a < b" is text, not a tag: a tag starts right after its '<'.
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false;
+        var t = tag.TrimEnd();
         bool closing = t[0] == '/';
         if (closing) t = t[1..].Trim();
 
