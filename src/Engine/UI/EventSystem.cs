@@ -217,6 +217,21 @@ public static class EventSystem
         if (Vector2.Distance(pos, e.PressPosition) > DragThreshold) e.ClickCancelled = true;
         var releasedOn = Raycast(screen)?.SceneObject;
         e.CurrentTarget = releasedOn;
+        Finish(releasedOn, !cancelled);
+    }
+
+    /// <summary>Ends a press without a click (input switched off, the touch vanished).</summary>
+    static void CancelGesture()
+    {
+        if (!s_Pressing) return;
+        s_Event.ClickCancelled = true;
+        Finish(null, false);
+    }
+
+    /// <summary>Clears the gesture, then tells the release, the drag's end and, when allowed, the click.</summary>
+    static void Finish(SceneObject releasedOn, bool allowClick)
+    {
+        var e = s_Event;
         var press = s_PressObj;
         var click = s_ClickObj;
         var drag = s_DragObj;
@@ -227,24 +242,8 @@ public static class EventSystem
 
         Send<IReleaseHandler>(press, e, static (h, ev) => h.OnRelease(ev));
         if (dragging) Send<IDragEndHandler>(drag, e, static (h, ev) => h.OnDragEnd(ev));
-        if (!cancelled && !e.ClickCancelled && click != null && FindHandler<IClickHandler>(releasedOn) == click)
+        if (allowClick && !e.ClickCancelled && click != null && FindHandler<IClickHandler>(releasedOn) == click)
             Send<IClickHandler>(click, e, static (h, ev) => h.OnClick(ev));
-    }
-
-    /// <summary>Ends a press without a click (input switched off, the touch vanished).</summary>
-    static void CancelGesture()
-    {
-        if (!s_Pressing) return;
-        var e = s_Event;
-        e.ClickCancelled = true;
-        var press = s_PressObj;
-        var drag = s_DragObj;
-        bool dragging = e.IsDragging;
-        s_Pressing = false;
-        s_PressObj = s_ClickObj = s_DragObj = null;
-        s_Hover = null;
-        Send<IReleaseHandler>(press, e, static (h, ev) => h.OnRelease(ev));
-        if (dragging) Send<IDragEndHandler>(drag, e, static (h, ev) => h.OnDragEnd(ev));
     }
 
     static Vector2 ToCanvas(Vector2 screen, Canvas canvas) =>
