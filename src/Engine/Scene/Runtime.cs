@@ -264,6 +264,7 @@ public static class Runtime
     /// <summary>Destroys the whole scene and forgets every system, routine and queue (tests, host restart).</summary>
     public static void Reset()
     {
+        Tweening.Tweens.Reset();
         Scene.ResetActive();
         s_Behaviours.Clear();
         s_StartQueue.Clear();
