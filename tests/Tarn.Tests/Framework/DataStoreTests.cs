@@ -5,23 +5,15 @@ using Xunit;
 
 namespace Tarn.Tests.Framework;
 
-/// <summary>Gives each test a fresh in-memory preference store and log, and puts the culture back.</summary>
-public abstract class FreshStoreTest : IDisposable
+/// <summary>Engine test base that also puts the thread culture back.</summary>
+public abstract class FreshStoreTest : EngineTestBase
 {
-    readonly PreferenceStore m_OldStore = PreferenceStore.Current;
     readonly CultureInfo m_OldCulture = CultureInfo.CurrentCulture;
 
-    protected FreshStoreTest()
+    public override void Dispose()
     {
-        PreferenceStore.Current = new PreferenceStore();
-        Log.ClearCaptured();
-    }
-
-    public virtual void Dispose()
-    {
-        PreferenceStore.Current = m_OldStore;
         CultureInfo.CurrentCulture = m_OldCulture;
-        Log.ClearCaptured();
+        base.Dispose();
     }
 }
 

@@ -129,6 +129,8 @@ namespace Tarn
             target.Text = Translate(term);
         }
 
+        public void Register(Kiln.Text label, string term) => Register(UITextTarget.Of(label), term);
+
         /// <summary>Re-translates the registered elements; destroyed ones are dropped.</summary>
         public void LocalizeAll(bool force)
         {

@@ -34,6 +34,12 @@ namespace Tarn
         public static void Translation(ITextTarget text, string term, string suffix = "", string prefix = "") =>
             Translation(text, TextTransInfo.Pieces(term, prefix, suffix));
 
+        public static void Translation(Kiln.Text text, string term, string suffix = "", string prefix = "") =>
+            Translation(UITextTarget.Of(text), term, suffix, prefix);
+
+        public static void Translation(Kiln.Text text, List<LocalizeContent> listContent) =>
+            Translation(UITextTarget.Of(text), listContent);
+
         public static void Translation(ITextTarget text, List<LocalizeContent> listContent)
         {
             if (text == null) return;
