@@ -104,6 +104,16 @@ public static class Input
         s_RawButton = buttonDown;
     }
 
+    /// <summary>Feeds typed characters (text entry); they show in <see cref="InputString"/> next frame.</summary>
+    public static void AddTypedText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) s_RawTyped.Append(text);
+    }
+
+    /// <summary>Characters typed since the last frame.</summary>
+    public static string InputString { get; private set; } = "";
+    static readonly System.Text.StringBuilder s_RawTyped = new();
+
     public static void SetScroll(float delta) => s_RawScroll += float.IsFinite(delta) ? delta : 0;
 
     public static void SetKey(KeyCode key, bool down)
@@ -121,6 +131,8 @@ public static class Input
         MousePosition = pos;
         ScrollDelta = s_RawScroll;
         s_RawScroll = 0;
+        InputString = s_RawTyped.Length == 0 ? "" : s_RawTyped.ToString();
+        s_RawTyped.Clear();
 
         bool button = s_RawButton;
         // A quick click fed between two frames (down and up) still begins this frame and ends the next.
@@ -181,6 +193,8 @@ public static class Input
         s_Touch = default;
         s_RawScroll = 0;
         ScrollDelta = 0;
+        s_RawTyped.Clear();
+        InputString = "";
         Enabled = true;
         Array.Clear(s_RawKeys);
         Array.Clear(s_Held);
