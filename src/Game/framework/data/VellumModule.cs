@@ -2,25 +2,34 @@ using Kiln;
 
 namespace Tarn
 {
-    /// <summary>The plain store: values under their own key names in the preference store.</summary>
-    public class VellumModule : IDataService
+    /// <summary>
+    /// What both local stores share: booleans as integers (-1 = missing gives the default, 0 false,
+    /// anything else true) and objects as JSON text (empty or unreadable text gives the default).
+    /// </summary>
+    public abstract class LocalDataService : IDataService
     {
-        readonly IJsonService jsonService;
+        protected readonly IJsonService jsonService;
 
-        public VellumModule(IJsonService jsonService) { this.jsonService = jsonService ?? new JsonTallowModule(); }
+        protected LocalDataService(IJsonService jsonService) { this.jsonService = jsonService ?? new JsonTallowModule(); }
 
-        static PreferenceStore Store => PreferenceStore.Current;
+        public abstract void SetInt(string key, int value);
+        public abstract void SetFloat(string key, float value);
+        public abstract void SetString(string key, string value);
+        public abstract int GetInt(string key, int defaultValue);
+        public abstract float GetFloat(string key, float defaultValue);
+        public abstract string GetString(string key, string defaultValue);
+        public abstract void Save();
+        public abstract bool HasKey(string key);
 
-        public void SetInt(string key, int value) => Store.SetInt(key, value);
-        public void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
-        public void SetFloat(string key, float value) => Store.SetFloat(key, value);
-        public void SetString(string key, string value) => Store.SetString(key, value);
+        public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+        public bool GetBool(string key, bool defaultValue)
+        {
+            int stored = GetInt(key, -1);
+            return stored == -1 ? defaultValue : stored != 0;
+        }
+
         public void SetObject(string key, object value) => SetString(key, jsonService.ToJson(value) ?? "");
-
-        public int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
-        public bool GetBool(string key, bool defaultValue) => DataBool.FromInt(GetInt(key, -1), defaultValue);
-        public float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
 
         public T GetObject<T>(string key, T defaultValue)
         {
@@ -30,14 +39,24 @@ namespace Tarn
             return value == null ? defaultValue : value;
         }
 
-        public void Save() => Store.Save();
+        /// <summary>The local stores load synchronously: nothing to do, and the callback is never called.</summary>
         public void Load(Action callback) { }
-        public bool HasKey(string key) => Store.HasKey(key);
     }
 
-    /// <summary>Booleans are stored as integers: -1 (missing) gives the default, 0 false, anything else true.</summary>
-    internal static class DataBool
+    /// <summary>The plain store: values under their own key names in the preference store.</summary>
+    public class VellumModule : LocalDataService
     {
-        public static bool FromInt(int stored, bool defaultValue) => stored == -1 ? defaultValue : stored != 0;
+        public VellumModule(IJsonService jsonService) : base(jsonService) { }
+
+        static PreferenceStore Store => PreferenceStore.Current;
+
+        public override void SetInt(string key, int value) => Store.SetInt(key, value);
+        public override void SetFloat(string key, float value) => Store.SetFloat(key, value);
+        public override void SetString(string key, string value) => Store.SetString(key, value);
+        public override int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+        public override float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+        public override string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
+        public override void Save() => Store.Save();
+        public override bool HasKey(string key) => Store.HasKey(key);
     }
 }
