@@ -11,6 +11,7 @@ public static class Program
     static readonly (string Name, string What, Action<string[]> Run)[] s_Benches =
     {
         ("engine", "frame loop: 2,000 objects, 500 tweens, 200 routines", EngineBench.Run),
+        ("ui", "draw list of 1,000 UI elements; hit tests", UiBench.Run),
         ("framework", "encrypted player record save+load; 10,000 seeded shuffles", FrameworkBench.Run),
     };
 

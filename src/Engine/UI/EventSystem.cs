@@ -60,9 +60,6 @@ public static class EventSystem
     static readonly PointerEvent s_Event = new();
     static SceneObject s_PressObj, s_ClickObj, s_DragObj, s_Hover;
     static bool s_Pressing;
-    static int s_OverFrame = -1;
-    static bool s_OverValue;
-    static Vector2 s_OverPos;
 
     /// <summary>Canvas units the pointer may move before a press becomes a drag (and no longer clicks).</summary>
     public static float DragThreshold { get; set; } = 24f;
@@ -76,7 +73,6 @@ public static class EventSystem
             if (s_Enabled == value) return;
             s_Enabled = value;
             if (!value) CancelGesture();
-            s_OverFrame = -1;
         }
     }
 
@@ -86,13 +82,8 @@ public static class EventSystem
     /// <summary>Whether the pointer (mouse position) is over a UI graphic that catches it. False while switched off.</summary>
     public static bool IsPointerOverUI()
     {
-        if (!s_Enabled) return false;
-        var pos = Input.MousePosition;
-        if (s_OverFrame == Time.FrameCount && s_OverPos == pos) return s_OverValue;
-        s_OverFrame = Time.FrameCount;
-        s_OverPos = pos;
-        s_OverValue = Raycast(pos) != null;
-        return s_OverValue;
+        // Not cached: the answer must follow objects shown or hidden earlier in the same frame.
+        return s_Enabled && Raycast(Input.MousePosition) != null;
     }
 
     /// <summary>The top graphic at that screen point (pixels, origin bottom-left), or null. Works while switched off.</summary>
@@ -283,7 +274,6 @@ public static class EventSystem
         s_PressObj = s_ClickObj = s_DragObj = s_Hover = null;
         s_Event.Reset();
         s_Hits.Clear();
-        s_OverFrame = -1;
         DragThreshold = 24f;
     }
 }
