@@ -17,7 +17,7 @@ namespace Tarn
         /// <summary>The scene's fixed roots, for code that adds to them.</summary>
         public sealed class SceneRoots
         {
-            public SceneObject StaticObjects, StaticControllers, Events, Modules, UIRoot, GamePlay, TriMatchGamePlay;
+            public SceneObject StaticObjects, StaticControllers, Events, Modules, MainCamera, UIRoot, GamePlay, TriMatchGamePlay;
         }
 
         public static SceneRoots Roots { get; private set; }
@@ -66,9 +66,15 @@ namespace Tarn
             new SceneObject("GoogleSheetToCSV", r.Modules.Transform).AddComponent<GoogleSheetToCSV>();
             new SceneObject("NotificationBehaviour", r.Modules.Transform).AddComponent<NotificationBehaviour>();
 
+            // The world camera: the portrait play area is 10.8 x 19.2 units, centred on the origin.
+            r.MainCamera = new SceneObject("Main Camera") { Tag = Kiln.Camera.MainCameraTag };
+            r.MainCamera.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
+            var cam = r.MainCamera.AddComponent<Kiln.Camera>();
+            cam.OrthographicSize = 9.6f;
+
             // Views.
             r.UIRoot = SceneObject.CreateUI("UIRoot");
-            r.UIRoot.RectTransform.SizeDelta = new System.Numerics.Vector2(1080, 1920);
+            r.UIRoot.AddComponent<Kiln.Canvas>();
             r.UIRoot.AddComponent<UIGroup>();
             r.GamePlay = new SceneObject("GamePlay");
             r.GamePlay.AddComponent<GamePlayGroup>();

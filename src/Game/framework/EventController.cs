@@ -146,7 +146,7 @@ namespace Tarn
             m_LateUpdateEvents = GetEventArray<IEventLateUpdate>();
 
             if (AppInfo.IsEditor) Log.Filter = LogLevel.Info;
-            CameraMetrics.Capture?.Invoke();
+            CameraHelper.SetMainCam(Kiln.Camera.Main);
             AppInfo.TargetFrameRate = 60;
 
             foreach (var a in m_AwakeEvents)
@@ -274,12 +274,6 @@ namespace Tarn
             s_StaticObjects = null;
             s_IsCheckInstance = false;
         }
-    }
-
-    /// <summary>Where the camera helper plugs in to store the main camera's metrics when the dispatcher starts.</summary>
-    public static class CameraMetrics
-    {
-        public static Action Capture;
     }
 
     /// <summary>The template of a controller.</summary>
