@@ -265,6 +265,8 @@ public static class Runtime
     public static void Reset()
     {
         Tweening.Tweens.Reset();
+        Input.Reset();
+        EventSystem.Reset();
         Scene.ResetActive();
         s_Behaviours.Clear();
         s_StartQueue.Clear();
