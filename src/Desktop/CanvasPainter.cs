@@ -5,16 +5,32 @@ using RColor = Raylib_cs.Color;
 
 namespace Tarn.Desktop;
 
-/// <summary>Paints one frame of the canvas into the bound render texture.</summary>
-sealed class CanvasPainter
+/// <summary>Paints each frame's draw list into the canvas render texture; a title card while the scene draws nothing.</summary>
+sealed class CanvasPainter : IRenderBackend
 {
+    readonly RenderTexture2D m_Target;
     readonly DesktopFont m_Font;
+    readonly RaylibRenderer m_Renderer;
 
-    public CanvasPainter(DesktopFont font) { m_Font = font; }
-
-    public void Paint(int width, int height)
+    public CanvasPainter(RenderTexture2D target, DesktopFont font)
     {
-        // Until the scene draws itself: the title on the game's backdrop.
+        m_Target = target;
+        m_Font = font;
+        m_Renderer = new RaylibRenderer(font, new Kiln.Color(0.07f, 0.09f, 0.2f));
+    }
+
+    public void Render(DrawList list)
+    {
+        Raylib.BeginTextureMode(m_Target);
+        if (list == null || list.Count == 0 && !list.Passes.Exists(p => p.Kind == PassKind.Camera && p.ClearColor))
+            TitleCard(m_Target.Texture.Width, m_Target.Texture.Height);
+        else
+            m_Renderer.Render(list);
+        Raylib.EndTextureMode();
+    }
+
+    void TitleCard(int width, int height)
+    {
         Raylib.ClearBackground(new RColor(28, 44, 86, 255));
         Raylib.DrawRectangleGradientV(0, 0, width, height, new RColor(40, 70, 140, 255), new RColor(18, 24, 52, 255));
         DrawCentred(AppInfo.ProductName, new Vector2(width / 2f, height * 0.42f), 120, RColor.White);
@@ -23,8 +39,7 @@ sealed class CanvasPainter
 
     void DrawCentred(string text, Vector2 centre, float size, RColor colour)
     {
-        var font = m_Font.Font;
-        var measure = Raylib.MeasureTextEx(font, text, size, 0);
-        Raylib.DrawTextEx(font, text, centre - measure / 2, size, 0, colour);
+        var measure = new Vector2(m_Font.Measure(text, size), size);
+        Raylib.DrawTextEx(m_Font.Font, text, centre - measure / 2, size, 0, colour);
     }
 }

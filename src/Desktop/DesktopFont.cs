@@ -8,7 +8,7 @@ namespace Tarn.Desktop;
 /// The window's text font: a system TrueType font loaded large, with the glyphs the game's languages need,
 /// or raylib's built-in font (with a warning) when none is found.
 /// </summary>
-sealed class DesktopFont : IDisposable
+sealed class DesktopFont : IDisposable, ITextMeasurer
 {
     public const int LoadSize = 72;
 
@@ -86,6 +86,29 @@ sealed class DesktopFont : IDisposable
             list.Add(c);
         return list.ToArray();
     }
+
+    readonly Dictionary<string, float> m_Widths = new();
+
+    /// <summary>Width of the text at that font size (cached per text at the loaded size; widths scale linearly).</summary>
+    public float Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
+        if (!m_Widths.TryGetValue(text, out float w))
+        {
+            if (m_Widths.Count > 8192) m_Widths.Clear();
+            w = Raylib.MeasureTextEx(Font, text, Font.BaseSize, 0f).X;
+            m_Widths[text] = w;
+        }
+        return w * fontSize / Math.Max(1, Font.BaseSize);
+    }
+
+    float ITextMeasurer.MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontStyle style)
+    {
+        float w = Measure(text.ToString(), fontSize);
+        return (style & FontStyle.Bold) != 0 ? w + MathF.Max(1f, fontSize * 0.035f) : w;
+    }
+
+    float ITextMeasurer.LineHeight(float fontSize) => fontSize * 1.2f;
 
     public void Dispose()
     {

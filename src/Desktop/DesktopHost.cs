@@ -57,7 +57,9 @@ sealed class DesktopHost
             m_Canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
             Raylib.SetTextureFilter(m_Canvas.Texture, TextureFilter.Bilinear);
             m_Font = new DesktopFont();
-            m_Painter = new CanvasPainter(m_Font);
+            m_Painter = new CanvasPainter(m_Canvas, m_Font);
+            TextMeasure.Current = m_Font;
+            m_Loop.Backend = m_Painter;
             m_Audio = RaylibAudioDevice.TryOpen();
             Audio.Device = m_Audio != null ? m_Audio : new NullAudioDevice();
 
@@ -81,6 +83,7 @@ sealed class DesktopHost
         finally
         {
             Audio.Device = new NullAudioDevice();
+            TextMeasure.Current = null;
             m_Audio?.Dispose();
             m_Font?.Dispose();
             if (m_Canvas.Id != 0) Raylib.UnloadRenderTexture(m_Canvas);
@@ -130,15 +133,14 @@ sealed class DesktopHost
             m_Loop.Pointer(PointerAction.Up, pos);
         else if (m_Loop.PointerIsDown)
             m_Loop.Pointer(PointerAction.Move, pos);
-        DesktopKeys.Feed();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) m_Loop.Scroll(wheel);
+        DesktopKeys.Feed(m_Loop);
     }
 
+    /// <summary>Puts the canvas (drawn by the loop's backend this frame) on the window, letterboxed.</summary>
     void Draw()
     {
-        Raylib.BeginTextureMode(m_Canvas);
-        m_Painter.Paint(CanvasWidth, CanvasHeight);
-        Raylib.EndTextureMode();
-
         var box = CurrentLetterbox();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_Bars);

@@ -1,22 +1,39 @@
+using Kiln;
 using Raylib_cs;
 
 namespace Tarn.Desktop;
 
-/// <summary>Keys pressed this frame, read from the window each frame.</summary>
+/// <summary>Feeds the window's keyboard to the engine's input, key by key.</summary>
 static class DesktopKeys
 {
-    static readonly List<KeyboardKey> s_Pressed = new();
-    static readonly List<int> s_Chars = new();
+    static readonly (KeyboardKey Key, KeyCode Code)[] s_Map = BuildMap();
 
-    public static IReadOnlyList<KeyboardKey> Pressed => s_Pressed;
-    /// <summary>Typed characters (for text fields) this frame.</summary>
-    public static IReadOnlyList<int> Chars => s_Chars;
-
-    public static void Feed()
+    static (KeyboardKey, KeyCode)[] BuildMap()
     {
-        s_Pressed.Clear();
-        s_Chars.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) s_Pressed.Add((KeyboardKey)k);
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) s_Chars.Add(c);
+        var map = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.KpEnter, KeyCode.Return), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+            (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Grave, KeyCode.BackQuote), (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals),
+            (KeyboardKey.Comma, KeyCode.Comma), (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return map.ToArray();
+    }
+
+    public static void Feed(HostLoop loop)
+    {
+        // Two keys may map to one code (both Enter keys): held when either is.
+        Span<bool> held = stackalloc bool[Enum.GetValues<KeyCode>().Length];
+        foreach (var (key, code) in s_Map)
+            if (Raylib.IsKeyDown(key)) held[(int)code] = true;
+        foreach (var (_, code) in s_Map) loop.Key(code, held[(int)code]);
     }
 }

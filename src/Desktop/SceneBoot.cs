@@ -1,10 +1,7 @@
 namespace Tarn.Desktop;
 
-/// <summary>What the window shows: the game scene's builder.</summary>
+/// <summary>What the window shows: the game scene.</summary>
 static class SceneBoot
 {
-    /// <summary>Builds the game scene into the freshly cleared scene.</summary>
-    public static void Build()
-    {
-    }
+    public static void Build() => Tarn.GameBoot.Build();
 }

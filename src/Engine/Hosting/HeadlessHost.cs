@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
     readonly HostLoop m_Loop = new() { FixedStep = true };
+    readonly RecordingRenderer m_Recorder = new();
     readonly TimeProvider m_PreviousClock;
     readonly IAudioDevice m_PreviousAudio;
 
@@ -31,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Clock = new ManualTimeProvider(start ?? DefaultStart);
         m_Loop.ManualClock = Clock;
+        m_Loop.Backend = m_Recorder;
         m_PreviousClock = Kiln.Clock.Provider;
         m_PreviousAudio = Audio.Device;
     }
@@ -43,6 +45,9 @@ public sealed class HeadlessHost : IDisposable
         m_Loop.Boot(build);
         return this;
     }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawList LastDrawList => m_Recorder.Last;
 
     public void Step(int frames = 1)
     {
@@ -85,6 +90,15 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>A key press and release one frame apart, followed by a frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        m_Loop.Key(key, true);
+        Step();
+        m_Loop.Key(key, false);
+        Step();
+    }
+
     public void Pause(bool paused) => Runtime.Pause(paused);
 
     public void Quit() => Runtime.Quit();
@@ -92,6 +106,8 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Reset();
+        Input.Reset();
+        EventSystem.Reset();
         Kiln.Clock.Provider = m_PreviousClock;
         Audio.Device = m_PreviousAudio;
     }

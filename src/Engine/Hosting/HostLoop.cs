@@ -4,7 +4,8 @@ namespace Kiln;
 
 /// <summary>
 /// What every host does each frame, whatever draws the picture: play the scripted pointer actions due
-/// this frame, hand pointer actions to the engine's input, move the manual clock, and run one frame.
+/// this frame, hand the pointer and keys to <see cref="Input"/>, dispatch UI pointer events, move the
+/// manual clock, run one frame and hand the frame's draw list to the backend.
 /// The desktop window and the headless host both drive the scene through this.
 /// </summary>
 public sealed class HostLoop
@@ -22,25 +23,36 @@ public sealed class HostLoop
 
     public InputScript Script { get; set; } = InputScript.Empty;
 
+    /// <summary>Draws each frame's list; null draws nothing (the list is not even built).</summary>
+    public IRenderBackend Backend { get; set; }
+
     /// <summary>Where the pointer is, in canvas pixels (origin top-left, Y down).</summary>
     public Vector2 PointerPosition { get; private set; }
     public bool PointerIsDown { get; private set; }
 
-    /// <summary>Receives every pointer action (the engine's input model listens here).</summary>
+    /// <summary>Hears every pointer action as it is fed (tests, recording).</summary>
     public Action<PointerAction, Vector2> PointerSink { get; set; }
 
-    /// <summary>Starts a fresh scene: clears the frame loop, installs the audio tick and builds the scene.</summary>
+    /// <summary>
+    /// Starts a fresh scene: clears the frame loop and input, installs the audio tick and builds the scene.
+    /// Awake runs once the whole build has run (the build may load a scene itself).
+    /// </summary>
     public void Boot(Action build)
     {
         Runtime.Reset();
+        Input.Reset();
+        EventSystem.Reset();
         Audio.Install();
         Frame = 0;
         PointerIsDown = false;
+        PointerPosition = Vector2.Zero;
         Script?.Rewind();
-        Scene.Load(build ?? (() => { }));
+        Runtime.BeginBatch();
+        try { build?.Invoke(); }
+        finally { Runtime.EndBatch(); }
     }
 
-    /// <summary>A pointer action from the device (or a test). Moves while up are kept as the position only.</summary>
+    /// <summary>A pointer action at canvas pixels (origin top-left, Y down). A press while pressed, or a release while up, is dropped.</summary>
     public void Pointer(PointerAction action, Vector2 canvasPosition)
     {
         if (action == PointerAction.Down && PointerIsDown) return;
@@ -49,9 +61,18 @@ public sealed class HostLoop
         PointerPosition = canvasPosition;
         if (action == PointerAction.Down) PointerIsDown = true;
         else if (action == PointerAction.Up) PointerIsDown = false;
+        Input.SetMouse(CanvasToScreen(canvasPosition), PointerIsDown);
         try { PointerSink?.Invoke(action, canvasPosition); }
-        catch (Exception e) { Log.Exception(e, "Pointer input failed"); }
+        catch (Exception e) { Log.Exception(e, "Pointer listener failed"); }
     }
+
+    /// <summary>A key going down or up.</summary>
+    public void Key(KeyCode key, bool down) => Input.SetKey(key, down);
+
+    public void Scroll(float delta) => Input.SetScroll(delta);
+
+    /// <summary>Canvas pixels (top-left, Y down) to the engine's screen pixels (bottom-left, Y up).</summary>
+    public static Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X, AppInfo.ScreenHeight - canvas.Y);
 
     /// <summary>Runs one frame. <paramref name="realDeltaSeconds"/> is ignored in fixed-step mode.</summary>
     public void Step(float realDeltaSeconds)
@@ -61,6 +82,12 @@ public sealed class HostLoop
             foreach (var e in Script.Due(Frame)) Pointer(e.Action, new Vector2(e.X, e.Y));
         float dt = FixedStep ? StepSeconds : realDeltaSeconds;
         ManualClock?.Advance(TimeSpan.FromSeconds(dt));
+        Input.NewFrame();
+        try { EventSystem.Process(); }
+        catch (Exception e) { Log.Exception(e, "Pointer events failed"); }
         Runtime.Tick(dt);
+        if (Backend == null) return;
+        try { SceneDrawer.Shared.Render(Backend); }
+        catch (Exception e) { Log.Exception(e, "Drawing the frame failed"); }
     }
 }

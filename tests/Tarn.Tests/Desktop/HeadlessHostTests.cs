@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Tarn.Tests.Desktop;
 
-public class HeadlessHostTests : EngineTestBase
+public class HeadlessHostTests : UiTestBase
 {
     sealed class Probe : Behaviour
     {
@@ -49,6 +49,29 @@ public class HeadlessHostTests : EngineTestBase
         }, seen);
         Assert.Equal(6, host.Frame);
         Assert.False(host.Loop.PointerIsDown);
+    }
+
+    [Fact]
+    public void ATapAtCanvasPixelsClicksTheButtonUnderItAndTheFrameIsRecorded()
+    {
+        var clicks = new List<string>();
+        Image image = null;
+        using var host = new HeadlessHost().Boot(() =>
+        {
+            var canvas = MakeCanvas();
+            // Centre 300 px from the canvas bottom = 1620 px from its top.
+            image = MakeButton("Play", canvas.Transform, new Vector2(540, 300), new Vector2(400, 160), clicks).image;
+        });
+        host.Step();
+
+        host.Tap(540, 960);            // the middle of the canvas: nothing there
+        Assert.Empty(clicks);
+        host.Tap(540, 1920 - 300);
+        Assert.Equal(new[] { "Play" }, clicks);
+
+        var drawn = host.LastDrawList.FindBySource(image);
+        Assert.Single(drawn);
+        Assert.Equal(host.Frame, host.LastDrawList.FrameCount);
     }
 
     [Fact]
