@@ -22,7 +22,9 @@ public sealed class Search
     public bool useCompleteSearch = true;
 
     Tube[] m_Tubes = Array.Empty<Tube>();
-    readonly List<Move> m_CurSolve = new();
+    // Moves of the path being explored, as (source, target, units) triples.
+    int[] m_CurSolve = new int[300];
+    int m_CurSolveCount;
     List<Move> m_BestSolve = new();
     int m_BestSolveSteps = int.MaxValue;
     int m_TryCount;
@@ -36,6 +38,11 @@ public sealed class Search
     int m_BitsPerColor, m_BitsPerTube, m_TubesPerWord, m_Width;
     ulong[] m_Codes = Array.Empty<ulong>();
     ulong[] m_Key = Array.Empty<ulong>();
+    ulong[] m_Ordered = Array.Empty<ulong>();
+    bool[] m_Solved = Array.Empty<bool>();
+    int[] m_Top = Array.Empty<int>();   // top colour, -1 when empty
+    int[] m_Mono = Array.Empty<int>();  // the one colour of a single-coloured tube; -1 empty, -2 mixed
+    int m_Unsolved;
     ulong[] m_SortBuf = Array.Empty<ulong>();
     int[] m_Order = Array.Empty<int>();
     int[] m_GroupStart = Array.Empty<int>();
@@ -61,6 +68,12 @@ public sealed class Search
     public bool FoundByCompleteSearch { get; private set; }
 
     public double ElapsedSeconds => m_Clock.Elapsed.TotalSeconds;
+
+    /// <summary>Seconds the tube-order search took before the complete search started (all of the run when it did not).</summary>
+    public double FirstSearchSeconds { get; private set; }
+
+    /// <summary>States the complete search visited.</summary>
+    public int CompleteStates => m_Canonical?.Count ?? 0;
 
     /// <summary>Asks a running search to stop at its next check.</summary>
     public void RequestStop() => m_StopRequested = true;
@@ -103,7 +116,13 @@ public sealed class Search
         m_Width = (m_Tubes.Length + m_TubesPerWord - 1) / m_TubesPerWord;
         m_Codes = new ulong[m_Tubes.Length];
         m_Key = new ulong[m_Width];
+        m_Ordered = new ulong[m_Width];
+        m_Solved = new bool[m_Tubes.Length];
+        m_Top = new int[m_Tubes.Length];
+        m_Mono = new int[m_Tubes.Length];
+        m_Unsolved = 0;
         m_SortBuf = new ulong[m_Tubes.Length];
+        for (int i = 0; i < m_Tubes.Length; i++) m_Unsolved++; // every tube counts as unsolved until its first update
         for (int i = 0; i < m_Tubes.Length; i++) UpdateCode(i);
         BuildGroups();
         m_DictInfo = new StateSet(m_Width);
@@ -133,12 +152,27 @@ public sealed class Search
         }
     }
 
+    // Keeps the tube's code, its place in the ordered key and the count of unsolved tubes up to date.
     void UpdateCode(int i)
     {
         ulong code = 0;
-        var balls = m_Tubes[i].balls;
+        var tube = m_Tubes[i];
+        var balls = tube.balls;
         for (int k = 0; k < balls.Count; k++) code |= (ulong)m_ColorCode[balls[k]] << (m_BitsPerColor * k);
         m_Codes[i] = code;
+        int shift = i % m_TubesPerWord * m_BitsPerTube;
+        ulong mask = (m_BitsPerTube == 64 ? ulong.MaxValue : (1UL << m_BitsPerTube) - 1) << shift;
+        ref ulong word = ref m_Ordered[i / m_TubesPerWord];
+        word = (word & ~mask) | (code << shift);
+        int count = balls.Count;
+        m_Top[i] = count == 0 ? -1 : balls[count - 1];
+        m_Mono[i] = count == 0 ? -1 : tube.IsSameColor() ? balls[0] : -2;
+        bool solved = tube.IsSolve;
+        if (solved != m_Solved[i])
+        {
+            m_Solved[i] = solved;
+            m_Unsolved += solved ? -1 : 1;
+        }
     }
 
     void Put(int position, ulong code)
@@ -147,12 +181,7 @@ public sealed class Search
         m_Key[position / m_TubesPerWord] |= code << shift;
     }
 
-    ReadOnlySpan<ulong> OrderedKey()
-    {
-        Array.Clear(m_Key);
-        for (int i = 0; i < m_Codes.Length; i++) Put(i, m_Codes[i]);
-        return m_Key;
-    }
+    ReadOnlySpan<ulong> OrderedKey() => m_Ordered;
 
     ReadOnlySpan<ulong> CanonicalKey()
     {
@@ -172,20 +201,16 @@ public sealed class Search
         return m_Key;
     }
 
-    bool AllSolved()
-    {
-        foreach (var t in m_Tubes)
-            if (!t.IsSolve) return false;
-        return true;
-    }
+    bool AllSolved() => m_Unsolved == 0;
 
+    // The clock is read every 64 tries; everything else at every check.
     bool StopTest()
     {
         if (m_Stopped) return true;
         if (m_StopRequested
             || (isStopOnFirstResult && m_BestSolveSteps != int.MaxValue)
-            || m_Clock.Elapsed.TotalSeconds > solveMaxTimeSeconds
-            || m_TryCount > solveMaxTryCount)
+            || m_TryCount > solveMaxTryCount
+            || ((m_TryCount & 63) == 0 && m_Clock.Elapsed.TotalSeconds > solveMaxTimeSeconds))
             m_Stopped = true;
         return m_Stopped;
     }
@@ -195,7 +220,7 @@ public sealed class Search
     /// <summary>Runs the whole search.</summary>
     public void Run()
     {
-        m_CurSolve.Clear();
+        m_CurSolveCount = 0;
         m_BestSolve = new List<Move>();
         m_BestSolveSteps = int.MaxValue;
         Volatile.Write(ref m_ResultCount, 0);
@@ -214,6 +239,7 @@ public sealed class Search
             m_DictInfo.Add(OrderedKey());
             TrySolve(-1);
         }
+        FirstSearchSeconds = m_Clock.Elapsed.TotalSeconds;
         if (m_BestSolveSteps == int.MaxValue && useCompleteSearch && TimeLeft && !AllSolved())
             CompleteSearch();
         m_Clock.Stop();
@@ -232,39 +258,43 @@ public sealed class Search
             if (StopTest()) return;
             m_TryCount++;
             var src = m_Tubes[i];
-            if (src.IsEmpty || (src.IsOverHalfSize && src.IsSameColor())) continue;
-            int c = src.GetTopColor;
+            int srcCount = src.balls.Count;
+            bool single = m_Mono[i] != -2; // empty or one colour
+            if (srcCount == 0 || (srcCount > src.size / 2 && single)) continue;
+            int c = m_Top[i];
             int r = Math.Min(src.CountTopBall, PourLimit(src));
 
+            // Pass 1: tubes that hold only colour c and have room.
             bool moved = false;
             for (int t = 0; t < n; t++)
             {
-                if (t == i) continue;
+                if (t == i || m_Mono[t] != c) continue;
                 var dst = m_Tubes[t];
-                if (dst.IsHaveSlot && !dst.IsEmpty && dst.IsSameColor(c))
+                if (dst.balls.Count < dst.size)
                 {
-                    MoveBall(i, t, c, Math.Min(dst.SlotRemain, r));
+                    MoveBall(i, t, c, Math.Min(dst.size - dst.balls.Count, r));
                     moved = true;
                 }
             }
 
-            bool skipPass2 = src.balls.Count >= smartLevel ? moved || src.IsSameColor() : moved;
+            bool skipPass2 = srcCount >= smartLevel ? moved || single : moved;
             if (skipPass2) continue;
 
+            // Pass 2: one empty tube (mixed sources only), and mixed tubes with c on top.
             bool emptyTaken = false;
-            bool single = src.IsSameColor();
             for (int t = 0; t < n; t++)
             {
                 if (t == i) continue;
                 var dst = m_Tubes[t];
-                if (!emptyTaken && dst.IsEmpty && !single)
+                int dstCount = dst.balls.Count;
+                if (!emptyTaken && dstCount == 0 && !single)
                 {
-                    MoveBall(i, t, c, Math.Min(dst.SlotRemain, r));
+                    MoveBall(i, t, c, Math.Min(dst.size, r));
                     emptyTaken = true;
                 }
-                else if (!dst.IsEmpty && dst.IsHaveSlot && dst.GetTopColor == c)
+                else if (dstCount > 0 && dstCount < dst.size && m_Top[t] == c)
                 {
-                    MoveBall(i, t, c, Math.Min(dst.SlotRemain, r));
+                    MoveBall(i, t, c, Math.Min(dst.size - dstCount, r));
                 }
             }
         }
@@ -278,13 +308,22 @@ public sealed class Search
         for (int k = 0; k < n; k++) { src.RemoveBall(); dst.AddBall(c); }
         UpdateCode(from);
         UpdateCode(target);
-        m_CurSolve.Add(new Move(src.index, dst.index, n));
+        if (m_CurSolveCount * 3 + 3 > m_CurSolve.Length) Array.Resize(ref m_CurSolve, m_CurSolve.Length * 2);
+        m_CurSolve[m_CurSolveCount * 3] = src.index;
+        m_CurSolve[m_CurSolveCount * 3 + 1] = dst.index;
+        m_CurSolve[m_CurSolveCount * 3 + 2] = n;
+        m_CurSolveCount++;
 
         if (AllSolved())
         {
-            if (m_CurSolve.Count < m_BestSolveSteps) Publish(m_CurSolve);
+            if (m_CurSolveCount < m_BestSolveSteps)
+            {
+                var path = new List<Move>(m_CurSolveCount);
+                for (int k = 0; k < m_CurSolveCount; k++) path.Add(new Move(m_CurSolve[k * 3], m_CurSolve[k * 3 + 1], m_CurSolve[k * 3 + 2]));
+                Publish(path);
+            }
         }
-        else if (m_CurSolve.Count < limitSolveSteps && m_DictInfo.Add(OrderedKey()))
+        else if (m_CurSolveCount < limitSolveSteps && m_DictInfo.Add(OrderedKey()))
         {
             TrySolve(-1);
         }
@@ -292,14 +331,12 @@ public sealed class Search
         for (int k = 0; k < n; k++) { dst.RemoveBall(); src.AddBall(c); }
         UpdateCode(from);
         UpdateCode(target);
-        m_CurSolve.RemoveAt(m_CurSolve.Count - 1);
+        m_CurSolveCount--;
     }
 
     // The solution is stored whole before the count that announces it changes.
-    void Publish(IEnumerable<Move> path)
+    void Publish(List<Move> best)
     {
-        var best = new List<Move>();
-        foreach (var m in path) best.Add(new Move(m.x, m.y, m.countBallMove));
         m_BestSolve = best;
         m_BestSolveSteps = best.Count;
         Interlocked.Increment(ref m_ResultCount);
