@@ -22,17 +22,21 @@ sealed class CanvasPainter : IRenderBackend
     public void Render(DrawList list)
     {
         Raylib.BeginTextureMode(m_Target);
-        if (list == null || list.Count == 0 && !list.Passes.Exists(p => p.Kind == PassKind.Camera && p.ClearColor))
-            TitleCard(m_Target.Texture.Width, m_Target.Texture.Height);
-        else
-            m_Renderer.Render(list);
+        bool cleared = list != null && list.Passes.Exists(p => p.Kind == PassKind.Camera && p.ClearColor);
+        if (cleared) m_Renderer.Render(list);
+        // While the scene draws nothing but its background, the title shows over it.
+        if (list == null || list.Count == 0) TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
+        else if (!cleared) m_Renderer.Render(list);
         Raylib.EndTextureMode();
     }
 
-    void TitleCard(int width, int height)
+    void TitleCard(int width, int height, bool gradient)
     {
-        Raylib.ClearBackground(new RColor(28, 44, 86, 255));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new RColor(40, 70, 140, 255), new RColor(18, 24, 52, 255));
+        if (gradient)
+        {
+            Raylib.ClearBackground(new RColor(28, 44, 86, 255));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, new RColor(40, 70, 140, 255), new RColor(18, 24, 52, 255));
+        }
         DrawCentred(AppInfo.ProductName, new Vector2(width / 2f, height * 0.42f), 120, RColor.White);
         DrawCentred("v" + AppInfo.Version, new Vector2(width / 2f, height * 0.42f + 110), 44, new RColor(200, 210, 235, 255));
     }
