@@ -28,6 +28,9 @@ public partial class GameConfig
 
     public TapSortConfig TapSortConfig;
 
+    // The pouring records ship as their own files in content/pouring/; they join the configuration when it loads.
+    partial void OnContentLoaded() => PouringContent.LoadInto(this);
+
     /// <summary>The animation set chosen by the runtime settings.</summary>
     [JsonIgnore]
     public AnimationData animData

@@ -21,8 +21,8 @@ public class GameResources
 
     public List<int> listTubeShopIndex = new() { 0, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };
 
-    /// <summary>The player's ball type; the data controller points this at the player record when it pools the record.</summary>
-    [JsonIgnore] public Func<int> currentBallType = () => 0;
+    /// <summary>The player record, taken from the pool.</summary>
+    [JsonIgnore] public PlayerSecret PlayerSecret => Pool.Get<PlayerSecret>();
 
     /// <summary>The tube skins.</summary>
     [JsonIgnore] public List<TubeSkin> listTube => skinTube?.listTube ?? new List<TubeSkin>();
@@ -33,7 +33,7 @@ public class GameResources
     /// <summary>Sprite names of a ball type; -1 stands for the player's current type. An unknown type gives the first set.</summary>
     public List<string> ListBallSpriteByType(int ballType)
     {
-        if (ballType == -1) ballType = currentBallType?.Invoke() ?? 0;
+        if (ballType == -1) ballType = PlayerSecret?.currentBallType ?? 0;
         if (listBallSprite == null || listBallSprite.Count == 0) return new List<string>();
         if (ballType < 0 || ballType >= listBallSprite.Count)
         {
