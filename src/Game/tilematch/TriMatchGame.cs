@@ -6,7 +6,7 @@ namespace Tarn
     }
 
     /// <summary>The tile mode's configuration.</summary>
-    public class TriMatchGameConfig
+    public class TriMatchGameConfig : BaseConfig
     {
     }
 
