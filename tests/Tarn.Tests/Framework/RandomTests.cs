@@ -134,6 +134,23 @@ public class RandomUtilityTests
     }
 
     [Fact]
+    public void Empty_picks_keep_seeded_sequences_in_step()
+    {
+        // A weighted pick always draws once, a filtered pick over nothing never draws.
+        var a = new RandomPro(21);
+        var g = new SeededRandom(21);
+        a.WeightRandom(new List<float>());
+        g.NextDouble();
+        Assert.Equal(default, a.WeightRandom(new Dictionary<string, float>()));
+        g.NextDouble();
+        Assert.Null(a.SampleWhere(new List<string>(), _ => true));
+        Assert.Equal(g.Next(0, 1000), a.Range(0, 1000));
+
+        var weights = new Dictionary<string, float> { ["a"] = 0f, ["b"] = 2f, ["c"] = 0f };
+        Assert.Equal("b", new RandomPro(4).WeightRandom(weights).Key);
+    }
+
+    [Fact]
     public void SampleWhere_finds_the_only_match_or_nothing()
     {
         var r = new RandomPro(11);

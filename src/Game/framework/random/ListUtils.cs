@@ -70,8 +70,8 @@ public static class RandomHelper
         return new Vector3(x, y, z);
     }
 
-    /// <summary>A world point inside a box of the given centre and size on an object's transform.</summary>
-    public static Vector3 GetRandomPointInsideBox(Transform transform, Vector3 center, Vector3 size)
+    /// <summary>A world point inside a box collider, given by its centre and size on its object's transform.</summary>
+    public static Vector3 GetRandomPointInsideCollider(Transform transform, Vector3 center, Vector3 size)
     {
         float x = EngineRandom.Range(-size.X / 2f, size.X / 2f);
         float y = EngineRandom.Range(-size.Y / 2f, size.Y / 2f);
