@@ -54,7 +54,14 @@ public static class Log
             var w = level == LogLevel.Info ? Console.Out : Console.Error;
             w.WriteLine(level == LogLevel.Info ? entry.Message : $"[{level}] {entry.Message}");
         }
-        MessageLogged?.Invoke(entry);
+        var listeners = MessageLogged;
+        if (listeners == null) return;
+        // A failing listener must not turn a log line into a crash of the caller (and cannot log itself).
+        foreach (var d in listeners.GetInvocationList())
+        {
+            try { ((Action<LogEntry>)d)(entry); }
+            catch (Exception e) { if (ConsoleEnabled) Console.Error.WriteLine("[Error] Log listener failed: " + e.Message); }
+        }
     }
 
     /// <summary>A copy of the captured messages, oldest first.</summary>

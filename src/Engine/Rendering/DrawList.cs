@@ -44,6 +44,8 @@ public struct DrawCommand
     public string Text;
     public float FontSize;
     public FontStyle FontStyle;
+    /// <summary>Font face name of a text run; null for the default face.</summary>
+    public string Font;
     public Mesh Mesh;
     public int PointStart, PointCount;
     /// <summary>Index of the clip region in <see cref="DrawList.Clips"/>, -1 for none.</summary>

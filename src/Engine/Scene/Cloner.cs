@@ -5,7 +5,8 @@ using System.Reflection;
 namespace Kiln;
 
 /// <summary>
-/// Copies a template subtree. Every component is a new instance with the template's public (and [Authored]) field values; references
+/// Copies a template subtree. Every component is a new instance with the template's public (and [Authored]) field values
+/// (the engine's own components: their public read-write properties); references
 /// to objects or components inside the template point to their copies; lists and arrays are copied (their
 /// elements remapped the same way) and plain [Serializable] records are copied deep. Everything else
 /// (strings, delegates, outside references) is shared. Awake of the copies runs before the copy is returned
@@ -95,6 +96,45 @@ static class Cloner
         {
             f.SetValue(dst, CopyValue(f.GetValue(src), map, 0));
         }
+        if (src is Component) CopyEngineSettings(src, dst, map);
+    }
+
+    static readonly ConcurrentDictionary<Type, PropertyInfo[]> s_Settings = new();
+
+    /// <summary>
+    /// The engine's own components keep their settings in properties (colour, sprite, text, fill, ...), so a
+    /// copy takes every public read-write property, and the contents of public list properties.
+    /// </summary>
+    static PropertyInfo[] SettingsOf(Type type) => s_Settings.GetOrAdd(type, static t =>
+    {
+        if (t.Assembly != typeof(Component).Assembly) return Array.Empty<PropertyInfo>();
+        var list = new List<PropertyInfo>();
+        foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var declaring = p.DeclaringType;
+            if (declaring == typeof(Component) || declaring == typeof(Behaviour) || typeof(Transform).IsAssignableFrom(declaring)) continue;
+            if (!p.CanRead || p.GetIndexParameters().Length > 0 || p.IsDefined(typeof(NonClonedAttribute))) continue;
+            bool settable = p.SetMethod is { IsPublic: true };
+            bool isList = p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(List<>);
+            if (settable || isList) list.Add(p);
+        }
+        return list.ToArray();
+    });
+
+    static void CopyEngineSettings(object src, object dst, Dictionary<object, object> map)
+    {
+        foreach (var p in SettingsOf(src.GetType()))
+        {
+            try
+            {
+                var value = p.GetValue(src);
+                if (p.SetMethod is { IsPublic: true }) { p.SetValue(dst, CopyValue(value, map, 0)); continue; }
+                if (value is not IList from || p.GetValue(dst) is not IList to || ReferenceEquals(from, to)) continue;
+                to.Clear();
+                foreach (var e in from) to.Add(CopyValue(e, map, 1));
+            }
+            catch (Exception e) { Log.Warning($"Copy of {src.GetType().Name}.{p.Name} skipped: {e.GetBaseException().Message}"); }
+        }
     }
 
     static object CopyValue(object v, Dictionary<object, object> map, int depth)
@@ -129,8 +169,8 @@ static class Cloner
     }
 }
 
-/// <summary>Marks a public field that a copy of its component starts without (left at the constructor's value).</summary>
-[AttributeUsage(AttributeTargets.Field)]
+/// <summary>Marks a public field (or engine property) that a copy of its component starts without (left at the constructor's value).</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NonClonedAttribute : Attribute { }
 
 /// <summary>A non-public field that is part of the authored set-up, so copies of the component take its value.</summary>

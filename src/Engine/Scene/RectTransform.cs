@@ -94,8 +94,10 @@ public sealed class RectTransform : Transform
         var local = new Vector3(delta.X * s.X, delta.Y * s.Y, 0);
         // The shift is in this rect's own axes; move by the same amount in the parent's space.
         var shift = Vector3.Transform(local * LocalScale, LocalRotation);
+        // The anchor reference moves with the pivot under stretched anchors, so place through the local position.
+        var before = LocalPosition;
         m_Pivot = pivot;
-        m_AnchoredPosition += new Vector2(shift.X, shift.Y);
+        LocalPosition = before + shift;
     }
 
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>

@@ -4,7 +4,8 @@ namespace Kiln;
 
 /// <summary>
 /// The frame loop. The host calls <see cref="Tick"/> once per frame with the real time that passed.
-/// Order in a frame: main-thread queue, fixed steps, pending Starts, Update, routines, frame systems
+/// Order in a frame: main-thread queue, pending Starts, fixed steps, pending Starts (of what the fixed
+/// steps switched on), Update, routines, frame systems
 /// (tweens, ...), LateUpdate, end-of-frame routines, destruction of what was destroyed this frame.
 /// </summary>
 public static class Runtime
@@ -56,6 +57,9 @@ public static class Runtime
         Time.Elapsed += scaled;
 
         MainThreadQueue.Drain();
+
+        // Start comes before an object's first fixed step as well as its first Update.
+        RunPendingStarts();
 
         // Fixed steps in scaled time.
         s_FixedAccumulator += scaled;

@@ -83,6 +83,7 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, IDr
         }
     }
 
+    [NonCloned] // follows from the content's rect, which the copy already has
     public Vector2 NormalizedPosition
     {
         get
@@ -105,8 +106,8 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, IDr
         }
     }
 
-    public float VerticalNormalizedPosition { get => NormalizedPosition.Y; set => NormalizedPosition = new Vector2(NormalizedPosition.X, value); }
-    public float HorizontalNormalizedPosition { get => NormalizedPosition.X; set => NormalizedPosition = new Vector2(value, NormalizedPosition.Y); }
+    [NonCloned] public float VerticalNormalizedPosition { get => NormalizedPosition.Y; set => NormalizedPosition = new Vector2(NormalizedPosition.X, value); }
+    [NonCloned] public float HorizontalNormalizedPosition { get => NormalizedPosition.X; set => NormalizedPosition = new Vector2(value, NormalizedPosition.Y); }
 
     public void StopMovement() => m_Velocity = Vector2.Zero;
 

@@ -28,6 +28,8 @@ public sealed class Text : Graphic
     }
 
     public float FontSize { get => m_FontSize; set { if (value != m_FontSize) { m_FontSize = float.IsFinite(value) && value > 0 ? value : 1f; m_Dirty = true; } } }
+    /// <summary>Name of the font face; null or empty is the default face. A backend without that face draws the default.</summary>
+    public string Font { get; set; }
     public FontStyle FontStyle { get => m_Style; set { if (value != m_Style) { m_Style = value; m_Dirty = true; } } }
     FontStyle m_Style;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
@@ -161,6 +163,7 @@ public sealed class Text : Graphic
             c.Text = run.Text;
             c.FontSize = run.Size;
             c.FontStyle = run.Style | m_Style;
+            c.Font = Font;
             c.Color = ctx.Tint(null, runColor);
         }
     }
