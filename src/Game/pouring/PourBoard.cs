@@ -57,11 +57,20 @@ public sealed class PourBoard
         return Rules.WaterBall ? 1 : src.CountLiquidOut(dst, Rules);
     }
 
-    /// <summary>Makes the pour, with the reveal of hidden units at its end. Returns the units moved.</summary>
+    /// <summary>
+    /// Makes the pour as a tap pair plays it: the source is lifted (a daily blind tube shows its top then),
+    /// pours, and hidden units are revealed or hidden again at the end. A refused pour puts the source back.
+    /// Returns the units moved.
+    /// </summary>
     public int Pour(int from, int to)
     {
+        if (from >= 0 && from < m_Tubes.Count) m_Tubes[from].RevealOnLift(Rules);
         int count = PlannedPourCount(from, to);
-        if (count <= 0) return 0;
+        if (count <= 0)
+        {
+            if (from >= 0 && from < m_Tubes.Count) m_Tubes[from].HideAllIfNotComplete(Rules);
+            return 0;
+        }
         var src = m_Tubes[from];
         var dst = m_Tubes[to];
         int color = src.OutLiquidColorId(Rules);

@@ -64,6 +64,19 @@ public class TubeModelTests : PouringTestBase
         Assert.Equal(4, t.CountBlindColor);
     }
 
+    [Theory]
+    [InlineData(false, new[] { 0, 1, 2 })]
+    [InlineData(true, new[] { 0, 1 })]
+    public void Daily_blind_pour_lifts_first_then_hides_the_source_again(bool revealAllRow, int[] after)
+    {
+        var rules = new PourRules { Blind = true, Daily = true, RevealAllRowDaily = revealAllRow };
+        Assert.True(PourBoard.TryCreate(BottomFirst(2, new[] { 0, 1, 2, 2 }), 4, 0, rules, out var board));
+        Assert.Equal(0, board.PlannedPourCount(0, 1)); // nothing shows before the lift
+        Assert.Equal(4 - after.Length, board.Pour(0, 1));
+        Assert.Equal(after, board[0].Units);
+        Assert.Equal(after.Length, board[0].CountBlindColor);
+    }
+
     [Fact]
     public void Accept_rule_follows_the_incoming_colour()
     {
