@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Kiln;
 
 namespace Tarn;
@@ -15,7 +16,7 @@ public class ColorData
     public Color blindColor = new(0.35f, 0.35f, 0.4f, 1f);
 
     /// <summary>Number of colour ids the tables tell apart.</summary>
-    public int Count => colors?.Length ?? 0;
+    [JsonIgnore] public int Count => colors?.Length ?? 0;
 
     /// <summary>
     /// The display colour of an id, from the alternative table when <paramref name="useColorNightV1"/> is set;

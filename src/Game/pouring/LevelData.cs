@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tarn;
 
 /// <summary>
@@ -20,7 +22,7 @@ public class LevelData
     }
 
     /// <summary>Tubes a board built from this record holds: the larger of <see cref="numberTube"/> and the entries.</summary>
-    public int TubeCount => Math.Max(numberTube, tubes?.Count ?? 0);
+    [JsonIgnore] public int TubeCount => Math.Max(numberTube, tubes?.Count ?? 0);
 
     /// <summary>Units of tube <paramref name="index"/>, top unit first; an empty list when it has no entry.</summary>
     public IReadOnlyList<int> LiquidsOf(int index)
@@ -56,7 +58,7 @@ public class LevelList
 {
     public List<LevelData> data = new();
 
-    public int Count => data?.Count ?? 0;
+    [JsonIgnore] public int Count => data?.Count ?? 0;
 
     /// <summary>The tutorial level at a level number, or null when the list has none there.</summary>
     public LevelData Get(int level) => data != null && level >= 0 && level < data.Count ? data[level] : null;

@@ -29,6 +29,14 @@ public class PouringConfigTests : GameTestBase
     }
 
     [Fact]
+    public void Saved_hint_board_is_written_under_its_own_keys_only()
+    {
+        var board = new LevelData(3) { tubes = { new TubeData(new[] { 2, 1, 1 }), new TubeData() } };
+        var json = new JsonTallowModule().ToJson(board);
+        Assert.Equal("{\"numberTube\":3,\"tubes\":[{\"liquids\":[2,1,1]},{\"liquids\":[]}]}", json);
+    }
+
+    [Fact]
     public void Current_ball_set_follows_the_player_record()
     {
         var res = Loaded().gameResources;
