@@ -19,6 +19,15 @@ public static class PouringBench
         var config = new GameConfig();
         PouringContent.LoadInto(config);
 
+        // Warm-up so the first timed boards don't pay for compiling the solver.
+        foreach (var seed in Enumerable.Range(5000, 50))
+        {
+            var warm = AutoSolve.CreateSearch(LevelGenerator.SimpleGenerateValidLevel(seed, 13, 4), _ => 4, PourRules.Default, out _);
+            warm.isStopOnFirstResult = true;
+            warm.solveMaxTimeSeconds = 3f;
+            warm.Run();
+        }
+
         foreach (var version in new[] { 3, 7 })
         {
             var table = config.GetDifficultyConfig(version);

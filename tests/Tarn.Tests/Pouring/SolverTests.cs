@@ -101,6 +101,34 @@ public class SolverTests : PouringTestBase
     }
 
     [Fact]
+    public void Hint_hands_over_to_the_complete_search_after_its_try_budget_but_the_full_search_does_not()
+    {
+        var level = LevelGenerator.SimpleGenerateValidLevel(40, 9, 4);
+        var unlimited = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
+        unlimited.isStopOnFirstResult = true;
+        unlimited.handOverTryCount = 0;
+        unlimited.Run();
+        Assert.True(unlimited.IsHaveResult);
+        Assert.False(unlimited.FoundByCompleteSearch);
+        Assert.True(unlimited.TryCount > 10);
+
+        var handed = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
+        handed.isStopOnFirstResult = true;
+        handed.handOverTryCount = 10;
+        handed.Run();
+        Assert.True(handed.FoundByCompleteSearch);
+        AssertReplayWins(level, 4, PourRules.Default, handed.BestSolve);
+
+        var tester = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
+        tester.isStopOnFirstResult = false;
+        tester.handOverTryCount = 10;
+        tester.solveMaxTryCount = 20_000;
+        tester.Run();
+        Assert.True(tester.IsHaveResult);
+        Assert.False(tester.FoundByCompleteSearch);
+    }
+
+    [Fact]
     public void Board_without_a_solution_is_proved_unsolvable()
     {
         // Two full mixed tubes and no room anywhere.

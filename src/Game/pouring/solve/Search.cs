@@ -21,6 +21,16 @@ public sealed class Search
     /// <summary>Continue with the complete search when the first one ends empty-handed before its time limit.</summary>
     public bool useCompleteSearch = true;
 
+    /// <summary>
+    /// For a first-result search (the hint): tries after which the tube-order search gives the rest of the
+    /// time to the complete search. The tube-order search finds its answer within this on nearly every board;
+    /// past it, it can wander for seconds where the complete search answers (or proves there is none) in a
+    /// few milliseconds. 0 keeps the tube-order search going to its own limits.
+    /// </summary>
+    public int handOverTryCount = 100_000;
+
+    int m_HandOver;
+
     Tube[] m_Tubes = Array.Empty<Tube>();
     // Moves of the path being explored, as (source, target, units) triples.
     int[] m_CurSolve = new int[300];
@@ -42,6 +52,11 @@ public sealed class Search
     bool[] m_Solved = Array.Empty<bool>();
     int[] m_Top = Array.Empty<int>();   // top colour, -1 when empty
     int[] m_Mono = Array.Empty<int>();  // the one colour of a single-coloured tube; -1 empty, -2 mixed
+    int[] m_Run = Array.Empty<int>();   // length of the top run
+    int[] m_Count = Array.Empty<int>(); // units in the tube
+    int[] m_Size = Array.Empty<int>();  // capacity
+    int[] m_Limit = Array.Empty<int>(); // most units one pour moves out of the tube
+    int[] m_PosWord = Array.Empty<int>(), m_PosShift = Array.Empty<int>(); // where position p sits in a key
     int m_Unsolved;
     ulong[] m_SortBuf = Array.Empty<ulong>();
     int[] m_Order = Array.Empty<int>();
@@ -120,6 +135,19 @@ public sealed class Search
         m_Solved = new bool[m_Tubes.Length];
         m_Top = new int[m_Tubes.Length];
         m_Mono = new int[m_Tubes.Length];
+        m_Run = new int[m_Tubes.Length];
+        m_Count = new int[m_Tubes.Length];
+        m_Size = new int[m_Tubes.Length];
+        m_Limit = new int[m_Tubes.Length];
+        m_PosWord = new int[m_Tubes.Length];
+        m_PosShift = new int[m_Tubes.Length];
+        for (int i = 0; i < m_Tubes.Length; i++)
+        {
+            m_Size[i] = m_Tubes[i].size;
+            m_Limit[i] = rules.PourLimit(m_Tubes[i].size);
+            m_PosWord[i] = i / m_TubesPerWord;
+            m_PosShift[i] = i % m_TubesPerWord * m_BitsPerTube;
+        }
         m_Unsolved = 0;
         m_SortBuf = new ulong[m_Tubes.Length];
         for (int i = 0; i < m_Tubes.Length; i++) m_Unsolved++; // every tube counts as unsolved until its first update
@@ -158,16 +186,23 @@ public sealed class Search
         ulong code = 0;
         var tube = m_Tubes[i];
         var balls = tube.balls;
-        for (int k = 0; k < balls.Count; k++) code |= (ulong)m_ColorCode[balls[k]] << (m_BitsPerColor * k);
+        int run = 0;
+        for (int k = 0; k < balls.Count; k++)
+        {
+            code |= (ulong)m_ColorCode[balls[k]] << (m_BitsPerColor * k);
+            run = k > 0 && balls[k] == balls[k - 1] ? run + 1 : 1;
+        }
         m_Codes[i] = code;
-        int shift = i % m_TubesPerWord * m_BitsPerTube;
+        m_Run[i] = run;
+        m_Count[i] = balls.Count;
+        int shift = m_PosShift[i];
         ulong mask = (m_BitsPerTube == 64 ? ulong.MaxValue : (1UL << m_BitsPerTube) - 1) << shift;
-        ref ulong word = ref m_Ordered[i / m_TubesPerWord];
+        ref ulong word = ref m_Ordered[m_PosWord[i]];
         word = (word & ~mask) | (code << shift);
         int count = balls.Count;
         m_Top[i] = count == 0 ? -1 : balls[count - 1];
-        m_Mono[i] = count == 0 ? -1 : tube.IsSameColor() ? balls[0] : -2;
-        bool solved = tube.IsSolve;
+        m_Mono[i] = count == 0 ? -1 : run == count ? balls[0] : -2;
+        bool solved = count == 0 || (!tube.solvedOnlyWhenEmpty && count == tube.size && run == count);
         if (solved != m_Solved[i])
         {
             m_Solved[i] = solved;
@@ -175,11 +210,6 @@ public sealed class Search
         }
     }
 
-    void Put(int position, ulong code)
-    {
-        int shift = position % m_TubesPerWord * m_BitsPerTube;
-        m_Key[position / m_TubesPerWord] |= code << shift;
-    }
 
     ReadOnlySpan<ulong> OrderedKey() => m_Ordered;
 
@@ -197,8 +227,12 @@ public sealed class Search
                 m_SortBuf[q] = v;
             }
         }
-        for (int p = 0; p < m_Codes.Length; p++) Put(p, m_SortBuf[p]);
-        return m_Key;
+        var key = m_Key;
+        var words = m_PosWord;
+        var shifts = m_PosShift;
+        var sorted = m_SortBuf;
+        for (int p = 0; p < sorted.Length; p++) key[words[p]] |= sorted[p] << shifts[p];
+        return key;
     }
 
     bool AllSolved() => m_Unsolved == 0;
@@ -210,6 +244,7 @@ public sealed class Search
         if (m_StopRequested
             || (isStopOnFirstResult && m_BestSolveSteps != int.MaxValue)
             || m_TryCount > solveMaxTryCount
+            || (m_HandOver > 0 && m_TryCount > m_HandOver)
             || ((m_TryCount & 63) == 0 && m_Clock.Elapsed.TotalSeconds > solveMaxTimeSeconds))
             m_Stopped = true;
         return m_Stopped;
@@ -235,9 +270,11 @@ public sealed class Search
         // complete search (which knows both) plans for it.
         if (!rules.TapSort)
         {
+            m_HandOver = isStopOnFirstResult && useCompleteSearch ? handOverTryCount : 0;
             m_DictInfo.Clear();
             m_DictInfo.Add(OrderedKey());
             TrySolve(-1);
+            m_HandOver = 0;
         }
         FirstSearchSeconds = m_Clock.Elapsed.TotalSeconds;
         if (m_BestSolveSteps == int.MaxValue && useCompleteSearch && TimeLeft && !AllSolved())
@@ -376,7 +413,59 @@ public sealed class Search
         return true;
     }
 
-    int GenerateMoves(int offset)
+    int GenerateMoves(int offset) => rules.TapSort ? GenerateMovesAnySide(offset) : GenerateTopMoves(offset);
+
+    // Pours from the top, read from the per-tube summaries kept by UpdateCode.
+    int GenerateTopMoves(int offset)
+    {
+        int n = m_Tubes.Length, count = 0;
+        var top = m_Top; var runs = m_Run; var mono = m_Mono; var counts = m_Count; var sizes = m_Size; var groups = m_Group;
+        if (m_MoveBuf.Length < offset + n * n) Array.Resize(ref m_MoveBuf, Math.Max(m_MoveBuf.Length * 2, offset + n * n));
+        var buf = m_MoveBuf;
+        for (int i = 0; i < n; i++)
+        {
+            int c = top[i];
+            if (c < 0) continue;
+            int run = runs[i];
+            int r = Math.Min(run, m_Limit[i]);
+            bool single = mono[i] >= 0;
+            int srcCount = counts[i], srcGroup = groups[i];
+            int emptyGroupsTried = 0;
+            for (int j = 0; j < n; j++)
+            {
+                int dstCount = counts[j], dstSize = sizes[j];
+                if (j == i || dstCount >= dstSize) continue;
+                int moveCount, score;
+                if (dstCount == 0)
+                {
+                    int bit = 1 << groups[j];
+                    if ((emptyGroupsTried & bit) != 0) continue;
+                    emptyGroupsTried |= bit;
+                    moveCount = Math.Min(r, dstSize);
+                    // Moving a whole single-coloured tube into an empty one just like it changes nothing.
+                    if (single && moveCount == srcCount && groups[j] == srcGroup) continue;
+                    score = single ? 0 : moveCount == run ? 2 : 1;
+                }
+                else
+                {
+                    if (top[j] != c) continue;
+                    moveCount = Math.Min(r, dstSize - dstCount);
+                    if (mono[j] == c)
+                        score = 6 + (dstCount + moveCount == dstSize ? 2 : 0) + (moveCount == run ? 1 : 0);
+                    else
+                        score = 3 + (moveCount == run ? 1 : 0);
+                }
+                if (moveCount <= 0) continue;
+                int mv = Encode(score, i, j, moveCount);
+                int q = offset + count++;
+                while (q > offset && buf[q - 1] < mv) { buf[q] = buf[q - 1]; q--; }
+                buf[q] = mv;
+            }
+        }
+        return count;
+    }
+
+    int GenerateMovesAnySide(int offset)
     {
         int n = m_Tubes.Length, count = 0;
         for (int i = 0; i < n; i++)
