@@ -1,3 +1,5 @@
+using Kiln.Tweening;
+
 namespace Tarn;
 
 /// <summary>One timing set of the tube animations (seconds unless told otherwise).</summary>
@@ -11,11 +13,11 @@ public class AnimationData
     public int numSplashLiquid = 6;
     public float timeSplashIdleWater = 0.6f;
 
-    // Easing curves by the tween library's member name; empty means the library's default curve.
-    public string liquidInEase = "";
-    public string rotatePourEase = "";
-    public string rotateBackEase = "";
-    public string moveBackEase = "";
+    // Easing curves, written in content by name; left out, the library's default curve.
+    public Ease liquidInEase = Ease.Default;
+    public Ease rotatePourEase = Ease.Default;
+    public Ease rotateBackEase = Ease.Default;
+    public Ease moveBackEase = Ease.Default;
 
     public float timeRotateBack;
     public float timeDelayLiquidIn;

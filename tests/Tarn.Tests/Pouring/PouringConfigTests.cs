@@ -25,6 +25,8 @@ public class PouringConfigTests : GameTestBase
         Assert.NotNull(config.animDataV1);
         Assert.NotNull(config.animDataV2);
         Assert.NotNull(config.animDataKestrow);
+        Assert.Equal(Kiln.Tweening.Ease.OutQuad, config.animDataV1.rotatePourEase);
+        Assert.Equal(Kiln.Tweening.Ease.Default, new AnimationData().moveBackEase);
         Assert.NotEmpty(config.gameResources.listTube);
     }
 
