@@ -236,12 +236,11 @@ public static class PrefabHelper
     public static SceneObject CloneRenderer(SceneObject prefab)
     {
         var o = Clone(prefab);
-        SpriteCopy?.Invoke(prefab, o);
+        var from = prefab.GetComponent<SpriteRenderer>();
+        var to = o.GetComponent<SpriteRenderer>();
+        if (from != null && to != null) to.Sprite = from.Sprite;
         return o;
     }
-
-    /// <summary>Copies the sprite of one object's sprite renderer to another's (set by the renderer module).</summary>
-    public static Action<SceneObject, SceneObject> SpriteCopy;
 
     public static void Destroy(SceneObject copy) => copy.Recycle();
 }
