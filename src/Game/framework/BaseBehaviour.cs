@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln;
+using static CreateOnceTable;
 
 /// <summary>
 /// Base of most of the game's components, with cached look-ups: by type in the whole scene (one table for
@@ -39,32 +40,14 @@ public abstract class BaseBehaviour : Behaviour
         return found;
     }
 
-    static string KeyOf<T>(string customName) => string.IsNullOrEmpty(customName) ? typeof(T).FullName : customName;
-
-    public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null) where T : class
-    {
-        var key = KeyOf<T>(customName);
-        if (!CreateIfNotExistDictionary.TryGetValue(key, out var o))
-        {
-            o = createFunc?.Invoke();
-            CreateIfNotExistDictionary[key] = o;
-        }
-        return o as T;
-    }
+    public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null) where T : class =>
+        GetOrCreate(CreateIfNotExistDictionary, KeyOf<T>(customName), createFunc);
 
     public T SingleCreateIfNotExist<T>(string customName, Func<T> createFunc) where T : class => SingleCreateIfNotExist(createFunc, customName);
 
     /// <summary>The vector variant: the vector is kept boxed.</summary>
-    public Vector3 SingleCreateIfNotExist(Func<Vector3> createFunc, string customName = null)
-    {
-        var key = KeyOf<Vector3>(customName);
-        if (!CreateIfNotExistDictionary.TryGetValue(key, out var o))
-        {
-            o = createFunc != null ? createFunc() : Vector3.Zero;
-            CreateIfNotExistDictionary[key] = o;
-        }
-        return o is Vector3 v ? v : Vector3.Zero;
-    }
+    public Vector3 SingleCreateIfNotExist(Func<Vector3> createFunc, string customName = null) =>
+        GetOrCreate(CreateIfNotExistDictionary, KeyOf<Vector3>(customName), createFunc);
 
     public T GetSingleCreate<T>(string customName = null) where T : class =>
         CreateIfNotExistDictionary.TryGetValue(KeyOf<T>(customName), out var o) ? o as T : null;

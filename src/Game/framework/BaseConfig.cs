@@ -1,3 +1,5 @@
+using static CreateOnceTable;
+
 namespace Tarn
 {
     /// <summary>
@@ -9,19 +11,8 @@ namespace Tarn
         [System.Text.Json.Serialization.JsonIgnore]
         public Dictionary<string, object> CreateIfNotExistDictionary = new Dictionary<string, object>();
 
-        static string KeyOf<T>(string customName) =>
-            string.IsNullOrEmpty(customName) ? typeof(T).FullName : customName;
-
-        public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null)
-        {
-            string key = KeyOf<T>(customName);
-            if (!CreateIfNotExistDictionary.TryGetValue(key, out var obj))
-            {
-                obj = createFunc != null ? createFunc() : default;
-                CreateIfNotExistDictionary[key] = obj;
-            }
-            return obj is T t ? t : default;
-        }
+        public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null) =>
+            GetOrCreate(CreateIfNotExistDictionary, KeyOf<T>(customName), createFunc);
 
         public T SingleCreateIfNotExist<T>(string customName, Func<T> createFunc) =>
             SingleCreateIfNotExist(createFunc, customName);
