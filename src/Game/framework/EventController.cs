@@ -112,12 +112,18 @@ namespace Tarn
         /// <summary>Children with their own flag set, and their children likewise; deeper objects are never visited.</summary>
         public void LocateController(Transform parentT)
         {
-            if (parentT == null) return;
+            foreach (var t in ChildrenAndGrandchildren(parentT)) RegisterIfController(t);
+        }
+
+        /// <summary>The walk of both scene searches: each child in sibling order, followed by its own children.</summary>
+        static IEnumerable<Transform> ChildrenAndGrandchildren(Transform parentT)
+        {
+            if (parentT == null) yield break;
             for (int i = 0; i < parentT.ChildCount; i++)
             {
                 var child = parentT.GetChild(i);
-                RegisterIfController(child);
-                for (int j = 0; j < child.ChildCount; j++) RegisterIfController(child.GetChild(j));
+                yield return child;
+                for (int j = 0; j < child.ChildCount; j++) yield return child.GetChild(j);
             }
         }
 
@@ -165,13 +171,7 @@ namespace Tarn
         /// <summary>Each child's first T (when active now), followed by its own children's.</summary>
         public void GetListFromObject<T>(Transform parentT, List<T> list) where T : class, IEventBehaviour
         {
-            if (parentT == null) return;
-            for (int i = 0; i < parentT.ChildCount; i++)
-            {
-                var child = parentT.GetChild(i);
-                AddIfActive(child, list);
-                for (int j = 0; j < child.ChildCount; j++) AddIfActive(child.GetChild(j), list);
-            }
+            foreach (var t in ChildrenAndGrandchildren(parentT)) AddIfActive(t, list);
         }
 
         static void AddIfActive<T>(Transform t, List<T> list) where T : class, IEventBehaviour
