@@ -106,19 +106,17 @@ namespace Tarn
             return fresh;
         }
 
+        /// <summary>The name the store keeps the key under in the settings store (hashed for the encrypted store).</summary>
+        static string SettingsKey(IDataService store, string key) =>
+            store is SecureVellumModule ? SecurityVellum.StoredKey(key) : key;
+
         /// <summary>What is stored under the key, as kept in the settings store (still encrypted for the encrypted store).</summary>
-        static string RawStoredValue(IDataService store, string key)
-        {
-            if (store is SecureVellumModule)
-                return PreferenceStore.Current.GetString(SecurityVellum.StoredKey(key), "");
-            return PreferenceStore.Current.GetString(key, "");
-        }
+        static string RawStoredValue(IDataService store, string key) =>
+            PreferenceStore.Current.GetString(SettingsKey(store, key), "");
 
         static void BackupDamaged(IDataService store, string key, string raw)
         {
-            string backupKey = key + DAMAGED_SUFFIX;
-            if (store is SecureVellumModule) PreferenceStore.Current.SetString(SecurityVellum.StoredKey(backupKey), raw);
-            else PreferenceStore.Current.SetString(backupKey, raw);
+            PreferenceStore.Current.SetString(SettingsKey(store, key + DAMAGED_SUFFIX), raw);
             store.Save();
         }
 

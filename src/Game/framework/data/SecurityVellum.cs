@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Kiln;
@@ -82,29 +83,22 @@ public static class SecurityVellum
     public static void SetLong(string key, long value) => Write(key, value.ToString(CultureInfo.InvariantCulture));
     public static void SetFloat(string key, float value) => Write(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static int GetInt(string key, int defaultValue = 0)
-    {
-        var s = Read(key);
-        if (string.IsNullOrEmpty(s)) return defaultValue;
-        return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
-            || int.TryParse(s, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : defaultValue;
-    }
+    public static int GetInt(string key, int defaultValue = 0) =>
+        ReadNumber(key, defaultValue, NumberStyles.Integer, NumberStyles.Integer);
 
-    public static long GetLong(string key, long defaultValue = 0)
-    {
-        var s = Read(key);
-        if (string.IsNullOrEmpty(s)) return defaultValue;
-        return long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
-            || long.TryParse(s, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : defaultValue;
-    }
+    public static long GetLong(string key, long defaultValue = 0) =>
+        ReadNumber(key, defaultValue, NumberStyles.Integer, NumberStyles.Integer);
 
-    public static float GetFloat(string key, float defaultValue = 0f)
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        ReadNumber(key, defaultValue, NumberStyles.Float, NumberStyles.Float | NumberStyles.AllowThousands);
+
+    /// <summary>The stored number in the invariant culture, else in the device culture, else the default.</summary>
+    static T ReadNumber<T>(string key, T defaultValue, NumberStyles style, NumberStyles deviceStyle) where T : INumberBase<T>
     {
         var s = Read(key);
         if (string.IsNullOrEmpty(s)) return defaultValue;
-        const NumberStyles style = NumberStyles.Float;
-        return float.TryParse(s, style, CultureInfo.InvariantCulture, out var v)
-            || float.TryParse(s, style | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out v) ? v : defaultValue;
+        return T.TryParse(s, style, CultureInfo.InvariantCulture, out var v)
+            || T.TryParse(s, deviceStyle, CultureInfo.CurrentCulture, out v) ? v : defaultValue;
     }
 
     public static void SetString(string key, string value) => Write(key, value);
