@@ -30,9 +30,10 @@ public static class FrameworkBench
 
     static void SecureRoundTrip()
     {
-        var store = new SecureVellumModule(new JsonTallowModule());
+        var json = new JsonTallowModule();
+        var store = new SecureVellumModule(json);
         var record = FullRecord();
-        int bytes = new JsonTallowModule().ToJson(record).Length;
+        var text = json.ToJson(record);
         const int warm = 50, runs = 1000;
         for (int i = 0; i < warm; i++) { store.SetObject("PlayerData", record); store.GetObject<PlayerSecret>("PlayerData", null); }
         var sw = Stopwatch.StartNew();
@@ -44,14 +45,12 @@ public static class FrameworkBench
         }
         sw.Stop();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
-        var json = new JsonTallowModule();
-        var text = json.ToJson(record);
         Time("json write", () => json.ToJson(record));
         Time("json read", () => json.FromJson<PlayerSecret>(text));
         Time("encrypt", () => SecurityVellum.Encrypt(text));
         var enc = SecurityVellum.Encrypt(text);
         Time("decrypt", () => SecurityVellum.Decrypt(enc));
-        Console.WriteLine($"  encrypted player record ({bytes:N0} chars JSON): {sw.Elapsed.TotalMilliseconds * 1000 / runs:F1} us per save+load, {alloc / runs / 1024.0:F1} KiB allocated");
+        Console.WriteLine($"  encrypted player record ({text.Length:N0} chars JSON): {sw.Elapsed.TotalMilliseconds * 1000 / runs:F1} us per save+load, {alloc / runs / 1024.0:F1} KiB allocated");
     }
 
     static void Time(string what, Action a)

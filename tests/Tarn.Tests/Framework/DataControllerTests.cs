@@ -8,15 +8,18 @@ public abstract class DataSceneTestBase : GameTestBase
 {
     protected DataSceneTestBase()
     {
-        DataStores.Reset();
-        CountdownController.ClearHooks();
-        PlayerSecret.PushTrackingEvent = null;
+        ResetDataSeams();
         Kiln.Audio.Device = new NullAudioDevice();
     }
 
     public override void Dispose()
     {
         base.Dispose();
+        ResetDataSeams();
+    }
+
+    static void ResetDataSeams()
+    {
         DataStores.Reset();
         CountdownController.ClearHooks();
         PlayerSecret.PushTrackingEvent = null;

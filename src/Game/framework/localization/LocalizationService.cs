@@ -23,6 +23,7 @@ namespace Tarn
         public static readonly string[] GameLanguages = { "English", "French", "German", "Japanese", "Korean" };
 
         static LocalizationService s_Instance;
+        static readonly JsonSerializerOptions s_TableOptions = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
         /// <summary>The service in use; made (and its tables loaded) on first use.</summary>
         public static LocalizationService Instance
@@ -68,7 +69,7 @@ namespace Tarn
                 if (text == null) { Log.Warning("No translation table for " + language); continue; }
                 try
                 {
-                    var table = JsonSerializer.Deserialize<Dictionary<string, string>>(text, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                    var table = JsonSerializer.Deserialize<Dictionary<string, string>>(text, s_TableOptions);
                     m_Tables[language] = table ?? new Dictionary<string, string>();
                 }
                 catch (JsonException e) { Log.Error("Translation table for " + language + " is malformed: " + e.Message); }
