@@ -280,10 +280,13 @@ namespace Tarn
 
         // ---- start-up counters ----
 
+        /// <summary>How the counters store a day (invariant culture), written and read back alike.</summary>
+        const string DayFormat = "yyyy-MM-dd";
+
         /// <summary>Counts start-ups today; returns true when the count reaches the third of the day.</summary>
         internal bool CountSessionToday(DateTime now)
         {
-            string today = now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            string today = now.ToString(DayFormat, CultureInfo.InvariantCulture);
             if (today != lastSessionDate)
             {
                 lastSessionDate = today;
@@ -304,7 +307,7 @@ namespace Tarn
             var weekStart = GetWeekStartDate(now);
             if (!TryReadWeekStart(weekStartDate, out var stored) || stored < weekStart)
             {
-                weekStartDate = weekStart.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+                weekStartDate = weekStart.ToString(DayFormat, CultureInfo.InvariantCulture);
                 sessionCountPerWeek = 0;
             }
             sessionCountPerWeek++;
@@ -313,7 +316,7 @@ namespace Tarn
 
         /// <summary>Reads the stored week start; only the invariant date form is trusted, anything else starts a new week.</summary>
         static bool TryReadWeekStart(string text, out DateTime date) =>
-            DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+            DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
         /// <summary>Booster use counters; returns the tracking events due (by name).</summary>
         internal List<string> CountHelperUse(DateTime now)
