@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Kiln;
 
 public enum LogLevel { Info = 0, Warning = 1, Error = 2 }

@@ -47,7 +47,9 @@ public static class Input
     static readonly bool[] s_Down = new bool[s_RawKeys.Length];
     static readonly bool[] s_Up = new bool[s_RawKeys.Length];
     // Presses that began and ended between two frames still count once.
-    static bool s_PressedSinceFrame, s_ReleasedSinceFrame;
+    static bool s_PressedSinceFrame;
+    // A press and release fed between two frames: the touch that began this frame ends on the next.
+    static bool s_PendingEnd;
     static readonly bool[] s_KeyPressedSince = new bool[s_RawKeys.Length];
     static Touch s_Touch;
     static bool s_HasTouch;
@@ -100,7 +102,6 @@ public static class Input
     {
         if (float.IsFinite(screenPosition.X) && float.IsFinite(screenPosition.Y)) s_RawMouse = screenPosition;
         if (buttonDown && !s_RawButton) s_PressedSinceFrame = true;
-        if (!buttonDown && s_RawButton) s_ReleasedSinceFrame = true;
         s_RawButton = buttonDown;
     }
 
@@ -176,11 +177,8 @@ public static class Input
             s_KeyPressedSince[k] = false;
         }
         s_PressedSinceFrame = false;
-        s_ReleasedSinceFrame = false;
         s_PrevMouse = pos;
     }
-
-    static bool s_PendingEnd;
 
     /// <summary>Forgets every state (tests, host restart).</summary>
     public static void Reset()
@@ -188,7 +186,7 @@ public static class Input
         s_RawMouse = s_PrevMouse = Vector2.Zero;
         MousePosition = MouseDelta = Vector2.Zero;
         s_RawButton = s_PrevButton = false;
-        s_PressedSinceFrame = s_ReleasedSinceFrame = s_PendingEnd = false;
+        s_PressedSinceFrame = s_PendingEnd = false;
         s_HasTouch = false;
         s_Touch = default;
         s_RawScroll = 0;

@@ -37,7 +37,6 @@ static class Cloner
         foreach (var (src, dst) in pairs)
         {
             map[src.Transform] = dst.Transform;
-            compPairs.Add((src.Transform, dst.Transform));
             foreach (var c in src.Components)
             {
                 if (c is Transform || c.m_Destroyed) continue;
@@ -48,24 +47,16 @@ static class Cloner
         }
         foreach (var (src, dst) in compPairs)
         {
-            if (src is Transform) continue;
             CopyFields(src, dst, map);
-            map.TryGetValue(src.m_Owner, out var o);
-            ((SceneObject)o).AddClonedComponent(dst);
-            if (src is Behaviour sb && dst is Behaviour db) SetEnabledQuiet(db, sb.Enabled);
+            ((SceneObject)map[src.m_Owner]).AddClonedComponent(dst);
+            if (src is Behaviour sb && dst is Behaviour db) db.Enabled = sb.Enabled; // the copy is still inactive, so no hook runs
         }
 
-        // Now take the template's own active flags; the root's activation runs Awake/OnEnable below it.
+        // Now take the template's own active flags; the root (still inactive) then activates, running Awake/OnEnable below it.
         foreach (var (src, dst) in pairs)
-            if (dst != root) dst.SetActiveSelfAfterClone(src.ActiveSelf, false);
-        root.SetActiveSelfAfterClone(false, false);
+            if (dst != root) dst.SetActiveSelfAfterClone(src.ActiveSelf);
         root.SetActive(template.ActiveSelf);
         return root;
-    }
-
-    static void SetEnabledQuiet(Behaviour b, bool enabled)
-    {
-        if (b.Enabled != enabled) b.Enabled = enabled; // the object is still inactive, so no hook runs
     }
 
     static SceneObject BuildObjects(SceneObject src, Transform parent, Dictionary<object, object> map, List<(SceneObject, SceneObject)> pairs)

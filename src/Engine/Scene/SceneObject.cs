@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kiln;
 
 /// <summary>
@@ -257,7 +255,7 @@ public sealed class SceneObject : IAlive
 
     public static T Instantiate<T>(T templateComponent, Transform parent = null) where T : Component
     {
-        var copy = Cloner.Clone(templateComponent.SceneObject, parent, false, out var map);
+        Cloner.Clone(templateComponent.SceneObject, parent, false, out var map);
         return (T)map[templateComponent];
     }
 
@@ -277,11 +275,8 @@ public sealed class SceneObject : IAlive
         if (c is Behaviour b) Runtime.Register(b);
     }
 
-    /// <summary>After a clone is built inactive: take the template's own flag, running Awake etc. when active.</summary>
-    internal void SetActiveSelfAfterClone(bool active, bool recurse)
-    {
-        m_ActiveSelf = active;
-    }
+    /// <summary>Sets the own flag of a copy still being built, without running any hook (the root's activation does that).</summary>
+    internal void SetActiveSelfAfterClone(bool active) => m_ActiveSelf = active;
 
     public override string ToString() => $"{Name} ({InstanceId})";
 }
