@@ -22,15 +22,18 @@ public sealed class RectTransform : Transform
     /// <summary>The parent's rect in the parent's local space.</summary>
     public Rect ParentRect => m_Parent is RectTransform p ? p.Rect : default;
 
-    /// <summary>Size of this rect.</summary>
-    public Vector2 Size
+    /// <summary>How much of the parent rect the anchors span.</summary>
+    Vector2 AnchorSpan
     {
         get
         {
             var pr = ParentRect;
-            return new Vector2(pr.width * (m_AnchorMax.X - m_AnchorMin.X), pr.height * (m_AnchorMax.Y - m_AnchorMin.Y)) + m_SizeDelta;
+            return new Vector2(pr.width * (m_AnchorMax.X - m_AnchorMin.X), pr.height * (m_AnchorMax.Y - m_AnchorMin.Y));
         }
     }
+
+    /// <summary>Size of this rect.</summary>
+    public Vector2 Size => AnchorSpan + m_SizeDelta;
 
     /// <summary>This rect in its own local space (the pivot is the origin).</summary>
     public Rect Rect
@@ -69,12 +72,8 @@ public sealed class RectTransform : Transform
     public float Width => Size.X;
     public float Height => Size.Y;
 
-    /// <summary>Sets the size along one axis keeping the anchors (the size delta takes up the difference).</summary>
-    public void SetSize(Vector2 size)
-    {
-        var pr = ParentRect;
-        m_SizeDelta = size - new Vector2(pr.width * (m_AnchorMax.X - m_AnchorMin.X), pr.height * (m_AnchorMax.Y - m_AnchorMin.Y));
-    }
+    /// <summary>Sets the size keeping the anchors (the size delta takes up the difference).</summary>
+    public void SetSize(Vector2 size) => m_SizeDelta = size - AnchorSpan;
 
     /// <summary>Stretches to fill the parent rect with the given margins.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
@@ -104,6 +103,11 @@ public sealed class RectTransform : Transform
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners == null || corners.Length < 4) throw new ArgumentException("need 4 corners");
+        WorldCorners(corners);
+    }
+
+    void WorldCorners(Span<Vector3> corners)
+    {
         var r = Rect;
         var m = LocalToWorld;
         corners[0] = Vector3.Transform(new Vector3(r.x, r.y, 0), m);
@@ -117,14 +121,10 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var r = Rect;
-            var m = LocalToWorld;
-            var a = Vector3.Transform(new Vector3(r.x, r.y, 0), m);
-            var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-            var c = Vector3.Transform(new Vector3(r.x, r.YMax, 0), m);
-            var d = Vector3.Transform(new Vector3(r.XMax, r.y, 0), m);
-            float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-            float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+            Span<Vector3> c = stackalloc Vector3[4];
+            WorldCorners(c);
+            float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)), x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+            float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)), y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
             return Rect.MinMax(x0, y0, x1, y1);
         }
     }

@@ -134,11 +134,9 @@ public class Transform : Component
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
-            var euler = m_EulerHint;
             Rotation = wr;
             LocalScale = new Vector3(ps.X != 0 ? ws.X / ps.X : ws.X, ps.Y != 0 ? ws.Y / ps.Y : ws.Y, ps.Z != 0 ? ws.Z / ps.Z : ws.Z);
             Position = wp;
-            if (parent == null && euler.HasValue) m_EulerHint = null;
         }
         OnParentChanged();
         m_Owner.RefreshHierarchyActive(wasActive);
