@@ -82,7 +82,7 @@ public sealed class HeadlessHost : IDisposable
     public void Play(InputScript script, int frames)
     {
         int start = Frame;
-        foreach (var _ in Enumerable.Range(0, frames))
+        for (int i = 0; i < frames; i++)
         {
             int local = Frame - start + 1;
             foreach (var e in script.Due(local)) m_Loop.Pointer(e.Action, new Vector2(e.X, e.Y));
@@ -106,8 +106,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Reset();
-        Input.Reset();
-        EventSystem.Reset();
         Kiln.Clock.Provider = m_PreviousClock;
         Audio.Device = m_PreviousAudio;
     }

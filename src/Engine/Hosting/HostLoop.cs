@@ -34,14 +34,12 @@ public sealed class HostLoop
     public Action<PointerAction, Vector2> PointerSink { get; set; }
 
     /// <summary>
-    /// Starts a fresh scene: clears the frame loop and input, installs the audio tick and builds the scene.
+    /// Starts a fresh scene: clears the frame loop (input included), installs the audio tick and builds the scene.
     /// Awake runs once the whole build has run (the build may load a scene itself).
     /// </summary>
     public void Boot(Action build)
     {
         Runtime.Reset();
-        Input.Reset();
-        EventSystem.Reset();
         Audio.Install();
         Frame = 0;
         PointerIsDown = false;

@@ -24,8 +24,9 @@ public sealed class InputScript
 
     public static InputScript Empty => new(new List<ScriptedPointer>());
 
+    /// <summary>A script of these entries; entries of one frame keep the order they are given in.</summary>
     public static InputScript Of(params ScriptedPointer[] events) =>
-        new(events.OrderBy(e => e.Frame).ToList());
+        new(events.OrderBy(e => e.Frame).ToList()); // OrderBy is stable
 
     /// <summary>Reads a script; a malformed one throws <see cref="FormatException"/> saying which entry and why.</summary>
     public static InputScript Parse(string json)
@@ -57,8 +58,7 @@ public sealed class InputScript
                 list.Add(new ScriptedPointer(frame, action, x, y));
                 index++;
             }
-            // Stable: entries of one frame keep the order they were written in.
-            return new InputScript(list.Select((p, i) => (p, i)).OrderBy(t => t.p.Frame).ThenBy(t => t.i).Select(t => t.p).ToList());
+            return Of(list.ToArray());
         }
     }
 

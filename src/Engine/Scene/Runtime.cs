@@ -267,9 +267,10 @@ public static class Runtime
     public static void Reset()
     {
         Tweening.Tweens.Reset();
+        Scene.ResetActive();
+        // After the scene is gone, so nothing its OnDisable/OnDestroy hooks did to the input survives.
         Input.Reset();
         EventSystem.Reset();
-        Scene.ResetActive();
         s_Behaviours.Clear();
         s_StartQueue.Clear();
         s_DestroyQueue.Clear();
