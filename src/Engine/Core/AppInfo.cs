@@ -28,6 +28,9 @@ public static class AppInfo
     public static int ScreenWidth { get; set; } = 1080;
     public static int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>The screen size in pixels, at least 1 x 1 so it is safe to divide by.</summary>
+    public static System.Numerics.Vector2 ScreenSize => new(Math.Max(1, ScreenWidth), Math.Max(1, ScreenHeight));
+
     /// <summary>Folder for saves and logs.</summary>
     public static string PersistentDataPath { get; set; } = DefaultDataPath();
 

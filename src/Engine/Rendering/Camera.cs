@@ -71,7 +71,7 @@ public sealed class Camera : Behaviour
     }
 
     public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0f) =>
-        ViewportToWorldPoint(new Vector2(screen.X / Math.Max(1, AppInfo.ScreenWidth), screen.Y / Math.Max(1, AppInfo.ScreenHeight)), z);
+        ViewportToWorldPoint(screen / AppInfo.ScreenSize, z);
 
     /// <summary>World point to a position on the canvas (canvas units, origin bottom-left).</summary>
     public Vector2 WorldToCanvasPoint(Vector3 world, Canvas canvas)

@@ -210,7 +210,7 @@ public sealed class SceneDrawer
     {
         var list = List;
         list.Clear();
-        var screen = new Vector2(Math.Max(1, AppInfo.ScreenWidth), Math.Max(1, AppInfo.ScreenHeight));
+        var screen = AppInfo.ScreenSize;
         list.ScreenSize = screen;
         list.FrameCount = Time.FrameCount;
         m_Collector.Collect();

@@ -12,10 +12,8 @@ public sealed class TweenRunner : IFrameSystem
 
     public void Tick(float scaledDeltaTime, float unscaledDeltaTime) => Tweens.Update(scaledDeltaTime, unscaledDeltaTime);
 
-    /// <summary>Registers the runner with the frame loop. Making a tween does it as well.</summary>
-    public static void Install() => EnsureInstalled();
-
-    internal static void EnsureInstalled()
+    /// <summary>Registers the runner with the frame loop (once). Making a tween does it as well.</summary>
+    public static void Install()
     {
         // The frame loop forgets its systems when it is reset, so look each time.
         if (Runtime.GetSystem<TweenRunner>() == null) Runtime.AddSystem(Instance);

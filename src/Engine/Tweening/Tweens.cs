@@ -95,7 +95,7 @@ public static class Tweens
 
     internal static T Add<T>(T tween) where T : Tween
     {
-        TweenRunner.EnsureInstalled();
+        TweenRunner.Install();
         s_Tweens.Add(tween);
         return tween;
     }

@@ -30,16 +30,14 @@ public sealed class Canvas : Behaviour
     public static Vector2 DefaultCanvasSize => SizeFor(DefaultReferenceResolution);
     public static float DefaultScaleFactor => ScaleFor(DefaultReferenceResolution);
 
-    static Vector2 ScreenSize => new(Math.Max(1, AppInfo.ScreenWidth), Math.Max(1, AppInfo.ScreenHeight));
-
     static float ScaleFor(Vector2 reference)
     {
-        var s = ScreenSize;
+        var s = AppInfo.ScreenSize;
         float rx = reference.X > 0 ? s.X / reference.X : 1f, ry = reference.Y > 0 ? s.Y / reference.Y : 1f;
         return MathF.Min(rx, ry);
     }
 
-    static Vector2 SizeFor(Vector2 reference) => ScreenSize / ScaleFor(reference);
+    static Vector2 SizeFor(Vector2 reference) => AppInfo.ScreenSize / ScaleFor(reference);
 
     /// <summary>Whether this canvas starts a tree (no canvas above it).</summary>
     public bool IsRootCanvas => SceneObject?.Parent?.GetComponentInParent<Canvas>() == null;

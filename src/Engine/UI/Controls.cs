@@ -219,7 +219,7 @@ public sealed class InputField : Behaviour, IClickHandler
     protected override void Update()
     {
         if (!IsFocused) return;
-        if (Input.GetMouseButtonDown(0) && EventSystem.Raycast(Input.MousePosition)?.SceneObject is var hit && !IsSelfOrChild(hit))
+        if (Input.GetMouseButtonDown(0) && !(EventSystem.Raycast(Input.MousePosition)?.Transform?.IsChildOf(Transform) ?? false))
         {
             EndEdit();
             return;
@@ -238,12 +238,6 @@ public sealed class InputField : Behaviour, IClickHandler
             EndEdit();
         }
         else if (Input.GetKeyDown(KeyCode.Escape)) EndEdit();
-    }
-
-    bool IsSelfOrChild(SceneObject o)
-    {
-        for (var t = o?.Transform; t != null; t = t.Parent) if (t == Transform) return true;
-        return false;
     }
 
     void Refresh()
