@@ -95,4 +95,27 @@ public class ControlsTests : UiTestBase
         Assert.Equal("ABC1", submitted);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void InputFieldEndsTheEditOnAPressOutsideItOnly()
+    {
+        var canvas = MakeCanvas();
+        var o = MakeRect("Code", canvas.Transform, new Vector2(540, 960), new Vector2(600, 100));
+        o.AddComponent<Image>();
+        MakeRect("Icon", o.Transform, new Vector2(50, 50), new Vector2(80, 80)).AddComponent<Image>();
+        var field = o.AddComponent<InputField>();
+        int ended = 0;
+        field.EditEnded += _ => ended++;
+        field.Focus();
+
+        Pointer(new Vector2(290, 960), true); // on the field's own child
+        Step();
+        Pointer(new Vector2(290, 960), false);
+        Assert.True(field.IsFocused);
+
+        Pointer(new Vector2(540, 300), true); // on nothing
+        Step();
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, ended);
+    }
 }
