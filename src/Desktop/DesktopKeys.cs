@@ -7,6 +7,7 @@ namespace Tarn.Desktop;
 static class DesktopKeys
 {
     static readonly (KeyboardKey Key, KeyCode Code)[] s_Map = BuildMap();
+    static readonly int s_CodeCount = Enum.GetValues<KeyCode>().Length;
 
     static (KeyboardKey, KeyCode)[] BuildMap()
     {
@@ -31,7 +32,7 @@ static class DesktopKeys
     public static void Feed(HostLoop loop)
     {
         // Two keys may map to one code (both Enter keys): held when either is.
-        Span<bool> held = stackalloc bool[Enum.GetValues<KeyCode>().Length];
+        Span<bool> held = stackalloc bool[s_CodeCount];
         foreach (var (key, code) in s_Map)
             if (Raylib.IsKeyDown(key)) held[(int)code] = true;
         foreach (var (_, code) in s_Map) loop.Key(code, held[(int)code]);
