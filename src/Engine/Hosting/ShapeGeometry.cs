@@ -34,7 +34,7 @@ public static class ShapeGeometry
         switch (kind)
         {
             case ShapeKind.Rect when cornerRadiusOverride <= 0:
-                parts.Add(Fill(newPart(), RectPoints(r)));
+                parts.Add(RectOutline(newPart(), r));
                 break;
             case ShapeKind.Rect:
             case ShapeKind.RoundedRect:
@@ -52,22 +52,22 @@ public static class ShapeGeometry
                 break;
             }
             case ShapeKind.Triangle:
-                parts.Add(Fill(newPart(), new[] { new Vector2(r.x, r.y), new Vector2(r.XMax, r.y), new Vector2(r.Center.X, r.YMax) }));
+                parts.Add(TriangleOutline(newPart(), r));
                 break;
             case ShapeKind.Diamond:
-                parts.Add(Fill(newPart(), new[] { new Vector2(r.Center.X, r.y), new Vector2(r.XMax, r.Center.Y), new Vector2(r.Center.X, r.YMax), new Vector2(r.x, r.Center.Y) }));
+                parts.Add(DiamondOutline(newPart(), r));
                 break;
             case ShapeKind.Star:
             {
                 var c = r.Center;
-                var pts = new Vector2[10];
+                Span<Vector2> pts = stackalloc Vector2[10];
                 for (int i = 0; i < 10; i++)
                 {
                     float a = MathF.PI / 2 + i * MathF.PI / 5;
                     float k = i % 2 == 0 ? 0.5f : 0.2f;
                     pts[i] = c + new Vector2(MathF.Cos(a) * r.width * k, MathF.Sin(a) * r.height * k);
                 }
-                for (int i = 0; i < 10; i++) parts.Add(Fill(newPart(), new[] { c, pts[i], pts[(i + 1) % 10] }));
+                for (int i = 0; i < 10; i++) parts.Add(Fill(newPart(), c, pts[i], pts[(i + 1) % 10]));
                 break;
             }
             case ShapeKind.TubeBody:
@@ -86,7 +86,7 @@ public static class ShapeGeometry
                 break;
             }
             default:
-                parts.Add(Fill(newPart(), RectPoints(r)));
+                parts.Add(RectOutline(newPart(), r));
                 break;
         }
     }
@@ -99,20 +99,25 @@ public static class ShapeGeometry
         switch (shape?.Kind ?? ShapeKind.Rect)
         {
             case ShapeKind.RoundedRect: return RoundedRect(into, r, radius, radius);
-            case ShapeKind.Rect: return radius > 0 ? RoundedRect(into, r, radius, radius) : Fill(into, RectPoints(r));
+            case ShapeKind.Rect: return radius > 0 ? RoundedRect(into, r, radius, radius) : RectOutline(into, r);
             case ShapeKind.Circle or ShapeKind.Ring or ShapeKind.Icon: return Ellipse(into, r);
             case ShapeKind.TubeBody or ShapeKind.TubeOutline: return RoundedRect(into, r, 0, MathF.Min(radius, r.width * 0.5f));
-            case ShapeKind.Diamond:
-                return Fill(into, new[] { new Vector2(r.Center.X, r.y), new Vector2(r.XMax, r.Center.Y), new Vector2(r.Center.X, r.YMax), new Vector2(r.x, r.Center.Y) });
-            case ShapeKind.Triangle:
-                return Fill(into, new[] { new Vector2(r.x, r.y), new Vector2(r.XMax, r.y), new Vector2(r.Center.X, r.YMax) });
-            default: return Fill(into, RectPoints(r));
+            case ShapeKind.Diamond: return DiamondOutline(into, r);
+            case ShapeKind.Triangle: return TriangleOutline(into, r);
+            default: return RectOutline(into, r);
         }
     }
 
-    static Vector2[] RectPoints(Rect r) => new[] { new Vector2(r.x, r.y), new Vector2(r.XMax, r.y), new Vector2(r.XMax, r.YMax), new Vector2(r.x, r.YMax) };
+    static List<Vector2> RectOutline(List<Vector2> into, Rect r) =>
+        Fill(into, new Vector2(r.x, r.y), new Vector2(r.XMax, r.y), new Vector2(r.XMax, r.YMax), new Vector2(r.x, r.YMax));
 
-    static List<Vector2> Fill(List<Vector2> into, Vector2[] points)
+    static List<Vector2> TriangleOutline(List<Vector2> into, Rect r) =>
+        Fill(into, new Vector2(r.x, r.y), new Vector2(r.XMax, r.y), new Vector2(r.Center.X, r.YMax));
+
+    static List<Vector2> DiamondOutline(List<Vector2> into, Rect r) =>
+        Fill(into, new Vector2(r.Center.X, r.y), new Vector2(r.XMax, r.Center.Y), new Vector2(r.Center.X, r.YMax), new Vector2(r.x, r.Center.Y));
+
+    static List<Vector2> Fill(List<Vector2> into, params ReadOnlySpan<Vector2> points)
     {
         into.AddRange(points);
         return into;
