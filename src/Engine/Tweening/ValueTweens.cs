@@ -205,6 +205,8 @@ public sealed class PathTween : Tween
     readonly Action<Vector3> m_Setter;
     readonly Vector3[] m_Path;
     readonly int m_Resolution;
+    /// <summary>A malformed path runs straight to its end point.</summary>
+    readonly bool m_Straight;
     Vector3[] m_Nodes;     // 4 points per segment: start, control 1, control 2, end
     float[] m_Lengths;     // cumulative length at each sample, segments one after another
     float m_TotalLength;
@@ -224,8 +226,6 @@ public sealed class PathTween : Tween
         m_Resolution = Math.Max(1, resolution);
         this.duration = duration;
     }
-
-    readonly bool m_Straight;
 
     internal override void Startup()
     {

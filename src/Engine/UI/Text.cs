@@ -72,7 +72,11 @@ public sealed class Text : Graphic
 
     void EnsureSpans()
     {
-        if (!m_Dirty && m_Spans.Count > 0) return;
+        if (m_Dirty || m_Spans.Count == 0) ParseSpans();
+    }
+
+    void ParseSpans()
+    {
         m_Spans.Clear();
         RichText.Parse(m_Text, m_Spans, m_Rich);
     }
@@ -82,8 +86,7 @@ public sealed class Text : Graphic
         var size = LocalRect.Size;
         var measurer = TextMeasure.Current;
         if (!m_Dirty && size == m_LayoutRectSize && ReferenceEquals(measurer, m_LayoutMeasurer)) return;
-        m_Spans.Clear();
-        RichText.Parse(m_Text, m_Spans, m_Rich);
+        ParseSpans();
         m_LayoutRectSize = size;
         m_LayoutMeasurer = measurer;
         m_Dirty = false;
