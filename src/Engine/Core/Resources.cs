@@ -25,13 +25,13 @@ public static class Resources
     public static string PathOf(string name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
-        var root = Path.GetFullPath(AppInfo.ContentPath);
+        var inside = Path.GetFullPath(AppInfo.ContentPath).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         foreach (var candidate in new[] { name, name + ".json", name + ".txt" })
         {
             string full;
-            try { full = Path.GetFullPath(Path.Combine(root, candidate)); }
+            try { full = Path.GetFullPath(Path.Combine(inside, candidate)); }
             catch { return null; }
-            if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            if (!full.StartsWith(inside, StringComparison.Ordinal))
             {
                 Log.Error("Refused resource name outside the content folder: " + name);
                 return null;
