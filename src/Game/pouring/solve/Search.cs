@@ -16,6 +16,8 @@ public sealed class Search
     public bool isStopOnFirstResult;
     public int limitSolveSteps = 100;
     public int smartLevel = 1;
+
+    /// <summary>The pour rules; set before <see cref="Load"/>, which reads the pour limits from them.</summary>
     public PourRules rules = PourRules.Default;
 
     /// <summary>Continue with the complete search when the first one ends empty-handed before its time limit.</summary>
@@ -148,9 +150,8 @@ public sealed class Search
             m_PosWord[i] = i / m_TubesPerWord;
             m_PosShift[i] = i % m_TubesPerWord * m_BitsPerTube;
         }
-        m_Unsolved = 0;
         m_SortBuf = new ulong[m_Tubes.Length];
-        for (int i = 0; i < m_Tubes.Length; i++) m_Unsolved++; // every tube counts as unsolved until its first update
+        m_Unsolved = m_Tubes.Length; // every tube counts as unsolved until its first update
         for (int i = 0; i < m_Tubes.Length; i++) UpdateCode(i);
         BuildGroups();
         m_DictInfo = new StateSet(m_Width);
@@ -209,7 +210,6 @@ public sealed class Search
             m_Unsolved += solved ? -1 : 1;
         }
     }
-
 
     ReadOnlySpan<ulong> OrderedKey() => m_Ordered;
 
@@ -282,8 +282,6 @@ public sealed class Search
         m_Clock.Stop();
     }
 
-    int PourLimit(Tube source) => rules.PourLimit(source.size);
-
     // ---- the tube-order search ----------------------------------------------------------------------
 
     void TrySolve(int forceMoveColumn)
@@ -294,22 +292,20 @@ public sealed class Search
             if (forceMoveColumn >= 0 && i != forceMoveColumn) continue;
             if (StopTest()) return;
             m_TryCount++;
-            var src = m_Tubes[i];
-            int srcCount = src.balls.Count;
+            int srcCount = m_Count[i];
             bool single = m_Mono[i] != -2; // empty or one colour
-            if (srcCount == 0 || (srcCount > src.size / 2 && single)) continue;
+            if (srcCount == 0 || (srcCount > m_Size[i] / 2 && single)) continue;
             int c = m_Top[i];
-            int r = Math.Min(src.CountTopBall, PourLimit(src));
+            int r = Math.Min(m_Run[i], m_Limit[i]);
 
             // Pass 1: tubes that hold only colour c and have room.
             bool moved = false;
             for (int t = 0; t < n; t++)
             {
                 if (t == i || m_Mono[t] != c) continue;
-                var dst = m_Tubes[t];
-                if (dst.balls.Count < dst.size)
+                if (m_Count[t] < m_Size[t])
                 {
-                    MoveBall(i, t, c, Math.Min(dst.size - dst.balls.Count, r));
+                    MoveBall(i, t, c, Math.Min(m_Size[t] - m_Count[t], r));
                     moved = true;
                 }
             }
@@ -322,16 +318,15 @@ public sealed class Search
             for (int t = 0; t < n; t++)
             {
                 if (t == i) continue;
-                var dst = m_Tubes[t];
-                int dstCount = dst.balls.Count;
+                int dstCount = m_Count[t], dstSize = m_Size[t];
                 if (!emptyTaken && dstCount == 0 && !single)
                 {
-                    MoveBall(i, t, c, Math.Min(dst.size, r));
+                    MoveBall(i, t, c, Math.Min(dstSize, r));
                     emptyTaken = true;
                 }
-                else if (dstCount > 0 && dstCount < dst.size && m_Top[t] == c)
+                else if (dstCount > 0 && dstCount < dstSize && m_Top[t] == c)
                 {
-                    MoveBall(i, t, c, Math.Min(dst.size - dstCount, r));
+                    MoveBall(i, t, c, Math.Min(dstSize - dstCount, r));
                 }
             }
         }
@@ -394,26 +389,7 @@ public sealed class Search
     static int To(int m) => (m >> 6) & 63;
     static int Count(int m) => (m >> 12) & 255;
 
-    bool OutOf(Tube t, out int color, out int run)
-    {
-        color = -1;
-        run = 0;
-        if (t.IsEmpty) return false;
-        if (rules.TapSort)
-        {
-            if (t.IsSolve) return false; // a complete tube stays put on a tap-sort day
-            color = t.balls[0];
-            run = t.CountBottomBall;
-        }
-        else
-        {
-            color = t.balls[^1];
-            run = t.CountTopBall;
-        }
-        return true;
-    }
-
-    int GenerateMoves(int offset) => rules.TapSort ? GenerateMovesAnySide(offset) : GenerateTopMoves(offset);
+    int GenerateMoves(int offset) => rules.TapSort ? GenerateBottomMoves(offset) : GenerateTopMoves(offset);
 
     // Pours from the top, read from the per-tube summaries kept by UpdateCode.
     int GenerateTopMoves(int offset)
@@ -465,14 +441,17 @@ public sealed class Search
         return count;
     }
 
-    int GenerateMovesAnySide(int offset)
+    // Tap-sort pours: the bottom run leaves, it lands on top, and complete tubes stay put on both sides.
+    int GenerateBottomMoves(int offset)
     {
         int n = m_Tubes.Length, count = 0;
         for (int i = 0; i < n; i++)
         {
             var src = m_Tubes[i];
-            if (!OutOf(src, out int c, out int run)) continue;
-            int r = Math.Min(run, PourLimit(src));
+            if (src.IsEmpty || src.IsSolve) continue;
+            int c = src.balls[0];
+            int run = src.CountBottomBall;
+            int r = Math.Min(run, m_Limit[i]);
             bool single = run == src.balls.Count;
             int emptyGroupsTried = 0;
             for (int j = 0; j < n; j++)
@@ -494,7 +473,7 @@ public sealed class Search
                 else
                 {
                     if (dst.balls[^1] != c) continue;
-                    if (rules.TapSort && dst.IsSolve) continue;
+                    if (dst.IsSolve) continue;
                     moveCount = Math.Min(r, dst.SlotRemain);
                     if (dst.IsSameColor(c))
                         score = 6 + (dst.balls.Count + moveCount == dst.size ? 2 : 0) + (moveCount == run ? 1 : 0);
@@ -542,9 +521,8 @@ public sealed class Search
     {
         m_Canonical.Clear();
         m_Canonical.Add(CanonicalKey());
-        int depth = 0;
         m_Frames[0] = new Frame { start = 0, count = GenerateMoves(0), next = 0, applied = -1 };
-        depth = 1;
+        int depth = 1;
         int steps = 0;
         while (depth > 0)
         {
