@@ -36,11 +36,7 @@ public class AutoSolve : BaseBehaviour
     /// <summary>The hint: snapshot of the board, stop at the first solution, 3 seconds.</summary>
     public void SolveCurrentLevel()
     {
-        if (m_IsRunning)
-        {
-            Log.Error("Cannot Solve when running another Solve");
-            return;
-        }
+        if (RefuseWhileRunning()) return;
         if (board == null)
         {
             Log.Error("AutoSolve has no board to solve");
@@ -55,11 +51,7 @@ public class AutoSolve : BaseBehaviour
     /// <summary>For testers: the start layout of the level in play, every solution, 120 seconds.</summary>
     public void SolveLevel()
     {
-        if (m_IsRunning)
-        {
-            Log.Error("Cannot Solve when running another Solve");
-            return;
-        }
+        if (RefuseWhileRunning()) return;
         isStopOnFirstResult = false;
         solveMaxTimeSeconds = 120f;
         SolveLevel(Pool.Get<Game>().currentLevel);
@@ -68,11 +60,7 @@ public class AutoSolve : BaseBehaviour
     /// <summary>Copies a level record into solver tubes and starts the worker.</summary>
     public void SolveLevel(LevelData levelData)
     {
-        if (m_IsRunning)
-        {
-            Log.Error("Cannot Solve when running another Solve");
-            return;
-        }
+        if (RefuseWhileRunning()) return;
         var search = CreateSearch(levelData, board, out var reason);
         if (search == null)
         {
@@ -90,6 +78,14 @@ public class AutoSolve : BaseBehaviour
         m_IsRunning = true;
         m_Thread = new Thread(() => Work(search)) { IsBackground = true, Name = "AutoSolve" };
         m_Thread.Start();
+    }
+
+    // One search at a time: a request while the worker runs is logged and dropped.
+    bool RefuseWhileRunning()
+    {
+        if (!m_IsRunning) return false;
+        Log.Error("Cannot Solve when running another Solve");
+        return true;
     }
 
     void Work(Search search)
@@ -134,8 +130,7 @@ public class AutoSolve : BaseBehaviour
     /// <summary>Replays at most <paramref name="maxStep"/> moves (all with a negative value), then runs the callback.</summary>
     public void RunResult(int maxStep, Action callBack)
     {
-        StopWorker();
-        m_IsRunning = false;
+        StopSolveLevel();
         if (m_Search == null || !m_Search.IsHaveResult)
         {
             callBack?.Invoke();

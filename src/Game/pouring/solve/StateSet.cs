@@ -68,19 +68,6 @@ internal sealed class StateSet
         }
     }
 
-    public bool Contains(ReadOnlySpan<ulong> key)
-    {
-        int h = Hash(key);
-        int slot = h & m_Mask;
-        while (true)
-        {
-            int stored = m_Hashes[slot];
-            if (stored == 0) return false;
-            if (stored == h && key.SequenceEqual(m_Keys.AsSpan(slot * m_Width, m_Width))) return true;
-            slot = (slot + 1) & m_Mask;
-        }
-    }
-
     void Grow()
     {
         var oldKeys = m_Keys;
