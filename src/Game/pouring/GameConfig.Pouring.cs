@@ -63,9 +63,7 @@ public partial class GameConfig
         foreach (var row in levelBossDifficultyConfig)
         {
             if (row.Y < level) continue;
-            int every = (int)row.Z;
-            if (row.Z > 0 && every != 0 && level % every == 0) return (int)row.W;
-            return (int)row.X;
+            return LevelGenerator.ColorCountOfRow(row, level);
         }
         return -1;
     }

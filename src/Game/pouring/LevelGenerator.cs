@@ -100,11 +100,14 @@ public static class LevelGenerator
         int found = -1;
         for (int i = 0; i < table.Count; i++)
             if (table[i].Y <= level) found = i;
-        if (found < 0) return -1;
-        var row = table[found];
+        return found < 0 ? -1 : ColorCountOfRow(table[found], seed + 1L);
+    }
+
+    /// <summary>Colours one difficulty row gives a level: w on every z-th level (z above 0), x on the others.</summary>
+    public static int ColorCountOfRow(Vector4 row, long level)
+    {
         int every = (int)row.Z;
-        if (row.Z > 0 && every != 0 && (seed + 1L) % every == 0) return (int)row.W;
-        return (int)row.X;
+        return row.Z > 0 && every != 0 && level % every == 0 ? (int)row.W : (int)row.X;
     }
 
     /// <summary>Seed of a daily level: the day of the year (1 to 366) of the chosen date; 1 for a date that does not exist.</summary>
