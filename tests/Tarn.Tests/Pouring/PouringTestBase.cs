@@ -1,17 +1,8 @@
-using Kiln;
-
 namespace Tarn.Tests.Pouring;
 
-/// <summary>Quiet log, emptied before each test; the pouring rules touch no other statics.</summary>
-public abstract class PouringTestBase : IDisposable
+/// <summary>The engine reset of every test, plus a way to write level records bottom unit first.</summary>
+public abstract class PouringTestBase : EngineTestBase
 {
-    protected PouringTestBase()
-    {
-        Log.ConsoleEnabled = false;
-        Log.Filter = LogLevel.Info;
-        Log.ClearCaptured();
-    }
-
     /// <summary>A record from tubes written bottom unit first (as the tube model keeps them).</summary>
     protected static LevelData BottomFirst(int numberTube, params int[][] tubes)
     {
@@ -24,6 +15,4 @@ public abstract class PouringTestBase : IDisposable
         }
         return level;
     }
-
-    public virtual void Dispose() => Log.ClearCaptured();
 }
