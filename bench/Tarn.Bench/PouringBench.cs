@@ -20,13 +20,7 @@ public static class PouringBench
         PouringContent.LoadInto(config);
 
         // Warm-up so the first timed boards don't pay for compiling the solver.
-        foreach (var seed in Enumerable.Range(5000, 50))
-        {
-            var warm = AutoSolve.CreateSearch(LevelGenerator.SimpleGenerateValidLevel(seed, 13, 4), _ => 4, PourRules.Default, out _);
-            warm.isStopOnFirstResult = true;
-            warm.solveMaxTimeSeconds = 3f;
-            warm.Run();
-        }
+        foreach (var seed in Enumerable.Range(5000, 50)) Hint(LevelGenerator.SimpleGenerateValidLevel(seed, 13, 4));
 
         foreach (var version in new[] { 3, 7 })
         {
@@ -54,10 +48,7 @@ public static class PouringBench
             genTimes.Add(sw.Elapsed.TotalMilliseconds);
 
             sw.Restart();
-            var search = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-            search.isStopOnFirstResult = true;
-            search.solveMaxTimeSeconds = 3f;
-            search.Run();
+            var search = Hint(level);
             double ms = sw.Elapsed.TotalMilliseconds;
             if (Verbose && ms > 20) Console.WriteLine($"   slow seed {seed} ({colors}): {ms:0.0} ms, first search {search.FirstSearchSeconds * 1000:0.0} ms, tries {search.TryCount}, complete states {search.CompleteStates}, result {search.IsHaveResult}");
             if (search.IsHaveResult)
@@ -82,6 +73,16 @@ public static class PouringBench
             ? $", reported in median {Pct(noSolutionTimes, 50):0.000} ms, max {Pct(noSolutionTimes, 100):0.000} ms; seeds {string.Join(" ", unsolvable.Take(30))}"
             : ""));
         if (unanswered.Count > 0) Console.WriteLine($"   no answer within 3 s: {unanswered.Count}: {string.Join(" ", unanswered.Take(30))}");
+    }
+
+    // The hint as the game runs it: stop at the first solution, 3 seconds.
+    static Search Hint(LevelData level)
+    {
+        var search = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
+        search.isStopOnFirstResult = true;
+        search.solveMaxTimeSeconds = 3f;
+        search.Run();
+        return search;
     }
 
     static double Pct(List<double> values, double p)
