@@ -389,20 +389,31 @@ public sealed class Search
     static int To(int m) => (m >> 6) & 63;
     static int Count(int m) => (m >> 12) & 255;
 
-    int GenerateMoves(int offset) => rules.TapSort ? GenerateBottomMoves(offset) : GenerateTopMoves(offset);
-
-    // Pours from the top, read from the per-tube summaries kept by UpdateCode.
-    int GenerateTopMoves(int offset)
+    // Every legal pour, best first, read from the per-tube summaries kept by UpdateCode. Units leave from the
+    // top, or from the bottom on a tap-sort day (a complete tube stays put then); they always land on top.
+    int GenerateMoves(int offset)
     {
         int n = m_Tubes.Length, count = 0;
+        bool fromBottom = rules.TapSort;
         var top = m_Top; var runs = m_Run; var mono = m_Mono; var counts = m_Count; var sizes = m_Size; var groups = m_Group;
         if (m_MoveBuf.Length < offset + n * n) Array.Resize(ref m_MoveBuf, Math.Max(m_MoveBuf.Length * 2, offset + n * n));
         var buf = m_MoveBuf;
         for (int i = 0; i < n; i++)
         {
-            int c = top[i];
-            if (c < 0) continue;
-            int run = runs[i];
+            int c, run;
+            if (fromBottom)
+            {
+                if (counts[i] == 0 || m_Solved[i]) continue;
+                var src = m_Tubes[i];
+                c = src.balls[0];
+                run = src.CountBottomBall;
+            }
+            else
+            {
+                c = top[i];
+                if (c < 0) continue;
+                run = runs[i];
+            }
             int r = Math.Min(run, m_Limit[i]);
             bool single = mono[i] >= 0;
             int srcCount = counts[i], srcGroup = groups[i];
@@ -436,56 +447,6 @@ public sealed class Search
                 int q = offset + count++;
                 while (q > offset && buf[q - 1] < mv) { buf[q] = buf[q - 1]; q--; }
                 buf[q] = mv;
-            }
-        }
-        return count;
-    }
-
-    // Tap-sort pours: the bottom run leaves, it lands on top, and complete tubes stay put on both sides.
-    int GenerateBottomMoves(int offset)
-    {
-        int n = m_Tubes.Length, count = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var src = m_Tubes[i];
-            if (src.IsEmpty || src.IsSolve) continue;
-            int c = src.balls[0];
-            int run = src.CountBottomBall;
-            int r = Math.Min(run, m_Limit[i]);
-            bool single = run == src.balls.Count;
-            int emptyGroupsTried = 0;
-            for (int j = 0; j < n; j++)
-            {
-                if (j == i) continue;
-                var dst = m_Tubes[j];
-                if (!dst.IsHaveSlot) continue;
-                int moveCount, score;
-                if (dst.IsEmpty)
-                {
-                    int bit = 1 << m_Group[j];
-                    if ((emptyGroupsTried & bit) != 0) continue;
-                    emptyGroupsTried |= bit;
-                    moveCount = Math.Min(r, dst.size);
-                    // Moving a whole single-coloured tube into an empty one just like it changes nothing.
-                    if (single && moveCount == src.balls.Count && m_Group[j] == m_Group[i]) continue;
-                    score = single ? 0 : moveCount == run ? 2 : 1;
-                }
-                else
-                {
-                    if (dst.balls[^1] != c) continue;
-                    if (dst.IsSolve) continue;
-                    moveCount = Math.Min(r, dst.SlotRemain);
-                    if (dst.IsSameColor(c))
-                        score = 6 + (dst.balls.Count + moveCount == dst.size ? 2 : 0) + (moveCount == run ? 1 : 0);
-                    else
-                        score = 3 + (moveCount == run ? 1 : 0);
-                }
-                if (moveCount <= 0) continue;
-                if (offset + count >= m_MoveBuf.Length) Array.Resize(ref m_MoveBuf, m_MoveBuf.Length * 2);
-                int mv = Encode(score, i, j, moveCount);
-                int q = offset + count++;
-                while (q > offset && m_MoveBuf[q - 1] < mv) { m_MoveBuf[q] = m_MoveBuf[q - 1]; q--; }
-                m_MoveBuf[q] = mv;
             }
         }
         return count;
