@@ -86,11 +86,11 @@ public class SolverTests : PouringTestBase
         for (int seed = 0; seed < 400 && found == 0; seed++)
         {
             var level = LevelGenerator.SimpleGenerateValidLevel(seed, 13, 4);
-            var partOnly = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-            partOnly.isStopOnFirstResult = true;
-            partOnly.useCompleteSearch = false;
-            partOnly.Run();
-            if (partOnly.IsHaveResult) continue;
+            var tubeOrderOnly = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
+            tubeOrderOnly.isStopOnFirstResult = true;
+            tubeOrderOnly.useCompleteSearch = false;
+            tubeOrderOnly.Run();
+            if (tubeOrderOnly.IsHaveResult) continue;
             var full = Solve(level, 4, PourRules.Default);
             if (!full.IsHaveResult) continue;
             Assert.True(full.FoundByCompleteSearch);
