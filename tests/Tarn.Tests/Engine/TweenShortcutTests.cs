@@ -81,7 +81,7 @@ public class TweenShortcutTests : EngineTestBase
         Frames(20);
         Assert.False(t.IsActive);
         Assert.Equal(0, callbacks);
-        Assert.Empty(Log.Captured.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(Log.Captured, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

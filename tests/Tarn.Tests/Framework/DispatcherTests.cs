@@ -103,7 +103,7 @@ public class DispatcherTests : GameTestBase
         off.SceneObject.SetActive(false);
         Step();
         EventController.RaiseEvent("X");
-        Assert.Empty(late.Log.Where(l => l != "locate"));
+        Assert.Empty(late.Log); // off at start-up: neither registered nor driven
         var before = off.Log.Count;
         off.SceneObject.SetActive(true);
         EventController.RaiseEvent("Y");
