@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 
 namespace Tarn.Solve;
@@ -57,6 +58,10 @@ public sealed class Search
     int[] m_Run = Array.Empty<int>();   // length of the top run
     int[] m_Count = Array.Empty<int>(); // units in the tube
     int[] m_Size = Array.Empty<int>();  // capacity
+    uint[] m_TopRoom = Array.Empty<uint>(); // by colour: the tubes with that colour on top and room left
+    uint m_EmptyMask;                       // the empty tubes
+    ulong[] m_Sorted = Array.Empty<ulong>(); // during the complete search: each group's tube codes, ascending
+    bool m_KeepSorted;
     int[] m_Limit = Array.Empty<int>(); // most units one pour moves out of the tube
     int[] m_PosWord = Array.Empty<int>(), m_PosShift = Array.Empty<int>(); // where position p sits in a key
     int m_Unsolved;
@@ -136,10 +141,13 @@ public sealed class Search
         m_Ordered = new ulong[m_Width];
         m_Solved = new bool[m_Tubes.Length];
         m_Top = new int[m_Tubes.Length];
+        Array.Fill(m_Top, -1);
         m_Mono = new int[m_Tubes.Length];
         m_Run = new int[m_Tubes.Length];
         m_Count = new int[m_Tubes.Length];
         m_Size = new int[m_Tubes.Length];
+        m_TopRoom = new uint[m_ColorCode.Length];
+        m_EmptyMask = 0;
         m_Limit = new int[m_Tubes.Length];
         m_PosWord = new int[m_Tubes.Length];
         m_PosShift = new int[m_Tubes.Length];
@@ -193,6 +201,7 @@ public sealed class Search
             code |= (ulong)m_ColorCode[balls[k]] << (m_BitsPerColor * k);
             run = k > 0 && balls[k] == balls[k - 1] ? run + 1 : 1;
         }
+        if (m_KeepSorted && m_Codes[i] != code) SortedReplace(m_Group[i], m_Codes[i], code);
         m_Codes[i] = code;
         m_Run[i] = run;
         m_Count[i] = balls.Count;
@@ -201,7 +210,16 @@ public sealed class Search
         ref ulong word = ref m_Ordered[m_PosWord[i]];
         word = (word & ~mask) | (code << shift);
         int count = balls.Count;
+        uint bit = 1u << i;
+        int oldTop = m_Top[i];
+        if (oldTop >= 0) m_TopRoom[oldTop] &= ~bit;
         m_Top[i] = count == 0 ? -1 : balls[count - 1];
+        if (count == 0) m_EmptyMask |= bit;
+        else
+        {
+            m_EmptyMask &= ~bit;
+            if (count < tube.size) m_TopRoom[m_Top[i]] |= bit;
+        }
         m_Mono[i] = count == 0 ? -1 : run == count ? balls[0] : -2;
         bool solved = count == 0 || (!tube.solvedOnlyWhenEmpty && count == tube.size && run == count);
         if (solved != m_Solved[i])
@@ -213,8 +231,23 @@ public sealed class Search
 
     ReadOnlySpan<ulong> OrderedKey() => m_Ordered;
 
+    // Moves one tube's code to its new place in its group's sorted run.
+    void SortedReplace(int group, ulong oldCode, ulong newCode)
+    {
+        var sorted = m_Sorted;
+        int a = m_GroupStart[group], b = m_GroupStart[group + 1];
+        int k = a;
+        while (sorted[k] != oldCode) k++;
+        if (newCode > oldCode)
+            while (k + 1 < b && sorted[k + 1] < newCode) { sorted[k] = sorted[k + 1]; k++; }
+        else
+            while (k > a && sorted[k - 1] > newCode) { sorted[k] = sorted[k - 1]; k--; }
+        sorted[k] = newCode;
+    }
+
     ReadOnlySpan<ulong> CanonicalKey()
     {
+        if (m_KeepSorted) return PackKey(m_Sorted);
         Array.Clear(m_Key);
         for (int g = 0; g + 1 < m_GroupStart.Length; g++)
         {
@@ -227,10 +260,15 @@ public sealed class Search
                 m_SortBuf[q] = v;
             }
         }
+        return PackKey(m_SortBuf);
+    }
+
+    ReadOnlySpan<ulong> PackKey(ulong[] sorted)
+    {
         var key = m_Key;
+        Array.Clear(key);
         var words = m_PosWord;
         var shifts = m_PosShift;
-        var sorted = m_SortBuf;
         for (int p = 0; p < sorted.Length; p++) key[words[p]] |= sorted[p] << shifts[p];
         return key;
     }
@@ -418,10 +456,14 @@ public sealed class Search
             bool single = mono[i] >= 0;
             int srcCount = counts[i], srcGroup = groups[i];
             int emptyGroupsTried = 0;
-            for (int j = 0; j < n; j++)
+            // Only tubes showing c with room, and empty ones, can take the pour; ascending order keeps the
+            // first empty tube of each group the one tried.
+            uint targets = (m_TopRoom[c] | m_EmptyMask) & ~(1u << i);
+            while (targets != 0)
             {
+                int j = BitOperations.TrailingZeroCount(targets);
+                targets &= targets - 1;
                 int dstCount = counts[j], dstSize = sizes[j];
-                if (j == i || dstCount >= dstSize) continue;
                 int moveCount, score;
                 if (dstCount == 0)
                 {
@@ -435,7 +477,6 @@ public sealed class Search
                 }
                 else
                 {
-                    if (top[j] != c) continue;
                     moveCount = Math.Min(r, dstSize - dstCount);
                     if (mono[j] == c)
                         score = 6 + (dstCount + moveCount == dstSize ? 2 : 0) + (moveCount == run ? 1 : 0);
@@ -482,6 +523,15 @@ public sealed class Search
     {
         m_Canonical.Clear();
         m_Canonical.Add(CanonicalKey());
+        // From here on the sorted codes follow each move, so a state's key needs no sort.
+        m_Sorted = (ulong[])m_SortBuf.Clone();
+        m_KeepSorted = true;
+        try { CompleteSearchLoop(); }
+        finally { m_KeepSorted = false; }
+    }
+
+    void CompleteSearchLoop()
+    {
         m_Frames[0] = new Frame { start = 0, count = GenerateMoves(0), next = 0, applied = -1 };
         int depth = 1;
         int steps = 0;
