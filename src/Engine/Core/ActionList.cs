@@ -44,9 +44,3 @@ public sealed class ActionList
         }
     }
 }
-
-/// <summary>Components told when a particle system on their object stops.</summary>
-public interface IParticleStoppedHandler
-{
-    void OnParticleSystemStopped();
-}

@@ -1,7 +1,5 @@
 namespace Kiln;
 
-public enum RuntimePlatform { Android, IPhonePlayer, Editor, Desktop }
-
 /// <summary>
 /// Facts about the running application that the game asks for: platform, version, language,
 /// screen, frame rate, data folder. The host sets them; tests may change them.

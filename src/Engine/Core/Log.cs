@@ -1,9 +1,5 @@
 namespace Kiln;
 
-public enum LogLevel { Info = 0, Warning = 1, Error = 2 }
-
-public readonly record struct LogEntry(DateTime TimeUtc, LogLevel Level, string Message);
-
 /// <summary>
 /// The engine's log. Messages below <see cref="Filter"/> are dropped. Everything that passes is
 /// written to the sinks (console by default) and, when capture is on, kept in memory.

@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Kiln;
 
-public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen. Positions are screen pixels, origin bottom-left, Y up.</summary>
-public struct Touch
-{
-    public int FingerId;
-    public TouchPhase Phase;
-    public Vector2 Position;
-    public Vector2 DeltaPosition;
-    /// <summary>The position in default canvas units (1080 x 1920 reference, origin bottom-left).</summary>
-    public Vector2 CanvasPosition;
-}
-
-/// <summary>Keys the game and the test tools read. The host maps its own key codes onto these.</summary>
-public enum KeyCode
-{
-    None = 0,
-    Space, Escape, Return, Backspace, Tab, Delete,
-    Left, Right, Up, Down,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    BackQuote, Minus, Equals, Comma, Period, Slash,
-}
-
 /// <summary>
 /// Pointer and key input for one frame. The host feeds the raw state (mouse position and button, keys
 /// held) at any time, then calls <see cref="NewFrame"/> once at the start of each frame, which works out

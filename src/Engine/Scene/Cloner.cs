@@ -159,11 +159,3 @@ static class Cloner
         return v;
     }
 }
-
-/// <summary>Marks a public field (or engine property) that a copy of its component starts without (left at the constructor's value).</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class NonClonedAttribute : Attribute { }
-
-/// <summary>A non-public field that is part of the authored set-up, so copies of the component take its value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class AuthoredAttribute : Attribute { }

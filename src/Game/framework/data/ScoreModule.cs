@@ -1,27 +1,5 @@
 namespace Tarn
 {
-    public interface ILeaderBoardService
-    {
-        void SubmitScore(string leaderboardId, int score);
-
-        /// <summary>Asks for the player's score on a board; the callback gets it when it arrives.</summary>
-        void LoadScore(string leaderboardId, Action<int> callback);
-    }
-
-    /// <summary>Stands in for the platform leaderboard: accepts submissions and never answers.</summary>
-    public class LeaderBoardMock : ILeaderBoardService
-    {
-        public void SubmitScore(string leaderboardId, int score) { }
-        public void LoadScore(string leaderboardId, Action<int> callback) { }
-    }
-
-    public interface IScoreService
-    {
-        int GetBestHighScore(string leaderboardId);
-        void SetNewBestHighScore(int score, string leaderboardId);
-        void LoadScore(string leaderboardId, Action<int> callback);
-    }
-
     /// <summary>Best score per leaderboard id, kept in a data store and submitted to the leaderboard service.</summary>
     public class ScoreModule : IScoreService
     {

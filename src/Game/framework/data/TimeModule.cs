@@ -1,14 +1,5 @@
 namespace Tarn
 {
-    public interface ITimeService
-    {
-        void SetTotalSeconds(long seconds);
-        int GetSeconds();
-        int GetMinutes();
-        int GetHours();
-        string GetTimeString(bool withSpace);
-    }
-
     /// <summary>Splits a number of seconds into days, hours, minutes and seconds for display.</summary>
     public class TimeModule : ITimeService
     {

@@ -3,13 +3,6 @@ using Kiln;
 
 namespace Tarn
 {
-    /// <summary>A text element a translated text can be written into.</summary>
-    public interface ITextTarget
-    {
-        string Text { get; set; }
-        bool IsAlive { get; }
-    }
-
     /// <summary>
     /// The game's own translation tables: one JSON map of term to text per language, in
     /// content/localization/&lt;Language&gt;.json. A term missing from the current language falls back to

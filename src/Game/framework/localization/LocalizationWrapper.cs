@@ -1,19 +1,5 @@
 namespace Tarn
 {
-    /// <summary>One piece of a shown text: a term to translate, or a plain piece shown as it is.</summary>
-    public class LocalizeContent
-    {
-        public string content;
-        public bool isLocalize;
-
-        public LocalizeContent() { content = ""; }
-        public LocalizeContent(string content, bool isLocalize)
-        {
-            this.content = content;
-            this.isLocalize = isLocalize;
-        }
-    }
-
     /// <summary>
     /// Builds every on-screen text that mixes translated terms with plain pieces, and remembers the
     /// pieces so a language change can rebuild each text. The only caller of the translation service.

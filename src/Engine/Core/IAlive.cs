@@ -1,0 +1,10 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Kiln;
+
+/// <summary>Anything that can die (scene objects, components). Tweens and routines stop quietly when their target dies.</summary>
+public interface IAlive
+{
+    bool IsAlive { get; }
+}

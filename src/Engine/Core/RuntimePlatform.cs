@@ -1,0 +1,3 @@
+namespace Kiln;
+
+public enum RuntimePlatform { Android, IPhonePlayer, Editor, Desktop }

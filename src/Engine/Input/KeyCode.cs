@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Kiln;
+
+/// <summary>Keys the game and the test tools read. The host maps its own key codes onto these.</summary>
+public enum KeyCode
+{
+    None = 0,
+    Space, Escape, Return, Backspace, Tab, Delete,
+    Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    BackQuote, Minus, Equals, Comma, Period, Slash,
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Kiln;
+
+public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,5 @@
+using System.Collections;
+
+namespace Kiln;
+
+enum RoutinePhase : byte { Update, EndOfFrame }

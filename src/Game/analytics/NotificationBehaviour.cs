@@ -1,0 +1,7 @@
+namespace _TarnModules
+{
+    /// <summary>The local-notification component kept below the module root.</summary>
+    public class NotificationBehaviour : BaseBehaviour
+    {
+    }
+}

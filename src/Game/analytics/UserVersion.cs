@@ -1,0 +1,10 @@
+namespace Tarn
+{
+    public class UserVersion
+    {
+        public string version;
+        public string abFullName;
+        public bool isOverride;
+        public bool isAbTestOldUser;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tarn
+{
+    public class RemoteConfigBaseData
+    {
+        public string abVersion;
+        public string json;
+    }
+}

@@ -1,0 +1,12 @@
+using System.Text.Json;
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>A text element a translated text can be written into.</summary>
+    public interface ITextTarget
+    {
+        string Text { get; set; }
+        bool IsAlive { get; }
+    }
+}

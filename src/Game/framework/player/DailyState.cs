@@ -1,0 +1,4 @@
+namespace Tarn
+{
+    public enum DailyState { NotCompleted = 0, CompleteStep1 = 1, Completed = 2 }
+}

@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Tarn;
+
+/// <summary>One ball sprite set.</summary>
+public class ListBallInTheme
+{
+    public List<string> sprites = new();
+}

@@ -1,0 +1,9 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>The services configuration record.</summary>
+    public class ServicesConfig
+    {
+    }
+}

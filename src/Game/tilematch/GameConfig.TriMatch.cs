@@ -1,0 +1,7 @@
+namespace Tarn
+{
+    public partial class GameConfig
+    {
+        public TriMatchGameConfig triMatchGameConfig;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarn
+{
+    /// <summary>The tile mode's configuration.</summary>
+    public class TriMatchGameConfig : BaseConfig
+    {
+    }
+}

@@ -1,0 +1,51 @@
+using Kiln;
+using Xunit;
+
+namespace Tarn.Tests.Framework;
+
+public class ShippedConfigTests : GameTestBase
+{
+    [Fact]
+    public void ShippedConfigurationMeetsItsConstraints()
+    {
+        var c = GameConfig.LoadFromContent();
+        Assert.DoesNotContain(Log.Captured, e => e.Level == LogLevel.Error);
+
+        var lives = c.liveConfig;
+        Assert.True(lives.maxLive > 0 && lives.countdownTime > 0 && lives.countdownInfiniteTime > 0 && lives.goldRefill > 0);
+        Assert.True(lives.normalColor.a > 0 && lives.infiniteColor.a > 0);
+
+        var skills = c.hintSkillConfig.listSkill;
+        var types = skills.Select(s => s.skillType).ToList();
+        Assert.Equal(types.Distinct().Count(), types.Count);
+        Assert.Subset(types.ToHashSet(), new HashSet<HintSkillType> { HintSkillType.Undo, HintSkillType.Hint, HintSkillType.AddTube });
+        Assert.All(skills, s => Assert.True(s.gold > 0 && s.amountInPack > 0 && !string.IsNullOrWhiteSpace(s.description)));
+
+        var d = c.interDelayConfig;
+        var tiers = new[] { d.inter45CountRequire, d.inter60CountRequire, d.inter90CountRequire, d.inter120CountRequire }.Where(t => t != 0).ToArray();
+        Assert.All(tiers, t => Assert.True(t > 0));
+        Assert.Equal(tiers.OrderBy(t => t), tiers);
+
+        Assert.NotNull(SoundBank.Get(c.soundData.pourWater));
+        Assert.NotNull(SoundBank.Get(c.soundData.waterInSound));
+        Assert.True(0 < c.levelProgressAddValue.X && c.levelProgressAddValue.X <= c.levelProgressAddValue.Y && c.levelProgressAddValue.Y <= 1);
+        Assert.True(0 < c.moneyEachLevelRange.X && c.moneyEachLevelRange.X <= c.moneyEachLevelRange.Y);
+        Assert.True(c.remoteConfigTimeout > 0 && c.hoursToResetLuckyWheel > 0 && c.watchAdDelayDuration > 0);
+    }
+
+    [Fact]
+    public void MissingConfigurationFallsBackToDefaults()
+    {
+        var saved = AppInfo.ContentPath;
+        try
+        {
+            AppInfo.ContentPath = Path.Combine(Path.GetTempPath(), "no-content-" + Guid.NewGuid());
+            Kiln.Resources.ClearCache();
+            var c = GameConfig.LoadFromContent();
+            Assert.True(Log.Contains("GameConfig content missing"));
+            Assert.True(c.liveConfig.countdownTime > 0);
+            Assert.NotNull(c.hintSkillConfig.listSkill);
+        }
+        finally { AppInfo.ContentPath = saved; Kiln.Resources.ClearCache(); }
+    }
+}

@@ -1,0 +1,12 @@
+using Kiln;
+using Tarn;
+using Tarn.StringFormatter;
+using Xunit;
+
+namespace Tarn.Tests.Framework;
+
+sealed class FakeText : ITextTarget
+{
+    public string Text { get; set; } = "";
+    public bool IsAlive { get; set; } = true;
+}
