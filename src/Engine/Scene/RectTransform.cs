@@ -13,11 +13,11 @@ public sealed class RectTransform : Transform
     Vector2 m_AnchorMin = new(0.5f, 0.5f), m_AnchorMax = new(0.5f, 0.5f), m_Pivot = new(0.5f, 0.5f);
     Vector2 m_AnchoredPosition, m_SizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set => m_AnchorMin = value; }
-    public Vector2 AnchorMax { get => m_AnchorMax; set => m_AnchorMax = value; }
+    public Vector2 AnchorMin { get => m_AnchorMin; set { if (m_AnchorMin == value) return; m_AnchorMin = value; LayoutRebuilder.RectResized(this); } }
+    public Vector2 AnchorMax { get => m_AnchorMax; set { if (m_AnchorMax == value) return; m_AnchorMax = value; LayoutRebuilder.RectResized(this); } }
     public Vector2 Pivot { get => m_Pivot; set => m_Pivot = value; }
     public Vector2 AnchoredPosition { get => m_AnchoredPosition; set => m_AnchoredPosition = value; }
-    public Vector2 SizeDelta { get => m_SizeDelta; set => m_SizeDelta = value; }
+    public Vector2 SizeDelta { get => m_SizeDelta; set { if (m_SizeDelta == value) return; m_SizeDelta = value; LayoutRebuilder.RectResized(this); } }
 
     /// <summary>The parent's rect in the parent's local space.</summary>
     public Rect ParentRect => m_Parent is RectTransform p ? p.Rect : default;
@@ -73,7 +73,7 @@ public sealed class RectTransform : Transform
     public float Height => Size.Y;
 
     /// <summary>Sets the size keeping the anchors (the size delta takes up the difference).</summary>
-    public void SetSize(Vector2 size) => m_SizeDelta = size - AnchorSpan;
+    public void SetSize(Vector2 size) => SizeDelta = size - AnchorSpan;
 
     /// <summary>Stretches to fill the parent rect with the given margins.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
@@ -83,6 +83,7 @@ public sealed class RectTransform : Transform
         m_Pivot = new Vector2(0.5f, 0.5f);
         m_SizeDelta = new Vector2(-(left + right), -(bottom + top));
         m_AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        LayoutRebuilder.RectResized(this);
     }
 
     /// <summary>Moves the pivot without moving the rect on screen.</summary>
@@ -133,5 +134,6 @@ public sealed class RectTransform : Transform
     {
         m_AnchorMin = src.m_AnchorMin; m_AnchorMax = src.m_AnchorMax; m_Pivot = src.m_Pivot;
         m_AnchoredPosition = src.m_AnchoredPosition; m_SizeDelta = src.m_SizeDelta;
+        LayoutRebuilder.RectResized(this);
     }
 }

@@ -4,7 +4,7 @@ namespace Kiln;
 /// The frame loop. The host calls <see cref="Tick"/> once per frame with the real time that passed.
 /// Order in a frame: main-thread queue, pending Starts, fixed steps, pending Starts (of what the fixed
 /// steps switched on), Update, routines, frame systems
-/// (tweens, ...), LateUpdate, end-of-frame routines, destruction of what was destroyed this frame.
+/// (tweens, ...), LateUpdate, the layout pass, end-of-frame routines, destruction of what was destroyed this frame.
 /// </summary>
 public static class Runtime
 {
@@ -84,6 +84,7 @@ public static class Runtime
             catch (Exception e) { Log.Exception(e, $"Frame system {s_Systems[i].GetType().Name} failed"); }
         }
         ForEach(Behaviour.HookFlags.LateUpdate);
+        LayoutRebuilder.Flush();
         try { FrameEnded?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "Frame-end handler failed"); }
         Routines.Resume(RoutinePhase.EndOfFrame);
@@ -268,6 +269,7 @@ public static class Runtime
     {
         Tweening.Tweens.Reset();
         Scene.ResetActive();
+        LayoutRebuilder.Reset();
         // After the scene is gone, so nothing its OnDisable/OnDestroy hooks did to the input survives.
         Input.Reset();
         EventSystem.Reset();

@@ -157,6 +157,7 @@ public sealed class SceneObject : IAlive
         bool was = ActiveInHierarchy;
         m_ActiveSelf = value;
         RefreshHierarchyActive(was);
+        LayoutRebuilder.ChildrenChanged(Transform.m_Parent);
     }
 
     internal void RefreshHierarchyActive(bool wasActive)
@@ -224,7 +225,7 @@ public sealed class SceneObject : IAlive
         for (int i = Transform.m_Children.Count - 1; i >= 0; i--) Transform.m_Children[i].m_Owner.DestroyNow();
         for (int i = m_Components.Count - 1; i >= 0; i--) DestroyComponentNow(m_Components[i], false);
         m_Destroyed = true;
-        if (Transform.m_Parent != null) { Transform.m_Parent.m_Children.Remove(Transform); Transform.m_Parent = null; }
+        if (Transform.m_Parent != null) { LayoutRebuilder.ChildrenChanged(Transform.m_Parent); Transform.m_Parent.m_Children.Remove(Transform); Transform.m_Parent = null; }
         else m_Scene?.RemoveRoot(this);
         Transform.m_Destroyed = true;
     }

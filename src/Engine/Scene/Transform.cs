@@ -124,6 +124,7 @@ public class Transform : Component
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
         bool wasActive = m_Owner.ActiveInHierarchy;
+        LayoutRebuilder.ChildrenChanged(m_Parent);
         if (m_Parent != null) m_Parent.m_Children.Remove(this);
         else m_Owner.Scene?.RemoveRoot(m_Owner);
         m_Parent = parent;
@@ -140,6 +141,7 @@ public class Transform : Component
         }
         OnParentChanged();
         m_Owner.RefreshHierarchyActive(wasActive);
+        LayoutRebuilder.ChildrenChanged(parent);
     }
 
     protected virtual void OnParentChanged() { }
@@ -156,6 +158,7 @@ public class Transform : Component
         if (list == null) { m_Owner.Scene?.SetRootIndex(m_Owner, index); return; }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        LayoutRebuilder.ChildrenChanged(m_Parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

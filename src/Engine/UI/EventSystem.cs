@@ -105,6 +105,7 @@ public static class EventSystem
 
     static void RefreshHits()
     {
+        LayoutRebuilder.Flush();
         s_Hits.Clear();
         s_Collector.Collect();
         foreach (var canvas in s_Collector.CanvasDrawOrder) s_Walker.Walk(canvas, null, s_Hits);

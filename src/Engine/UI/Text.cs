@@ -7,7 +7,7 @@ namespace Kiln;
 /// wrap, auto-size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/>, and an overflow rule.
 /// The layout is rebuilt only when something it depends on changes.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutElement
 {
     string m_Text = "";
     float m_FontSize = 40f;
@@ -18,34 +18,38 @@ public sealed class Text : Graphic
     Vector2 m_LayoutRectSize;
     ITextMeasurer m_LayoutMeasurer;
     float m_ResolvedSize;
+    readonly TextLayout m_PreferredLayout = new();
+    float m_PreferredWidth;
+    bool m_PreferredWidthStale = true;
+    ITextMeasurer m_PreferredMeasurer;
 
     public Text() { RaycastTarget = false; }
 
     public string Value
     {
         get => m_Text;
-        set { value ??= ""; if (value != m_Text) { m_Text = value; m_Dirty = true; } }
+        set { value ??= ""; if (value != m_Text) { m_Text = value; Changed(); } }
     }
 
-    public float FontSize { get => m_FontSize; set { if (value != m_FontSize) { m_FontSize = float.IsFinite(value) && value > 0 ? value : 1f; m_Dirty = true; } } }
+    public float FontSize { get => m_FontSize; set { if (value != m_FontSize) { m_FontSize = float.IsFinite(value) && value > 0 ? value : 1f; Changed(); } } }
     /// <summary>Name of the font face; null or empty is the default face. A backend without that face draws the default.</summary>
     public string Font { get; set; }
-    public FontStyle FontStyle { get => m_Style; set { if (value != m_Style) { m_Style = value; m_Dirty = true; } } }
+    public FontStyle FontStyle { get => m_Style; set { if (value != m_Style) { m_Style = value; Changed(); } } }
     FontStyle m_Style;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
-    public bool WordWrap { get => m_Wrap; set { if (value != m_Wrap) { m_Wrap = value; m_Dirty = true; } } }
+    public bool WordWrap { get => m_Wrap; set { if (value != m_Wrap) { m_Wrap = value; Changed(); } } }
     bool m_Wrap = true;
-    public bool RichTextEnabled { get => m_Rich; set { if (value != m_Rich) { m_Rich = value; m_Dirty = true; } } }
+    public bool RichTextEnabled { get => m_Rich; set { if (value != m_Rich) { m_Rich = value; Changed(); } } }
     bool m_Rich = true;
-    public bool AutoSize { get => m_Auto; set { if (value != m_Auto) { m_Auto = value; m_Dirty = true; } } }
+    public bool AutoSize { get => m_Auto; set { if (value != m_Auto) { m_Auto = value; Changed(); } } }
     bool m_Auto;
-    public float MinFontSize { get => m_Min; set { m_Min = value; m_Dirty = true; } }
+    public float MinFontSize { get => m_Min; set { m_Min = value; Changed(); } }
     float m_Min = 18f;
-    public float MaxFontSize { get => m_Max; set { m_Max = value; m_Dirty = true; } }
+    public float MaxFontSize { get => m_Max; set { m_Max = value; Changed(); } }
     float m_Max = 72f;
-    public TextOverflow Overflow { get => m_Overflow; set { if (value != m_Overflow) { m_Overflow = value; m_Dirty = true; } } }
+    public TextOverflow Overflow { get => m_Overflow; set { if (value != m_Overflow) { m_Overflow = value; Changed(); } } }
     TextOverflow m_Overflow;
-    public float LineSpacing { get => m_LineSpacing; set { m_LineSpacing = value > 0 ? value : 1f; m_Dirty = true; } }
+    public float LineSpacing { get => m_LineSpacing; set { m_LineSpacing = value > 0 ? value : 1f; Changed(); } }
     float m_LineSpacing = 1f;
 
     /// <summary>Font size actually used (differs from <see cref="FontSize"/> with auto-size).</summary>
@@ -56,19 +60,45 @@ public sealed class Text : Graphic
 
     public IReadOnlyList<TextSpan> Spans { get { EnsureLayout(); return m_Spans; } }
 
-    /// <summary>Width of the text on one line at the label's size (no wrap).</summary>
+    /// <summary>Width of the text on one line at the label's size (no wrap); what a layout group prefers for it.</summary>
     public float PreferredWidth
     {
         get
         {
-            EnsureSpans();
-            var l = new TextLayout();
-            l.Build(m_Spans, m_FontSize, 0, TextMeasure.Current, m_LineSpacing);
-            return l.Width;
+            var measurer = TextMeasure.Current;
+            if (m_PreferredWidthStale || !ReferenceEquals(measurer, m_PreferredMeasurer))
+            {
+                EnsureSpans();
+                m_PreferredLayout.Build(m_Spans, m_FontSize, 0, measurer, m_LineSpacing);
+                m_PreferredWidth = m_PreferredLayout.Width;
+                m_PreferredMeasurer = measurer;
+                m_PreferredWidthStale = false;
+            }
+            return m_PreferredWidth;
         }
     }
 
+    /// <summary>Height of the laid-out lines at the rect's current width; what a layout group prefers for it.</summary>
     public float PreferredHeight => Layout.Height;
+
+    // Layout element: no min size, no flexible size; the preferred size is the text's.
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+    void ILayoutElement.CalculateLayoutInputHorizontal() { }
+    void ILayoutElement.CalculateLayoutInputVertical() { }
+
+    void Changed()
+    {
+        m_Dirty = true;
+        m_PreferredWidthStale = true;
+        if (RectTransform != null) LayoutRebuilder.MarkDirty(RectTransform);
+    }
+
+    protected override void OnEnable() => LayoutRebuilder.MarkDirty(RectTransform);
+    protected override void OnDisable() => LayoutRebuilder.MarkDirty(RectTransform);
 
     void EnsureSpans()
     {
@@ -119,7 +149,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Marks the layout stale (after changing the measurer's font, for instance).</summary>
-    public void SetDirty() => m_Dirty = true;
+    public void SetDirty() => Changed();
 
     public override void Draw(ref DrawContext ctx)
     {

@@ -1,0 +1,54 @@
+namespace Kiln;
+
+public enum FitMode : byte
+{
+    /// <summary>The size is left alone.</summary>
+    Unconstrained,
+    /// <summary>The min size its layout elements report.</summary>
+    MinSize,
+    /// <summary>The preferred size its layout elements report (a group's content, a text's lines).</summary>
+    PreferredSize,
+}
+
+/// <summary>
+/// Sizes its own rect to what the layout elements on its object want (a layout group's content, a text's
+/// size), per axis, keeping its anchors. A scroll view's content with a vertical group and a preferred-size
+/// fit grows with its rows.
+/// </summary>
+public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
+{
+    FitMode m_Horizontal, m_Vertical;
+
+    public FitMode HorizontalFit { get => m_Horizontal; set { if (m_Horizontal != value) { m_Horizontal = value; SetDirty(); } } }
+    public FitMode VerticalFit { get => m_Vertical; set { if (m_Vertical != value) { m_Vertical = value; SetDirty(); } } }
+
+    public void SetLayoutHorizontal() => Fit(0, m_Horizontal);
+    public void SetLayoutVertical() => Fit(1, m_Vertical);
+
+    void Fit(int axis, FitMode mode)
+    {
+        var rt = RectTransform;
+        if (rt == null || mode == FitMode.Unconstrained) return;
+        float size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+        var s = rt.Size;
+        if (axis == 0) s.X = size; else s.Y = size;
+        rt.SetSize(s);
+    }
+
+    public void SetDirty()
+    {
+        if (RectTransform != null) LayoutRebuilder.MarkDirty(RectTransform);
+    }
+
+    protected override void OnEnable()
+    {
+        LayoutRebuilder.ControllerEnabled();
+        SetDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        SetDirty();
+        LayoutRebuilder.ControllerDisabled();
+    }
+}
