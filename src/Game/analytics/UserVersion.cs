@@ -1,6 +1,6 @@
 namespace Tarn
 {
-    public class UserVersion
+    public partial class UserVersion
     {
         public string version;
         public string abFullName;
