@@ -209,7 +209,7 @@ namespace Tarn
         {
             if (!game.isHaveMinorTube || isSetupFreeMinorAddTube) return;
             freeMinorAddTube = isFreeMinorTube ? 2 : 0;
-            isSetupFreeMinorAddTube = isFreeMinorTube;
+            isSetupFreeMinorAddTube = true;
         }
 
         public void CheckMore5Tube()
