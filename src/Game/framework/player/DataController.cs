@@ -125,8 +125,7 @@ namespace Tarn
         {
             var history = Pool.Get<UserVersionData>();
             string forced = DataStores.Secure.GetString(FORCE_SET_AB_KEY, "No Force Set");
-            var tests = Controllers.Get<ServicesController>()?.config?.GetListAbTestConfig() ?? ABTestConfig.LoadFromContent();
-            int? date = ABTestDates.PickTestDate(forced, tests, new VellumModule(DataStores.Json));
+            int? date = ABTestDates.PickTestDate(forced);
             AddOldEraEntry(history, date);
         }
 
