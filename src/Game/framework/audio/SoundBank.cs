@@ -40,41 +40,63 @@ namespace Tarn
 
         static float[] Make(string name) => name switch
         {
-            PourWater => Gurgle(2.5f, 7, 0.35f),
-            WaterIn => Gurgle(0.7f, 11, 0.4f),
+            PourWater => Gurgle(4f, 7, 0.35f),
+            WaterIn => Gurgle(0.9f, 11, 0.4f, 34f, 700f, 1300f),
             Tap => Tone(0.06f, new[] { 1400f }, 0.5f, 60f),
             Coin => Sequence(new[] { (1320f, 0.07f), (1760f, 0.16f) }, 0.35f),
             Win => Sequence(new[] { (523.25f, 0.12f), (659.25f, 0.12f), (783.99f, 0.12f), (1046.5f, 0.4f) }, 0.3f),
             _ => null,
         };
 
-        /// <summary>Bubbly liquid: a low-passed noise bed with short rising chirps at random moments.</summary>
-        static float[] Gurgle(float seconds, int seed, float volume)
+        /// <summary>
+        /// Liquid: a stream of band-passed noise whose resonance rises as the glass fills, swelling in slow
+        /// glugs, with small bubbles on top (short sine chirps that rise in pitch and die away quickly).
+        /// </summary>
+        static float[] Gurgle(float seconds, int seed, float volume, float bubblesPerSecond = 22f, float riseFrom = 520f, float riseTo = 980f)
         {
             var rng = new System.Random(seed);
             int n = (int)(seconds * SampleRate);
             var s = new float[n];
-            float lp = 0f;
+
+            // The stream: white noise through a state-variable band-pass whose centre follows the fill.
+            float low = 0f, band = 0f, glugPhase = 0f, wobble = 0f;
             for (int i = 0; i < n; i++)
             {
-                lp += 0.08f * ((float)rng.NextDouble() * 2f - 1f - lp);
-                s[i] = lp * 0.6f;
+                float t = i / (float)n;
+                wobble += 0.0008f * ((float)rng.NextDouble() * 2f - 1f - wobble * 0.05f);
+                float centre = riseFrom + (riseTo - riseFrom) * t + 120f * wobble;
+                float f = 2f * MathF.Sin(MathF.PI * Math.Clamp(centre, 80f, 4000f) / SampleRate);
+                const float q = 0.35f;
+                float noise = (float)rng.NextDouble() * 2f - 1f;
+                low += f * band;
+                float high = noise - low - q * band;
+                band += f * high;
+                // Glugs: a slow, uneven swell of the stream, four to seven times a second.
+                glugPhase += 2f * MathF.PI * (4f + 3f * (0.5f + 0.5f * MathF.Sin(i * 0.00011f))) / SampleRate;
+                float swell = 0.55f + 0.45f * MathF.Pow(0.5f + 0.5f * MathF.Sin(glugPhase), 2f);
+                s[i] = (band * 0.8f + low * 0.15f) * swell;
             }
-            int bubbles = (int)(seconds * 18);
+
+            // Bubbles: resonant pops whose pitch climbs as they close; more of them low in pitch.
+            int bubbles = (int)(seconds * bubblesPerSecond);
             for (int b = 0; b < bubbles; b++)
             {
                 int start = rng.Next(n);
-                float f0 = 250f + (float)rng.NextDouble() * 500f;
-                int len = (int)(SampleRate * (0.02f + (float)rng.NextDouble() * 0.04f));
+                float t0 = start / (float)n;
+                float f0 = 380f * MathF.Pow(3.2f, (float)rng.NextDouble()) * (1f + 0.35f * t0);
+                float tau = 0.012f + (float)rng.NextDouble() * 0.028f;
+                int len = Math.Min(n - start, (int)(SampleRate * tau * 5f));
+                float amp = 0.35f + 0.65f * (float)rng.NextDouble();
                 double phase = 0;
-                for (int k = 0; k < len && start + k < n; k++)
+                for (int k = 0; k < len; k++)
                 {
-                    float t = k / (float)len;
-                    phase += 2 * Math.PI * f0 * (1f + 1.5f * t) / SampleRate;
-                    s[start + k] += (float)Math.Sin(phase) * (1f - t) * 0.5f;
+                    float tk = k / (float)SampleRate;
+                    phase += 2 * Math.PI * f0 * (1f + 9f * tk) / SampleRate;
+                    float attack = Math.Min(1f, k / (SampleRate * 0.0015f));
+                    s[start + k] += (float)Math.Sin(phase) * amp * attack * MathF.Exp(-tk / tau) * 0.9f;
                 }
             }
-            Envelope(s, 0.03f, 0.15f);
+            Envelope(s, 0.04f, 0.2f);
             Normalise(s, volume);
             return s;
         }

@@ -56,7 +56,13 @@ namespace Tarn
         IEnumerator IE_PlayAudio(AudioClip audio, float time)
         {
             Source.PlayOneShot(audio);
-            yield return Wait.Seconds(time);
+            // Game time at the speed of the tweens, so a pour that is sped up goes quiet when it ends.
+            float played = 0f;
+            while (played < time)
+            {
+                yield return null;
+                played += Kiln.Time.DeltaTime * Kiln.Tweening.Tweens.GlobalTimeScale;
+            }
             // stops every pour sound on this source, those of later pours too
             Source.Stop();
         }
