@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kiln;
 using Tarn.Solve;
 
 namespace Tarn.Bench;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Kiln;
 
 /// <summary>An RGBA colour with float channels in 0..1.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Kiln;
 
 /// <summary>Anything that can die (scene objects, components). Tweens and routines stop quietly when their target dies.</summary>

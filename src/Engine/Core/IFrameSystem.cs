@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Kiln;
 
 /// <summary>A system the frame loop ticks once per frame, after the behaviours' Update and routines, before LateUpdate.</summary>

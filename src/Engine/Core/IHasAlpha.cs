@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Kiln;
 
 /// <summary>Something with an alpha of its own (canvas groups).</summary>

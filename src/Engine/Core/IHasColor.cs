@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Kiln;
 
 /// <summary>A graphic with a tint colour (images, texts, sprites).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kiln;
 
 /// <summary>Keys the game and the test tools read. The host maps its own key codes onto these.</summary>

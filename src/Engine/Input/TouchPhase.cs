@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kiln;
 
 public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }

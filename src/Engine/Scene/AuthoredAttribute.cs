@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Kiln;
 
 /// <summary>A non-public field that is part of the authored set-up, so copies of the component take its value.</summary>

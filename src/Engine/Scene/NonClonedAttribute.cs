@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Kiln;
 
 /// <summary>Marks a public field (or engine property) that a copy of its component starts without (left at the constructor's value).</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Kiln;
 
 enum RoutinePhase : byte { Update, EndOfFrame }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Kiln;
 
 public static class Wait

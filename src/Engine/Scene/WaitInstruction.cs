@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Kiln;
 
 /// <summary>Things a routine can yield. <c>yield return null</c> waits for the next frame.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kiln.Tweening;
 
 /// <summary>A pause with an action at its end: delayed calls, and callbacks inside sequences (duration 0).</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Kiln.Tweening;
 
 /// <summary>Evaluates the easing curves on a progress t in 0..1. Every curve maps 0 to 0 and 1 to 1.</summary>

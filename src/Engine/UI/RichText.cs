@@ -50,7 +50,7 @@ public static class RichText
         ["teal"] = Hex("#008080"), ["white"] = Hex("#FFFFFF"), ["yellow"] = Hex("#FFFF00"),
     };
 
-    static Color Hex(string s) { Color.TryParseHex(s, out var c); return c; }
+    static Color Hex(string s) { _ = Color.TryParseHex(s, out var c); return c; }
 
     public static bool TryParseColor(string value, out Color color)
     {

@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>Asks the player to accept the privacy terms unless that was settled before; the dispatcher waits for it.</summary>

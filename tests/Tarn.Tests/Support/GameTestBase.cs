@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn.Tests;
 
 /// <summary>Engine reset plus the game's registries and dispatcher statics.</summary>

@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn.Tests;
 
 /// <summary>Places where later code can add resets of its own statics for tests.</summary>

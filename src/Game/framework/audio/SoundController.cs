@@ -67,6 +67,7 @@ namespace Tarn
             Source.Stop();
         }
 
+#pragma warning disable IDE0051 // the repeating form of the pour sound, kept beside IE_PlayAudio
         IEnumerator IE_PlayAudio2(AudioClip audio, float time)
         {
             float len = Math.Max(audio.Length, 0.01f);
@@ -78,5 +79,6 @@ namespace Tarn
                 Source.Stop();
             }
         }
+#pragma warning restore IDE0051
     }
 }

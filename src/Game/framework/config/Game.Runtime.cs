@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     public partial class Game

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>Direction of the level-slide transition.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarn
 {
     /// <summary>The pour sounds, by clip name (clips are made at start-up by the sound bank).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarn
 {
     /// <summary>Template record; its value is logged at start.</summary>

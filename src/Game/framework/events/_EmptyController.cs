@@ -1,4 +1,3 @@
-using System.Collections;
 using Kiln;
 
 namespace Tarn

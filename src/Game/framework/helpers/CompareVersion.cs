@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Kiln;
-using Tarn;
-
 /// <summary>Dotted version numbers ("1.2", "1.10.3"); a text that is not a version compares as false.</summary>
 public static class CompareVersion
 {

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Kiln;
-using Tarn;
-
 public static class EditorHelper
 {
     /// <summary>Editor hook; does nothing in the game.</summary>

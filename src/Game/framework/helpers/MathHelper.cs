@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Kiln;
-using Tarn;
 
 public static class MathHelper
 {

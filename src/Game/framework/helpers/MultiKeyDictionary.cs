@@ -1,8 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Kiln;
-using Tarn;
-
+#pragma warning disable IDE1006 // K1, K2, V: the type parameter names this map is known by
 /// <summary>A map of maps; indexing by the first key makes its inner map on first use.</summary>
 public class MultiKeyDictionary<K1, K2, V> : Dictionary<K1, Dictionary<K2, V>>
 {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Kiln;
 using Tarn;
 
 public static class NumberFormatter

@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Kiln;
-using Tarn;
 
 public static class Utility
 {

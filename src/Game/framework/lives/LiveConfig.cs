@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tarn
 {
     /// <summary>Lives: cap, regeneration period, infinite spell, refill price, bar colours.</summary>

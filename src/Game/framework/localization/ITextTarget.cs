@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>A text element a translated text can be written into.</summary>

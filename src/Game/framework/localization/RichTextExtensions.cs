@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tarn.StringFormatter
 {
     public static class RichTextExtensions

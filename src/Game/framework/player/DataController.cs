@@ -16,7 +16,9 @@ namespace Tarn
 
         public GameConfig m_GameConfig;
         Game m_GameData;
+#pragma warning disable IDE0052 // the tile mode's record, held for the tile board
         TriMatchGame m_TriMatchGameData;
+#pragma warning restore IDE0052
         PlayerSecret m_PlayerSecret;
 
         public bool IsActive() => SceneObject.ActiveSelf;

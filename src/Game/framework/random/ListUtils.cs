@@ -1,5 +1,3 @@
-using System.Numerics;
-using Kiln;
 using Tarn;
 
 /// <summary>List helpers over one shared generator, replaced by a seeded one at each seeded call.</summary>

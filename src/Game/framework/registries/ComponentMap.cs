@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>Instances keyed by an object id, taken from and returned to a pool, with cached id lists.</summary>

@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>Pooled instances of a class, reused instead of made anew.</summary>

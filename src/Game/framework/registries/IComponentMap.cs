@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     public interface IComponentMap

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarn;
 
 /// <summary>One tube of a <see cref="LevelData"/>: colour ids, top unit first, bottom unit last.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarn;
 
 /// <summary>One ball sprite set.</summary>

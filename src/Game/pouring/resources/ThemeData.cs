@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarn;
 
 /// <summary>The themes, each type at most once, found by type through a map built on first use.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarn;
 
 /// <summary>One tube skin: the name of its picture and of its template.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarn;
 
 /// <summary>The tube skins; the index is the tube-skin id the player record stores.</summary>

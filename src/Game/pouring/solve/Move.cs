@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn.Solve;
 
 /// <summary>One move of a solution: source, target and the units it carries.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Kiln;
 using Kiln.Tweening;
 using Xunit;
 

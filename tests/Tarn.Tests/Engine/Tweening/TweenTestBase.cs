@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln;
 using Kiln.Tweening;
-using Xunit;
 
 namespace Tarn.Tests.Engine;
 

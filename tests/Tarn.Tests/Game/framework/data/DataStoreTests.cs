@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kiln;
-using Tarn;
 using Xunit;
 
 namespace Tarn.Tests.Framework;

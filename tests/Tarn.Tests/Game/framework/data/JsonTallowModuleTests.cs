@@ -1,6 +1,4 @@
-using System.Globalization;
 using Kiln;
-using Tarn;
 using Xunit;
 
 namespace Tarn.Tests.Framework;

@@ -1,8 +1,3 @@
-using Kiln;
-using Tarn;
-using Tarn.StringFormatter;
-using Xunit;
-
 namespace Tarn.Tests.Framework;
 
 sealed class FakeText : ITextTarget

@@ -1,5 +1,4 @@
 using Kiln;
-using Tarn;
 using Tarn.StringFormatter;
 using Xunit;
 

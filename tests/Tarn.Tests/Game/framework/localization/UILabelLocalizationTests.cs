@@ -1,6 +1,4 @@
 using Kiln;
-using Tarn;
-using Tarn.StringFormatter;
 using Xunit;
 
 namespace Tarn.Tests.Framework;

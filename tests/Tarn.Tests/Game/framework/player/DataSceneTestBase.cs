@@ -1,5 +1,4 @@
 using Kiln;
-using Xunit;
 
 namespace Tarn.Tests.Framework;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kiln;
 using Xunit;
 
 namespace Tarn.Tests.Framework;

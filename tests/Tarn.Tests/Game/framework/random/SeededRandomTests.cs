@@ -1,5 +1,3 @@
-using Kiln;
-using Tarn;
 using Xunit;
 
 namespace Tarn.Tests.Framework;

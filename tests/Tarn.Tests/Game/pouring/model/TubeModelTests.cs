@@ -28,8 +28,7 @@ public class TubeModelTests : PouringTestBase
     [Fact]
     public void Tap_sort_pours_the_bottom_run()
     {
-        var board = new PourBoard(TapSort);
-        Assert.True(PourBoard.TryCreate(BottomFirst(2, new[] { 1, 1, 2 }), 4, 0, TapSort, out board));
+        Assert.True(PourBoard.TryCreate(BottomFirst(2, new[] { 1, 1, 2 }), 4, 0, TapSort, out var board));
         Assert.Equal(1, board[0].OutLiquidColorId(TapSort));
         Assert.Equal(2, board.Pour(0, 1));
         Assert.Equal(new[] { 2 }, board[0].Units);

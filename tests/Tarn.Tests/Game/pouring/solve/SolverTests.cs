@@ -1,4 +1,3 @@
-using Kiln;
 using Tarn.Solve;
 using Xunit;
 
