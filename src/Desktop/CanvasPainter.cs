@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Tarn.Desktop;
 
 /// <summary>Paints each frame's draw list into the canvas render texture; a title card while the scene draws nothing.</summary>
-sealed class CanvasPainter : IRenderBackend
+sealed class CanvasPainter : IRenderBackend, IDisposable
 {
     readonly RenderTexture2D m_Target;
     readonly DesktopFont m_Font;
@@ -29,6 +29,8 @@ sealed class CanvasPainter : IRenderBackend
         else if (!cleared) m_Renderer.Render(list);
         Raylib.EndTextureMode();
     }
+
+    public void Dispose() => m_Renderer.Dispose();
 
     void TitleCard(int width, int height, bool gradient)
     {

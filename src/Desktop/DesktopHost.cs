@@ -85,6 +85,7 @@ sealed class DesktopHost
             Audio.Device = new NullAudioDevice();
             TextMeasure.Current = null;
             m_Audio?.Dispose();
+            m_Painter?.Dispose();
             m_Font?.Dispose();
             if (m_Canvas.Id != 0) Raylib.UnloadRenderTexture(m_Canvas);
             Raylib.CloseWindow();

@@ -8,15 +8,16 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// Draws the engine's draw list into the bound render texture: shapes and polygons as filled convex parts
-/// (clipped to their fill and to shape masks exactly, to rect masks by scissor), meshes with vertex colours,
-/// text with the window's font, and camera clears.
+/// (clipped to their fill and to shape masks exactly, to rect masks by scissor), pictures as textured parts
+/// clipped the same way, meshes with vertex colours, text with the window's font, and camera clears.
 /// </summary>
-sealed class RaylibRenderer : IRenderBackend
+sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     readonly DesktopFont m_Font;
     readonly KColor m_Backdrop;
+    readonly PictureTextures m_Pictures = new();
 
     // Reused every frame.
     readonly List<List<Vector2>> m_Parts = new();
@@ -44,6 +45,7 @@ sealed class RaylibRenderer : IRenderBackend
         LastCommandCount = list.Count;
         m_MaskOutlines.Clear();
         m_Scissor = int.MinValue;
+        m_Pictures.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         // Keep the canvas opaque: colours blend as usual, alpha only ever grows.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -95,6 +97,7 @@ sealed class RaylibRenderer : IRenderBackend
     {
         var m = c.ScreenMatrix(pass);
         var colour = ToVector(c.Color);
+        uint texture = c.Shape is { IsPicture: true } pic ? PictureTexture(pic, c, pass) : 0;
         ReleaseParts();
         ShapeGeometry.Build(c.Shape, c.Rect, c.CornerRadius, m_Parts, m_NewPart);
         bool partial = c.VisibleRect != c.Rect;
@@ -104,7 +107,7 @@ sealed class RaylibRenderer : IRenderBackend
             foreach (var p in part)
             {
                 var local = c.FlipX ? new Vector2(c.Rect.x + c.Rect.XMax - p.X, p.Y) : p;
-                m_Poly.Add(new ColorVertex(Vector2.Transform(local, m), colour));
+                m_Poly.Add(new ColorVertex(Vector2.Transform(local, m), colour, texture != 0 ? Uv(c.Rect, p) : default));
             }
             if (partial)
             {
@@ -118,33 +121,44 @@ sealed class RaylibRenderer : IRenderBackend
                 m_Poly.Clear();
                 m_Poly.AddRange(m_Clipped);
             }
-            FillMasked(m_Poly, c.Clip, list, pass);
-        }
-        if (c.Shape is { Kind: ShapeKind.Icon, Glyph: { Length: > 0 } glyph })
-        {
-            float size = MathF.Min(c.Rect.width, c.Rect.height) * 0.62f;
-            var box = new Rect(c.Rect.Center.X - size, c.Rect.Center.Y - size * 0.6f, size * 2, size * 1.2f);
-            var glyphCmd = c;
-            glyphCmd.Rect = box;
-            glyphCmd.FontSize = size;
-            glyphCmd.FontStyle = FontStyle.Bold;
-            DrawText(glyphCmd, pass, glyph, new KColor(1, 1, 1, c.Color.a), centred: true);
+            FillMasked(m_Poly, c.Clip, list, pass, texture);
         }
     }
+
+    /// <summary>The picture's texture at the size the command covers on screen.</summary>
+    uint PictureTexture(SpriteShape shape, in DrawCommand c, in DrawPass pass)
+    {
+        var m = c.ScreenMatrix(pass);
+        float w = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * c.Rect.width;
+        float h = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * c.Rect.height;
+        return m_Pictures.Get(shape.Picture, w, h).Id;
+    }
+
+    /// <summary>Texture coordinate of a local point of the rect (local Y points up, texture rows go down).</summary>
+    static Vector2 Uv(Rect r, Vector2 p) =>
+        new(r.width > 0 ? (p.X - r.x) / r.width : 0, r.height > 0 ? 1f - (p.Y - r.y) / r.height : 0);
 
     void DrawPolygon(in DrawCommand c, DrawList list, in DrawPass pass)
     {
         if (c.PointCount < 3 || c.PointStart < 0 || c.PointStart + c.PointCount > list.Points.Count) return;
         var m = c.ScreenMatrix(pass);
         var colour = ToVector(c.Color);
-        var first = new ColorVertex(Vector2.Transform(list.Points[c.PointStart], m), colour);
+        uint texture = c.Shape is { IsPicture: true } pic ? PictureTexture(pic, c, pass) : 0;
+        int start = c.PointStart;
+        var rect = c.Rect;
+        ColorVertex At(int k)
+        {
+            var p = list.Points[start + k];
+            return new ColorVertex(Vector2.Transform(p, m), colour, texture != 0 ? Uv(rect, p) : default);
+        }
+        var first = At(0);
         for (int i = 1; i + 1 < c.PointCount; i++)
         {
             m_Poly.Clear();
             m_Poly.Add(first);
-            m_Poly.Add(new ColorVertex(Vector2.Transform(list.Points[c.PointStart + i], m), colour));
-            m_Poly.Add(new ColorVertex(Vector2.Transform(list.Points[c.PointStart + i + 1], m), colour));
-            FillMasked(m_Poly, c.Clip, list, pass);
+            m_Poly.Add(At(i));
+            m_Poly.Add(At(i + 1));
+            FillMasked(m_Poly, c.Clip, list, pass, texture);
         }
     }
 
@@ -166,12 +180,12 @@ sealed class RaylibRenderer : IRenderBackend
                 var col = colours != null ? ToVector(colours[i]) * tint : tint;
                 m_Poly.Add(new ColorVertex(Vector2.Transform(new Vector2(verts[i].X, verts[i].Y), m), col));
             }
-            FillMasked(m_Poly, c.Clip, list, pass);
+            FillMasked(m_Poly, c.Clip, list, pass, 0);
         }
     }
 
-    /// <summary>Clips the polygon to every shape mask around the command, then fills it.</summary>
-    void FillMasked(List<ColorVertex> poly, int clip, DrawList list, in DrawPass pass)
+    /// <summary>Clips the polygon to every shape mask around the command, then fills it (textured when <paramref name="texture"/> is not 0).</summary>
+    void FillMasked(List<ColorVertex> poly, int clip, DrawList list, in DrawPass pass, uint texture)
     {
         var current = poly;
         for (int k = clip, guard = 0; k >= 0 && k < list.Clips.Count && guard < 32; k = list.Clips[k].Parent, guard++)
@@ -184,7 +198,7 @@ sealed class RaylibRenderer : IRenderBackend
             current = m_Scratch2;
             if (current.Count == 0) return;
         }
-        Fill(current);
+        Fill(current, texture);
     }
 
     List<Vector2> MaskOutline(int index, DrawList list, in DrawPass pass)
@@ -198,29 +212,32 @@ sealed class RaylibRenderer : IRenderBackend
         return outline;
     }
 
-    static void Fill(List<ColorVertex> poly)
+    static void Fill(List<ColorVertex> poly, uint texture)
     {
         if (poly.Count < 3) return;
         Rlgl.CheckRenderBatchLimit(3 * (poly.Count - 2));
+        if (texture != 0) Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Triangles);
         var a = poly[0];
         for (int i = 1; i + 1 < poly.Count; i++)
         {
-            Vertex(a);
-            Vertex(poly[i]);
-            Vertex(poly[i + 1]);
+            Vertex(a, texture);
+            Vertex(poly[i], texture);
+            Vertex(poly[i + 1], texture);
         }
         Rlgl.End();
+        if (texture != 0) Rlgl.SetTexture(0);
     }
 
-    static void Vertex(in ColorVertex v)
+    static void Vertex(in ColorVertex v, uint texture)
     {
         var c = v.Color;
         Rlgl.Color4ub(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+        if (texture != 0) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    void DrawText(in DrawCommand c, in DrawPass pass, string text, KColor colour, bool centred = false)
+    void DrawText(in DrawCommand c, in DrawPass pass, string text, KColor colour)
     {
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
         var font = m_Font.Font;
@@ -230,13 +247,7 @@ sealed class RaylibRenderer : IRenderBackend
         float rotation = c.ScreenRotationDegrees(pass);
         // The glyph box is one line high; glyphs of the font size sit in its middle.
         float inset = MathF.Max(0, (c.Rect.height - c.FontSize) * 0.5f);
-        Vector2 topLeft;
-        if (centred)
-        {
-            float w = m_Font.Measure(text, c.FontSize);
-            topLeft = new Vector2(c.Rect.Center.X - w * 0.5f, c.Rect.YMax - inset);
-        }
-        else topLeft = new Vector2(c.Rect.x, c.Rect.YMax - inset);
+        var topLeft = new Vector2(c.Rect.x, c.Rect.YMax - inset);
         var at = c.ToScreen(pass, topLeft);
         var tint = ToRaylib(colour);
         Raylib.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, 0f, tint);
@@ -254,6 +265,8 @@ sealed class RaylibRenderer : IRenderBackend
         foreach (var p in m_Parts) { p.Clear(); m_FreeParts.Push(p); }
         m_Parts.Clear();
     }
+
+    public void Dispose() => m_Pictures.Dispose();
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     static Vector4 ToVector(KColor c) => new(c.r, c.g, c.b, c.a);

@@ -22,11 +22,12 @@ namespace Tarn
 
         public static SceneRoots Roots { get; private set; }
 
-        /// <summary>Installs the engine systems the game needs (tweens, audio tick).</summary>
+        /// <summary>Installs the engine systems the game needs (tweens, audio tick) and the game's sprites.</summary>
         public static void InstallSystems()
         {
             TweenRunner.Install();
             Kiln.Audio.Install();
+            GameSprites.Register();
         }
 
         /// <summary>Loads the game scene; every Awake runs once the whole scene exists.</summary>

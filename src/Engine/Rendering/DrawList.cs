@@ -94,6 +94,19 @@ public struct ClipRegion
     /// <summary>The enclosing clip, -1 for none.</summary>
     public int Parent;
 
+    /// <summary>
+    /// Whether a pass-space point is inside this region alone (not its parents): inside the bounds and, for a
+    /// shape mask, inside the shape as it is placed, turned and scaled, not just its axis-aligned bounds.
+    /// </summary>
+    public readonly bool Contains(Vector2 passPoint)
+    {
+        if (!Bounds.Contains(passPoint)) return false;
+        if (Shape == null) return true;
+        if (!Matrix3x2.Invert(Transform, out var toLocal)) return false;
+        var outline = ShapeGeometry.MaskOutline(Shape, LocalRect, CornerRadius, new List<Vector2>(48));
+        return ShapeGeometry.ContainsConvex(outline, Vector2.Transform(passPoint, toLocal));
+    }
+
     /// <summary>Bounds in screen pixels (for a scissor).</summary>
     public readonly Rect ScreenBounds(in DrawPass pass)
     {
@@ -188,6 +201,14 @@ public sealed class DrawList
     {
         Clips.Add(clip);
         return Clips.Count - 1;
+    }
+
+    /// <summary>Whether a pass-space point survives clip <paramref name="clip"/> and every clip around it (-1: no clip).</summary>
+    public bool ClipContains(int clip, Vector2 passPoint)
+    {
+        for (int k = clip, guard = 0; k >= 0 && k < Clips.Count && guard < 64; k = Clips[k].Parent, guard++)
+            if (!Clips[k].Contains(passPoint)) return false;
+        return true;
     }
 
     /// <summary>Commands produced by that source, in draw order (tests).</summary>

@@ -11,7 +11,7 @@ public struct ParticleBurst
 }
 
 /// <summary>
-/// A simple particle system drawn as sprite shapes (confetti, sparkles). Particles start at the emitter
+/// A simple particle system drawn as sprite shapes (a solid square each until <see cref="Sprite"/> names one). Particles start at the emitter
 /// (within <see cref="SpawnRadius"/>), fly in a direction within <see cref="Spread"/> degrees of
 /// <see cref="Direction"/>, fall with <see cref="Gravity"/>, spin, and fade out over their last part of life.
 /// A cycle lasts <see cref="Duration"/>; with <see cref="Loop"/> it repeats. When the emitter has stopped
@@ -35,8 +35,8 @@ public sealed class ParticleEmitter : Renderer
     bool m_Playing, m_Emitting, m_StopReported = true;
     Random m_Random = new(1);
     int m_Seed = 1;
-    string m_Sprite = "confetti";
-    SpriteShape m_Shape = SpriteCatalog.Get("confetti");
+    string m_Sprite;
+    SpriteShape m_Shape;
 
     public bool PlayOnAwake { get; set; }
     public bool Loop { get; set; }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kiln;
 
-/// <summary>How a backend paints a sprite. The game has no bitmap art: every sprite is a procedural shape.</summary>
+/// <summary>How a backend paints a sprite: a procedural shape, or an authored picture.</summary>
 public enum ShapeKind : byte
 {
     /// <summary>A plain filled rectangle.</summary>
@@ -19,16 +19,17 @@ public enum ShapeKind : byte
     Star,
     /// <summary>A diamond (rhombus) filling the rect.</summary>
     Diamond,
-    /// <summary>A test tube: open top, rounded bottom; drawn as an outline of <see cref="SpriteShape.Thickness"/>.</summary>
-    TubeOutline,
-    /// <summary>The inside of a tube: a rect with a rounded bottom (what the liquid is clipped to).</summary>
-    TubeBody,
-    /// <summary>A small picture drawn as the <see cref="SpriteShape.Glyph"/> text over a circle.</summary>
-    Icon,
+    /// <summary>A rect with square top corners and bottom corners rounded by <see cref="SpriteShape.CornerRadius"/> (a cup).</summary>
+    Cup,
+    /// <summary>The outline of a <see cref="Cup"/>, <see cref="SpriteShape.Thickness"/> wide, open at the top.</summary>
+    CupOutline,
+    /// <summary>An authored picture (<see cref="SpriteShape.Picture"/>) the backend loads and draws; its geometry is its rect.</summary>
+    Picture,
 }
 
 /// <summary>
-/// A named procedural sprite. Sizes are fractions of the drawn rect's shorter side, so a shape looks the same at any size.
+/// A named sprite: a procedural shape, or an authored picture. Sizes are fractions of the drawn rect's
+/// shorter side, so a shape looks the same at any size.
 /// </summary>
 public sealed class SpriteShape
 {
@@ -38,30 +39,37 @@ public sealed class SpriteShape
     public float CornerRadius { get; }
     /// <summary>Outline thickness as a fraction of the shorter side.</summary>
     public float Thickness { get; }
-    /// <summary>Text shown by an icon (a letter, a digit or a symbol).</summary>
-    public string Glyph { get; }
+    /// <summary>Name of the picture file a <see cref="ShapeKind.Picture"/> shows (without folder or extension); null for shapes.</summary>
+    public string Picture { get; }
     /// <summary>Size the sprite has when an image asks for its native size.</summary>
     public Vector2 NativeSize { get; }
-    /// <summary>Colour the shape is drawn with before the tint (icons have their own colours).</summary>
+    /// <summary>Colour the shape is drawn with before the tint (white for pictures, which have their own colours).</summary>
     public Color BaseColor { get; }
 
     public SpriteShape(string name, ShapeKind kind, float cornerRadius = 0f, float thickness = 0.08f,
-        string glyph = null, Vector2? nativeSize = null, Color? baseColor = null)
+        Vector2? nativeSize = null, Color? baseColor = null, string picture = null)
     {
         Name = name ?? "";
         Kind = kind;
         CornerRadius = Math.Clamp(cornerRadius, 0f, 0.5f);
         Thickness = Math.Clamp(thickness, 0.001f, 0.5f);
-        Glyph = glyph;
+        Picture = kind == ShapeKind.Picture ? (string.IsNullOrEmpty(picture) ? Name : picture) : null;
         NativeSize = nativeSize ?? new Vector2(100, 100);
         BaseColor = baseColor ?? Color.White;
     }
 
-    public override string ToString() => $"{Name} ({Kind})";
+    /// <summary>An authored picture named <paramref name="name"/>, from the file <paramref name="file"/> (the name when null).</summary>
+    public static SpriteShape FromPicture(string name, Vector2? nativeSize = null, string file = null) =>
+        new(name, ShapeKind.Picture, nativeSize: nativeSize, picture: file);
+
+    public bool IsPicture => Kind == ShapeKind.Picture;
+
+    public override string ToString() => IsPicture ? $"{Name} (picture {Picture})" : $"{Name} ({Kind})";
 }
 
 /// <summary>
-/// The catalogue of sprite names. Content and code refer to sprites by name; an unknown name is logged once
+/// The catalogue of sprite names. The engine registers a few generic shapes; the game registers its own
+/// shapes and pictures at start. Content and code refer to sprites by name; an unknown name is logged once
 /// and drawn as a plain rect. Names are case-insensitive.
 /// </summary>
 public static class SpriteCatalog
@@ -82,25 +90,19 @@ public static class SpriteCatalog
         Register(new SpriteShape("triangle", ShapeKind.Triangle));
         Register(new SpriteShape("star", ShapeKind.Star));
         Register(new SpriteShape("diamond", ShapeKind.Diamond));
-        Register(new SpriteShape("tube", ShapeKind.TubeOutline, 0.5f, 0.06f, nativeSize: new Vector2(140, 520)));
-        Register(new SpriteShape("tube_body", ShapeKind.TubeBody, 0.5f, nativeSize: new Vector2(140, 520)));
-        Register(new SpriteShape("coin", ShapeKind.Icon, glyph: "$", baseColor: new Color(1f, 0.8f, 0.15f)));
-        Register(new SpriteShape("coinSprite", ShapeKind.Icon, glyph: "$", nativeSize: new Vector2(48, 48), baseColor: new Color(1f, 0.8f, 0.15f)));
-        Register(new SpriteShape("coinSpriteBig", ShapeKind.Icon, glyph: "$", nativeSize: new Vector2(72, 72), baseColor: new Color(1f, 0.8f, 0.15f)));
-        Register(new SpriteShape("heart", ShapeKind.Icon, glyph: "♥", baseColor: new Color(0.95f, 0.25f, 0.35f)));
-        Register(new SpriteShape("video", ShapeKind.Icon, glyph: "▶", baseColor: new Color(0.3f, 0.75f, 0.3f)));
-        Register(new SpriteShape("lock", ShapeKind.Icon, glyph: "L", baseColor: Color.Gray));
-        Register(new SpriteShape("hand", ShapeKind.Icon, glyph: "☝", baseColor: Color.White));
         Register(new SpriteShape("arrow", ShapeKind.Triangle));
         Register(new SpriteShape("sparkle", ShapeKind.Star));
-        Register(new SpriteShape("confetti", ShapeKind.Rect));
     }
 
     /// <summary>Adds or replaces a shape.</summary>
     public static void Register(SpriteShape shape)
     {
         if (shape == null || string.IsNullOrEmpty(shape.Name)) return;
-        lock (s_Shapes) s_Shapes[shape.Name] = shape;
+        lock (s_Shapes)
+        {
+            s_Shapes[shape.Name] = shape;
+            s_Missing.Remove(shape.Name);
+        }
     }
 
     /// <summary>The shape of that name; null for a null/empty name; a plain rect (logged once) for an unknown name.</summary>
@@ -119,5 +121,11 @@ public static class SpriteCatalog
     {
         if (string.IsNullOrEmpty(name)) return false;
         lock (s_Shapes) return s_Shapes.ContainsKey(name);
+    }
+
+    /// <summary>Every registered shape (a snapshot; tests and content checks).</summary>
+    public static List<SpriteShape> All()
+    {
+        lock (s_Shapes) return new List<SpriteShape>(s_Shapes.Values);
     }
 }

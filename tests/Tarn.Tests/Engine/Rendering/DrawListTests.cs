@@ -129,7 +129,7 @@ public class DrawListTests : UiTestBase
         var canvas = MakeCanvas();
         var tube = MakeRect("Tube", canvas.Transform, new Vector2(540, 960), new Vector2(100, 400));
         var tubeImage = tube.AddComponent<Image>();
-        tubeImage.Sprite = "tube_body";
+        tubeImage.Sprite = "pill";
         tubeImage.Type = ImageType.Filled;
         tubeImage.FillMethod = FillMethod.Vertical;
         tubeImage.FillAmount = 0.25f;
@@ -141,7 +141,31 @@ public class DrawListTests : UiTestBase
         var cmd = list.FindBySource(liquid)[0];
         var clip = list.Clips[cmd.Clip];
         Assert.Equal(Rect.MinMax(490, 760, 590, 860), clip.Bounds);
-        Assert.Equal("tube_body", clip.Shape.Name);
+        Assert.Equal("pill", clip.Shape.Name);
+    }
+
+    [Fact]
+    public void ATurnedMaskClipsToItsShapeNotItsBounds()
+    {
+        SpriteCatalog.Register(new SpriteShape("test_cup", ShapeKind.Cup, 0.5f));
+        var canvas = MakeCanvas();
+        var glass = MakeRect("Glass", canvas.Transform, new Vector2(540, 960), new Vector2(100, 400));
+        glass.AddComponent<Image>().Sprite = "test_cup";
+        glass.AddComponent<Mask>().ShowMaskGraphic = false;
+        glass.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        var inside = MakeRect("Inside", glass.Transform, new Vector2(50, 200), new Vector2(100, 400)).AddComponent<Image>();
+
+        var list = new SceneDrawer().Build();
+        int clip = list.FindBySource(inside)[0].Clip;
+        // A point in the turned glass's bounding box but beside the glass, and one on its axis.
+        var centre = new Vector2(540, 960);
+        var beside = centre + new Vector2(120, 120);
+        Assert.True(list.Clips[clip].Bounds.Contains(beside));
+        Assert.False(list.ClipContains(clip, beside));
+        Assert.True(list.ClipContains(clip, centre + new Vector2(-100, 100)));
+        // The rounded bottom is cut too: the corner of the unturned rect is outside the cup.
+        var bottomCorner = Vector2.Transform(new Vector2(-50, -200), Matrix3x2.CreateRotation(MathF.PI / 4)) + centre;
+        Assert.False(list.ClipContains(clip, bottomCorner + Vector2.Normalize(centre - bottomCorner) * 3));
     }
 
     [Fact]

@@ -2,16 +2,17 @@ using System.Numerics;
 
 namespace Kiln;
 
-/// <summary>A vertex of a filled polygon: a position and a colour (r, g, b, a in 0..1).</summary>
+/// <summary>A vertex of a filled polygon: a position, a colour (r, g, b, a in 0..1) and a texture coordinate (pictures).</summary>
 public struct ColorVertex
 {
     public Vector2 Position;
     public Vector4 Color;
+    public Vector2 Uv;
 
-    public ColorVertex(Vector2 position, Vector4 color) { Position = position; Color = color; }
+    public ColorVertex(Vector2 position, Vector4 color, Vector2 uv = default) { Position = position; Color = color; Uv = uv; }
 
     public static ColorVertex Lerp(in ColorVertex a, in ColorVertex b, float t) =>
-        new(Vector2.Lerp(a.Position, b.Position, t), Vector4.Lerp(a.Color, b.Color, t));
+        new(Vector2.Lerp(a.Position, b.Position, t), Vector4.Lerp(a.Color, b.Color, t), Vector2.Lerp(a.Uv, b.Uv, t));
 }
 
 /// <summary>
@@ -41,7 +42,6 @@ public static class ShapeGeometry
                 parts.Add(RoundedRect(newPart(), r, radius, radius));
                 break;
             case ShapeKind.Circle:
-            case ShapeKind.Icon:
                 parts.Add(Ellipse(newPart(), r));
                 break;
             case ShapeKind.Ring:
@@ -70,19 +70,16 @@ public static class ShapeGeometry
                 for (int i = 0; i < 10; i++) parts.Add(Fill(newPart(), c, pts[i], pts[(i + 1) % 10]));
                 break;
             }
-            case ShapeKind.TubeBody:
+            case ShapeKind.Cup:
                 parts.Add(RoundedRect(newPart(), r, 0, MathF.Min(radius, r.width * 0.5f)));
                 break;
-            case ShapeKind.TubeOutline:
+            case ShapeKind.CupOutline:
             {
                 float bottom = MathF.Min(radius, r.width * 0.5f);
                 var outer = OpenU(new List<Vector2>(), r, bottom);
                 var innerRect = new Rect(r.x + thick, r.y + thick, MathF.Max(0, r.width - 2 * thick), r.height - thick);
                 var inner = OpenU(new List<Vector2>(), innerRect, MathF.Max(0, bottom - thick));
                 Band(outer, inner, closed: false, parts, newPart);
-                // A lip across the top of each wall.
-                parts.Add(RoundedRect(newPart(), new Rect(r.x - thick * 0.4f, r.YMax - thick * 1.2f, thick * 1.8f, thick * 1.2f), thick * 0.5f, thick * 0.5f));
-                parts.Add(RoundedRect(newPart(), new Rect(r.XMax - thick * 1.4f, r.YMax - thick * 1.2f, thick * 1.8f, thick * 1.2f), thick * 0.5f, thick * 0.5f));
                 break;
             }
             default:
@@ -100,8 +97,8 @@ public static class ShapeGeometry
         {
             case ShapeKind.RoundedRect: return RoundedRect(into, r, radius, radius);
             case ShapeKind.Rect: return radius > 0 ? RoundedRect(into, r, radius, radius) : RectOutline(into, r);
-            case ShapeKind.Circle or ShapeKind.Ring or ShapeKind.Icon: return Ellipse(into, r);
-            case ShapeKind.TubeBody or ShapeKind.TubeOutline: return RoundedRect(into, r, 0, MathF.Min(radius, r.width * 0.5f));
+            case ShapeKind.Circle or ShapeKind.Ring: return Ellipse(into, r);
+            case ShapeKind.Cup or ShapeKind.CupOutline: return RoundedRect(into, r, 0, MathF.Min(radius, r.width * 0.5f));
             case ShapeKind.Diamond: return DiamondOutline(into, r);
             case ShapeKind.Triangle: return TriangleOutline(into, r);
             default: return RectOutline(into, r);
@@ -148,7 +145,7 @@ public static class ShapeGeometry
         return into;
     }
 
-    /// <summary>The open outline of a tube: down the left wall, round the bottom, up the right wall.</summary>
+    /// <summary>The open outline of a cup: down the left wall, round the bottom, up the right wall.</summary>
     static List<Vector2> OpenU(List<Vector2> into, Rect r, float bottom)
     {
         into.Add(new Vector2(r.x, r.YMax));
@@ -219,6 +216,21 @@ public static class ShapeGeometry
     }
 
     static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    /// <summary>Whether a point lies inside a convex polygon (either winding; on the edge counts as inside).</summary>
+    public static bool ContainsConvex(IReadOnlyList<Vector2> polygon, Vector2 p)
+    {
+        int n = polygon.Count;
+        if (n < 3) return false;
+        float sign = SignedArea(polygon) >= 0 ? 1 : -1;
+        for (int i = 0; i < n; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % n];
+            if (a != b && sign * Cross(b - a, p - a) < -1e-4f) return false;
+        }
+        return true;
+    }
 
     public static float SignedArea(IReadOnlyList<Vector2> poly)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kiln;
 using Xunit;
 
-namespace Tarn.Tests.Desktop;
+namespace Tarn.Tests.Engine;
 
 public class ShapeGeometryTests
 {
@@ -44,7 +44,7 @@ public class ShapeGeometryTests
 
     [Theory]
     [InlineData(ShapeKind.RoundedRect)]
-    [InlineData(ShapeKind.TubeBody)]
+    [InlineData(ShapeKind.Cup)]
     [InlineData(ShapeKind.Circle)]
     public void MaskOutlinesAreConvexAndInsideTheirRect(ShapeKind kind)
     {

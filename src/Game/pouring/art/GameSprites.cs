@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kiln;
+
+namespace Tarn;
+
+/// <summary>
+/// The game's sprites: its authored pictures (content/Sprites/NAME.svg, drawn by the window, a name and a
+/// size in the headless host) and its procedural shapes (the tube's glass and inside, confetti).
+/// Registered once at start, before the scene is built.
+/// </summary>
+public static class GameSprites
+{
+    /// <summary>Every picture file in content/Sprites, by sprite name (a content test keeps the two in step).</summary>
+    public static readonly string[] Pictures =
+    {
+        // wallet, lives and rewards
+        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close",
+        // the in-game bar and the screens' buttons
+        "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
+        "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
+        // the board and its effects
+        "unit_question", "glow",
+        // theme decorations
+        "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
+    };
+
+    /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>
+    public const string TUBE_GLASS = "tube", TUBE_BODY = "tube_body";
+    public const string CONFETTI = "confetti";
+    /// <summary>The coin in running text (&lt;sprite=0&gt;) and its larger form.</summary>
+    public const string COIN_SMALL = "coinSprite", COIN_BIG = "coinSpriteBig";
+
+    static bool s_Registered;
+
+    public static void Register()
+    {
+        if (s_Registered) return;
+        s_Registered = true;
+        foreach (var name in Pictures) SpriteCatalog.Register(SpriteShape.FromPicture(name));
+        SpriteCatalog.Register(SpriteShape.FromPicture(COIN_SMALL, new Vector2(48, 48), "coin"));
+        SpriteCatalog.Register(SpriteShape.FromPicture(COIN_BIG, new Vector2(72, 72), "coin"));
+
+        var tubeSize = new Vector2(140, 520);
+        SpriteCatalog.Register(new SpriteShape(TUBE_GLASS, ShapeKind.CupOutline, 0.5f, 0.045f, tubeSize));
+        SpriteCatalog.Register(new SpriteShape(TUBE_BODY, ShapeKind.Cup, 0.5f, nativeSize: tubeSize));
+        SpriteCatalog.Register(new SpriteShape(CONFETTI, ShapeKind.Rect, nativeSize: new Vector2(20, 12)));
+    }
+}
