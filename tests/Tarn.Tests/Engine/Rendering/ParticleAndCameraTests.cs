@@ -57,13 +57,14 @@ public class ParticleAndCameraTests : UiTestBase
     {
         new SceneObject("Cam").AddComponent<Camera>();
         var p = new SceneObject("Confetti").AddComponent<ParticleEmitter>();
+        p.Sprite = "diamond";
         p.Bursts.Add(new ParticleBurst(0, 5));
         p.EmissionRate = 0;
         p.Play();
         p.Simulate(0.01f);
         var cmds = new SceneDrawer().Build().FindBySource(p);
         Assert.Equal(5, cmds.Count);
-        Assert.All(cmds, c => Assert.Equal("confetti", c.Shape.Name));
+        Assert.All(cmds, c => Assert.Equal("diamond", c.Shape.Name));
     }
 
     [Fact]
