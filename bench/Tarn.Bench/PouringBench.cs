@@ -78,8 +78,8 @@ public static class PouringBench
     static Search Hint(LevelData level)
     {
         var search = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-        search.isStopOnFirstResult = true;
-        search.solveMaxTimeSeconds = 3f;
+        search.settings.isStopOnFirstResult = true;
+        search.settings.solveMaxTimeSeconds = 3f;
         search.Run();
         return search;
     }

@@ -15,7 +15,12 @@ public static class Mathk
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
+    /// <summary>Where v lies between a and b, clamped to 0..1; 0 when a equals b.</summary>
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp(InverseLerpUnclamped(a, b, v), 0f, 1f);
+
+    /// <summary>Where v lies between a and b, outside 0..1 when v is outside them (infinite or NaN when a equals b).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float InverseLerpUnclamped(float a, float b, float v) => (v - a) / (b - a);
 
     public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 

@@ -47,7 +47,7 @@ public abstract class ValueTween<T> : Tween
 public sealed class FloatTween : ValueTween<float>
 {
     public FloatTween(Func<float> getter, Action<float> setter, float end, float duration) : base(getter, setter, end, duration) { }
-    protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
+    protected override float Lerp(float a, float b, float t) => Mathk.LerpUnclamped(a, b, t);
     protected override float Add(float a, float b) => a + b;
 }
 

@@ -18,9 +18,9 @@ namespace Tarn
             SingleCreateIfNotExist(createFunc, customName);
 
         public void SetSingleCreateIfNotExist<T>(T obj, string customName = null) =>
-            CreateIfNotExistDictionary[KeyOf<T>(customName)] = obj;
+            Set(CreateIfNotExistDictionary, obj, customName);
 
-        public void SingleClear<T>() => CreateIfNotExistDictionary.Remove(typeof(T).FullName);
+        public void SingleClear<T>() => Clear<T>(CreateIfNotExistDictionary);
 
         public void SingleClear(string customName)
         {

@@ -5,8 +5,10 @@ public static class MathHelper
 {
     static readonly List<int> listTemp = new();
 
-    public static float Lerp(float from, float to, float rel) => to * rel + (1f - rel) * from;
-    public static float InvLerp(float from, float to, float value) => (value - from) / (to - from);
+    /// <summary>Unclamped: a rel outside 0..1 goes past the ends.</summary>
+    public static float Lerp(float from, float to, float rel) => Mathk.LerpUnclamped(from, to, rel);
+    /// <summary>Unclamped, and not guarded against from == to.</summary>
+    public static float InvLerp(float from, float to, float value) => Mathk.InverseLerpUnclamped(from, to, value);
     public static float Remap(float origFrom, float origTo, float targetFrom, float targetTo, float value) =>
         Lerp(targetFrom, targetTo, InvLerp(origFrom, origTo, value));
 

@@ -32,12 +32,7 @@ namespace Tarn
             return new Vector3(x, y, z);
         }
 
-        public int WeightRandom(IList<float> listWeight)
-        {
-            float sum = 0f;
-            for (int i = 0; i < listWeight.Count; i++) sum += listWeight[i];
-            return WeightWalk.Pick(listWeight, sum * (float)m_RNG.NextDouble());
-        }
+        public int WeightRandom(IList<float> listWeight) => WeightWalk.Pick(listWeight, sum => sum * (float)m_RNG.NextDouble());
 
         public KeyValuePair<TKey, float> WeightRandom<TKey>(IDictionary<TKey, float> dictWeight)
         {

@@ -19,18 +19,14 @@ public static class RandomUtils
 
     public static void Shuffle<T>(IList<T> list) => rng.Shuffle(list);
 
-    public static void ShuffleRandomUtils<T>(IList<T> list) => rng.Shuffle(list);
+    /// <summary>The same shuffle as <see cref="Shuffle{T}(IList{T})"/>, under the name the tile deal uses.</summary>
+    public static void ShuffleRandomUtils<T>(IList<T> list) => Shuffle(list);
 
     public static void Shuffle<T>(IList<T> list, int seed)
     {
         rng = new SeededRandom(seed);
-        rng.Shuffle(list);
+        Shuffle(list);
     }
 
-    public static int WeightRandom(IList<float> listWeight)
-    {
-        float sum = 0f;
-        for (int i = 0; i < listWeight.Count; i++) sum += listWeight[i];
-        return WeightWalk.Pick(listWeight, EngineRandom.Range(0f, sum));
-    }
+    public static int WeightRandom(IList<float> listWeight) => WeightWalk.Pick(listWeight, sum => EngineRandom.Range(0f, sum));
 }

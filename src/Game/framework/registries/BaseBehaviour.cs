@@ -15,30 +15,13 @@ public abstract class BaseBehaviour : Behaviour
     readonly Dictionary<string, object> CreateIfNotExistDictionary = new();
 
     /// <summary>The first T in the scene, searched once per type for the whole run.</summary>
-    public static T SingleFind<T>() where T : class
-    {
-        if (FindDictionary.TryGetValue(typeof(T), out var o)) return o as T;
-        var found = Kiln.Scene.FindObjectOfType<T>();
-        FindDictionary[typeof(T)] = found;
-        return found;
-    }
+    public static T SingleFind<T>() where T : class => FindOnce(FindDictionary, () => Kiln.Scene.FindObjectOfType<T>());
 
-    public T SingleGet<T>() where T : class
-    {
-        if (GetDictionary.TryGetValue(typeof(T), out var o)) return o as T;
-        var found = GetComponent<T>();
-        GetDictionary[typeof(T)] = found;
-        return found;
-    }
+    public T SingleGet<T>() where T : class => FindOnce(GetDictionary, GetComponent<T>);
 
     /// <summary>The first T on this object or its children; the flag of the first call decides.</summary>
-    public T SingleGetChild<T>(bool includeInactive = false) where T : class
-    {
-        if (GetChildDictionary.TryGetValue(typeof(T), out var o)) return o as T;
-        var found = GetComponentInChildren<T>(includeInactive);
-        GetChildDictionary[typeof(T)] = found;
-        return found;
-    }
+    public T SingleGetChild<T>(bool includeInactive = false) where T : class =>
+        FindOnce(GetChildDictionary, () => GetComponentInChildren<T>(includeInactive));
 
     public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null) where T : class =>
         GetOrCreate(CreateIfNotExistDictionary, KeyOf<T>(customName), createFunc);
@@ -52,9 +35,9 @@ public abstract class BaseBehaviour : Behaviour
     public T GetSingleCreate<T>(string customName = null) where T : class =>
         CreateIfNotExistDictionary.TryGetValue(KeyOf<T>(customName), out var o) ? o as T : null;
 
-    public void SetSingleCreateIfNotExist<T>(T obj, string customName = null) => CreateIfNotExistDictionary[KeyOf<T>(customName)] = obj;
+    public void SetSingleCreateIfNotExist<T>(T obj, string customName = null) => Set(CreateIfNotExistDictionary, obj, customName);
 
-    public void SingleClear<T>() => CreateIfNotExistDictionary.Remove(typeof(T).FullName);
+    public void SingleClear<T>() => Clear<T>(CreateIfNotExistDictionary);
 
     /// <summary>Empties the scene-wide find table (a new scene, tests).</summary>
     public static void ClearFindCache() => FindDictionary.Clear();

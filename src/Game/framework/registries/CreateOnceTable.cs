@@ -16,4 +16,18 @@ internal static class CreateOnceTable
         }
         return o is T t ? t : default;
     }
+
+    public static void Set<T>(Dictionary<string, object> table, T obj, string customName) => table[KeyOf<T>(customName)] = obj;
+
+    /// <summary>Removes the entry under the type's full name; entries under a custom name stay.</summary>
+    public static void Clear<T>(Dictionary<string, object> table) => table.Remove(typeof(T).FullName);
+
+    /// <summary>The cached answer for the type, found once; a search that found nothing stays cached as nothing.</summary>
+    public static T FindOnce<T>(Dictionary<Type, object> cache, Func<T> find) where T : class
+    {
+        if (cache.TryGetValue(typeof(T), out var o)) return o as T;
+        var found = find();
+        cache[typeof(T)] = found;
+        return found;
+    }
 }

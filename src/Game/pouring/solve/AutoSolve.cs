@@ -10,11 +10,8 @@ namespace Tarn.Solve;
 /// </summary>
 public class AutoSolve : BaseBehaviour
 {
-    public float solveMaxTimeSeconds = 120f;
-    public int solveMaxTryCount = 10_000_000;
-    public bool isStopOnFirstResult;
-    public int limitSolveSteps = 100;
-    public int smartLevel = 1;
+    /// <summary>The limits each search starts with (a copy); the hint and the testers' solve set the first-result flag and the time.</summary>
+    public SolveSettings settings = new();
     public bool isAutoRunResult;
 
     /// <summary>The board the hint reads and taps; the game controller sets itself here.</summary>
@@ -43,8 +40,8 @@ public class AutoSolve : BaseBehaviour
             return;
         }
         var snapshot = board.SetCurrentLevelState();
-        isStopOnFirstResult = true;
-        solveMaxTimeSeconds = 3f;
+        settings.isStopOnFirstResult = true;
+        settings.solveMaxTimeSeconds = 3f;
         SolveLevel(snapshot);
     }
 
@@ -52,8 +49,8 @@ public class AutoSolve : BaseBehaviour
     public void SolveLevel()
     {
         if (RefuseWhileRunning()) return;
-        isStopOnFirstResult = false;
-        solveMaxTimeSeconds = 120f;
+        settings.isStopOnFirstResult = false;
+        settings.solveMaxTimeSeconds = 120f;
         SolveLevel(Pool.Get<Game>().currentLevel);
     }
 
@@ -67,11 +64,7 @@ public class AutoSolve : BaseBehaviour
             Log.Error("Solver refused the board: " + reason);
             return;
         }
-        search.solveMaxTimeSeconds = solveMaxTimeSeconds;
-        search.solveMaxTryCount = solveMaxTryCount;
-        search.isStopOnFirstResult = isStopOnFirstResult;
-        search.limitSolveSteps = limitSolveSteps;
-        search.smartLevel = smartLevel;
+        search.settings = settings.Clone();
 
         StopWorker();
         m_Search = search;

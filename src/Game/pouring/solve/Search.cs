@@ -11,12 +11,8 @@ namespace Tarn.Solve;
 /// </summary>
 public sealed class Search
 {
-    // Settings, fixed for one run.
-    public float solveMaxTimeSeconds = 120f;
-    public int solveMaxTryCount = 10_000_000;
-    public bool isStopOnFirstResult;
-    public int limitSolveSteps = 100;
-    public int smartLevel = 1;
+    /// <summary>Limits, fixed for one run.</summary>
+    public SolveSettings settings = new();
 
     /// <summary>The pour rules; set before <see cref="Load"/>, which reads the pour limits from them.</summary>
     public PourRules rules = PourRules.Default;
@@ -280,15 +276,15 @@ public sealed class Search
     {
         if (m_Stopped) return true;
         if (m_StopRequested
-            || (isStopOnFirstResult && m_BestSolveSteps != int.MaxValue)
-            || m_TryCount > solveMaxTryCount
+            || (settings.isStopOnFirstResult && m_BestSolveSteps != int.MaxValue)
+            || m_TryCount > settings.solveMaxTryCount
             || (m_HandOver > 0 && m_TryCount > m_HandOver)
-            || ((m_TryCount & 63) == 0 && m_Clock.Elapsed.TotalSeconds > solveMaxTimeSeconds))
+            || ((m_TryCount & 63) == 0 && m_Clock.Elapsed.TotalSeconds > settings.solveMaxTimeSeconds))
             m_Stopped = true;
         return m_Stopped;
     }
 
-    bool TimeLeft => !m_StopRequested && m_Clock.Elapsed.TotalSeconds <= solveMaxTimeSeconds;
+    bool TimeLeft => !m_StopRequested && m_Clock.Elapsed.TotalSeconds <= settings.solveMaxTimeSeconds;
 
     /// <summary>Runs the whole search.</summary>
     public void Run()
@@ -308,7 +304,7 @@ public sealed class Search
         // complete search (which knows both) plans for it.
         if (!rules.TapSort)
         {
-            m_HandOver = isStopOnFirstResult && useCompleteSearch ? handOverTryCount : 0;
+            m_HandOver = settings.isStopOnFirstResult && useCompleteSearch ? handOverTryCount : 0;
             m_DictInfo.Clear();
             m_DictInfo.Add(OrderedKey());
             TrySolve(-1);
@@ -348,7 +344,7 @@ public sealed class Search
                 }
             }
 
-            bool skipPass2 = srcCount >= smartLevel ? moved || single : moved;
+            bool skipPass2 = srcCount >= settings.smartLevel ? moved || single : moved;
             if (skipPass2) continue;
 
             // Pass 2: one empty tube (mixed sources only), and mixed tubes with c on top.
@@ -393,7 +389,7 @@ public sealed class Search
                 Publish(path);
             }
         }
-        else if (m_CurSolveCount < limitSolveSteps && m_DictInfo.Add(OrderedKey()))
+        else if (m_CurSolveCount < settings.limitSolveSteps && m_DictInfo.Add(OrderedKey()))
         {
             TrySolve(-1);
         }

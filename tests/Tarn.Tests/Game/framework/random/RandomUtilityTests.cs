@@ -36,8 +36,9 @@ public class RandomUtilityTests
     [InlineData(new float[] { 2, 0, 2 }, 0.5, 2)]
     public void Weighted_walk_picks_the_first_index_whose_total_exceeds_r(float[] weights, double fraction, int expected)
     {
-        float sum = weights.Sum();
-        Assert.Equal(expected, WeightWalk.Pick(weights, sum * (float)fraction));
+        float drawnFrom = -1f;
+        Assert.Equal(expected, WeightWalk.Pick(weights, sum => (drawnFrom = sum) * (float)fraction));
+        Assert.Equal(weights.Sum(), drawnFrom);
     }
 
     [Fact]

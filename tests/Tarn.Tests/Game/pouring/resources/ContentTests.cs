@@ -118,10 +118,10 @@ public class ContentTests : PouringTestBase
             if (!LevelCheck.IsValid(b.level, 4, config.colorData.Count, out var reason)) { failures.Add(b.name + ": " + reason); return; }
             var search = AutoSolve.CreateSearch(b.level, _ => 4, PourRules.Default, out reason);
             if (search == null) { failures.Add(b.name + ": " + reason); return; }
-            search.isStopOnFirstResult = true;
+            search.settings.isStopOnFirstResult = true;
             // The try limit is the deterministic bound here; wall-clock time of a debug build on a busy
             // machine says nothing (the bench measures the real hint times).
-            search.solveMaxTimeSeconds = 60f;
+            search.settings.solveMaxTimeSeconds = 60f;
             search.Run();
             if (search.IsHaveResult)
             {

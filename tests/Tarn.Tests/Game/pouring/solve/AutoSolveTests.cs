@@ -51,7 +51,7 @@ public class AutoSolveTests : EngineTestBase
         solver.SolveCurrentLevel();
         WaitForResult(solver);
         Assert.True(solver.IsHaveResult);
-        Assert.Equal(3f, solver.solveMaxTimeSeconds);
+        Assert.Equal(3f, solver.settings.solveMaxTimeSeconds);
         int moves = solver.BestSolve.Count;
 
         bool done = false;

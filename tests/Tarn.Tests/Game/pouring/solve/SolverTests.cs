@@ -9,8 +9,8 @@ public class SolverTests : PouringTestBase
     {
         var search = AutoSolve.CreateSearch(level, _ => capacity, rules, out var reason);
         Assert.True(search != null, reason);
-        search.isStopOnFirstResult = stopOnFirst;
-        search.solveMaxTimeSeconds = seconds;
+        search.settings.isStopOnFirstResult = stopOnFirst;
+        search.settings.solveMaxTimeSeconds = seconds;
         search.Run();
         return search;
     }
@@ -86,7 +86,7 @@ public class SolverTests : PouringTestBase
         {
             var level = LevelGenerator.SimpleGenerateValidLevel(seed, 13, 4);
             var tubeOrderOnly = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-            tubeOrderOnly.isStopOnFirstResult = true;
+            tubeOrderOnly.settings.isStopOnFirstResult = true;
             tubeOrderOnly.useCompleteSearch = false;
             tubeOrderOnly.Run();
             if (tubeOrderOnly.IsHaveResult) continue;
@@ -104,7 +104,7 @@ public class SolverTests : PouringTestBase
     {
         var level = LevelGenerator.SimpleGenerateValidLevel(40, 9, 4);
         var unlimited = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-        unlimited.isStopOnFirstResult = true;
+        unlimited.settings.isStopOnFirstResult = true;
         unlimited.handOverTryCount = 0;
         unlimited.Run();
         Assert.True(unlimited.IsHaveResult);
@@ -112,16 +112,16 @@ public class SolverTests : PouringTestBase
         Assert.True(unlimited.TryCount > 10);
 
         var handed = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-        handed.isStopOnFirstResult = true;
+        handed.settings.isStopOnFirstResult = true;
         handed.handOverTryCount = 10;
         handed.Run();
         Assert.True(handed.FoundByCompleteSearch);
         AssertReplayWins(level, 4, PourRules.Default, handed.BestSolve);
 
         var tester = AutoSolve.CreateSearch(level, _ => 4, PourRules.Default, out _);
-        tester.isStopOnFirstResult = false;
+        tester.settings.isStopOnFirstResult = false;
         tester.handOverTryCount = 10;
-        tester.solveMaxTryCount = 20_000;
+        tester.settings.solveMaxTryCount = 20_000;
         tester.Run();
         Assert.True(tester.IsHaveResult);
         Assert.False(tester.FoundByCompleteSearch);
