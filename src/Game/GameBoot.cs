@@ -78,7 +78,7 @@ namespace Tarn
             r.UIRoot.AddComponent<Kiln.Canvas>();
             r.UIRoot.AddComponent<UIGroup>();
             r.GamePlay = new SceneObject("GamePlay");
-            r.GamePlay.AddComponent<GamePlayGroup>();
+            GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
             r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
             r.TriMatchGamePlay.SetActive(false);

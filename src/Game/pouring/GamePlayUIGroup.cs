@@ -8,5 +8,7 @@ namespace Tarn
         public Component replayBtn;
         public Component adsOneTubeBtn;
         public Component undoBtn;
+        /// <summary>The level caption.</summary>
+        public Text levelTxt;
     }
 }

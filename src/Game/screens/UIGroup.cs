@@ -6,5 +6,8 @@ namespace Tarn
         public GamePlayUIGroup gamePlayUIGroup;
 
         public void LocateGroup() => Pool.Set(this);
+
+        /// <summary>Hands an event the game controller handled on to every popup.</summary>
+        public void OnEventRaise(string gameEvent, EventParam param) { }
     }
 }

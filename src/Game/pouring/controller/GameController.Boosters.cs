@@ -1,0 +1,7 @@
+namespace Tarn
+{
+    // Boosters and the hint flow.
+    public partial class GameController
+    {
+    }
+}

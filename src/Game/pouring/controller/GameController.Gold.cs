@@ -1,0 +1,86 @@
+using Kiln;
+
+namespace Tarn
+{
+    // The gold wallet of the whole game: gold enters through "GamePlay.ADD_MONEY" and leaves through
+    // "GamePlay.CHECK_USE_MONEY"; nothing else changes the balance.
+    public partial class GameController
+    {
+        /// <summary>Reads a money amount from an event slot (any integer type).</summary>
+        public static bool TryGetAmount(object value, out long amount)
+        {
+            switch (value)
+            {
+                case long l: amount = l; return true;
+                case int i: amount = i; return true;
+                case short s: amount = s; return true;
+                case uint u: amount = u; return true;
+                case ulong ul when ul <= long.MaxValue: amount = (long)ul; return true;
+                case byte b: amount = b; return true;
+                default: amount = 0; return false;
+            }
+        }
+
+        /// <summary>a + b for non-negative values, held at the largest balance instead of wrapping.</summary>
+        public static long SaturatingAdd(long a, long b)
+        {
+            long sum = unchecked(a + b);
+            if (b > 0 && sum < a) return long.MaxValue;
+            if (b < 0 && sum > a) return long.MinValue;
+            return sum;
+        }
+
+        /// <summary>Adds gold. Amounts come from outside inputs (gift codes, purchases): 0 or less is refused.</summary>
+        void AddMoney(EventParam param)
+        {
+            if (!TryGetAmount(param.p0, out long amount) || amount <= 0)
+            {
+                Log.Warning("ADD_MONEY refused: amount " + (param.p0 ?? "none") + " is not a positive whole number");
+                return;
+            }
+            var player = PlayerData;
+            long old = player.money;
+            long balance = SaturatingAdd(old, amount);
+            player.totalCoinEarned = SaturatingAdd(player.totalCoinEarned, amount);
+            EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+            if (!(Game.isHaveAddMoneyEffect && SpawnCoinEffect(amount, balance, param)))
+                EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY_TEXT, new EventParam(this, balance));
+            EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, balance));
+        }
+
+        /// <summary>
+        /// Spends gold. Returns false when the gold is short (the short action ran, and the event goes no
+        /// further). The paid action runs while the old balance still shows; the new balance is worked out
+        /// from the balance after it ran.
+        /// </summary>
+        bool CheckUseMoney(EventParam param)
+        {
+            if (!TryGetAmount(param.p0, out long price) || price < 0)
+            {
+                Log.Warning("CHECK_USE_MONEY refused: price " + (param.p0 ?? "none") + " is not a whole number of 0 or more");
+                return false;
+            }
+            if (PlayerData.money < price)
+            {
+                (param.p2 as Action)?.Invoke();
+                return false;
+            }
+            StopCoinEffect();
+            (param.p1 as Action)?.Invoke();
+            long balance = PlayerData.money - price;
+            if (balance < 0)
+            {
+                Log.Warning("CHECK_USE_MONEY: the paid action left too little gold for price " + price + "; balance held at 0");
+                balance = 0;
+            }
+            EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, balance));
+            EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY_TEXT, new EventParam(this, balance));
+            return true;
+        }
+
+        /// <summary>Starts the coin flight; false when there is no coin effect in the scene.</summary>
+        bool SpawnCoinEffect(long amount, long balance, EventParam param) => false;
+
+        void StopCoinEffect() { }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using Kiln;
+using Tarn.Solve;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The one controller of the pouring puzzle: start-up, the event handler with the gold wallet of the
+    /// whole game, the frame work and the language at start. The level set-up is in GameController.Level.cs,
+    /// taps and pours in GameController.Taps.cs, boosters and the hint in GameController.Boosters.cs,
+    /// the win flow in GameController.Win.cs.
+    /// </summary>
+    public partial class GameController : _BaseController, IController, IEventListener, IEventBehaviour, IEventStart, IEventUpdate
+    {
+        /// <summary>Units in a normal tube.</summary>
+        public const int MAX_LIQUID = GameRulesConst.MAX_LIQUID;
+        /// <summary>Tube slot width in layout units.</summary>
+        public const float TUBE_SIZE_X = 136.0f;
+        public const float TUBE_SIZE_Y = 479.0f;
+
+        /// <summary>Undos a level starts with.</summary>
+        public const int UNDO_PER_LEVEL = 5;
+
+        // ---- state (per scene; nothing here is saved) --------------------------------------------------
+
+        public LevelData m_LevelData;
+        public float m_NewWaterOutHeightStart;
+        public Tube m_TubeOut;
+        public Tube m_TubePouring;
+        public Tube m_TubeIn;
+        public Tube m_TubeQueue;
+        public List<Tube> m_ListTubePouring = new();
+        public Dictionary<Tube, int> m_ListTubeIn = new();
+        public Image m_WaterBall;
+        public List<Tube> m_ListTubeActive = new();
+        public Stack<StepData> m_StepStack = new();
+        public bool m_IsLockClick;
+        public bool m_IsBlockClickTube;
+        public bool m_IsWaterBall;
+        public bool m_IsTutorial;
+        public int m_TutIndex;
+        public SceneObject m_DefaultEffectCoinClaim;
+        public int m_NumUndo = UNDO_PER_LEVEL;
+        public int m_ColorBallId;
+        public int m_NumWrongMove;
+        public Routine m_NewWaterOutCorou, m_HapticCorou;
+        public List<int> listLevelFirstTimeEvent = new(), listLevelEvent = new(), listCompleteLevelEvent = new();
+        public bool m_IsShowEffectDaily;
+        public List<Tube> m_ListTubeOutReturn = new();
+        public bool isInitProgressGift;
+        public float m_AddTubeSuggestCounter;
+        public float suggestCheckTime = 5.0f;
+        public bool m_IsTweenAddTubeSuggest;
+        public bool isRunCheckSuggest { get; set; }
+        public float timeCounter;
+        public float pushEventCheckTime = 600.0f;
+        public bool eventPusshed;
+        public DayChallengeData m_DayChallengeData;
+        public Tube m_tubeTutTapSort;
+
+        public enum HintResult { HaveResult = 0, OfferAddTube = 1, OfferRetart = 2 }
+
+        // ---- read-only properties ----------------------------------------------------------------------
+
+        /// <summary>Buttons that could disturb the board do nothing while this holds.</summary>
+        public bool m_IsLockButton =>
+            m_IsLockClick || !isPouringAllDone || (Game != null && Game.isInTriMatchGamePlay && PlayerData != null && !PlayerData.isFinishedTriMatchTut);
+
+        /// <summary>No pour of the several-pours handler in flight.</summary>
+        public bool isPouringAllDone => m_ListTubePouring.Count == 0 && m_ListTubeIn.Count == 0;
+
+        /// <summary>The play view's pool of tube views.</summary>
+        public Tube[] m_Tubes => GamePlay?.tubes ?? Array.Empty<Tube>();
+
+        /// <summary>The solver object of the scene.</summary>
+        public AutoSolve m_AutoSolve => SingleFind<AutoSolve>();
+
+        // ---- life cycle --------------------------------------------------------------------------------
+
+        public void LocateController() => Controllers.Add(this);
+
+        public bool IsActive() => SceneObject.ActiveInHierarchy;
+
+        public void BehaviourStart()
+        {
+            StartLoadingOverlay();
+            ChangeLanguage();
+            WireButtons();
+            GamePlay?.SetTheme(PlayerData.currentThemeType, true);
+            m_IsWaterBall = Game.isWaterBall;
+            SetActionTube();
+            if (PlayerData.LevelName >= Game.levelOffInvalid) Game.isHaveInvalidMove = false;
+            Game.isFirstOpenApp = true;
+            Game.isLoadingRemote = IsLoadingOverlayShowing;
+            if (Game.isLoadingRemote)
+            {
+                StartRemoteWait();
+                return;
+            }
+            EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        }
+
+        /// <summary>Binds every tube view of the pool to the tap entry.</summary>
+        public void SetActionTube()
+        {
+            foreach (var tube in m_Tubes)
+            {
+                if (tube?.tubeBtn == null) continue;
+                var t = tube;
+                tube.tubeBtn.OnClick.RemoveAllListeners();
+                tube.tubeBtn.OnClick.AddListener(() => TubeClickAction(t));
+            }
+        }
+
+        // ---- events ------------------------------------------------------------------------------------
+
+        public void OnEventRaise(string gameEvent, EventParam param)
+        {
+            switch (gameEvent)
+            {
+                case EventList.GamePlay.INIT_LEVEL:
+                    InitLevel();
+                    GamePlay?.SetBoardVisible(!Game.isInTriMatchGamePlay);
+                    break;
+                case EventList.GamePlay.GAME_OVER:
+                    ShowGameOver(false);
+                    break;
+                case EventList.GamePlay.ADD_MONEY:
+                    AddMoney(param);
+                    break;
+                case EventList.GamePlay.CHECK_USE_MONEY:
+                    if (!CheckUseMoney(param)) return; // short: goes no further
+                    break;
+                case EventList.GamePlay.UPDATE_MONEY:
+                    if (TryGetAmount(param.p0, out long balance))
+                    {
+                        PlayerData.money = Math.Max(0, balance);
+                        EventController.RaiseEvent(EventList.GamePlay.ON_CHANGE_MONEY_DONE, new EventParam(this));
+                    }
+                    break;
+                case EventList.GamePlay.RESET_WATER:
+                    foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
+                    break;
+            }
+            UI?.OnEventRaise(gameEvent, param);
+        }
+
+        // ---- frame work --------------------------------------------------------------------------------
+
+        public void BehaviourUpdate(float deltaTime)
+        {
+            timeCounter += deltaTime;
+            if (timeCounter >= pushEventCheckTime && !eventPusshed && !PlayerData.session_duration_600s_Pushed)
+            {
+                eventPusshed = true;
+                PlayerData.session_duration_600s_Pushed = true;
+                PlayerSecret.PushTrackingEvent?.Invoke("session_duration_600s");
+            }
+            bool pointerDown = Input.GetMouseButtonDown(0);
+            if (Game.isHaveAddTubeSuggest && isRunCheckSuggest)
+            {
+                if (pointerDown) ResetAddTubeSuggest();
+                else if (!m_IsTweenAddTubeSuggest)
+                {
+                    m_AddTubeSuggestCounter += deltaTime;
+                    if (m_AddTubeSuggestCounter >= suggestCheckTime) m_IsTweenAddTubeSuggest = true;
+                }
+            }
+        }
+
+        /// <summary>Hides the add-tube suggestion and starts its count again.</summary>
+        public void ResetAddTubeSuggest()
+        {
+            m_IsTweenAddTubeSuggest = false;
+            m_AddTubeSuggestCounter = 0;
+        }
+
+        // ---- language ----------------------------------------------------------------------------------
+
+        static readonly string[] s_DeviceLanguages = { "Japanese", "French", "German", "Korean" };
+
+        /// <summary>Picks the text language at start: the player's choice, else English or a supported device language.</summary>
+        public void ChangeLanguage()
+        {
+            var player = PlayerData;
+            if (!string.IsNullOrEmpty(player.currentLanguage))
+            {
+                LocalizationWrapper.ChangeLanguage(player.currentLanguage);
+                return;
+            }
+            LocalizationWrapper.ChangeLanguage("English");
+            string device = AppInfo.SystemLanguage;
+            if (Game.isRemoveLocalize || Array.IndexOf(s_DeviceLanguages, device) < 0)
+            {
+                player.SetCurLanguage("English", false);
+                return;
+            }
+            LocalizationWrapper.ChangeLanguage(device);
+            player.SetCurLanguage(device, false);
+        }
+
+        // ---- start-up helpers --------------------------------------------------------------------------
+
+        /// <summary>The loading overlay is up (the first level waits for the remote settings).</summary>
+        public bool IsLoadingOverlayShowing { get; private set; }
+
+        void StartLoadingOverlay() => IsLoadingOverlayShowing = true;
+
+        /// <summary>Until the remote settings controller exists, the overlay lifts after the configured timeout of real time.</summary>
+        void StartRemoteWait() => StartRoutine(IE_RemoteTimeout(Config?.remoteConfigTimeout ?? 2f));
+
+        IEnumerator IE_RemoteTimeout(float seconds)
+        {
+            yield return Wait.RealSeconds(Math.Max(0f, seconds));
+            if (!IsLoadingOverlayShowing) yield break;
+            IsLoadingOverlayShowing = false;
+            Game.isLoadingRemote = false;
+            EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        }
+
+        void WireButtons() { }
+    }
+}

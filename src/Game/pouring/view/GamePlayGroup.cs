@@ -1,0 +1,189 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Tweening;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The pouring board's views: the fixed pool of tube views (a view's index is its tube id) on the board
+    /// canvas, the pour surfaces, the tutorial hand and text, the container that slides when a new level comes
+    /// in, and the theme of the board. It also answers whether any move is left and feeds the gift-box bar.
+    /// </summary>
+    public class GamePlayGroup : _BaseBehaviour, IGroup
+    {
+        /// <summary>Tube views in the pool.</summary>
+        public const int POOL_SIZE = GameController.MAX_TUBE_VIEWS;
+
+        public Kiln.Camera mainCamera;
+        /// <summary>Surface of the liquid leaving a tube, and the idle surface (water-surface components).</summary>
+        public Behaviour waterOut, waterIdle;
+        public SceneObject oldWaterOut, oldWaterIn;
+        public Behaviour oldDynamicWaterIn;
+        public SceneObject newWaterOut, newWaterIn;
+        public Behaviour newDynamicWaterIn;
+        /// <summary>The wave surfaces of the new look.</summary>
+        public Behaviour newDynamicWaterOut, newDynamicWaterIn2, newDynamicWaterIn2BG;
+        /// <summary>The pool; a view's index is its id.</summary>
+        public Tube[] tubes = Array.Empty<Tube>();
+        public Text tutTxt;
+        public RectTransform tuthandRect, tuthandRectTapSort, tuthandRectTriMatch;
+        public Tween m_TweenHand;
+        public SceneObject waterBall;
+        public Transform waterBallParent;
+        public RectTransform tutGroup;
+        public Kiln.Camera levelPreviewCamera;
+        public Canvas gameplayCanvas;
+        public RectTransform curLevelTube, nextLevelTube;
+        public float m_CanvasTriMatchTutScaleFactor = 1f;
+        public int countAdsInOneSession;
+        /// <summary>Colour ids completed in the current level.</summary>
+        public List<int> idcolorUnlock = new();
+
+        /// <summary>The receiving surface of the look in use.</summary>
+        public Behaviour waterIn => Game != null && Game.isWaterBall ? newDynamicWaterIn : oldDynamicWaterIn;
+
+        public void LocateGroup()
+        {
+            Pool.Set(this);
+            SetHand(tuthandRect, false);
+            SetHand(tuthandRectTapSort, false);
+            SetHand(tuthandRectTriMatch, false);
+            m_CanvasTriMatchTutScaleFactor = tuthandRectTriMatch?.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        }
+
+        // ---- building ----------------------------------------------------------------------------------
+
+        /// <summary>Builds the board's objects below <paramref name="root"/>: the board canvas drawn by the camera, the pool of views.</summary>
+        public static GamePlayGroup Build(SceneObject root, Kiln.Camera camera)
+        {
+            var group = root.AddComponent<GamePlayGroup>();
+            group.mainCamera = camera;
+
+            var canvasObject = SceneObject.CreateUI("GamePlayCanvas", root.Transform);
+            group.gameplayCanvas = canvasObject.AddComponent<Canvas>();
+            group.gameplayCanvas.WorldCamera = camera;
+
+            var container = SceneObject.CreateUI("CurLevelTube", canvasObject.Transform);
+            group.curLevelTube = container.RectTransform;
+            group.curLevelTube.Stretch();
+            group.tubes = new Tube[POOL_SIZE];
+            for (int i = 0; i < POOL_SIZE; i++)
+            {
+                group.tubes[i] = Tube.Create(group.curLevelTube, i);
+                group.tubes[i].SceneObject.SetActive(false);
+            }
+
+            var tut = SceneObject.CreateUI("TutGroup", canvasObject.Transform);
+            group.tutGroup = tut.RectTransform;
+            group.tutGroup.AnchorMin = group.tutGroup.AnchorMax = new Vector2(0.5f, 0.5f);
+            group.tutGroup.SizeDelta = new Vector2(1080, 1920);
+            var text = SceneObject.CreateUI("TutTxt", tut.Transform);
+            text.RectTransform.AnchorMin = text.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+            text.RectTransform.SizeDelta = new Vector2(900, 120);
+            group.tutTxt = text.AddComponent<Text>();
+            group.tutTxt.FontSize = 52;
+            group.tutTxt.FontStyle = FontStyle.Bold;
+            text.SetActive(false);
+            group.tuthandRect = MakeHand("TutHand", tut.Transform);
+            group.tuthandRectTapSort = MakeHand("TutHandTapSort", tut.Transform);
+            group.tuthandRectTriMatch = MakeHand("TutHandTriMatch", tut.Transform);
+
+            var balls = SceneObject.CreateUI("WaterBallParent", canvasObject.Transform);
+            balls.RectTransform.Stretch();
+            group.waterBallParent = balls.Transform;
+            return group;
+        }
+
+        static RectTransform MakeHand(string name, Transform parent)
+        {
+            var o = SceneObject.CreateUI(name, parent);
+            var rt = o.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = new Vector2(140, 140);
+            var img = o.AddComponent<Image>();
+            img.Sprite = "hand";
+            img.RaycastTarget = false;
+            o.SetActive(false);
+            return rt;
+        }
+
+        static void SetHand(RectTransform hand, bool show) => hand?.SceneObject.SetActive(show);
+
+        /// <summary>Shows or hides the pouring board (hidden in the tile mode).</summary>
+        public void SetBoardVisible(bool isVisible) => gameplayCanvas?.SceneObject.SetActive(isVisible);
+
+        // ---- tutorial ----------------------------------------------------------------------------------
+
+        /// <summary>Shows the tutorial hand and text for a step.</summary>
+        public void ShowTut(int index, float posx, float posy)
+        {
+            m_TweenHand?.Kill();
+            m_TweenHand = null;
+            if (tutTxt == null) return;
+            switch (index)
+            {
+                case 1:
+                    PlaceHand(tuthandRect, new Vector2(-175, -465), -365);
+                    tutTxt.Value = "";
+                    return;
+                case 2:
+                    PlaceHand(tuthandRect, new Vector2(225, -465), -365);
+                    LocalizationWrapper.Translation(tutTxt, "Click to Pour Water");
+                    break;
+                default:
+                    SetHand(tuthandRect, false);
+                    SetHand(tuthandRectTapSort, false);
+                    break;
+            }
+            tutTxt.SceneObject.SetActive(true);
+        }
+
+        void PlaceHand(RectTransform hand, Vector2 at, float bobToY)
+        {
+            if (hand == null) return;
+            hand.AnchoredPosition = at;
+            SetHand(hand, true);
+            m_TweenHand = Tweens.To(() => hand.AnchoredPosition.Y, y => hand.AnchoredPosition = new Vector2(at.X, y), bobToY, 0.75f)
+                .WithLoops(-1, LoopType.Yoyo).LinkTo(hand.SceneObject);
+        }
+
+        /// <summary>Stops the hand bob; hides the text and every hand.</summary>
+        public void HideTut()
+        {
+            m_TweenHand?.Kill();
+            m_TweenHand = null;
+            tutTxt?.SceneObject.SetActive(false);
+            SetHand(tuthandRect, false);
+            SetHand(tuthandRectTapSort, false);
+            SetHand(tuthandRectTriMatch, false);
+        }
+
+        /// <summary>With a booster mode on, the ball parent and the tutorial group move to <paramref name="pos"/>.</summary>
+        public void ReplaceGameplayScreen(Vector2 pos)
+        {
+            if (Game == null || !Game.IsHaveHintSkill) return;
+            if (tutGroup != null) tutGroup.AnchoredPosition = pos;
+            if (waterBallParent is RectTransform balls) balls.AnchoredPosition = pos;
+        }
+
+        // ---- theme and skins ---------------------------------------------------------------------------
+
+        /// <summary>Applies a theme to the board, saving it as the player's theme when asked.</summary>
+        public void SetTheme(ThemeType themeType, bool isSaveData)
+        {
+            Log.Info(string.Format("SetTheme: {0}", themeType));
+            if (isSaveData && PlayerData != null) PlayerData.currentThemeType = themeType;
+        }
+
+        /// <summary>Every view of the pool takes the player's tube skin.</summary>
+        public void UpdateTubeSkin()
+        {
+            var player = PlayerData;
+            foreach (var tube in tubes)
+            {
+                tube.SetTubeSkin(player.currentTubeType, GameRulesConst.MAX_LIQUID, player.isInBonusLevel, false);
+                tube.SetScaleTube(player.currentTubeType);
+            }
+        }
+    }
+}

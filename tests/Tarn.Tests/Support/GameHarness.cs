@@ -1,0 +1,77 @@
+using System.Numerics;
+using Kiln;
+
+namespace Tarn.Tests;
+
+/// <summary>
+/// The whole game scene in the headless host: boots it, runs frames on the manual clock, starts levels and
+/// taps tube views by their object name "Tube_{id}".
+/// <code>
+/// using var game = GameHarness.Start();        // first level built
+/// game.TapTube(0);
+/// </code>
+/// Use it from a test derived from <see cref="GameTestBase"/> (it resets the registries and the dispatcher).
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public HeadlessHost Host { get; } = new();
+    public GameBoot.SceneRoots Roots { get; private set; }
+
+    public GameController Controller => Controllers.Get<GameController>();
+    public GamePlayGroup Board => Pool.Get<GamePlayGroup>();
+    public Tarn.Game Game => Pool.Get<Tarn.Game>();
+    public PlayerSecret Player => Pool.Get<PlayerSecret>();
+
+    /// <summary>Boots the scene (frame 0: nothing has run yet).</summary>
+    public static GameHarness Boot()
+    {
+        var h = new GameHarness();
+        h.Host.Boot(() => h.Roots = GameBoot.Build());
+        return h;
+    }
+
+    /// <summary>Boots and runs frames until the first level is on the board (the loading overlay has lifted).</summary>
+    public static GameHarness Start(int maxFrames = 600)
+    {
+        var h = Boot();
+        if (!h.Host.StepUntil(() => h.Controller != null && h.Controller.m_ListTubeActive.Count > 0, maxFrames))
+            throw new InvalidOperationException("The first level was not built within " + maxFrames + " frames");
+        return h;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Raises "GamePlay.INIT_LEVEL" for the zero-based level (settings already in place) and runs a frame.</summary>
+    public void StartLevel(int level)
+    {
+        Player.level = level;
+        EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        Step();
+    }
+
+    /// <summary>The tube view named "Tube_{id}".</summary>
+    public Tube TubeView(int id)
+    {
+        foreach (var t in Board.tubes)
+            if (t.SceneObject.Name == "Tube_" + id) return t;
+        throw new ArgumentException("No tube view Tube_" + id);
+    }
+
+    /// <summary>Canvas pixels (top-left, Y down) of the centre of a tube view.</summary>
+    public Vector2 TubeScreenPoint(int id)
+    {
+        var tube = TubeView(id);
+        var canvas = Board.gameplayCanvas;
+        var p = canvas.WorldToCanvas(tube.Transform.Position) * canvas.ScaleFactor;
+        return new Vector2(p.X, AppInfo.ScreenHeight - p.Y);
+    }
+
+    /// <summary>A tap (press and release) on the centre of tube view "Tube_{id}".</summary>
+    public void TapTube(int id)
+    {
+        var p = TubeScreenPoint(id);
+        Host.Tap(p.X, p.Y);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
