@@ -43,6 +43,7 @@ namespace Tarn
             long balance = SaturatingAdd(old, amount);
             player.totalCoinEarned = SaturatingAdd(player.totalCoinEarned, amount);
             EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+            // the coin flight, when it exists, steps the gold texts itself
             if (!(Game.isHaveAddMoneyEffect && SpawnCoinEffect(amount, balance, param)))
                 EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY_TEXT, new EventParam(this, balance));
             EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, balance));
@@ -79,7 +80,9 @@ namespace Tarn
         }
 
         /// <summary>Starts the coin flight; false when there is no coin effect in the scene.</summary>
-        bool SpawnCoinEffect(long amount, long balance, EventParam param) => false;
+        public static Func<long, long, EventParam, bool> CoinEffectSpawner;
+
+        static bool SpawnCoinEffect(long amount, long balance, EventParam param) => CoinEffectSpawner?.Invoke(amount, balance, param) ?? false;
 
         void StopCoinEffect() { }
     }

@@ -394,7 +394,7 @@ namespace Tarn
         void ReturnBallToPool()
         {
             if (m_WaterBall == null) return;
-            m_WaterBall.SceneObject.SetActive(false);
+            GamePlay?.ReleaseBall(m_WaterBall);
             m_WaterBall = null;
         }
     }

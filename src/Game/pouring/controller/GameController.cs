@@ -85,6 +85,7 @@ namespace Tarn
         {
             StartLoadingOverlay();
             ChangeLanguage();
+            GamePlay?.PrepareBallPool();
             WireButtons();
             GamePlay?.SetTheme(PlayerData.currentThemeType, true);
             m_IsWaterBall = Game.isWaterBall;

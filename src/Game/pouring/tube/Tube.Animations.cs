@@ -1,4 +1,3 @@
-using Kiln;
 
 namespace Tarn
 {

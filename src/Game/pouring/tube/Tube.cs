@@ -141,6 +141,7 @@ namespace Tarn
         /// <summary>Re-initialises with the tube's own units and settings (a skin change, the end of a pour-in).</summary>
         public void Reinit(bool isNeedResetColorId = true)
         {
+            StopAllTweens();
             var top = ListColorId;
             top.Reverse();
             Init(maxLiquidPerTube, m_ColorData, top, m_DynamicWaterIn, m_AnimData, Id, liquidHeight, false, isNeedResetColorId);

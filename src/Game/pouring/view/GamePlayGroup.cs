@@ -91,6 +91,14 @@ namespace Tarn
             var balls = SceneObject.CreateUI("WaterBallParent", canvasObject.Transform);
             balls.RectTransform.Stretch();
             group.waterBallParent = balls.Transform;
+            group.waterBall = SceneObject.CreateUI("WaterBall", balls.Transform);
+            var ballRect = group.waterBall.RectTransform;
+            ballRect.AnchorMin = ballRect.AnchorMax = new Vector2(0.5f, 0.5f);
+            ballRect.SizeDelta = new Vector2(BALL_SIZE, BALL_SIZE);
+            var ballImage = group.waterBall.AddComponent<Image>();
+            ballImage.Sprite = "circle";
+            ballImage.RaycastTarget = false;
+            group.waterBall.SetActive(false);
             return group;
         }
 
@@ -105,6 +113,33 @@ namespace Tarn
             img.RaycastTarget = false;
             o.SetActive(false);
             return rt;
+        }
+
+        /// <summary>Copies of the ball template kept ready.</summary>
+        public const int BALL_POOL_SIZE = 5;
+        public const float BALL_SIZE = 96f;
+
+        /// <summary>Prepares the pool of ball copies (once, at start).</summary>
+        public void PrepareBallPool()
+        {
+            if (waterBall != null) ObjectPool.CreatePool(waterBall, BALL_POOL_SIZE);
+        }
+
+        /// <summary>A pooled copy of the ball under the ball parent; returns its image.</summary>
+        public Image CloneNewBall()
+        {
+            if (waterBall == null) return null;
+            var o = ObjectPool.Spawn(waterBall, waterBallParent, Vector3.Zero, Quaternion.Identity);
+            o.SetActive(true);
+            return o.GetComponent<Image>();
+        }
+
+        /// <summary>A ball goes back to its pool.</summary>
+        public void ReleaseBall(Image ball)
+        {
+            if (ball == null) return;
+            if (ObjectPool.IsSpawned(ball.SceneObject)) ObjectPool.Recycle(ball.SceneObject);
+            else ball.SceneObject.SetActive(false);
         }
 
         static void SetHand(RectTransform hand, bool show) => hand?.SceneObject.SetActive(show);
