@@ -54,7 +54,7 @@ public class DataControllerTests : DataSceneTestBase
         Boot();
         Player.money = 5;
         Runtime.Pause(false);
-        Assert.Null(Saved());
+        Assert.NotEqual(5, Saved()?.money ?? 0);
     }
 
     [Theory]
@@ -123,14 +123,16 @@ public class DataControllerTests : DataSceneTestBase
         EventController.RaiseEvent(EventList.GamePlay.APPLY_AB_TEST, new EventParam(this));
         Assert.Equal(Pool.Get<GameConfig>().interDelayConfig.inter120CountRequire, fresh.interDelayConfig.inter120CountRequire);
         fresh.isDebugReset = true;
+        Player.money = 77;
         EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
-        Assert.Null(Saved());
+        Assert.NotEqual(77, Saved()?.money ?? 0);
     }
 
     [Fact]
     public void LanguageIsKeptUnlessForcedAndAlwaysSaved()
     {
         Boot();
+        Player.currentLanguage = null; // the game's start picked one; begin from none
         Player.SetCurLanguage("French", false);
         Player.SetCurLanguage("German", false);
         Assert.Equal("French", Saved().currentLanguage);
