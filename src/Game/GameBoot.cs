@@ -22,6 +22,8 @@ namespace Tarn
 
         public static SceneRoots Roots { get; private set; }
 
+        internal static void ResetStatics() => Roots = null;
+
         /// <summary>Installs the engine systems the game needs (tweens, audio tick) and the game's sprites.</summary>
         public static void InstallSystems()
         {

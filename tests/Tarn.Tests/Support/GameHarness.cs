@@ -73,5 +73,10 @@ public sealed class GameHarness : IDisposable
         Host.Tap(p.X, p.Y);
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Ends the headless run and puts every game static back, so the next game starts fresh.</summary>
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
 }

@@ -1,26 +1,16 @@
 namespace Tarn.Tests;
 
-/// <summary>Engine reset plus the game's registries and dispatcher statics.</summary>
+/// <summary>Engine reset plus every game static (<see cref="GameStatics.Reset"/>), before and after each test.</summary>
 public abstract class GameTestBase : EngineTestBase
 {
     protected GameTestBase()
     {
-        ResetGameStatics();
+        GameStatics.Reset();
     }
 
     public override void Dispose()
     {
         base.Dispose();
-        ResetGameStatics();
-    }
-
-    static void ResetGameStatics()
-    {
-        Pool.ClearAll();
-        Controllers.Clear();
-        EventController.ResetStatics();
-        _TarnModules.ModuleController.ResetStatics();
-        ObjectPool.ResetStatics();
-        BaseBehaviour.ClearFindCache();
+        GameStatics.Reset();
     }
 }

@@ -20,6 +20,12 @@ public static class CameraHelper
         MainCamWidth = 2f * s * a;
     }
 
+    internal static void ResetStatics()
+    {
+        MainCam = null;
+        MainCamHalfHeight = MainCamHeight = MainCamHalfWidth = MainCamWidth = 0f;
+    }
+
     public static float GetCamHeight(Camera cam) => 2f * cam.OrthographicSize;
     public static float GetCamWidth(Camera cam) => 2f * cam.OrthographicSize * cam.Aspect;
 }

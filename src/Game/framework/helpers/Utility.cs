@@ -13,4 +13,7 @@ public static class Utility
     }
 
     public static bool IsTabletDevice => s_IsTablet ??= IsTablet();
+
+    /// <summary>Forgets the kept tablet answer (another screen).</summary>
+    internal static void ResetStatics() => s_IsTablet = null;
 }

@@ -2,26 +2,12 @@ using Kiln;
 
 namespace Tarn.Tests.Framework;
 
-/// <summary>Boots the game scene over an in-memory store; resets the data seams around each test.</summary>
+/// <summary>Boots the game scene over an in-memory store (the game statics are reset around each test by the base).</summary>
 public abstract class DataSceneTestBase : GameTestBase
 {
     protected DataSceneTestBase()
     {
-        ResetDataSeams();
         Kiln.Audio.Device = new NullAudioDevice();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ResetDataSeams();
-    }
-
-    static void ResetDataSeams()
-    {
-        DataStores.Reset();
-        CountdownController.ClearHooks();
-        PlayerSecret.PushTrackingEvent = null;
     }
 
     protected static IDataService Store => DataStores.Secure;

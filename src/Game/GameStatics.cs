@@ -1,0 +1,47 @@
+using _TarnModules;
+
+namespace Tarn
+{
+    /// <summary>
+    /// Every static of the game that holds state, back to its first-start value in one call, so one game
+    /// (a test, a headless run) cannot leak into the next. A new static that holds state adds its reset here.
+    /// Engine statics are reset by <see cref="Kiln.Runtime.Reset"/>.
+    /// </summary>
+    public static class GameStatics
+    {
+        public static void Reset()
+        {
+            // registries and component caches
+            Pool.ClearAll();
+            Controllers.Clear();
+            BaseBehaviour.ClearFindCache();
+            ObjectPool.ResetStatics();
+
+            // the dispatcher and the module root
+            EventController.ResetStatics();
+            ModuleController.ResetStatics();
+            GameBoot.ResetStatics();
+
+            // data stores and the hooks the services hub fills
+            DataStores.Reset();
+            PlayerSecret.PushTrackingEvent = null;
+            PlayerSecret.HapticPulse = null;
+            ABTestDates.Resolve = null;
+
+            // lives
+            CountdownController.ClearHooks();
+
+            // translation
+            LocalizationService.Instance = null;
+            LocalizationWrapper.listTextTransInfo.Clear();
+
+            // shared generators: unseeded again
+            RandomUtils.rng = new SeededRandom();
+            ListUtils.SeedRandom = new SeededRandom();
+
+            // device and camera caches
+            CameraHelper.ResetStatics();
+            Utility.ResetStatics();
+        }
+    }
+}
