@@ -1,0 +1,70 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Tweening;
+
+namespace Tarn
+{
+    /// <summary>Coins that fly from the gift popup's coin icon to the add-tube button of the in-game bar.</summary>
+    public class EffectTubeClaim : Behaviour
+    {
+        public RectTransform[] effectCoins = Array.Empty<RectTransform>();
+        public SceneObject EffectCoins;
+        public float velocityCoinMove = 5f;
+        public float allTimeSpawn = 0.3f;
+        public PopupRewardGift popupRewardGift;
+        public Sequence m_TweenSequence;
+        /// <summary>Runs at each arrival (the bar refreshes its extra-tube count).</summary>
+        public Action onCoinArrived;
+
+        public void SpawnEffect(int addNumber, int endNumber, int count, BasePopup popup)
+        {
+            StopEffect();
+            count = Math.Clamp(count, 0, effectCoins.Length);
+            Vector2 start = popupRewardGift?.coinIcon?.AnchoredPosition ?? Vector2.Zero;
+            var button = _BaseBehaviour.UI?.gamePlayUIGroup?.adsOneTubeBtn;
+            Vector3 destination = button != null ? button.Transform.Position : Vector3.Zero;
+            int spawns = Math.Min(addNumber, 4);
+            float interval = spawns > 0 ? allTimeSpawn / spawns : 0f;
+            EffectCoins?.SetActive(true);
+            var seq = Tweens.Sequence();
+            for (int i = 0; i < count; i++)
+            {
+                var coin = effectCoins[i];
+                coin.SceneObject.SetActive(true);
+                coin.LocalScale = Vector3.One;
+                coin.AnchoredPosition = start;
+                var offset = new Vector2(RandomHelper.Range(-100, 100), RandomHelper.Range(-100, 100));
+                float spreadTime = 2f * interval * i + 0.2f;
+                seq.Insert(0f, coin.TweenAnchorPos(start + offset, spreadTime).WithEase(Ease.OutQuad));
+                seq.Insert(spreadTime, coin.TweenMove(destination, 0.05f * i + 0.5f).WithEase(Ease.OutQuad).OnComplete(() =>
+                {
+                    coin.SceneObject.SetActive(false);
+                    onCoinArrived?.Invoke();
+                }));
+            }
+            if (count == 0)
+            {
+                seq.Kill();
+                Finish(popup);
+                return;
+            }
+            seq.OnComplete(() => Finish(popup));
+            m_TweenSequence = seq;
+        }
+
+        public void StopEffect()
+        {
+            var seq = m_TweenSequence;
+            m_TweenSequence = null;
+            seq?.Kill();
+            foreach (var c in effectCoins) c?.SceneObject.SetActive(false);
+        }
+
+        void Finish(BasePopup popup)
+        {
+            m_TweenSequence = null;
+            EffectCoins?.SetActive(false);
+            popup?.Hide();
+        }
+    }
+}

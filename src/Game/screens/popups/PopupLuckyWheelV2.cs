@@ -1,0 +1,5 @@
+namespace Tarn
+{
+    /// <summary>A popup of the shell; its content comes with its feature.</summary>
+    public class PopupLuckyWheelV2 : BasePopup { }
+}

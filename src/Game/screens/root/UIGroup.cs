@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The UI root group: the top bar, the in-game bar, the win screens, the loading overlays, the home screens,
+    /// the holder of every popup and the holder of the reward effects. It is not a listener: the game controller
+    /// hands it every event it handled and it hands each one on to every popup.
+    /// </summary>
+    public class UIGroup : BaseBehaviour, IGroup
+    {
+        public GroupGameOver gameOverGroup;
+        public GameOverGroup gameOverGroupOld, gameOverGroupNew;
+        public GameOverGroupTriMatch gameOverGroupTriMatch;
+        public GamePlayUIGroup gamePlayUIGroup;
+        public CoinBarUI coinBarUI;
+        public LiveBarUI liveBarUI;
+        public Transform topBar;
+        public SceneObject loading;
+        public BackgroundCanvasUI backgroundTheme;
+        public RectTransform screenRatioMiddlePart;
+        public SceneObject botPart;
+        public GroupLoadingAds loadingAds;
+        public SceneObject lockAllClick;
+        public HomeScreen homeScreen;
+        public SceneObject m_FakeTxtLevel;
+
+        public GroupPopup GroupPopup => SingleGetChild<GroupPopup>(true);
+        public GroupEffect GroupEffect => SingleGetChild<GroupEffect>(true);
+        public GroupInvalidMove GroupInValidMove => SingleGetChild<GroupInvalidMove>(true);
+        public HomeScreen2 HomeScreen2 => SingleGetChild<HomeScreen2>(true);
+
+        public void LocateGroup() => Pool.Set(this);
+
+        /// <summary>Hands the event to every popup, shown or not, in list order.</summary>
+        public void OnEventRaise(string gameEvent, EventParam param)
+        {
+            var popups = GroupPopup?.ListPopup;
+            if (popups == null) return;
+            foreach (var p in popups)
+            {
+                try { p.OnEventRaise(gameEvent, param); }
+                catch (Exception e) { Log.Exception(e, "Popup " + p.Name + " failed on " + gameEvent); }
+            }
+        }
+
+        /// <summary>Once, from the game controller's start step.</summary>
+        public void Init()
+        {
+            gamePlayUIGroup?.Init();
+            coinBarUI?.SetTextCoin(_BaseBehaviour.PlayerData.money);
+            foreach (var s in GetComponentsInChildren<AspectRatioScaler>(true)) s.UpdateRect();
+            homeScreen?.CheckActive();
+        }
+
+        /// <summary>At every level start.</summary>
+        public void UpdateUI(Game game, PlayerSecret playerData)
+        {
+            CheckShowLevelPreview(game.isHaveLive, playerData);
+            coinBarUI?.SetActive(game.IsShowCoinBarInMain);
+            liveBarUI?.SetActive(game.isHaveLive);
+            liveBarUI?.UpdateBar(playerData.liveData, _BaseBehaviour.Config?.liveConfig);
+            CreateFakeTextLevel(game, playerData);
+        }
+
+        void CheckShowLevelPreview(bool isHaveLive, PlayerSecret playerData)
+        {
+            if (!isHaveLive) return;
+            if (playerData.liveData != null && !playerData.liveData.isInfinite) playerData.liveData.isIngame = false;
+            GroupPopup?.PopupLevelPreview?.Show();
+        }
+
+        void CreateFakeTextLevel(Game game, PlayerSecret playerData)
+        {
+            var bar = gamePlayUIGroup;
+            if (bar == null) return;
+            bool first = playerData.level == 0;
+            bar.SceneObject.SetActive(!first);
+            if (first)
+            {
+                if (m_FakeTxtLevel != null || bar.levelTxt == null) return;
+                var parent = bar.Transform.Parent;
+                m_FakeTxtLevel = SceneObject.Instantiate(bar.levelTxt.SceneObject, parent);
+                m_FakeTxtLevel.Name = "FakeTxtLevel";
+                m_FakeTxtLevel.Transform.SetAsFirstSibling();
+                CopyRect(bar.levelTxt.RectTransform, m_FakeTxtLevel.RectTransform, bar.RectTransform);
+                m_FakeTxtLevel.SetActive(true);
+            }
+            else m_FakeTxtLevel?.SetActive(false);
+        }
+
+        // The copy sits under the bar's parent: give it the caption's place on screen.
+        static void CopyRect(RectTransform from, RectTransform to, RectTransform bar)
+        {
+            if (from == null || to == null) return;
+            to.Position = from.Position;
+        }
+
+        /// <summary>The top bar over every popup (true) or right above the in-game bar (false).</summary>
+        public void SetTopBarSibling(bool isShowOverPopup)
+        {
+            if (topBar == null) return;
+            var anchor = isShowOverPopup ? GroupPopup?.Transform : gamePlayUIGroup?.Transform;
+            if (anchor == null || anchor.Parent != topBar.Parent) return;
+            int index = anchor.GetSiblingIndex();
+            int mine = topBar.GetSiblingIndex();
+            topBar.SetSiblingIndex(mine < index ? index : index + 1);
+        }
+
+        public void SetActiveBackgroundThemeInShop(bool isActive)
+        {
+            bool on = isActive && _BaseBehaviour.Game.isShowThemeInShopTopBar;
+            backgroundTheme?.SceneObject.SetActive(on);
+            gamePlayUIGroup?.SceneObject.SetActive(!on);
+            topBar?.SceneObject.SetActive(!on);
+        }
+
+        public void SetActiveLoading(bool isActive) => loading?.SetActive(isActive);
+
+        public float GetMiddlePartRatio()
+        {
+            var size = screenRatioMiddlePart?.Size ?? Vector2.One;
+            float ratio = size.Y == 0 ? 0 : size.X / size.Y;
+            Log.Error("Middle part ratio: " + ratio);
+            return ratio;
+        }
+
+        public float GetMiddlePartHeight()
+        {
+            float h = screenRatioMiddlePart?.Size.Y ?? 0;
+            Log.Error("Middle part height: " + h);
+            return h;
+        }
+
+        public void LogMiddleInfo()
+        {
+            if (screenRatioMiddlePart == null) return;
+            var s = screenRatioMiddlePart.Size;
+            Log.Error($"Middle part y: {screenRatioMiddlePart.Position.Y} width: {s.X} height: {s.Y} ratio: {(s.Y == 0 ? 0 : s.X / s.Y)}");
+        }
+
+        public void ResizeBotPart() { }
+    }
+}

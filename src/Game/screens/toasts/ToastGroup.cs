@@ -1,0 +1,22 @@
+namespace Tarn
+{
+    /// <summary>The holder of the toasts, found in <c>Pool</c>.</summary>
+    public class ToastGroup : BaseBehaviour, IGroup
+    {
+        public ToastNotify Notify => SingleGetChild<ToastNotify>(true);
+
+        /// <summary>Every toast among the active children, built once.</summary>
+        public List<BaseToast> ListToast => SingleCreateIfNotExist(() => new List<BaseToast>(GetComponentsInChildren<BaseToast>()), "ListToast");
+
+        public void LocateGroup()
+        {
+            Pool.Set(this);
+            HideAllToast();
+        }
+
+        public void HideAllToast()
+        {
+            foreach (var t in ListToast) t.Hide();
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Tarn
+{
+    /// <summary>The result view of the tile mode; its content comes with the tile mode.</summary>
+    public class GameOverGroupTriMatch : _BaseBehaviour { }
+}
