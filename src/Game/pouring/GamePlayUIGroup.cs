@@ -10,5 +10,7 @@ namespace Tarn
         public Component undoBtn;
         /// <summary>The level caption.</summary>
         public Text levelTxt;
+
+        public void Init() { }
     }
 }

@@ -1,0 +1,4 @@
+namespace Tarn
+{
+    public class BackgroundCanvasUI : _BaseBehaviour { }
+}

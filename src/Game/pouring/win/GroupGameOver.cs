@@ -1,0 +1,4 @@
+namespace Tarn
+{
+    public class GroupGameOver : _BaseBehaviour { }
+}

@@ -1,0 +1,4 @@
+namespace Tarn
+{
+    public class GroupInvalidMove : _BaseBehaviour { }
+}

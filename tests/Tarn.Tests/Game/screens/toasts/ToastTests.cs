@@ -1,0 +1,45 @@
+using Kiln;
+using Xunit;
+
+namespace Tarn.Tests.Screens;
+
+public class ToastTests : ScreensTestBase
+{
+    ToastGroup m_Group;
+
+    public ToastTests()
+    {
+        var holder = SceneObject.CreateUI("ToastGroup", Canvas.Transform);
+        var toast = SceneObject.CreateUI("ToastNotify", holder.Transform);
+        toast.AddComponent<ToastNotify>();
+        SceneObject.CreateUI("Text", toast.Transform).AddComponent<Text>();
+        m_Group = holder.AddComponent<ToastGroup>();
+        m_Group.LocateGroup();
+    }
+
+    [Fact]
+    public void The_group_registers_and_starts_with_every_toast_hidden()
+    {
+        Assert.Same(m_Group, Pool.Get<ToastGroup>());
+        Assert.False(m_Group.Notify.SceneObject.ActiveSelf);
+        Assert.False(m_Group.Notify.IsShowing);
+    }
+
+    [Fact]
+    public void A_toast_already_showing_takes_the_new_text_but_is_neither_restarted_nor_extended()
+    {
+        var toast = m_Group.Notify;
+        toast.ShowAdsNotReady();
+        Assert.True(toast.IsShowing);
+        Seconds(0.7f);
+        var alpha = toast.GetComponent<CanvasGroup>().Alpha;
+        Assert.Equal(1f, alpha, 3);
+
+        toast.SetContent("Second").Show();
+        Assert.Equal("Second", toast.GetComponentInChildren<Text>().Value);
+        Assert.Equal(1f, toast.GetComponent<CanvasGroup>().Alpha, 3); // not faded back in
+        Seconds(ToastNotify.ShowTime - 0.7f);
+        Assert.False(toast.IsShowing); // gone at 1.2 s from the first show
+        Assert.False(toast.SceneObject.ActiveSelf);
+    }
+}
