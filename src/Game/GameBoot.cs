@@ -78,7 +78,7 @@ namespace Tarn
             // Views.
             r.UIRoot = SceneObject.CreateUI("UIRoot");
             r.UIRoot.AddComponent<Kiln.Canvas>();
-            r.UIRoot.AddComponent<UIGroup>();
+            UIRootBuilder.Build(r.UIRoot);
             r.GamePlay = new SceneObject("GamePlay");
             GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");

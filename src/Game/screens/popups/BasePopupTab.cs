@@ -1,5 +1,3 @@
-using Kiln;
-
 /// <summary>A popup with tabs: the button of tab i selects tab i.</summary>
 public class BasePopupTab : Tarn.BasePopup
 {

@@ -61,7 +61,7 @@ namespace Tarn
             coinBarUI?.SetActive(game.IsShowCoinBarInMain);
             liveBarUI?.SetActive(game.isHaveLive);
             liveBarUI?.UpdateBar(playerData.liveData, _BaseBehaviour.Config?.liveConfig);
-            CreateFakeTextLevel(game, playerData);
+            CreateFakeTextLevel(playerData);
         }
 
         void CheckShowLevelPreview(bool isHaveLive, PlayerSecret playerData)
@@ -71,7 +71,7 @@ namespace Tarn
             GroupPopup?.PopupLevelPreview?.Show();
         }
 
-        void CreateFakeTextLevel(Game game, PlayerSecret playerData)
+        void CreateFakeTextLevel(PlayerSecret playerData)
         {
             var bar = gamePlayUIGroup;
             if (bar == null) return;
@@ -84,17 +84,11 @@ namespace Tarn
                 m_FakeTxtLevel = SceneObject.Instantiate(bar.levelTxt.SceneObject, parent);
                 m_FakeTxtLevel.Name = "FakeTxtLevel";
                 m_FakeTxtLevel.Transform.SetAsFirstSibling();
-                CopyRect(bar.levelTxt.RectTransform, m_FakeTxtLevel.RectTransform, bar.RectTransform);
+                // the copy sits under the bar's parent: give it the caption's place on screen
+                m_FakeTxtLevel.Transform.Position = bar.levelTxt.Transform.Position;
                 m_FakeTxtLevel.SetActive(true);
             }
             else m_FakeTxtLevel?.SetActive(false);
-        }
-
-        // The copy sits under the bar's parent: give it the caption's place on screen.
-        static void CopyRect(RectTransform from, RectTransform to, RectTransform bar)
-        {
-            if (from == null || to == null) return;
-            to.Position = from.Position;
         }
 
         /// <summary>The top bar over every popup (true) or right above the in-game bar (false).</summary>

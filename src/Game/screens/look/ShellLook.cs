@@ -1,0 +1,123 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The shell's colours and the few building blocks every screen uses (panels, buttons, counters), written
+    /// with the UI kit so each screen is one declarative tree.
+    /// </summary>
+    public static class ShellLook
+    {
+        static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
+
+        public static readonly Color PrimaryTop = Hex("#6BDB4A"), PrimaryBottom = Hex("#3DAA2E"), PrimaryEdge = Hex("#2C7D21");
+        public static readonly Color SecondaryTop = Hex("#4FB3FF"), SecondaryBottom = Hex("#2D7FE0"), SecondaryEdge = Hex("#1F5AA6");
+        public static readonly Color Danger = Hex("#FF5A5F"), DangerEdge = Hex("#C23B40");
+        public static readonly Color Disabled = Hex("#B8BEC8"), DisabledText = Hex("#EEF0F3"), DisabledEdge = Hex("#8E95A1");
+        public static readonly Color PanelWhite = Hex("#FFFFFF"), BodyText = Hex("#3B4252"), MutedText = Hex("#7A8394");
+        public static readonly Color Gold = Hex("#FFC83D"), GoldEdge = Hex("#C7861A"), Premium = Hex("#8B5CF6"), Lives = Hex("#FF4D6D");
+        public static readonly Color Shadow = new(0, 0, 0, 0.25f), Veil = new(0, 0, 0, BasePopup.VeilAlpha), Pill = new(0, 0, 0, 0.35f);
+
+        public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
+        public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
+        public const float EdgeHeight = 10;
+
+        public enum ButtonKind { Primary, Secondary, Danger, Disabled }
+
+        public static (Color top, Color bottom, Color edge) Colors(ButtonKind kind) => kind switch
+        {
+            ButtonKind.Secondary => (SecondaryTop, SecondaryBottom, SecondaryEdge),
+            ButtonKind.Danger => (Danger, Danger, DangerEdge),
+            ButtonKind.Disabled => (Disabled, Disabled, DisabledEdge),
+            _ => (PrimaryTop, PrimaryBottom, PrimaryEdge),
+        };
+
+        /// <summary>A bold label.</summary>
+        public static UiNode Label(string name, string text, float size, Color color, TextAlignment align = TextAlignment.MiddleCenter) =>
+            Ui.Label(name, text, size, color, align).With<Text>(t => t.FontStyle = FontStyle.Bold);
+
+        /// <summary>A soft shadow under a rounded shape: two offset layers stand in for a blur.</summary>
+        public static UiNode ShadowOf(float corner) =>
+            Ui.Node("Shadow").Fill().IgnoreLayout().Children(
+                Ui.Panel("ShadowOuter", "rounded", new Color(0, 0, 0, 0.12f)).Sliced(corner + 8).Raycast(false)
+                    .Anchor(UiAnchor.Stretch).Margins(-10, 2, -10, -22),
+                Ui.Panel("ShadowInner", "rounded", new Color(0, 0, 0, 0.13f)).Sliced(corner).Raycast(false)
+                    .Anchor(UiAnchor.Stretch).Margins(-2, 8, -2, -14));
+
+        /// <summary>
+        /// A button of the shell: a darker bottom edge, a two-tone face and a label with an outline in the edge colour.
+        /// The face moves down while pressed (<see cref="ButtonClickEffect"/> scales it; <see cref="ButtonPress"/> sinks it).
+        /// </summary>
+        public static UiNode Button(string name, string label, Action onClick, ButtonKind kind = ButtonKind.Primary,
+            float width = 520, float height = 150, string icon = null)
+        {
+            var (top, bottom, edge) = Colors(kind);
+            var face = Ui.Node("Face").Fill().Children(
+                Ui.Panel("FaceBottom", "rounded", bottom).Sliced(ButtonCorner).Raycast(false).Fill(),
+                Ui.Panel("FaceTop", "rounded", top).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, height * 0.45f),
+                Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f),
+                icon == null ? null : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Pos(height * 0.25f, 0),
+                OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge).Anchor(UiAnchor.Stretch)
+                    .Margins(icon == null ? 20 : height * 0.8f, 0, 20, 0));
+            return Ui.Node(name).Size(width, height).Prefer(width, height).Children(
+                    ShadowOf(ButtonCorner),
+                    Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, EdgeHeight, 0, -EdgeHeight),
+                    face)
+                .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ButtonCorner).OnClick(onClick)
+                .With<ButtonPress>()
+                .With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.95f);
+        }
+
+        /// <summary>A round icon button (close: red with a white cross).</summary>
+        public static UiNode IconButton(string name, string icon, Action onClick, Color color, Color edge, float size = 120) =>
+            Ui.Node(name).Size(size, size).Prefer(size, size).Children(
+                    Ui.Panel("Edge", "circle", edge).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 6, 0, -6),
+                    Ui.Panel("Face", "circle", color).Raycast(false).Fill().Children(
+                        Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Stretch).Margins(size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f)))
+                .Image("circle", new Color(1, 1, 1, 0)).OnClick(onClick)
+                .With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.95f);
+
+        public static UiNode CloseButton(Action onClick, float size = 120) => IconButton("closeBtn", "close", onClick, Danger, DangerEdge, size);
+
+        /// <summary>A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background.</summary>
+        public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
+            Ui.Node(name + "Holder").With<TextShadow>().Children(
+                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4),
+                Label(name, text, size, color).Fill());
+
+        /// <summary>A dark translucent pill with an icon over its left end and a white bold number (top-bar counters).</summary>
+        public static UiNode Counter(string name, string icon, string text, float width = 300, float height = 96) =>
+            Ui.Panel(name, null, new Color(1, 1, 1, 0)).Size(width, height).Prefer(width, height).Children(
+                Ui.Panel("Pill", "pill", Pill).Sliced(height / 2).Anchor(UiAnchor.Stretch).Margins(height * 0.4f, 0, 0, 0),
+                Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Pos(0, 0),
+                Label("Txt", text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0));
+
+        /// <summary>
+        /// The standard popup: a full-screen veil ("Blur") and a card ("Card") with a shadow, a white panel, a header band
+        /// in the screen's colour with the title, a close button and a body that lays its children out top to bottom.
+        /// The popup object starts hidden; add the popup component to it after this call.
+        /// </summary>
+        public static UiNode Popup(string name, string title, Color header, out UiNode body, float width = 900, float height = 1100,
+            Action onClose = null, bool hasClose = true)
+        {
+            UiNode bodyNode;
+            const float headerHeight = 170;
+            var card = Ui.Node(BasePopup.CardName).Anchor(UiAnchor.Center).Size(width, height).Children(
+                ShadowOf(PanelCorner),
+                Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill(),
+                Ui.Panel("Header", "rounded", header).Sliced(PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight),
+                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Pos(0, -headerHeight + PanelCorner),
+                OutlinedLabel("titleTxt", title, HeadingSize, Color.White, new Color(0, 0, 0, 0.18f)).Anchor(UiAnchor.StretchTop).Height(headerHeight),
+                Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(50, headerHeight + 40, 50, 50)
+                    .Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                    .Out(out bodyNode),
+                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Pos(30, 30) : null);
+            body = bodyNode;
+            var root = Ui.Node(name).Fill().Children(
+                Ui.Panel(BasePopup.BlurName, null, Veil).Fill(),
+                card);
+            root.Active(false);
+            return root;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The popups below <see cref="GroupPopup"/>, in child order. A feature's popup puts its own builder in its
+    /// entry; the rest are the standard card with a title until their feature fills them.
+    /// </summary>
+    public static class PopupShells
+    {
+        public static readonly List<Action<Transform>> All = new()
+        {
+            p => Shell<PopupShopTab>(p, "PopupShopTab", "SHOP", ShellLook.SecondaryBottom),
+            p => Shell<PopupSetting>(p, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom),
+            p => Shell<PopupGiftCode>(p, "PopupGiftCode", "GIFT CODE", ShellLook.Premium),
+            p => Shell<PopupWatchAds>(p, "PopupWatchAds", "NO ADS", ShellLook.Premium),
+            p => Shell<PopupLevelPreview>(p, "PopupLevelPreview", "LEVEL", ShellLook.PrimaryBottom),
+            p => Shell<PopupLive>(p, "PopupLive", "LIVES", ShellLook.Lives),
+            p => Shell<PopupBonusLevel>(p, "PopupBonusLevel", "SPECIAL LEVEL", ShellLook.Premium),
+            p => Shell<PopupQuitBonusLevel>(p, "PopupQuitBonusLevel", "QUIT", ShellLook.Danger),
+            p => Shell<PopupLanguage>(p, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom),
+            p => Shell<PopupDailyChallenge>(p, "PopupDailyChallenge", "DAILY", ShellLook.SecondaryBottom),
+            p => Shell<PopupFakeLeaderboard>(p, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.Gold),
+            p => Shell<PopupRewardGift>(p, "PopupRewardGift", "GIFT", ShellLook.Gold),
+            p => Shell<PopupLuckyWheelV2>(p, "PopupLuckyWheelV2", "LUCKY WHEEL", ShellLook.Gold),
+            p => Shell<PopupRating>(p, "PopupRating", "RATE US", ShellLook.Gold),
+        };
+
+        /// <summary>The standard card with a title and a close button, hidden.</summary>
+        public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new()
+        {
+            var node = ShellLook.Popup(name, title, header, out _, 900, 900).Into(parent);
+            var popup = node.Object.AddComponent<T>();
+            popup.buttonClose = node.Find<Button>("closeBtn");
+            return popup;
+        }
+    }
+}

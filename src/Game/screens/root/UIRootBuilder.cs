@@ -1,0 +1,92 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>
+    /// Builds the tree below the UI root, back to front: the shop background, the in-game bar, the top bar, the
+    /// win screens, the banners, the home screens, the popups, the reward effects, the toasts and the overlays.
+    /// The in-game bar's own buttons are added by the bar; every later screen adds its content to its node here.
+    /// </summary>
+    public static class UIRootBuilder
+    {
+        public static UIGroup Build(SceneObject root)
+        {
+            var ui = root.GetComponent<UIGroup>() ?? root.AddComponent<UIGroup>();
+            root.RectTransform.Stretch();
+
+            Ui.Node("BackgroundTheme").Fill().Into(root).Active(false).Out<BackgroundCanvasUI>(out ui.backgroundTheme);
+            Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 320, 0, 280).Into(root).Out(out ui.screenRatioMiddlePart);
+            Ui.Node("GamePlayUIGroup").Fill().Into(root).Out<GamePlayUIGroup>(out ui.gamePlayUIGroup);
+            BuildTopBar(ui).Into(root);
+
+            var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
+            foreach (var make in PopupShells.All) make(popups.Object.Transform);
+
+            BuildEffects(ui).Into(root);
+            BuildToasts().Into(root);
+
+            Ui.Node("Loading").Fill().Into(root).Active(false).Out(out ui.loading).Children(
+                Ui.Panel("Veil", null, ShellLook.Veil).Fill(),
+                Ui.Panel("Spinner", "ring", Color.White).Size(140, 140).With<AutoRotate>());
+            Ui.Node("LoadingAds").Fill().Into(root).Active(false).Out<GroupLoadingAds>(out ui.loadingAds).Children(
+                Ui.Panel("Blur", null, new Color(0, 0, 0, 151f / 255f)).Fill().Out<Image>(out ui.loadingAds.blur));
+            Ui.Panel("LockAllClick", null, new Color(0, 0, 0, 0)).Fill().Into(root).Active(false).Out(out ui.lockAllClick);
+            return ui;
+        }
+
+        static UiNode BuildTopBar(UIGroup ui)
+        {
+            CoinBarUI coins = null;
+            LiveBarUI lives = null;
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -40).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0").Anchor(UiAnchor.Right).Pos(-40, 0).OnClick(null).Out(out coins).Active(false),
+                ShellLook.Counter("LiveBarUI", "heart", "5").Anchor(UiAnchor.Left).Pos(40, 0).OnClick(null).Out(out lives).Active(false));
+            coins.btnBar = coins.GetComponent<Button>();
+            coins.txtCoin = Ui.Find<Text>(coins.SceneObject, "Txt");
+            coins.coinIcon = Ui.Find<SceneObject>(coins.SceneObject, "Icon");
+            lives.btnBar = lives.GetComponent<Button>();
+            lives.txtLive = Ui.Find<Text>(lives.SceneObject, "Txt");
+            lives.infiniteIcon = Ui.Panel("Infinite", null, new Color(0, 0, 0, 0))
+                .Text("∞", 56, Color.White).Anchor(UiAnchor.Right).Size(80, 80).Pos(-30, 0).Into(lives.SceneObject).Active(false);
+            lives.txtCountdown = ShellLook.Label("Countdown", "", ShellLook.SmallSize, Color.White)
+                .Anchor(UiAnchor.Bottom).Size(240, 44).Pos(40, -48).Into(lives.SceneObject).Object.GetComponent<Text>();
+            ui.coinBarUI = coins;
+            ui.liveBarUI = lives;
+            return bar;
+        }
+
+        const int CoinPool = 10;
+
+        static UiNode BuildEffects(UIGroup ui)
+        {
+            var group = Ui.Node("GroupEffect").Fill().With<GroupEffect>();
+            var claim = Ui.Node("EffectCoinClaim").Fill().Active(false).Out<EffectCoinClaim>(out var coinClaim).Into(group);
+            coinClaim.EffectCoins = claim;
+            coinClaim.effectCoins = Coins(claim.Object.Transform);
+            coinClaim.coinDes = ui.coinBarUI?.coinIcon?.Transform;
+            var tube = Ui.Node("EffectTubeClaim").Fill().Active(false).Out<EffectTubeClaim>(out var tubeClaim).Into(group);
+            tubeClaim.EffectCoins = tube;
+            tubeClaim.effectCoins = Coins(tube.Object.Transform);
+            Ui.Node("EffectReceiveItem").Fill().Active(false).With<EffectReceiveItem>().Into(group);
+            return group;
+        }
+
+        static RectTransform[] Coins(Transform parent)
+        {
+            var coins = new RectTransform[CoinPool];
+            for (int i = 0; i < CoinPool; i++)
+                coins[i] = Ui.Panel("Coin" + i, "coin").Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
+            return coins;
+        }
+
+        static UiNode BuildToasts()
+        {
+            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Center).Size(900, 140).Pos(0, 260);
+            Ui.Node("ToastNotify").Size(900, 140).With<ToastNotify>().Children(
+                    Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
+                    ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0))
+                .Into(group);
+            return group.With<ToastGroup>();
+        }
+    }
+}
