@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Kiln;
 using Raylib_cs;
@@ -9,7 +10,8 @@ namespace Tarn.Desktop;
 /// <summary>
 /// The game's desktop window: the portrait canvas drawn into a render texture, scaled to fit the
 /// resizable window with dark bars, the mouse as one touch in canvas pixels, pause on minimise or
-/// focus loss, and the quit hooks and a save when the window closes.
+/// focus loss, and the quit hooks and a save when the window closes or the process is asked to end
+/// (SIGTERM, SIGINT, SIGHUP). It holds the data folder for the whole run.
 /// </summary>
 sealed class DesktopHost
 {
@@ -18,93 +20,141 @@ sealed class DesktopHost
     static readonly RColor s_Bars = new(10, 11, 16, 255);
 
     readonly HostOptions m_Options;
+    readonly string m_DataDir;
     readonly HostLoop m_Loop = new();
+    readonly List<double> m_FrameMs = new();
     RenderTexture2D m_Canvas;
     DesktopFont m_Font;
     RaylibAudioDevice m_Audio;
     CanvasPainter m_Painter;
     bool m_Paused;
 
-    public DesktopHost(HostOptions options, InputScript script)
+    public DesktopHost(HostOptions options, InputScript script, string dataDir)
     {
         m_Options = options;
+        m_DataDir = dataDir;
         m_Loop.FixedStep = options.FixedStep;
         m_Loop.Script = script ?? InputScript.Empty;
     }
 
     public int Run()
     {
-        OpenDataFolder();
+        PreferenceStore store;
+        try { store = OpenDataFolder(); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Error: {e.Message} (is {AppInfo.ProductName} already running?); nothing was changed");
+            return ExitCodes.DataFolderInUse;
+        }
+        bool savesBroken = store.SaveProblem != null;
+        if (savesBroken) Console.Error.WriteLine("Error: " + store.SaveProblem);
+
         AppInfo.ScreenWidth = CanvasWidth;
         AppInfo.ScreenHeight = CanvasHeight;
         AppInfo.UrlOpener = OpenInBrowser;
+        using var signals = QuitSignals.Register();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, AppInfo.ProductName);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Error: the window could not be opened (is there a display?)");
-            return 1;
-        }
-        int exit = 0;
+        int exit = ExitCodes.Done;
         try
         {
-            Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
-            Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key (back), never quit
-            Raylib.SetTargetFPS(AppInfo.TargetFrameRate > 0 ? AppInfo.TargetFrameRate : 60);
-
-            m_Canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
-            Raylib.SetTextureFilter(m_Canvas.Texture, TextureFilter.Bilinear);
-            m_Font = new DesktopFont();
-            m_Painter = new CanvasPainter(m_Canvas, m_Font);
-            TextMeasure.Current = m_Font;
-            m_Loop.Backend = m_Painter;
-            m_Audio = RaylibAudioDevice.TryOpen();
-            Audio.Device = m_Audio != null ? m_Audio : new NullAudioDevice();
-
-            m_Loop.Boot(SceneBoot.Build);
-            m_Paused = false;
-            bool hadFocus = Raylib.IsWindowFocused();
-
-            while (!Raylib.WindowShouldClose() && !AppInfo.QuitRequested)
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(WindowWidth, WindowHeight, AppInfo.ProductName);
+            if (!Raylib.IsWindowReady())
             {
-                hadFocus = WatchFocus(hadFocus);
-                FeedInput();
-                m_Loop.Step(Raylib.GetFrameTime());
-                Draw();
-                if (m_Options.Frames > 0 && m_Loop.Frame >= m_Options.Frames) break;
+                Console.Error.WriteLine("Error: the window could not be opened (is there a display?)");
+                return ExitCodes.Failed;
             }
-
-            if (m_Options.ScreenshotPath != null && !SaveScreenshot(m_Options.ScreenshotPath)) exit = 1;
-            Runtime.Quit();
-            SavePreferences();
+            try { exit = RunWindow(); }
+            finally { CloseWindow(); }
         }
         finally
         {
-            Audio.Device = new NullAudioDevice();
-            TextMeasure.Current = null;
-            m_Audio?.Dispose();
-            m_Painter?.Dispose();
-            m_Font?.Dispose();
-            if (m_Canvas.Id != 0) Raylib.UnloadRenderTexture(m_Canvas);
-            Raylib.CloseWindow();
+            if (!store.Close()) savesBroken = true;
+        }
+        if (savesBroken && exit == ExitCodes.Done)
+        {
+            Console.Error.WriteLine("Error: the game could not save to " + m_DataDir);
+            exit = ExitCodes.Failed;
         }
         return exit;
     }
 
-    void OpenDataFolder()
+    int RunWindow()
     {
-        string dir = m_Options.DataDir != null ? Path.GetFullPath(m_Options.DataDir) : AppInfo.DefaultDataPath();
-        AppInfo.PersistentDataPath = dir;
-        PreferenceStore.OpenIn(dir);
-        Log.Info("Data folder: " + dir);
+        Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc is a game key (back), never quit
+        Raylib.SetTargetFPS(0); // paced below, so the frame's own work can be timed
+
+        m_Canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        Raylib.SetTextureFilter(m_Canvas.Texture, TextureFilter.Bilinear);
+        m_Font = new DesktopFont();
+        m_Painter = new CanvasPainter(m_Canvas, m_Font);
+        TextMeasure.Current = m_Font;
+        m_Loop.Backend = m_Painter;
+        m_Loop.ScreenshotSink = SaveScreenshot;
+        m_Audio = RaylibAudioDevice.TryOpen();
+        Audio.Device = m_Audio != null ? m_Audio : new NullAudioDevice();
+
+        m_Loop.Boot(SceneBoot.Build);
+        m_Paused = false;
+        bool hadFocus = Raylib.IsWindowFocused();
+        int exit = ExitCodes.Done;
+        var frameClock = new Stopwatch();
+
+        while (!Raylib.WindowShouldClose() && !AppInfo.QuitRequested)
+        {
+            frameClock.Restart();
+            hadFocus = WatchFocus(hadFocus);
+            FeedInput();
+            m_Loop.Step(Raylib.GetFrameTime());
+            Draw();
+            m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            if (m_Loop.ScriptError != null)
+            {
+                Console.Error.WriteLine("Error: --script: " + m_Loop.ScriptError);
+                exit = ExitCodes.ScriptTargetMissing;
+                break;
+            }
+            if (m_Options.Frames > 0 && m_Loop.Frame >= m_Options.Frames) break;
+            WaitForNextFrame(frameClock);
+        }
+        if (AppInfo.QuitRequested) Log.Info("Asked to quit; saving");
+
+        if (m_Options.ScreenshotPath != null && !SaveScreenshot(m_Options.ScreenshotPath) && exit == ExitCodes.Done) exit = ExitCodes.Failed;
+        Runtime.Quit(); // the quit hooks save the game's records into the store
+        if (m_Options.Frames > 0 && m_FrameMs.Count > 0)
+            Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame time: {0:0.00} ms over {1} frames", m_FrameMs.Average(), m_FrameMs.Count));
+        return exit;
     }
 
-    static void SavePreferences()
+    /// <summary>Holds the frame rate at <see cref="AppInfo.TargetFrameRate"/> (60 when unset).</summary>
+    static void WaitForNextFrame(Stopwatch frameClock)
     {
-        try { PreferenceStore.Current.Save(); }
-        catch (Exception e) { Log.Exception(e, "Saving the settings failed"); }
+        double target = 1.0 / (AppInfo.TargetFrameRate > 0 ? AppInfo.TargetFrameRate : 60);
+        double left = target - frameClock.Elapsed.TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (frameClock.Elapsed.TotalSeconds < target) Thread.SpinWait(64);
+    }
+
+    void CloseWindow()
+    {
+        Audio.Device = new NullAudioDevice();
+        TextMeasure.Current = null;
+        m_Audio?.Dispose();
+        m_Painter?.Dispose();
+        m_Font?.Dispose();
+        if (m_Canvas.Id != 0) Raylib.UnloadRenderTexture(m_Canvas);
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Takes the data folder and opens the settings store in it.</summary>
+    PreferenceStore OpenDataFolder()
+    {
+        AppInfo.PersistentDataPath = m_DataDir;
+        var store = PreferenceStore.OpenIn(m_DataDir);
+        Log.Info("Data folder: " + m_DataDir);
+        return store;
     }
 
     /// <summary>Minimised or unfocused is a pause; coming back ends it. Only changes count, so a window that never had focus runs.</summary>

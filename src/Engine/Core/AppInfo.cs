@@ -13,7 +13,11 @@ public static class AppInfo
 
     public static string Version { get; set; } = "1.0.0";
 
-    public static string ProductName { get; set; } = "Pour Tide";
+    /// <summary>The product's display name (window title); the host registers it.</summary>
+    public static string ProductName { get; set; } = "Game";
+
+    /// <summary>Name of the product's folder under the user's data folder; the host registers it.</summary>
+    public static string DataFolderName { get; set; } = "KilnGame";
 
     /// <summary>The device's language as an English name ("English", "French", ...).</summary>
     public static string SystemLanguage { get; set; } = "English";
@@ -29,7 +33,7 @@ public static class AppInfo
     /// <summary>The screen size in pixels, at least 1 x 1 so it is safe to divide by.</summary>
     public static System.Numerics.Vector2 ScreenSize => new(Math.Max(1, ScreenWidth), Math.Max(1, ScreenHeight));
 
-    /// <summary>Folder for saves and logs.</summary>
+    /// <summary>Folder for saves and logs; the host sets it when it opens the data folder.</summary>
     public static string PersistentDataPath { get; set; } = DefaultDataPath();
 
     /// <summary>Folder of the shipped content (JSON records, texts).</summary>
@@ -51,12 +55,17 @@ public static class AppInfo
     }
 
     /// <summary>Set when the host is asked to quit (the game may ask for it too).</summary>
-    public static bool QuitRequested { get; set; }
+    public static bool QuitRequested
+    {
+        get => Volatile.Read(ref s_QuitRequested);
+        set => Volatile.Write(ref s_QuitRequested, value); // also set from signal handlers
+    }
+    static bool s_QuitRequested;
 
     public static string DefaultDataPath()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "user-data");
-        return Path.Combine(root, "PourTide");
+        return Path.Combine(root, string.IsNullOrWhiteSpace(DataFolderName) ? "KilnGame" : DataFolderName);
     }
 }

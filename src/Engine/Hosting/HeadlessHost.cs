@@ -78,15 +78,20 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Plays a script from the current frame on: its frames count from the next frame.</summary>
+    /// <summary>
+    /// Plays a script from the current frame on: its frames count from the next frame. A target that is
+    /// missing at its frame throws <see cref="InvalidOperationException"/> with the reason.
+    /// </summary>
     public void Play(InputScript script, int frames)
     {
         int start = Frame;
         for (int i = 0; i < frames; i++)
         {
             int local = Frame - start + 1;
-            foreach (var e in script.Due(local)) m_Loop.Pointer(e.Action, new Vector2(e.X, e.Y));
+            m_Loop.PlayDue(script, local);
+            if (m_Loop.ScriptError != null) throw new InvalidOperationException(m_Loop.ScriptError);
             Step();
+            m_Loop.TakeShots(script, local);
         }
     }
 

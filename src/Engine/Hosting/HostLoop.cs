@@ -34,6 +34,17 @@ public sealed class HostLoop
     public Action<PointerAction, Vector2> PointerSink { get; set; }
 
     /// <summary>
+    /// Writes a screenshot of the canvas as it was just drawn, for the script's screenshot entries;
+    /// returns false when it could not. Null: the host takes no screenshots (they are skipped with a log line).
+    /// </summary>
+    public Func<string, bool> ScreenshotSink { get; set; }
+
+    /// <summary>Why the script could not go on (a target missing at its frame, a screenshot not written); null while it plays.</summary>
+    public string ScriptError { get; private set; }
+
+    readonly Dictionary<string, Vector2> m_TargetPresses = new(StringComparer.Ordinal);
+
+    /// <summary>
     /// Starts a fresh scene: clears the frame loop (input included), installs the audio tick and builds the scene.
     /// Awake runs once the whole build has run (the build may load a scene itself).
     /// </summary>
@@ -42,6 +53,8 @@ public sealed class HostLoop
         Runtime.Reset();
         Audio.Install();
         Frame = 0;
+        ScriptError = null;
+        m_TargetPresses.Clear();
         PointerIsDown = false;
         PointerPosition = Vector2.Zero;
         Script?.Rewind();
@@ -76,16 +89,67 @@ public sealed class HostLoop
     public void Step(float realDeltaSeconds)
     {
         Frame++;
-        if (Script != null)
-            foreach (var e in Script.Due(Frame)) Pointer(e.Action, new Vector2(e.X, e.Y));
+        if (Script != null) PlayDue(Script, Frame);
         float dt = FixedStep ? StepSeconds : realDeltaSeconds;
         ManualClock?.Advance(TimeSpan.FromSeconds(dt));
         Input.NewFrame();
         try { EventSystem.Process(); }
         catch (Exception e) { Log.Exception(e, "Pointer events failed"); }
         Runtime.Tick(dt);
-        if (Backend == null) return;
-        try { SceneDrawer.Shared.Render(Backend); }
-        catch (Exception e) { Log.Exception(e, "Drawing the frame failed"); }
+        if (Backend != null)
+        {
+            try { SceneDrawer.Shared.Render(Backend); }
+            catch (Exception e) { Log.Exception(e, "Drawing the frame failed"); }
+        }
+        if (Script != null) TakeShots(Script, Frame);
+    }
+
+    /// <summary>
+    /// Feeds the script's pointer entries due at <paramref name="scriptFrame"/>. An entry naming a target lands at
+    /// the target's centre (the release of a tap where its press landed); a target that is missing or inactive
+    /// stops the script with <see cref="ScriptError"/> set.
+    /// </summary>
+    public void PlayDue(InputScript script, int scriptFrame)
+    {
+        if (ScriptError != null) return;
+        foreach (var e in script.Due(scriptFrame))
+        {
+            var at = new Vector2(e.X, e.Y);
+            if (e.Target != null)
+            {
+                if (e.AtPress && m_TargetPresses.Remove(e.Target, out var pressed)) at = pressed;
+                else if (ScriptTargets.TryCentre(e.Target, SceneDrawer.Shared.Build(), out var centre, out var error))
+                {
+                    at = centre;
+                    if (e.Action == PointerAction.Down) m_TargetPresses[e.Target] = centre;
+                }
+                else
+                {
+                    ScriptError = $"script frame {e.Frame}: {error}";
+                    Log.Error(ScriptError);
+                    return;
+                }
+            }
+            Pointer(e.Action, at);
+        }
+    }
+
+    /// <summary>Writes the screenshots the script asks for at this frame (after it was drawn).</summary>
+    public void TakeShots(InputScript script, int scriptFrame)
+    {
+        if (ScriptError != null) return;
+        foreach (var shot in script.ShotsDue(scriptFrame))
+        {
+            if (ScreenshotSink == null) { Log.Info("No screenshots in this host; skipped " + shot.Path); continue; }
+            bool written;
+            try { written = ScreenshotSink(shot.Path); }
+            catch (Exception e) { Log.Exception(e, "Screenshot failed"); written = false; }
+            if (!written)
+            {
+                ScriptError = $"script frame {shot.Frame}: could not write the screenshot '{shot.Path}'";
+                Log.Error(ScriptError);
+                return;
+            }
+        }
     }
 }

@@ -4,7 +4,7 @@ namespace Kiln;
 
 /// <summary>
 /// The command line of a game host. Parsing never throws: a bad command line comes back with
-/// <see cref="Error"/> set, and the host prints it with <see cref="Usage"/> and exits with code 2.
+/// <see cref="Error"/> set, and the host prints it with its usage text and exits with code 2.
 /// </summary>
 public sealed class HostOptions
 {
@@ -23,16 +23,6 @@ public sealed class HostOptions
     public string Error { get; private set; }
 
     public bool IsValid => Error == null;
-
-    public const string Usage =
-        "Usage: Tarn.Desktop [options]\n" +
-        "  --frames N          quit after N frames (N >= 1)\n" +
-        "  --screenshot PATH   save the last frame of the canvas as a PNG file before quitting\n" +
-        "  --data-dir DIR      keep saves and settings in DIR instead of the user's data folder\n" +
-        "  --fixed-step        advance every frame by exactly 1/60 s (repeatable runs)\n" +
-        "  --script FILE       play timed pointer presses from a JSON file, e.g.\n" +
-        "                      [{\"frame\":10,\"action\":\"down\",\"x\":540,\"y\":960},{\"frame\":12,\"action\":\"up\",\"x\":540,\"y\":960}]\n" +
-        "  --help              show this text\n";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -68,7 +58,7 @@ public sealed class HostOptions
                     o.Frames = n;
                     break;
                 case "--screenshot":
-                    if (value.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return o.Fail($"--screenshot path '{value}' is not a valid path");
+                    if (OutputFile.PngPathError(value) is string shotError) return o.Fail("--screenshot: " + shotError);
                     o.ScreenshotPath = value;
                     break;
                 case "--data-dir":

@@ -5,28 +5,53 @@ namespace Kiln;
 
 public enum PointerAction : byte { Down, Move, Up }
 
-/// <summary>One scripted pointer action at a frame, at canvas pixels (origin top-left, Y down).</summary>
-public readonly record struct ScriptedPointer(int Frame, PointerAction Action, float X, float Y);
+/// <summary>
+/// One scripted pointer action at a frame, at canvas pixels (origin top-left, Y down), or at the centre of
+/// the scene object named <see cref="Target"/> as drawn at that frame (then X and Y are unused).
+/// <see cref="AtPress"/> marks the release of a tap on a target: it lands where the press landed.
+/// </summary>
+public readonly record struct ScriptedPointer(int Frame, PointerAction Action, float X, float Y, string Target = null, bool AtPress = false);
+
+/// <summary>A canvas screenshot the script asks for after the frame has been drawn (PNG only).</summary>
+public readonly record struct ScriptedShot(int Frame, string Path);
 
 /// <summary>
 /// Timed pointer presses and releases for repeatable runs, read from a JSON list such as
 /// <c>[{"frame":10,"action":"down","x":540,"y":960},{"frame":12,"action":"up","x":540,"y":960}]</c>.
+/// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"Tube_2"}</c>:
+/// a press at its centre and a release two frames later), and may ask for a screenshot
+/// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>).
 /// Frames count from 1 (the first frame the host runs); entries of one frame keep their order.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Scripts larger than this are refused (a script is a few kilobytes of taps).</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
+
+    /// <summary>A tap presses at its frame and releases this many frames later.</summary>
+    public const int TapFrames = 2;
+
     readonly List<ScriptedPointer> m_Events;
-    int m_Next;
+    readonly List<ScriptedShot> m_Shots;
+    int m_Next, m_NextShot;
 
     public IReadOnlyList<ScriptedPointer> Events => m_Events;
+    public IReadOnlyList<ScriptedShot> Screenshots => m_Shots;
 
-    InputScript(List<ScriptedPointer> events) { m_Events = events; }
+    InputScript(List<ScriptedPointer> events, List<ScriptedShot> shots = null)
+    {
+        m_Events = events;
+        m_Shots = shots ?? new List<ScriptedShot>();
+    }
 
     public static InputScript Empty => new(new List<ScriptedPointer>());
 
     /// <summary>A script of these entries; entries of one frame keep the order they are given in.</summary>
     public static InputScript Of(params ScriptedPointer[] events) =>
         new(events.OrderBy(e => e.Frame).ToList()); // OrderBy is stable
+
+    static InputScript Of(List<ScriptedPointer> events, List<ScriptedShot> shots) =>
+        new(events.OrderBy(e => e.Frame).ToList(), shots.OrderBy(s => s.Frame).ToList());
 
     /// <summary>Reads a script; a malformed one throws <see cref="FormatException"/> saying which entry and why.</summary>
     public static InputScript Parse(string json)
@@ -38,6 +63,7 @@ public sealed class InputScript
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the script must be a JSON list of entries");
             var list = new List<ScriptedPointer>();
+            var shots = new List<ScriptedShot>();
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
@@ -47,30 +73,75 @@ public sealed class InputScript
                 if (frame < 1) throw new FormatException($"{where}: frame must be 1 or more");
                 if (!e.TryGetProperty("action", out var a) || a.ValueKind != JsonValueKind.String)
                     throw new FormatException($"{where}: missing text field 'action'");
-                var action = a.GetString()?.ToLowerInvariant() switch
+                string name = a.GetString()?.ToLowerInvariant();
+                if (name == "screenshot")
                 {
-                    "down" or "press" => PointerAction.Down,
+                    if (!e.TryGetProperty("path", out var p) || p.ValueKind != JsonValueKind.String)
+                        throw new FormatException($"{where}: a screenshot needs a text field 'path'");
+                    if (OutputFile.PngPathError(p.GetString()) is string shotError) throw new FormatException($"{where}: {shotError}");
+                    shots.Add(new ScriptedShot(frame, p.GetString()));
+                    index++;
+                    continue;
+                }
+                bool tap = name == "tap";
+                var action = name switch
+                {
+                    "down" or "press" or "tap" => PointerAction.Down,
                     "up" or "release" => PointerAction.Up,
                     "move" => PointerAction.Move,
-                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up or move)"),
+                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap or screenshot)"),
                 };
-                float x = (float)Number(e, "x", where), y = (float)Number(e, "y", where);
-                list.Add(new ScriptedPointer(frame, action, x, y));
+                string target = null;
+                float x = 0, y = 0;
+                if (e.TryGetProperty("target", out var t))
+                {
+                    if (t.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(t.GetString()))
+                        throw new FormatException($"{where}: 'target' must be the name of a scene object");
+                    if (e.TryGetProperty("x", out _) || e.TryGetProperty("y", out _))
+                        throw new FormatException($"{where}: give either a 'target' or 'x' and 'y', not both");
+                    target = t.GetString();
+                }
+                else
+                {
+                    x = (float)Number(e, "x", where);
+                    y = (float)Number(e, "y", where);
+                }
+                list.Add(new ScriptedPointer(frame, action, x, y, target));
+                if (tap)
+                {
+                    if (frame > int.MaxValue - TapFrames) throw new FormatException($"{where}: frame is out of range");
+                    list.Add(new ScriptedPointer(frame + TapFrames, PointerAction.Up, x, y, target, AtPress: target != null));
+                }
                 index++;
             }
-            return Of(list.ToArray());
+            return Of(list, shots);
         }
     }
 
+    /// <summary>
+    /// Reads a script file (at most <see cref="MaxBytes"/>) and checks that every screenshot it asks for
+    /// can be written; any fault throws <see cref="FormatException"/> with the reason.
+    /// </summary>
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > MaxBytes)
+                throw new FormatException($"script '{path}' is {fs.Length} bytes; a script may be at most {MaxBytes / (1024 * 1024)} MB");
+            var buffer = new byte[fs.Length];
+            fs.ReadExactly(buffer);
+            text = new System.Text.UTF8Encoding(false, true).GetString(buffer).TrimStart('\uFEFF'); // invalid UTF-8 throws (an ArgumentException)
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new FormatException($"cannot read script '{path}': {e.Message}");
         }
-        return Parse(text);
+        var script = Parse(text);
+        foreach (var shot in script.m_Shots)
+            if (OutputFile.WritableError(shot.Path) is string error) throw new FormatException($"screenshot at frame {shot.Frame}: {error}");
+        return script;
     }
 
     static double Number(JsonElement e, string field, string where, bool whole = false)
@@ -90,7 +161,13 @@ public sealed class InputScript
         while (m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame) yield return m_Events[m_Next++];
     }
 
-    public bool Finished => m_Next >= m_Events.Count;
+    /// <summary>The screenshots due at this frame, in order (each is handed out once).</summary>
+    public IEnumerable<ScriptedShot> ShotsDue(int frame)
+    {
+        while (m_NextShot < m_Shots.Count && m_Shots[m_NextShot].Frame <= frame) yield return m_Shots[m_NextShot++];
+    }
 
-    public void Rewind() => m_Next = 0;
+    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count;
+
+    public void Rewind() { m_Next = 0; m_NextShot = 0; }
 }

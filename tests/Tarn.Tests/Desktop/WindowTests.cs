@@ -25,13 +25,23 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    static (int Code, string Out, string Err) RunDesktop(params string[] args)
+    static Process StartDesktop(params string[] args)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    static (int Code, string Out, string Err) RunDesktop(params string[] args)
+    {
+        using var p = StartDesktop(args);
+        return Finish(p);
+    }
+
+    static (int Code, string Out, string Err) Finish(Process p)
+    {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))
@@ -47,9 +57,10 @@ public class WindowTests : IDisposable
     {
         string shot = Path.Combine(m_Dir, "shots", "frame.png");
         string data = Path.Combine(m_Dir, "data");
-        var (code, _, err) = RunDesktop("--frames", "30", "--fixed-step", "--screenshot", shot, "--data-dir", data);
+        var (code, stdout, err) = RunDesktop("--frames", "30", "--fixed-step", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}: {err}");
+        Assert.Matches(@"mean frame time: \d+\.\d\d ms over 30 frames", stdout);
         var png = PngReader.Read(shot);
         Assert.Equal((1080, 1920), (png.Width, png.Height));
         var colours = new HashSet<uint>();
@@ -64,12 +75,81 @@ public class WindowTests : IDisposable
     [InlineData("unknown option", "--warp")]
     [InlineData("--frames needs", "--frames", "none")]
     [InlineData("--script", "--script", "/nonexistent/script.json")]
+    [InlineData("must end in .png", "--screenshot", "shot.bmp")]
+    [InlineData("--screenshot: cannot write", "--screenshot", "{file}/shot.png")]
+    [InlineData("--data-dir: '{file}' is a file, not a folder", "--data-dir", "{file}")]
+    [InlineData("--data-dir: '{file}/saves' cannot be made", "--data-dir", "{file}/saves")]
     public void BadCommandLinesExitWithUsage(string expected, params string[] args)
     {
-        var (code, _, err) = RunDesktop(args);
+        // {file} stands for a plain file, where a folder is needed.
+        Directory.CreateDirectory(m_Dir);
+        string file = Path.Combine(m_Dir, "plain-file");
+        File.WriteAllText(file, "not a folder");
+        var (code, _, err) = RunDesktop(args.Select(a => a.Replace("{file}", file)).ToArray());
         Assert.Equal(2, code);
-        Assert.Contains(expected, err);
+        Assert.Contains(expected.Replace("{file}", file), err);
         Assert.Contains("Usage:", err);
+        Assert.DoesNotContain("   at ", err); // no stack trace
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [DisplayFact]
+    public void SigtermSavesAndExitsCleanlyAndASecondCopyIsRefused()
+    {
+        string data = Path.Combine(m_Dir, "data");
+        string prefs = Path.Combine(data, "prefs.json");
+        using var first = StartDesktop("--data-dir", data, "--fixed-step");
+        try
+        {
+            string line;
+            while ((line = first.StandardOutput.ReadLine()) != null && !line.Contains("Application.version")) { }
+            Assert.NotNull(line); // the game has loaded its records and runs
+
+            var (code2, _, err2) = RunDesktop("--data-dir", data, "--frames", "5");
+            Assert.Equal(4, code2);
+            Assert.Contains("in use by another copy", err2);
+
+            Thread.Sleep(500);
+            File.Delete(prefs); // what is on disk after this comes from the save at quit
+            using (var kill = Process.Start("kill", new[] { "-TERM", first.Id.ToString() })) kill.WaitForExit();
+            var (code, _, err) = Finish(first);
+            Assert.True(code == 0, $"exit code {code}: {err}");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill(entireProcessTree: true);
+        }
+
+        var saved = new Kiln.PreferenceStore(prefs);
+        Assert.True(saved.Keys.Count > 0, "nothing was saved at SIGTERM");
+        Assert.Null(saved.SaveProblem);
+        Assert.False(File.Exists(prefs + ".tmp"));
+    }
+
+    [DisplayFact]
+    public void ScriptScreenshotsAndAMissingTargetEndTheRunWithCode3()
+    {
+        Directory.CreateDirectory(m_Dir);
+        string script = Path.Combine(m_Dir, "script.json");
+        string mid = Path.Combine(m_Dir, "shots", "mid.png");
+        File.WriteAllText(script, $$"""
+            [{"frame":3,"action":"screenshot","path":"{{mid}}"},
+             {"frame":6,"action":"tap","target":"NoSuchObject_42"}]
+            """);
+        var (code, _, err) = RunDesktop("--script", script, "--frames", "60", "--fixed-step", "--data-dir", Path.Combine(m_Dir, "data"));
+        Assert.Equal(3, code);
+        Assert.Contains("script frame 6: target 'NoSuchObject_42': no active scene object has that name", err);
+        Assert.Equal((1080, 1920), (PngReader.Read(mid).Width, PngReader.Read(mid).Height));
+    }
+
+    [DisplayFact]
+    public void ADataFolderThatCannotBeWrittenIsReportedAndTheExitCodeSaysSo()
+    {
+        // /proc/1 is a folder nobody, root included, can create files in.
+        var (code, _, err) = RunDesktop("--data-dir", "/proc/1", "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("cannot be written", err);
+        Assert.Contains("could not save", err);
     }
 
     public void Dispose()

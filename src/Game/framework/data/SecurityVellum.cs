@@ -119,5 +119,6 @@ public static class SecurityVellum
     /// <summary>Deletes every entry of the preference store, plain entries included.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Save() => Store.Save();
+    /// <summary>Asks the preference store to write within its flush delay (save points come in bursts).</summary>
+    public static void Save() => Store.SaveSoon();
 }

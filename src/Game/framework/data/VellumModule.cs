@@ -15,7 +15,7 @@ namespace Tarn
         public override int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
         public override float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
         public override string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
-        public override void Save() => Store.Save();
+        public override void Save() => Store.SaveSoon();
         public override bool HasKey(string key) => Store.HasKey(key);
     }
 }

@@ -99,4 +99,66 @@ public class HeadlessHostTests : UiTestBase
         Assert.Same(clock, Clock.Provider);
         Assert.Same(audio, Audio.Device);
     }
+
+    [Fact]
+    public void ScriptTapsLandOnTheirTargetsAsDrawn()
+    {
+        var clicks = new List<string>();
+        using var host = new HeadlessHost().Boot(() =>
+        {
+            var cam = new SceneObject("Main Camera").AddComponent<Camera>(); // 10 world units tall: 192 px a unit
+            cam.SceneObject.Tag = Camera.MainCameraTag;
+            var hidden = new SceneObject("Tube_2");
+            hidden.SetActive(false);
+            var tube = new SceneObject("Tube_2");
+            tube.Transform.Position = new Vector3(1, 2, 0);
+            tube.AddComponent<SpriteRenderer>().Size = new Vector2(1, 2);
+            var canvas = MakeCanvas();
+            MakeButton("hintBtn", canvas.Transform, new Vector2(540, 300), new Vector2(400, 160), clicks);
+        });
+        var seen = new List<(int, PointerAction, Vector2)>();
+        host.Loop.PointerSink = (a, p) => seen.Add((host.Frame, a, p));
+
+        host.Play(InputScript.Parse("""[{"frame":1,"action":"tap","target":"Tube_2"},{"frame":5,"action":"tap","target":"hintBtn"}]"""), 8);
+
+        Assert.Equal(new[]
+        {
+            (0, PointerAction.Down, new Vector2(540 + 192, 960 - 2 * 192)),
+            (2, PointerAction.Up, new Vector2(540 + 192, 960 - 2 * 192)),
+            (4, PointerAction.Down, new Vector2(540, 1920 - 300)),
+            (6, PointerAction.Up, new Vector2(540, 1920 - 300)),
+        }, seen);
+        Assert.Equal(new[] { "hintBtn" }, clicks);
+    }
+
+    [Theory]
+    [InlineData("nothing", "no active scene object has that name")]
+    [InlineData("asleep", "no active scene object has that name")]
+    [InlineData("bare", "nothing of it is drawn")]
+    public void AScriptTargetMissingAtItsFrameStopsTheScript(string target, string reason)
+    {
+        using var host = new HeadlessHost().Boot(() =>
+        {
+            new SceneObject("asleep").SetActive(false);
+            new SceneObject("bare");
+        });
+        var script = InputScript.Parse($$"""[{"frame":3,"action":"tap","target":"{{target}}"}]""");
+        var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 10));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("script frame 3", e.Message);
+        Assert.Equal(2, host.Frame);
+        Assert.False(host.Loop.PointerIsDown);
+    }
+
+    [Fact]
+    public void ScriptScreenshotsAreTakenAfterTheirFrameIsDrawn()
+    {
+        using var host = new HeadlessHost().Boot(Build);
+        var shots = new List<(string, int)>();
+        host.Loop.ScreenshotSink = path => { shots.Add((path, host.LastDrawList.FrameCount)); return path != "fails.png"; };
+        var script = InputScript.Parse("""[{"frame":2,"action":"screenshot","path":"before.png"},{"frame":4,"action":"screenshot","path":"fails.png"}]""");
+        var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 6));
+        Assert.Contains("could not write the screenshot 'fails.png'", e.Message);
+        Assert.Equal(new[] { ("before.png", 2), ("fails.png", 4) }, shots);
+    }
 }

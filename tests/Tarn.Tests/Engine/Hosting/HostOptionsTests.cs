@@ -46,6 +46,8 @@ public class HostOptionsTests
     [InlineData("at least 1", "--frames", "99999999999")]
     [InlineData("more than once", "--frames", "2", "--frames", "3")]
     [InlineData("takes no value", "--fixed-step=yes")]
+    [InlineData("must end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("must end in .png", "--screenshot", "shot")]
     public void BadCommandLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var o = HostOptions.Parse(args);

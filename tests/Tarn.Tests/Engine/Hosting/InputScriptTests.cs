@@ -44,6 +44,10 @@ public class InputScriptTests
     [InlineData("[{\"frame\":1,\"action\":\"jump\",\"x\":1,\"y\":1}]", "unknown action 'jump'")]
     [InlineData("[{\"frame\":1,\"action\":\"down\",\"x\":\"1\",\"y\":1}]", "'x'")]
     [InlineData("[{\"frame\":1,\"action\":\"down\",\"x\":1,\"y\":1},{\"frame\":2,\"x\":1,\"y\":1}]", "entry 1: missing text field 'action'")]
+    [InlineData("[{\"frame\":1,\"action\":\"tap\",\"target\":\"a\",\"x\":1,\"y\":1}]", "either a 'target' or 'x' and 'y'")]
+    [InlineData("[{\"frame\":1,\"action\":\"tap\",\"target\":\"\"}]", "name of a scene object")]
+    [InlineData("[{\"frame\":1,\"action\":\"screenshot\"}]", "needs a text field 'path'")]
+    [InlineData("[{\"frame\":1,\"action\":\"screenshot\",\"path\":\"a.jpg\"}]", "must end in .png")]
     public void MalformedScriptsAreRefusedWithTheReason(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));
@@ -55,5 +59,42 @@ public class InputScriptTests
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.json")));
         Assert.Contains("cannot read script", e.Message);
+    }
+
+    [Fact]
+    public void TapsExpandToAPressAndAReleaseTwoFramesLater()
+    {
+        var s = InputScript.Parse("""
+            [{"frame":30,"action":"tap","target":"Tube_2"},
+             {"frame":31,"action":"tap","x":5,"y":6},
+             {"frame":40,"action":"screenshot","path":"shots/after.png"}]
+            """);
+        Assert.Equal(new[]
+        {
+            new ScriptedPointer(30, PointerAction.Down, 0, 0, "Tube_2"),
+            new ScriptedPointer(31, PointerAction.Down, 5, 6),
+            new ScriptedPointer(32, PointerAction.Up, 0, 0, "Tube_2", AtPress: true),
+            new ScriptedPointer(33, PointerAction.Up, 5, 6),
+        }, s.Events);
+        Assert.Equal(new[] { new ScriptedShot(40, "shots/after.png") }, s.Screenshots);
+    }
+
+    [Fact]
+    public void OversizedScriptsAndUnwritableScreenshotsAreRefusedAtLoad()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var big = Path.Combine(dir, "big.json");
+            using (var f = File.Create(big)) f.SetLength(InputScript.MaxBytes + 1);
+            Assert.Contains("at most 4 MB", Assert.Throws<FormatException>(() => InputScript.Load(big)).Message);
+
+            File.WriteAllText(Path.Combine(dir, "file"), "");
+            var shot = Path.Combine(dir, "shot.json");
+            File.WriteAllText(shot, $$"""[{"frame":2,"action":"screenshot","path":"{{Path.Combine(dir, "file", "x.png")}}"}]""");
+            Assert.Contains("screenshot at frame 2: cannot write", Assert.Throws<FormatException>(() => InputScript.Load(shot)).Message);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

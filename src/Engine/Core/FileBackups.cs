@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Kiln;
+
+/// <summary>
+/// Copies of a file that could not be read, kept beside it as <c>NAME.damaged-yyyyMMdd-HHmmss-N</c> so a later
+/// damage never overwrites an earlier copy. At most <see cref="MaxCopies"/> are kept; the oldest go first.
+/// </summary>
+public static class FileBackups
+{
+    public const string Marker = ".damaged-";
+    public const int MaxCopies = 8;
+
+    /// <summary>
+    /// Copies (or, with <paramref name="move"/>, renames) the file aside; returns the copy's path, or null
+    /// (logged) when that failed.
+    /// </summary>
+    public static string KeepAside(string path, bool move = false)
+    {
+        try
+        {
+            string stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            // Numbered after the newest copy of the same second, so a new copy never takes an old one's place.
+            string prefix = $"{Path.GetFullPath(path)}{Marker}{stamp}-";
+            int n = 1;
+            foreach (var c in Copies(path))
+                if (c.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(c[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int k))
+                    n = Math.Max(n, k + 1);
+            string aside = prefix + n.ToString(CultureInfo.InvariantCulture);
+            if (move) File.Move(path, aside);
+            else File.Copy(path, aside);
+            Prune(path);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not keep a copy of " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The copies kept for the file, oldest first.</summary>
+    public static string[] Copies(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string prefix = Path.GetFileName(path) + Marker;
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.GetFiles(dir, prefix + "*")
+            .Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal))
+            .OrderBy(f => SortKey(Path.GetFileName(f)[prefix.Length..]), StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    // "yyyyMMdd-HHmmss-N" with N padded, so copies made in one second keep their order.
+    static string SortKey(string suffix)
+    {
+        int dash = suffix.LastIndexOf('-');
+        return dash > 0 && int.TryParse(suffix[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? suffix[..dash] + "-" + n.ToString("D5", CultureInfo.InvariantCulture)
+            : suffix;
+    }
+
+    static void Prune(string path)
+    {
+        var copies = Copies(path);
+        for (int i = 0; i < copies.Length - MaxCopies; i++)
+        {
+            try { File.Delete(copies[i]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("Could not remove the old copy " + copies[i] + ": " + e.Message); }
+        }
+    }
+}
