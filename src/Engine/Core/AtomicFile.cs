@@ -64,7 +64,7 @@ public static class AtomicFile
             {
                 if (fsync(fd) != 0) throw new IOException("fsync failed, errno " + Marshal.GetLastPInvokeError());
             }
-            finally { close(fd); }
+            finally { _ = close(fd); }
         }
         catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException)
         {

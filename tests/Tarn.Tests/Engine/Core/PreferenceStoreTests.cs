@@ -177,7 +177,7 @@ public class PreferenceStoreTests : EngineTestBase
     }
 
     [Fact]
-    public void ASaveIsOneSnapshotAndKeepsWhatChangedDuringTheWrite()
+    public async Task ASaveIsOneSnapshotAndKeepsWhatChangedDuringTheWrite()
     {
         Directory.CreateDirectory(m_Dir);
         var path = Path.Combine(m_Dir, "p.json");
@@ -201,7 +201,7 @@ public class PreferenceStoreTests : EngineTestBase
         };
         var saves = Enumerable.Range(0, 40).AsParallel().WithDegreeOfParallelism(4).Select(_ => s.Save()).ToArray();
         stop.Cancel();
-        writer.Wait();
+        await writer;
         Assert.All(saves, Assert.True);
         Assert.Equal(0, torn);
 

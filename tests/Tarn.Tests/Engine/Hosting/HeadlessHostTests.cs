@@ -140,7 +140,7 @@ public class HeadlessHostTests : UiTestBase
         using var host = new HeadlessHost().Boot(() =>
         {
             new SceneObject("asleep").SetActive(false);
-            new SceneObject("bare");
+            _ = new SceneObject("bare");
         });
         var script = InputScript.Parse($$"""[{"frame":3,"action":"tap","target":"{{target}}"}]""");
         var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 10));
