@@ -58,8 +58,9 @@ namespace Tarn
             // (services before purchases, A/B before the game controller).
             r.Events = new SceneObject("EventController");
             r.Events.AddComponent<EventController>().m_IsDontDestroy = true;
-            // the one-second tick stands beside the hub until the hub runs its own
-            AddController<ServicesController>(r.Events, "ServicesController").SceneObject.AddComponent<OneSecondTicker>();
+            AddController<ServicesController>(r.Events, "ServicesController");
+            AddController<AdsController>(r.Events, "AdsController");
+            AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
             AddController<GameController>(r.Events, "GameController");
 
             // The module root and its modules.

@@ -1,7 +1,0 @@
-namespace Tarn
-{
-    /// <summary>The services configuration record.</summary>
-    public class ServicesConfig
-    {
-    }
-}

@@ -1,0 +1,161 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>The ad facade every feature calls: rewarded videos, the interstitial gate, the banner and preloading.</summary>
+    public partial class ServicesController
+    {
+        public const string ADS_NOT_READY = "The ads is not ready";
+
+        /// <summary>Shows the "not ready" toast; the screens set it (until then the text is logged).</summary>
+        public static Action<string> ShowToast;
+
+        static float RealTimeSinceStartup => (float)Kiln.Time.UnscaledElapsed;
+
+        /// <summary>Counts an ad shown on the play view (the play view sets it).</summary>
+        public static Action AdShown;
+
+        /// <summary>
+        /// Shows a rewarded video; <paramref name="closeCallback"/> runs when the reward is earned, and
+        /// "Service.SHOW_REWARD_DONE" follows. With no video loaded the toast shows and nothing runs.
+        /// </summary>
+        public void ShowRewardAds(Action closeCallback, Action skipCallback = null, bool isResetInterCD = true)
+        {
+            Init();
+            if (AppInfo.IsEditor || config.IsNoAds || m_ServiceData.isNoAdsReward)
+            {
+                closeCallback?.Invoke();
+                return;
+            }
+            if (!IsRewardLoaded())
+            {
+                Log.Info(ADS_NOT_READY);
+                ShowToast?.Invoke(ADS_NOT_READY);
+                return;
+            }
+            Log.Info("Show reward ads");
+            Ads().Show(AdsEnum.REWARD, result =>
+            {
+                if (result == null || !result.isSuccess)
+                {
+                    skipCallback?.Invoke();
+                    return;
+                }
+                if (isResetInterCD) ResetTimeShowFullAds();
+                PushEvent("show_reward_ad", 1f, null);
+                int count = m_EventCount.GetCount("show_reward_ad");
+                if (count >= 1 && count <= 99 && count % 5 == 0) PushEvent("reward_" + count, 1f, null);
+                AdShown?.Invoke();
+                if (!result.isSkip)
+                {
+                    closeCallback?.Invoke();
+                    EventController.RaiseEvent(EventList.Service.SHOW_REWARD_DONE, new EventParam(this));
+                    return;
+                }
+                skipCallback?.Invoke();
+            });
+        }
+
+        public bool IsRewardLoaded() => AppInfo.IsEditor ? m_IsRewardLoaded : Ads().IsLoaded(AdsEnum.REWARD);
+
+        public bool IsCanShowFullAds() => Ads().IsLoaded(AdsEnum.INTERSTITIAL);
+
+        public bool IsCanShowFullAdsWithTime(float timeCondition) =>
+            lastFullAdsTime < 0 ? IsCanShowFullAds() : RealTimeSinceStartup - lastFullAdsTime >= timeCondition && IsCanShowFullAds();
+
+        public void ResetTimeShowFullAds() => lastFullAdsTime = RealTimeSinceStartup;
+
+        bool IsAnyNoAds => config.IsNoAds || m_ServiceData.isNoAds;
+
+        /// <summary>
+        /// The interstitial gate: from the configured level on, and once the delay since the last
+        /// full-screen ad has passed, an interstitial is shown (answer true); otherwise the close action
+        /// runs at once (answer false).
+        /// </summary>
+        public bool ShowFullAdsWithTime(float timeCondition, Action closeCallback, Action canShowCallback, string position)
+        {
+            Init();
+            int levelUser = Pool.Get<PlayerSecret>().levelUser;
+            bool timeOk = lastFullAdsTime < 0 || RealTimeSinceStartup - lastFullAdsTime >= timeCondition;
+            if (!IsAnyNoAds && levelUser >= Pool.Get<Game>().levelShowInter && timeOk)
+            {
+                ShowFullAds(closeCallback, canShowCallback, null, position);
+                return true;
+            }
+            closeCallback?.Invoke();
+            return false;
+        }
+
+        public bool ShowFullAdsWithTime(float timeCondition, string position, Action closeCallback) =>
+            ShowFullAdsWithTime(timeCondition, closeCallback, null, position);
+
+        /// <summary>Shows an interstitial; the close action runs after it in every case.</summary>
+        public void ShowFullAds(Action closeCallback, Action canShowCallback, Action cantShowCallback, string position)
+        {
+            Init();
+            if (IsAnyNoAds)
+            {
+                Log.Info("show full ads");
+                closeCallback?.Invoke();
+                return;
+            }
+            Ads().Show(AdsEnum.INTERSTITIAL, result =>
+            {
+                if (result != null && result.isSuccess)
+                {
+                    PushEvent("show_full_ad", position, 1f, null);
+                    lastFullAdsTime = RealTimeSinceStartup;
+                    int count = m_EventCount.GetCount("show_full_ad");
+                    if (count >= 1 && count <= 99 && count % 10 == 0) PushEvent("inter_" + count, 1f, null);
+                    canShowCallback?.Invoke();
+                    AdShown?.Invoke();
+                }
+                else cantShowCallback?.Invoke();
+                closeCallback?.Invoke();
+            });
+        }
+
+        public void ShowFullAds(string position, Action closeCallback) => ShowFullAds(closeCallback, null, null, position);
+
+        public void SetActiveBanner(AdsEnum bannerType, bool isActive)
+        {
+            Init();
+            if (isActive)
+            {
+                if (m_ServiceData.isNoAds) return;
+                Ads().Show(bannerType, null);
+            }
+            else Ads().Hide(bannerType);
+        }
+
+        public void ActiveNoAds(bool isActive)
+        {
+            Init();
+            m_ServiceData.isNoAds = isActive;
+            SaveData();
+            SetActiveBanner(AdsEnum.BANNER_BOTTOM, !isActive);
+        }
+
+        public bool IsConfigNoAds()
+        {
+            Log.Info("config:ServicesConfig");
+            return config.IsNoAds;
+        }
+
+        /// <summary>Keeps an interstitial or a rewarded video loading (interstitials not once ads are removed).</summary>
+        public void LoadAd(AdsEnum adsEnum)
+        {
+            if (adsEnum == AdsEnum.INTERSTITIAL && m_ServiceData.isNoAds) return;
+            LoadAdType(adsEnum);
+        }
+
+        public void LoadAdType(AdsEnum adsEnum) => Ads().Load(adsEnum, null);
+
+        public static void SafeInvoke(Action action) => action?.Invoke();
+
+        public static void DoActionIfNotNull(object obj, Action action)
+        {
+            if (obj != null) action?.Invoke();
+        }
+    }
+}
