@@ -27,6 +27,7 @@ namespace Tarn
             PlayerSecret.PushTrackingEvent = null;
             PlayerSecret.HapticPulse = null;
             ABTestDates.Resolve = null;
+            ServicesController.ResetStatics();
 
             // lives
             CountdownController.ClearHooks();

@@ -7,7 +7,6 @@ namespace Tarn
     public partial class ServicesController
     {
         bool m_IsCMPDontShow;
-        Routine m_CheckConsentStatus;
         bool m_IsOutsideStarted;
 
         /// <summary>There is no consent-management service on this platform: the step ends at once and the services start next frame.</summary>
@@ -15,7 +14,7 @@ namespace Tarn
         {
             Log.Warning("CMP Test Id:" + (string.IsNullOrWhiteSpace(PreferenceStore.Current.GetString("CMP_DEVICE_HASHED_ID", "")) ? "" : "set"));
             m_IsCMPDontShow = true;
-            m_CheckConsentStatus = StartRoutine(IE_WaitConsent());
+            StartRoutine(IE_WaitConsent());
         }
 
         IEnumerator IE_WaitConsent()

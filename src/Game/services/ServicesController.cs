@@ -255,6 +255,9 @@ namespace Tarn
             m_DeltaTime += (Kiln.Time.UnscaledDeltaTime - m_DeltaTime) * 0.1f;
         }
 
+        /// <summary>The ad service has reported ready.</summary>
+        public bool IsInitAdDone => m_InitAdDone;
+
         public float GetCurrentFPS() => m_DeltaTime > 0 ? 1f / m_DeltaTime : 0f;
 
         IEnumerator IE_CountOneSec()

@@ -39,8 +39,12 @@ namespace Tarn
             get { lock (s_Recent) return s_Recent.ToList(); }
         }
 
-        public static void ClearRecent()
+        /// <summary>Back to the first-start settings, after the lines appended so far are written.</summary>
+        internal static void ResetStatics()
         {
+            Flush();
+            Folder = null;
+            MaxBytes = MAX_BYTES;
             lock (s_Recent) s_Recent.Clear();
         }
 

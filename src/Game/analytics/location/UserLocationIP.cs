@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Net.Http;
 using Kiln;
 
 namespace Tarn

@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>What the back-ends share: the event table and the once-per-install check of unique events.</summary>

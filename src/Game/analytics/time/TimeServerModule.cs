@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Net.Http;
 using Kiln;
 
 namespace Tarn
@@ -25,16 +24,15 @@ namespace Tarn
         readonly Behaviour m_Runner;
         bool m_IsHaveServerResult;
         DateTime m_NowToLocal, m_Now;
-        readonly IJsonService m_Json;
         Routine m_RequestCorou;
         float m_LastRequestTime;
         float m_TimeDelayRequest;
         TimeCheckType m_TimeCheckType = TimeCheckType.AllOffline;
 
+        /// <summary>The runner runs its routines; the JSON service is not needed for a plain-text reply.</summary>
         public TimeServerModule(Behaviour runner, IJsonService json)
         {
             m_Runner = runner;
-            m_Json = json;
         }
 
         /// <summary>Whether a request is in flight.</summary>

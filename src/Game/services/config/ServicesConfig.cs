@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>

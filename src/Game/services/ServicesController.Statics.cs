@@ -1,0 +1,24 @@
+using Kiln;
+
+namespace Tarn
+{
+    public partial class ServicesController
+    {
+        /// <summary>Puts every static of the services and analytics back to its first-start value.</summary>
+        internal static void ResetStatics()
+        {
+            ShowToast = null;
+            AdShown = null;
+            ReviewClientFactory = () => new DesktopReviewClient();
+            DesktopReviewClient.ShowCard = null;
+            AdsController.SetLoadingOverlay = null;
+            TrackingEvent.GameOver.LeaderboardEntry = null;
+            TimeServerModule.RequestTimeout = TimeSpan.FromSeconds(10);
+            Log.MessageLogged -= SaveLog.OnEngineLog;
+            SaveLog.Clear();
+            EventsFile.ResetStatics();
+            DesktopSocialKit.Reset();
+            DesktopAttributionKit.Reset();
+        }
+    }
+}
