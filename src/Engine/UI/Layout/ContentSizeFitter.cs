@@ -1,15 +1,5 @@
 namespace Kiln;
 
-public enum FitMode : byte
-{
-    /// <summary>The size is left alone.</summary>
-    Unconstrained,
-    /// <summary>The min size its layout elements report.</summary>
-    MinSize,
-    /// <summary>The preferred size its layout elements report (a group's content, a text's lines).</summary>
-    PreferredSize,
-}
-
 /// <summary>
 /// Sizes its own rect to what the layout elements on its object want (a layout group's content, a text's
 /// size), per axis, keeping its anchors. A scroll view's content with a vertical group and a preferred-size

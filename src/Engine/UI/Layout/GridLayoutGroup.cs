@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Kiln;
 
-public enum GridCorner : byte { UpperLeft, UpperRight, LowerLeft, LowerRight }
-public enum GridAxis : byte { Horizontal, Vertical }
-public enum GridConstraint : byte { Flexible, FixedColumnCount, FixedRowCount }
-
 /// <summary>
 /// Lays its children out in cells of one <see cref="CellSize"/>, <see cref="Spacing"/> apart, filling rows
 /// (or columns, per <see cref="StartAxis"/>) from <see cref="StartCorner"/>. The column or row count is fixed

@@ -1,10 +1,12 @@
 using Kiln;
 using Xunit;
 
-namespace Tarn.Tests.Engine;
+namespace Tarn.Tests.Engine.UI;
 
 public class RichTextTests : UiTestBase
 {
+    public RichTextTests() => RichText.RegisterSprite(0, "gem");
+
     /// <summary>Spans written compactly: text, then flags b/i, size and colour, "|" between spans.</summary>
     static string Describe(string input)
     {
@@ -31,9 +33,9 @@ public class RichTextTests : UiTestBase
     [InlineData("<color=#FF0000>r</color><color=blue>b</color>", "r #FF0000FF|b #0000FFFF")]
     [InlineData("<color=#00FF0080>g</color>", "g #00FF0080")]
     [InlineData("<color=#F00>short</color>", "short #FF0000FF")]
-    [InlineData("5 <sprite=0>", "5 |[coinSprite]")]
-    [InlineData("<sprite=\"coinSpriteBig\" index=0>20", "[coinSpriteBig]|20")]
-    [InlineData("<b><sprite=0></b>", "[coinSprite] b")]
+    [InlineData("5 <sprite=0>", "5 |[gem]")]
+    [InlineData("<sprite=\"bigGem\" index=0>20", "[bigGem]|20")]
+    [InlineData("<b><sprite=0></b>", "[gem] b")]
     [InlineData("line<br>two", "line\ntwo")]
     public void ParsesTagsIntoStyledSpans(string input, string expected) => Assert.Equal(expected, Describe(input));
 
@@ -53,5 +55,17 @@ public class RichTextTests : UiTestBase
     {
         Assert.Equal("a|b b|c b i", Describe("a<b>b<i>c"));
         Assert.Equal("coins: 5", RichText.StripTags("<color=yellow>coins:</color> <b>5</b><sprite=0>"));
+    }
+
+    [Fact]
+    public void An_indexed_sprite_shows_the_picture_the_game_registered_and_an_unknown_index_draws_nothing()
+    {
+        var canvas = MakeCanvas();
+        RichText.RegisterSprite(1, "circle");
+        Ui.Label("price", "5<sprite=1> 7<sprite=3>", 40).Size(600, 100).Out(out Text label).Into(canvas.Transform);
+        var drawn = new SceneDrawer().Build().FindBySource(label);
+        var pictures = drawn.Where(c => c.Kind != DrawKind.Text).ToList();
+        Assert.Equal("circle", Assert.Single(pictures).Shape?.Name);
+        Assert.Equal(2, drawn.Count(c => c.Kind == DrawKind.Text));
     }
 }

@@ -2,48 +2,6 @@ using System.Numerics;
 
 namespace Kiln;
 
-/// <summary>What pointer handlers receive. One instance is reused for the whole gesture.</summary>
-public sealed class PointerEvent
-{
-    /// <summary>Pointer position in canvas units of the canvas that was hit (default canvas units when none).</summary>
-    public Vector2 Position;
-    /// <summary>Pointer position in screen pixels (origin bottom-left).</summary>
-    public Vector2 ScreenPosition;
-    public Vector2 PressPosition;
-    /// <summary>Movement since the last event, canvas units.</summary>
-    public Vector2 Delta;
-    /// <summary>Object of the graphic hit at the press.</summary>
-    public SceneObject PressTarget;
-    /// <summary>Object of the graphic under the pointer now.</summary>
-    public SceneObject CurrentTarget;
-    public Canvas Canvas;
-    public bool IsDragging;
-    /// <summary>True once the pointer moved beyond the drag threshold: no click will follow.</summary>
-    public bool ClickCancelled;
-
-    internal void Reset()
-    {
-        Position = ScreenPosition = PressPosition = Delta = Vector2.Zero;
-        PressTarget = CurrentTarget = null;
-        Canvas = null;
-        IsDragging = ClickCancelled = false;
-    }
-}
-
-/// <summary>The pointer went down on this object (or on a graphic below it without a handler of its own).</summary>
-public interface IPressHandler { void OnPress(PointerEvent e); }
-/// <summary>The pointer that went down on this object came up (wherever it is now).</summary>
-public interface IReleaseHandler { void OnRelease(PointerEvent e); }
-/// <summary>Press and release on this same object, without a drag in between.</summary>
-public interface IClickHandler { void OnClick(PointerEvent e); }
-/// <summary>The held pointer came over this object.</summary>
-public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent e); }
-/// <summary>The held pointer left this object.</summary>
-public interface IPointerExitHandler { void OnPointerExit(PointerEvent e); }
-public interface IDragStartHandler { void OnDragStart(PointerEvent e); }
-public interface IDragHandler { void OnDrag(PointerEvent e); }
-public interface IDragEndHandler { void OnDragEnd(PointerEvent e); }
-
 /// <summary>
 /// Routes the one touch of <see cref="Input"/> to UI controls. Hit-testing goes top-down in draw order over
 /// every raycast-target graphic that no canvas group hides from the pointer, inside its masks. A handler is

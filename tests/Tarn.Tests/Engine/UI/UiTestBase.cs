@@ -11,6 +11,7 @@ public abstract class UiTestBase : EngineTestBase
         TestHooks.Register(Input.Reset);
         TestHooks.Register(EventSystem.Reset);
         TestHooks.Register(() => TextMeasure.Current = null);
+        TestHooks.Register(RichText.ClearSprites);
     }
 
     protected UiTestBase()

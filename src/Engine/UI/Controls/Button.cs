@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Kiln;
 
-public enum ButtonTransition : byte { None, Tint, Scale }
-
 /// <summary>
 /// A pressable control. A click is a press and a release on the same button with no drag in between; it
 /// runs <see cref="OnClick"/> only while the button is interactable (its own flag and every canvas group

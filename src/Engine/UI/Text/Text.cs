@@ -183,6 +183,7 @@ public sealed class Text : Graphic, ILayoutElement
             var runColor = run.HasColor ? new Color(run.Color.r, run.Color.g, run.Color.b, run.Color.a * color.a) : color;
             if (run.IsSprite)
             {
+                if (run.SpriteName == null) continue;
                 var shape = SpriteCatalog.Get(run.SpriteName);
                 float s = run.Size;
                 var spriteRect = new Rect(box.x + (box.width - s) * 0.5f, box.y + (box.height - s) * 0.5f, s, s);

@@ -3,30 +3,6 @@ using System.Text;
 
 namespace Kiln;
 
-/// <summary>One styled piece of a rich text: a run of characters, or one inline sprite.</summary>
-public struct TextSpan
-{
-    public string Text;
-    public FontStyle Style;
-    /// <summary>Absolute font size from a size tag; 0 = the label's own size.</summary>
-    public float Size;
-    /// <summary>Factor from a percentage size tag (1 otherwise).</summary>
-    public float SizeScale;
-    public bool HasColor;
-    public Color Color;
-    public bool IsSprite;
-    /// <summary>Sprite name of a named sprite tag; null for an indexed one (see <see cref="RichText.IndexedSprites"/>).</summary>
-    public string SpriteName;
-    public int SpriteIndex;
-
-    public readonly float SizeFor(float baseSize) => (Size > 0 ? Size : baseSize) * (SizeScale > 0 ? SizeScale : 1f);
-
-    /// <summary>The sprite's name in the catalogue.</summary>
-    public readonly string ResolvedSpriteName => SpriteName ?? RichText.IndexedSprite(SpriteIndex);
-
-    public override readonly string ToString() => IsSprite ? $"[sprite {ResolvedSpriteName}]" : Text;
-}
-
 /// <summary>
 /// The rich-text subset labels understand: &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; (or N%), &lt;color=#RRGGBB[AA]&gt; or a colour
 /// name, &lt;br&gt;, and inline sprites &lt;sprite=N&gt; / &lt;sprite="name" index=N&gt;. Tags nest; a closing tag
@@ -34,11 +10,28 @@ public struct TextSpan
 /// </summary>
 public static class RichText
 {
-    /// <summary>The sprites of indexed sprite tags ("&lt;sprite=0&gt;" is the coin picture).</summary>
-    public static readonly List<string> IndexedSprites = new() { "coinSprite" };
+    static readonly List<string> s_IndexedSprites = new();
 
+    /// <summary>
+    /// The pictures of indexed sprite tags: "&lt;sprite=N&gt;" shows the sprite registered at N (the game registers
+    /// its own pictures at start-up). A tag whose index has no picture keeps its room in the line and draws nothing.
+    /// </summary>
+    public static IReadOnlyList<string> IndexedSprites => s_IndexedSprites;
+
+    /// <summary>Makes "&lt;sprite=<paramref name="index"/>&gt;" show that sprite of the catalogue.</summary>
+    public static void RegisterSprite(int index, string spriteName)
+    {
+        if (index < 0) return;
+        while (s_IndexedSprites.Count <= index) s_IndexedSprites.Add(null);
+        s_IndexedSprites[index] = spriteName;
+    }
+
+    /// <summary>Forgets every indexed sprite (tests).</summary>
+    public static void ClearSprites() => s_IndexedSprites.Clear();
+
+    /// <summary>The sprite registered at that index, or null.</summary>
     public static string IndexedSprite(int index) =>
-        index >= 0 && index < IndexedSprites.Count ? IndexedSprites[index] : "coinSprite";
+        index >= 0 && index < s_IndexedSprites.Count ? s_IndexedSprites[index] : null;
 
     static readonly Dictionary<string, Color> s_Named = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -1,0 +1,3 @@
+namespace Kiln;
+
+public enum ButtonTransition : byte { None, Tint, Scale }
