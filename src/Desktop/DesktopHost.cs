@@ -9,7 +9,7 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// The game's desktop window: the portrait canvas drawn into a render texture, scaled to fit the
-/// resizable window with dark bars, the mouse as one touch in canvas pixels, pause on minimise or
+/// resizable window with dark bars, the mouse as one touch in canvas space, pause on minimise or
 /// focus loss, and the quit hooks and a save when the window closes or the process is asked to end
 /// (SIGTERM, SIGINT, SIGHUP). It holds the data folder for the whole run.
 /// </summary>
@@ -177,7 +177,7 @@ sealed class DesktopHost
     void FeedInput()
     {
         var box = CurrentLetterbox();
-        var pos = box.ToCanvas(Raylib.GetMousePosition());
+        var pos = box.ToCanvasSpace(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(Raylib.GetMousePosition()))
             m_Loop.Pointer(PointerAction.Down, pos);
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (m_Loop.PointerIsDown && !Raylib.IsMouseButtonDown(MouseButton.Left)))

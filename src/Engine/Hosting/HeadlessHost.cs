@@ -4,7 +4,7 @@ namespace Kiln;
 
 /// <summary>
 /// The game without a window, for tests of whole screen flows: the same scene and frame loop,
-/// a fixed 1/60 s step, a manual device clock, scripted pointer input at canvas pixels and the null audio device.
+/// a fixed 1/60 s step, a manual device clock, scripted pointer input in canvas space (see <see cref="Canvas"/>) and the null audio device.
 /// <code>
 /// using var host = new HeadlessHost();
 /// host.Boot(GameBoot.Build);
@@ -69,7 +69,7 @@ public sealed class HeadlessHost : IDisposable
     public void Move(float x, float y) => m_Loop.Pointer(PointerAction.Move, new Vector2(x, y));
     public void Release(float x, float y) => m_Loop.Pointer(PointerAction.Up, new Vector2(x, y));
 
-    /// <summary>A press and a release one frame apart at canvas pixels, followed by a frame.</summary>
+    /// <summary>A press and a release one frame apart in canvas space (see <see cref="Canvas"/>), followed by a frame.</summary>
     public void Tap(float x, float y)
     {
         Press(x, y);

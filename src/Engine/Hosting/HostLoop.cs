@@ -26,7 +26,7 @@ public sealed class HostLoop
     /// <summary>Draws each frame's list; null draws nothing (the list is not even built).</summary>
     public IRenderBackend Backend { get; set; }
 
-    /// <summary>Where the pointer is, in canvas pixels (origin top-left, Y down).</summary>
+    /// <summary>Where the pointer is, in canvas space (see <see cref="Canvas"/>).</summary>
     public Vector2 PointerPosition { get; private set; }
     public bool PointerIsDown { get; private set; }
 
@@ -63,7 +63,7 @@ public sealed class HostLoop
         finally { Runtime.EndBatch(); }
     }
 
-    /// <summary>A pointer action at canvas pixels (origin top-left, Y down). A press while pressed, or a release while up, is dropped.</summary>
+    /// <summary>A pointer action in canvas space (see <see cref="Canvas"/>). A press while pressed, or a release while up, is dropped.</summary>
     public void Pointer(PointerAction action, Vector2 canvasPosition)
     {
         if (action == PointerAction.Down && PointerIsDown) return;
@@ -82,8 +82,8 @@ public sealed class HostLoop
 
     public void Scroll(float delta) => Input.SetScroll(delta);
 
-    /// <summary>Canvas pixels (top-left, Y down) to the engine's screen pixels (bottom-left, Y up).</summary>
-    public static Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X, AppInfo.ScreenHeight - canvas.Y);
+    /// <summary>Canvas space (see <see cref="Canvas"/>) to the engine's screen pixels (bottom-left, Y up).</summary>
+    public static Vector2 CanvasToScreen(Vector2 canvas) => canvas * Canvas.DefaultScaleFactor;
 
     /// <summary>Runs one frame. <paramref name="realDeltaSeconds"/> is ignored in fixed-step mode.</summary>
     public void Step(float realDeltaSeconds)

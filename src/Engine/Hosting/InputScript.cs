@@ -6,7 +6,7 @@ namespace Kiln;
 public enum PointerAction : byte { Down, Move, Up }
 
 /// <summary>
-/// One scripted pointer action at a frame, at canvas pixels (origin top-left, Y down), or at the centre of
+/// One scripted pointer action at a frame, in canvas space (see <see cref="Canvas"/>), or at the centre of
 /// the scene object named <see cref="Target"/> as drawn at that frame (then X and Y are unused).
 /// <see cref="AtPress"/> marks the release of a tap on a target: it lands where the press landed.
 /// </summary>

@@ -36,6 +36,13 @@ public readonly struct Letterbox
 
     public Vector2 ToWindow(Vector2 canvas) => Offset + canvas * Scale;
 
+    /// <summary>A window pixel (origin top-left) in canvas space (origin bottom-left, Y up; see <see cref="Kiln.Canvas"/>).</summary>
+    public Vector2 ToCanvasSpace(Vector2 window)
+    {
+        var c = ToCanvas(window);
+        return new Vector2(c.X, Canvas.Y - c.Y);
+    }
+
     public bool Contains(Vector2 window)
     {
         var c = ToCanvas(window);

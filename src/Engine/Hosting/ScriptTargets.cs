@@ -4,7 +4,7 @@ namespace Kiln;
 
 /// <summary>
 /// Where a script entry that names a scene object lands: the centre of the first active object with that
-/// name (depth-first over the scene's roots), in canvas pixels (origin top-left, Y down), as drawn.
+/// name (depth-first over the scene's roots), in canvas space (see <see cref="Canvas"/>), as drawn.
 /// A UI object (a rect under a canvas) lands at the centre of its rect; any other object at the centre of
 /// what its renderers draw (its own renderers, else those of its children), through the camera that
 /// draws them.
@@ -34,7 +34,7 @@ public static class ScriptTargets
         return null;
     }
 
-    /// <summary>The target's centre in canvas pixels; false with the reason when it is missing, inactive or not drawn.</summary>
+    /// <summary>The target's centre in canvas space; false with the reason when it is missing, inactive or not drawn.</summary>
     public static bool TryCentre(string name, DrawList lastFrame, out Vector2 canvasPixel, out string error)
     {
         canvasPixel = default;
@@ -52,7 +52,8 @@ public static class ScriptTargets
         }
         if (DrawnBounds(obj, lastFrame, ownOnly: true, out var bounds) || DrawnBounds(obj, lastFrame, ownOnly: false, out bounds))
         {
-            canvasPixel = bounds.Center;
+            // Drawn bounds are screen pixels from the top-left.
+            canvasPixel = new Vector2(bounds.Center.X, AppInfo.ScreenHeight - bounds.Center.Y) / Canvas.DefaultScaleFactor;
             return true;
         }
         error = $"target '{name}' is active but nothing of it is drawn";
@@ -70,8 +71,7 @@ public static class ScriptTargets
     {
         var r = rect.Rect;
         var world = rect.TransformPoint(new Vector3(r.Center, 0));
-        var inCanvas = canvas.WorldToCanvas(world);
-        return Vector2.Transform(inCanvas, canvas.CanvasToScreenMatrix(AppInfo.ScreenSize));
+        return canvas.CanvasToScreenPoint(canvas.WorldToCanvas(world)) / Canvas.DefaultScaleFactor;
     }
 
     /// <summary>The screen bounds of the commands drawn by renderers of the object (or of its children too).</summary>

@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Kiln;
 
 /// <summary>
-/// The root of a UI tree. Canvas space is the canvas's own rect with the origin at its bottom-left corner
-/// and Y up, in canvas units: the reference resolution (1080 x 1920 portrait) widened or heightened to the
-/// screen's aspect so the reference area always fits ("expand"). One canvas unit is
-/// <see cref="ScaleFactor"/> screen pixels.
+/// The root of a UI tree.
+/// <para><b>Canvas space, the one coordinate convention of the UI:</b> canvas units with the origin at the
+/// canvas's bottom-left corner, X to the right and Y up. The canvas is the reference resolution (1080 x 1920
+/// portrait) widened or heightened to the screen's aspect so the reference area always fits ("expand"); one
+/// canvas unit is <see cref="ScaleFactor"/> screen pixels. Layout (anchored positions: a negative Y moves
+/// down), pointer events, <see cref="Input.PointerPosition"/>, the headless host's taps and the desktop
+/// <c>--script</c> all use it: a tap at (540, 300) lands 300 units above the canvas's bottom edge.</para>
 /// A canvas with a <see cref="WorldCamera"/> is drawn right after that camera's world objects; any other
 /// canvas is drawn over everything, after all cameras. Canvases are ordered by <see cref="SortOrder"/>,
 /// then scene order. A canvas below another canvas is just part of that canvas's tree.

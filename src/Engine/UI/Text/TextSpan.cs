@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Kiln;
 
 /// <summary>One styled piece of a rich text: a run of characters, or one inline sprite.</summary>

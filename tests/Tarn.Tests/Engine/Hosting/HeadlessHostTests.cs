@@ -59,14 +59,14 @@ public class HeadlessHostTests : UiTestBase
         using var host = new HeadlessHost().Boot(() =>
         {
             var canvas = MakeCanvas();
-            // Centre 300 px from the canvas bottom = 1620 px from its top.
+            // Centre 300 units above the canvas's bottom edge (canvas space: Y up).
             image = MakeButton("Play", canvas.Transform, new Vector2(540, 300), new Vector2(400, 160), clicks).image;
         });
         host.Step();
 
         host.Tap(540, 960);            // the middle of the canvas: nothing there
         Assert.Empty(clicks);
-        host.Tap(540, 1920 - 300);
+        host.Tap(540, 300);
         Assert.Equal(new[] { "Play" }, clicks);
 
         var drawn = host.LastDrawList.FindBySource(image);
@@ -123,10 +123,10 @@ public class HeadlessHostTests : UiTestBase
 
         Assert.Equal(new[]
         {
-            (0, PointerAction.Down, new Vector2(540 + 192, 960 - 2 * 192)),
-            (2, PointerAction.Up, new Vector2(540 + 192, 960 - 2 * 192)),
-            (4, PointerAction.Down, new Vector2(540, 1920 - 300)),
-            (6, PointerAction.Up, new Vector2(540, 1920 - 300)),
+            (0, PointerAction.Down, new Vector2(540 + 192, 960 + 2 * 192)),
+            (2, PointerAction.Up, new Vector2(540 + 192, 960 + 2 * 192)),
+            (4, PointerAction.Down, new Vector2(540, 300)),
+            (6, PointerAction.Up, new Vector2(540, 300)),
         }, seen);
         Assert.Equal(new[] { "hintBtn" }, clicks);
     }

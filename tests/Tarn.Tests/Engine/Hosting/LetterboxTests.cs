@@ -26,6 +26,7 @@ public class LetterboxTests
         var box = new Letterbox(Canvas, new Vector2(1000, 960));
         Assert.Equal(new Vector2(540, 960), box.ToCanvas(new Vector2(500, 480)));
         Assert.Equal(Vector2.Zero, box.ToCanvas(new Vector2(230, 0)));
+        Assert.Equal(new Vector2(0, 1920), box.ToCanvasSpace(new Vector2(230, 0))); // the window's top-left is the canvas's top
         Assert.Equal(new Vector2(500, 480), box.ToWindow(new Vector2(540, 960)));
         Assert.True(box.Contains(new Vector2(231, 10)));
         Assert.False(box.Contains(new Vector2(100, 10)));   // over the left bar

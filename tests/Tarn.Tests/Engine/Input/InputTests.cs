@@ -6,7 +6,7 @@ namespace Tarn.Tests.Engine;
 
 public class InputTests : UiTestBase
 {
-    static readonly Vector2 A = new(300, 500), B = new(800, 500), Nowhere = new(540, 1500);
+    static readonly Vector2 A = new(300, 500), B = new(800, 500);
 
     [Fact]
     public void MouseIsOneTouchWithPhases()

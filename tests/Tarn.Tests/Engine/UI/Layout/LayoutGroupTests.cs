@@ -6,7 +6,7 @@ namespace Tarn.Tests.Engine.UI;
 
 public class LayoutGroupTests : UiTestBase
 {
-    /// <summary>A rect's (x from the canvas's left, y from its top, width, height), rounded.</summary>
+    /// <summary>A rect's (left edge, distance of its top edge below the canvas's top, width, height), rounded.</summary>
     static (float, float, float, float) Box(SceneObject o)
     {
         var r = o.RectTransform.WorldRect;
