@@ -268,4 +268,19 @@ public class SceneCoreTests : EngineTestBase
     }
 
     static void AssertNear(Vector3 e, Vector3 a) => Assert.True(Vector3.Distance(e, a) < 1e-4f, $"expected {e}, got {a}");
+
+    sealed class FixedProbe : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected override void Start() => Calls.Add("Start");
+        protected override void FixedUpdate() => Calls.Add("Fixed");
+    }
+
+    [Fact]
+    public void Start_runs_before_the_first_fixed_step_of_the_frame_it_became_active()
+    {
+        var p = new SceneObject("o").AddComponent<FixedProbe>();
+        Step(1, 0.05f);
+        Assert.Equal(new[] { "Start", "Fixed", "Fixed" }, p.Calls);
+    }
 }

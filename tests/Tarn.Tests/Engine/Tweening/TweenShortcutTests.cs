@@ -70,6 +70,19 @@ public class TweenShortcutTests : EngineTestBase
     }
 
     [Fact]
+    public void FadeTweensOnlyTheAlphaOfTheColour()
+    {
+        var g = new SceneObject("label").AddComponent<Graphic>();
+        g.Color = new Color(0.25f, 0.5f, 0.75f, 1f);
+        g.TweenFade(0f, 1f).WithEase(Ease.Linear);
+        Frames(5);
+        Assert.Equal(0.5f, g.Color.a, 3);
+        Frames(10);
+        Assert.Equal(new Color(0.25f, 0.5f, 0.75f, 0f), g.Color);
+        Assert.Equal(1f, g.Alpha);
+    }
+
+    [Fact]
     public void DestroyedObjectStopsItsTweensWithoutCallbacks()
     {
         var obj = new SceneObject("coin");

@@ -149,4 +149,17 @@ public class PlayerRecordTests : EngineTestBase
         Assert.Equal(expected, game.IsReachLimitNoNetFor(p, serviceNoAds: false));
         Assert.Equal(type, game.limitType);
     }
+
+    [Theory]
+    [InlineData(0f, 0.25f, 0.25f)]
+    [InlineData(0.9f, 0.25f, 1f)]
+    [InlineData(1f, 0.15f, 1f)]
+    public void GiftProgressStopsAtFull(float start, float add, float expected)
+    {
+        var player = new PlayerSecret { giftProgressValue = start };
+        player.AddGiftProgressValue(add);
+        Assert.Equal(expected, player.giftProgressValue);
+        player.ResetGiftProgress();
+        Assert.Equal(0f, player.giftProgressValue);
+    }
 }
