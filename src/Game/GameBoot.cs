@@ -87,6 +87,7 @@ namespace Tarn
             r.TriMatchGamePlay.SetActive(false);
 
             Building?.Invoke(r);
+            GroupLoadingAds.Build(r.UIRoot.Transform);
             return r;
         }
 

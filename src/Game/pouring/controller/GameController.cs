@@ -143,7 +143,16 @@ namespace Tarn
                     foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
                     break;
             }
-            UI?.OnEventRaise(gameEvent, param);
+            HandOn(gameEvent, param);
+        }
+
+        /// <summary>Where handled events go on to (the UI root group, which hands them to every popup); tests watch it.</summary>
+        internal Action<string, EventParam> m_HandOn;
+
+        void HandOn(string gameEvent, EventParam param)
+        {
+            if (m_HandOn != null) m_HandOn(gameEvent, param);
+            else UI?.OnEventRaise(gameEvent, param);
         }
 
         // ---- frame work --------------------------------------------------------------------------------
@@ -202,10 +211,23 @@ namespace Tarn
 
         // ---- start-up helpers --------------------------------------------------------------------------
 
-        /// <summary>The loading overlay is up (the first level waits for the remote settings).</summary>
-        public bool IsLoadingOverlayShowing { get; private set; }
+        /// <summary>The loading overlay of the UI root.</summary>
+        public GroupLoadingAds LoadingOverlay => m_LoadingOverlay ??= UI?.GetComponentInChildren<GroupLoadingAds>(true);
 
-        void StartLoadingOverlay() => IsLoadingOverlayShowing = true;
+        GroupLoadingAds m_LoadingOverlay;
+
+        /// <summary>The loading overlay is up (the first level waits for the remote settings).</summary>
+        public bool IsLoadingOverlayShowing => LoadingOverlay != null && LoadingOverlay.IsShowing;
+
+        /// <summary>The overlay goes up opaque, over every other screen of the UI root.</summary>
+        void StartLoadingOverlay()
+        {
+            var overlay = LoadingOverlay;
+            if (overlay == null) return;
+            overlay.SetBlur(true);
+            overlay.Transform.SetAsLastSibling();
+            overlay.Show(true);
+        }
 
         /// <summary>Until the remote settings controller exists, the overlay lifts after the configured timeout of real time.</summary>
         void StartRemoteWait() => StartRoutine(IE_RemoteTimeout(Config?.remoteConfigTimeout ?? 2f));
@@ -213,8 +235,11 @@ namespace Tarn
         IEnumerator IE_RemoteTimeout(float seconds)
         {
             yield return Wait.RealSeconds(Math.Max(0f, seconds));
-            if (!IsLoadingOverlayShowing) yield break;
-            IsLoadingOverlayShowing = false;
+            // the remote settings may have lifted it already
+            if (!Game.isLoadingRemote) yield break;
+            var overlay = LoadingOverlay;
+            overlay?.Show(false);
+            overlay?.SetBlur(false);
             Game.isLoadingRemote = false;
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
         }
