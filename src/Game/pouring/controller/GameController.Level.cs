@@ -71,6 +71,7 @@ namespace Tarn
                 game.is3RowWater = false;
                 game.is5RowWater = false;
                 int dailySeed = LevelGenerator.DailySeed(player.currentYear, game.dailyChallengeChoosingMonth, game.dailyChallengeChoosingDay);
+                m_DayChallengeData ??= DailyDayData(game.dailyChallengeChoosingDay);
                 int colors = Math.Clamp(m_DayChallengeData?.typeBall ?? 0, 1, LevelInputs.MAX_COLORS);
                 m_LevelData = LevelGenerator.SimpleGenerateValidLevel(dailySeed, colors, units);
                 CurrentLevelSource = LevelSource.Daily;

@@ -1,0 +1,170 @@
+using Xunit;
+using Source = Tarn.GameController.LevelSource;
+
+namespace Tarn.Tests.Pouring;
+
+public class LevelSetupTests : GameTestBase
+{
+    readonly GameHarness m_Game;
+
+    public LevelSetupTests() => m_Game = GameHarness.Start();
+
+    public override void Dispose()
+    {
+        m_Game.Dispose();
+        base.Dispose();
+    }
+
+    GameController Controller => m_Game.Controller;
+
+    static LevelData HintBoard() => new(5)
+    {
+        tubes = { new TubeData(new[] { 0, 1 }), new TubeData(new[] { 1, 0 }), new TubeData(new[] { 0, 0 }), new TubeData(new[] { 1 }), new TubeData(new[] { 1 }) },
+    };
+
+    [Theory]
+    // level, tutorial on, boss table used, hint board saved, daily: the source that wins
+    [InlineData(0, true, false, false, false, Source.Tutorial)]
+    [InlineData(0, false, false, false, false, Source.Generated)]
+    [InlineData(9, false, true, false, false, Source.Boss)]
+    [InlineData(9, false, true, true, false, Source.HintBoard)]
+    [InlineData(9, false, true, true, true, Source.Daily)]
+    [InlineData(2, true, false, true, false, Source.Tutorial)]
+    public void The_level_comes_from_the_first_source_that_applies(int level, bool tutorial, bool boss, bool hint, bool daily, Source expected)
+    {
+        var game = m_Game.Game;
+        game.isHaveTutorial = tutorial;
+        game.levelBossDiffVersion = boss ? 2 : 1;
+        game.blindMode = 1;
+        if (hint)
+        {
+            m_Game.Player.lastLevelHint = level + 1;
+            m_Game.Player.lastLevelHintData = HintBoard();
+        }
+        if (daily)
+        {
+            game.isInDailyMode = true;
+            game.dailyChallengeChoosingMonth = 2;
+            game.dailyChallengeChoosingDay = 1;
+            m_Game.Player.currentYear = 2026;
+        }
+        m_Game.StartLevel(level);
+
+        Assert.Equal(expected, Controller.CurrentLevelSource);
+        var board = Controller.m_LevelData;
+        switch (expected)
+        {
+            case Source.Tutorial:
+                Assert.Equal(Pool.Get<GameConfig>().listLevelTutorial.Get(level).numberTube, board.numberTube);
+                Assert.True(Controller.m_IsTutorial);
+                Assert.Equal(level == 0 ? 1 : 3, Controller.m_TutIndex);
+                break;
+            case Source.Generated:
+                Assert.Equal(3 + 2, board.numberTube); // seed 0: three colours and two empty tubes
+                break;
+            case Source.Boss:
+                Assert.Equal(5 + 2, board.numberTube); // the boss table's first row: five colours up to level 20
+                break;
+            case Source.HintBoard:
+                Assert.Equal(HintBoard().numberTube, board.numberTube);
+                break;
+            case Source.Daily:
+                Assert.Equal(LevelGenerator.SimpleGenerateValidLevel(32, 5, 4).tubes.Select(t => t.liquids), board.tubes.Select(t => t.liquids));
+                break;
+        }
+        Assert.Same(board, game.currentLevel);
+        Assert.Equal(board.numberTube, Controller.m_ListTubeActive.Count);
+    }
+
+    [Theory]
+    [InlineData(4, false, false, false, "LEVEL", " 5")]
+    [InlineData(4, true, false, false, "SPECIAL LEVEL", "")]
+    [InlineData(4, true, true, false, "LEVEL", " 1")]
+    [InlineData(4, true, true, true, "Day", " 12")]
+    public void The_caption_names_the_level_the_bonus_level_the_tile_level_or_the_day(int level, bool bonus, bool tile, bool daily, string term, string suffix)
+    {
+        var game = new Game { isInTriMatchGamePlay = tile, isInDailyMode = daily, dailyChallengeChoosingDay = 12 };
+        var player = new PlayerSecret { level = level, isInBonusLevel = bonus, triMatchLevel = 1 };
+        Assert.Equal((term, suffix), GameController.CaptionFor(game, player));
+    }
+
+    [Theory]
+    [InlineData(5, false, true)]
+    [InlineData(10, false, true)]
+    [InlineData(8, false, false)]
+    [InlineData(8, true, true)]
+    [InlineData(11, true, true)]
+    [InlineData(10, true, false)]
+    [InlineData(4, true, false)]
+    public void Blind_levels_fall_every_fifth_level_or_every_third_from_five(int displayed, bool spacing, bool blind)
+    {
+        var game = new Game { blankSortBossLevelSpacingV1 = spacing };
+        Assert.Equal(blind, GameController.IsBlindLevel(game, displayed));
+        game.isInDailyMode = true;
+        Assert.False(GameController.IsBlindLevel(game, displayed));
+    }
+
+    [Fact]
+    public void A_nine_tube_level_with_the_extra_tube_is_laid_out_five_over_five()
+    {
+        m_Game.Game.isHaveTutorial = false;
+        m_Game.Player.lastLevelHint = 8;
+        m_Game.Player.lastLevelHintData = new LevelData(9);
+        m_Game.StartLevel(7);
+        Assert.Equal(9, Controller.m_ListTubeActive.Count);
+
+        Controller.AddOneMoreTube(false);
+        var active = Controller.m_ListTubeActive;
+        Assert.Equal(10, active.Count);
+        Assert.True(active[9].isTubeAdd);
+        Assert.Equal(9, active[9].Id);
+        Assert.Same(m_Game.TubeView(9), active[9]);
+        for (int i = 0; i < 10; i++)
+            Assert.Equal(GameController.TubePosition(i, 10, m_Game.Game), active[i].GetAnchorPos(Tube.DEFAULT_PIVOT));
+        Assert.Equal(active[0].GetAnchorPos(Tube.DEFAULT_PIVOT).Y, active[4].GetAnchorPos(Tube.DEFAULT_PIVOT).Y);
+        Assert.NotEqual(active[4].GetAnchorPos(Tube.DEFAULT_PIVOT).Y, active[5].GetAnchorPos(Tube.DEFAULT_PIVOT).Y);
+    }
+
+    [Fact]
+    public void Thirteen_colours_and_the_extra_tube_fill_all_sixteen_views()
+    {
+        m_Game.Player.lastLevelHint = 1;
+        m_Game.Player.lastLevelHintData = LevelGenerator.SimpleGenerateValidLevel(7, LevelInputs.MAX_COLORS, 4);
+        m_Game.StartLevel(0);
+        Controller.AddOneMoreTube(false);
+        Assert.Equal(16, Controller.m_ListTubeActive.Count);
+        Assert.Equal(GameController.TubeX(7, 8), Controller.m_ListTubeActive[15].GetAnchorPos(Tube.DEFAULT_PIVOT).X, 3);
+        Assert.All(m_Game.Board.tubes, t => Assert.True(t.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_bonus_level_of_size_five_gives_every_tube_five_units_and_room_for_five()
+    {
+        var game = m_Game.Game;
+        game.isHaveBonusLevel = true;
+        m_Game.Player.isInBonusLevel = true;
+        // displayed level 7's first draw keeps size 5 or 3; pick the level whose draw gives 5
+        int level = Enumerable.Range(10, 50).First(l => { game.SetBonusLevelTubeSize(l + 1); return game.bonusLevelTubeSize == 5; });
+        m_Game.StartLevel(level);
+        Assert.Equal(5, game.bonusLevelTubeSize);
+        Assert.All(Controller.m_ListTubeActive, t => Assert.Equal(5, t.maxLiquidPerTube));
+        Assert.All(Controller.m_LevelData.tubes, t => Assert.Equal(5, t.liquids.Count));
+        Assert.Equal(100f * 0.8f, Controller.LiquidHeight, 3);
+    }
+
+    [Fact]
+    public void A_new_level_frees_a_board_left_locked_by_a_pour_cut_short()
+    {
+        Controller.m_IsLockClick = true;
+        Controller.m_IsBlockClickTube = true;
+        Controller.m_ListTubeOutReturn.Add(m_Game.TubeView(0));
+        Controller.m_ListTubePouring.Add(m_Game.TubeView(0));
+        Kiln.Tweening.Tweens.GlobalTimeScale = 6f;
+        m_Game.StartLevel(1);
+        Assert.False(Controller.m_IsLockButton);
+        Assert.False(Controller.m_IsBlockClickTube);
+        Assert.Empty(Controller.m_ListTubeOutReturn);
+        Assert.Equal(1f, Kiln.Tweening.Tweens.GlobalTimeScale);
+        Assert.Equal(GameController.UNDO_PER_LEVEL, Controller.m_NumUndo);
+    }
+}
