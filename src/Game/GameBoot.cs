@@ -87,7 +87,6 @@ namespace Tarn
             r.TriMatchGamePlay.SetActive(false);
 
             Building?.Invoke(r);
-            GroupLoadingAds.Build(r.UIRoot.Transform);
             return r;
         }
 

@@ -212,12 +212,10 @@ namespace Tarn
         // ---- start-up helpers --------------------------------------------------------------------------
 
         /// <summary>The loading overlay of the UI root.</summary>
-        public GroupLoadingAds LoadingOverlay => m_LoadingOverlay ??= UI?.GetComponentInChildren<GroupLoadingAds>(true);
-
-        GroupLoadingAds m_LoadingOverlay;
+        public GroupLoadingAds LoadingOverlay => UI?.loadingAds;
 
         /// <summary>The loading overlay is up (the first level waits for the remote settings).</summary>
-        public bool IsLoadingOverlayShowing => LoadingOverlay != null && LoadingOverlay.IsShowing;
+        public bool IsLoadingOverlayShowing => LoadingOverlay != null && LoadingOverlay.SceneObject.ActiveInHierarchy;
 
         /// <summary>The overlay goes up opaque, over every other screen of the UI root.</summary>
         void StartLoadingOverlay()
@@ -226,7 +224,7 @@ namespace Tarn
             if (overlay == null) return;
             overlay.SetBlur(true);
             overlay.Transform.SetAsLastSibling();
-            overlay.Show(true);
+            overlay.SetActive(true);
         }
 
         /// <summary>Until the remote settings controller exists, the overlay lifts after the configured timeout of real time.</summary>
@@ -238,7 +236,7 @@ namespace Tarn
             // the remote settings may have lifted it already
             if (!Game.isLoadingRemote) yield break;
             var overlay = LoadingOverlay;
-            overlay?.Show(false);
+            overlay?.SetActive(false);
             overlay?.SetBlur(false);
             Game.isLoadingRemote = false;
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));

@@ -5,6 +5,15 @@ namespace Tarn
     /// <summary>The dark overlay shown before an interstitial and while remote configuration loads.</summary>
     public class GroupLoadingAds : _BaseBehaviour
     {
+        /// <summary>Alpha of the overlay in its normal look.</summary>
+        public const float NORMAL_ALPHA = 151f / 255f;
+
         public Image blur;
+
+        /// <summary>Opaque black while the remote settings load at start, else the normal see-through black.</summary>
+        public void SetBlur(bool isLoadingRemote)
+        {
+            if (blur != null) blur.Color = new Color(0, 0, 0, isLoadingRemote ? 1f : NORMAL_ALPHA);
+        }
     }
 }
