@@ -57,10 +57,11 @@ public class WindowTests : IDisposable
     {
         string shot = Path.Combine(m_Dir, "shots", "frame.png");
         string data = Path.Combine(m_Dir, "data");
-        var (code, stdout, err) = RunDesktop("--frames", "30", "--fixed-step", "--screenshot", shot, "--data-dir", data);
+        // past the loading overlay of the start (2 s), onto the first level
+        var (code, stdout, err) = RunDesktop("--frames", "150", "--fixed-step", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}: {err}");
-        Assert.Matches(@"mean frame time: \d+\.\d\d ms over 30 frames", stdout);
+        Assert.Matches(@"mean frame time: \d+\.\d\d ms over 150 frames", stdout);
         var png = PngReader.Read(shot);
         Assert.Equal((1080, 1920), (png.Width, png.Height));
         var colours = new HashSet<uint>();

@@ -42,6 +42,9 @@ namespace Tarn
         /// <summary>The receiving surface of the look in use.</summary>
         public Behaviour waterIn => Game != null && Game.isWaterBall ? newDynamicWaterIn : oldDynamicWaterIn;
 
+        /// <summary>The theme background among the group's children.</summary>
+        public BackgroundCanvasUI BackgroundCanvasUI => SingleGetChild<BackgroundCanvasUI>(true);
+
         public void LocateGroup()
         {
             Pool.Set(this);
@@ -58,6 +61,14 @@ namespace Tarn
         {
             var group = root.AddComponent<GamePlayGroup>();
             group.mainCamera = camera;
+
+            // the theme background, drawn by the camera behind the board
+            var background = SceneObject.CreateUI("BackgroundCanvasUI", root.Transform);
+            var backgroundCanvas = background.AddComponent<Canvas>();
+            backgroundCanvas.WorldCamera = camera;
+            backgroundCanvas.SortOrder = -1;
+            background.AddComponent<BackgroundCanvasUI>();
+            BoardBackdrop.Build(background.Transform);
 
             var canvasObject = SceneObject.CreateUI("GamePlayCanvas", root.Transform);
             group.gameplayCanvas = canvasObject.AddComponent<Canvas>();
