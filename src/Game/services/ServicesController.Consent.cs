@@ -14,7 +14,7 @@ namespace Tarn
         {
             Log.Warning("CMP Test Id:" + (string.IsNullOrWhiteSpace(PreferenceStore.Current.GetString("CMP_DEVICE_HASHED_ID", "")) ? "" : "set"));
             m_IsCMPDontShow = true;
-            StartRoutine(IE_WaitConsent());
+            RunRoutine(IE_WaitConsent());
         }
 
         IEnumerator IE_WaitConsent()

@@ -117,7 +117,7 @@ namespace Tarn
             DataStores.Json = m_Json;
             DataStores.Secure = m_DataSecure;
             m_Location = new UserLocationIP(this, m_Json);
-            m_TimeServer = new TimeServerModule(this, m_Json);
+            m_TimeServer = new TimeServerModule(RunRoutine, m_Json);
             m_EventCount = new EventCountModule(m_DataNormal);
             m_Retention = new RetentionModule(m_DataNormal, m_TimeServer);
 
@@ -188,9 +188,9 @@ namespace Tarn
                 EventController.RaiseEvent(EventList.Service.UPDATE_TIME_SERVER, new EventParam(this));
             });
 
-            StartRoutine(IE_CountOneSec());
+            RunRoutine(IE_CountOneSec());
             m_Review = ReviewClientFactory?.Invoke();
-            StartRoutine(IE_GetPlayReviewInfo());
+            RunRoutine(IE_GetPlayReviewInfo());
             isInitAwake = true;
         }
 
@@ -201,8 +201,31 @@ namespace Tarn
             Log.Error("Scene order: " + string.Join(", ", m_EarlyUses) + " asked for before the services hub's awake step; the hub must come first in the scene");
         }
 
+        readonly List<IEnumerator> m_DeferredRoutines = new();
+
+        /// <summary>
+        /// Starts a routine on the hub; one asked for while the hub's object is not yet active in the
+        /// scene (the dispatcher's awake step can come first) starts at the hub's start step instead.
+        /// </summary>
+        public Routine RunRoutine(IEnumerator routine)
+        {
+            if (routine == null) return null;
+            if (IsAlive && SceneObject.ActiveInHierarchy) return StartRoutine(routine);
+            m_DeferredRoutines.Add(routine);
+            return null;
+        }
+
+        void StartDeferredRoutines()
+        {
+            if (m_DeferredRoutines.Count == 0 || !SceneObject.ActiveInHierarchy) return;
+            var all = m_DeferredRoutines.ToArray();
+            m_DeferredRoutines.Clear();
+            foreach (var r in all) StartRoutine(r);
+        }
+
         public void BehaviourStart()
         {
+            StartDeferredRoutines();
             m_IsInitializing = false;
             var queued = m_InitEvents.ToArray();
             m_InitEvents.Clear();
@@ -252,6 +275,7 @@ namespace Tarn
         public void BehaviourUpdate(float deltaTime)
         {
             MainThreadQueue.Drain();
+            StartDeferredRoutines();
             m_DeltaTime += (Kiln.Time.UnscaledDeltaTime - m_DeltaTime) * 0.1f;
         }
 

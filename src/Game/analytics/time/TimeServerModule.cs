@@ -21,7 +21,7 @@ namespace Tarn
         };
 
         public string serverURL = "";
-        readonly Behaviour m_Runner;
+        readonly Func<IEnumerator, Routine> m_Runner;
         bool m_IsHaveServerResult;
         DateTime m_NowToLocal, m_Now;
         Routine m_RequestCorou;
@@ -30,7 +30,10 @@ namespace Tarn
         TimeCheckType m_TimeCheckType = TimeCheckType.AllOffline;
 
         /// <summary>The runner runs its routines; the JSON service is not needed for a plain-text reply.</summary>
-        public TimeServerModule(Behaviour runner, IJsonService json)
+        public TimeServerModule(Behaviour runner, IJsonService json) : this(r => runner?.StartRoutine(r), json) { }
+
+        /// <summary>With the routine starter of its runner (the services hub's, which also starts routines asked for before it is active).</summary>
+        public TimeServerModule(Func<IEnumerator, Routine> runner, IJsonService json)
         {
             m_Runner = runner;
         }
@@ -57,7 +60,7 @@ namespace Tarn
         public void RequestTimeAuto(float delayTime, Action<bool> callback)
         {
             m_TimeDelayRequest = delayTime;
-            m_Runner?.StartRoutine(IE_RequestAuto(callback));
+            m_Runner?.Invoke(IE_RequestAuto(callback));
         }
 
         IEnumerator IE_RequestAuto(Action<bool> callback)
@@ -84,7 +87,7 @@ namespace Tarn
                 return;
             }
             if (m_Runner == null) return;
-            m_RequestCorou = m_Runner.StartRoutine(IE_Request(callback));
+            m_RequestCorou = m_Runner(IE_Request(callback));
         }
 
         IEnumerator IE_Request(Action<bool> callback)

@@ -21,17 +21,29 @@ namespace Tarn
 
         public static ServicesConfig Load()
         {
-            var merged = ReadObject(Resources.PathOf(CONTENT_NAME), "shipped") ?? new JsonObject();
+            var shipped = ReadObject(Resources.PathOf(CONTENT_NAME), "shipped") ?? new JsonObject();
             var user = File.Exists(UserFilePath) ? ReadObject(UserFilePath, "user") : null;
-            if (user != null) Merge(merged, user);
-            try
+            ServicesConfig config = null;
+            if (user != null)
             {
-                return merged.Deserialize<ServicesConfig>(Resources.JsonOptions) ?? new ServicesConfig();
+                var merged = (JsonObject)shipped.DeepClone();
+                Merge(merged, user);
+                config = Read(merged, "user");
             }
+            config ??= Read(shipped, "shipped") ?? new ServicesConfig();
+            // the A/B tests are their own content file unless the settings list them
+            if (config.abTestConfigs == null || config.abTestConfigs.Length == 0)
+                config.abTestConfigs = ABTestConfig.LoadFromContent().ToArray();
+            return config;
+        }
+
+        static ServicesConfig Read(JsonObject o, string which)
+        {
+            try { return o.Deserialize<ServicesConfig>(Resources.JsonOptions) ?? new ServicesConfig(); }
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
-                Log.Error("Services settings have a value of the wrong kind" + Where(e) + "; using the defaults");
-                return new ServicesConfig();
+                Log.Error("Services settings (" + which + ") have a value of the wrong kind" + Where(e) + "; ignored");
+                return null;
             }
         }
 

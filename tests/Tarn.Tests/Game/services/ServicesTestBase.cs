@@ -1,0 +1,57 @@
+using Kiln;
+
+namespace Tarn.Tests.Services;
+
+/// <summary>A dispatcher with the services hub below it, between controllers that record what reaches them.</summary>
+public abstract class ServicesTestBase : GameTestBase
+{
+    /// <summary>Records the events it hears and the life-cycle steps it runs; can act in its awake step.</summary>
+    protected sealed class Recorder : BaseBehaviour, IController, IEventListener, IEventAwake, IEventStart
+    {
+        public readonly List<string> Heard = new();
+        public Action OnAwake;
+        public bool IsActive() => SceneObject.ActiveSelf;
+        public void LocateController() { }
+        public void OnEventRaise(string gameEvent, EventParam param) => Heard.Add(gameEvent);
+        public void BehaviourAwake() { Heard.Add("awake"); OnAwake?.Invoke(); }
+        public void BehaviourStart() => Heard.Add("start");
+    }
+
+    protected ServicesController Hub;
+    protected Recorder Before, After;
+
+    /// <summary>Builds [Before, hub, After] below a dispatcher and runs its awake steps (frame 0; start comes with the first step).</summary>
+    protected ServicesController BootHub(ServicesConfig config = null, Action<Recorder> before = null, Action<Recorder> after = null)
+    {
+        var events = SceneObject.CreateInactive("EventController");
+        Before = new SceneObject("Before", events.Transform).AddComponent<Recorder>();
+        var hubObject = new SceneObject("ServicesController", events.Transform);
+        Hub = hubObject.AddComponent<ServicesController>();
+        Hub.config = config ?? new ServicesConfig();
+        After = new SceneObject("After", events.Transform).AddComponent<Recorder>();
+        before?.Invoke(Before);
+        after?.Invoke(After);
+        events.AddComponent<EventController>();
+        events.SetActive(true);
+        return Hub;
+    }
+
+    /// <summary>A hub on its own object with its services built, no dispatcher (events are dropped).</summary>
+    protected static ServicesController BuiltHub(ServicesConfig config = null)
+    {
+        var hub = new SceneObject("ServicesController").AddComponent<ServicesController>();
+        hub.config = config ?? new ServicesConfig();
+        hub.InitServices();
+        return hub;
+    }
+
+    /// <summary>Runs frames until the kits that start in a later frame have reported.</summary>
+    protected static void StepUntilQueueIdle(int frames = 20)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            if (MainThreadQueue.Pending == 0) Thread.Sleep(2);
+        }
+    }
+}
