@@ -19,7 +19,7 @@ public static class GameSprites
         "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
         // the board and its effects
-        "unit_question", "glow",
+        "unit_question", "glow", "valve", "valve_open",
         // theme decorations
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
     };
@@ -27,6 +27,12 @@ public static class GameSprites
     /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>
     public const string TUBE_GLASS = "tube", TUBE_BODY = "tube_body";
     public const string CONFETTI = "confetti";
+    /// <summary>The soft glow behind a lifted tube, and the stand under skins that have one.</summary>
+    public const string GLOW = "glow", PEDESTAL = "pedestal";
+    /// <summary>The mark on a hidden unit.</summary>
+    public const string UNIT_QUESTION = "unit_question";
+    /// <summary>The valve under tap-sort tubes: closed and open.</summary>
+    public const string VALVE = "valve", VALVE_OPEN = "valve_open";
     /// <summary>The coin in running text (&lt;sprite=0&gt;) and its larger form.</summary>
     public const string COIN_SMALL = "coinSprite", COIN_BIG = "coinSpriteBig";
 
@@ -44,5 +50,6 @@ public static class GameSprites
         SpriteCatalog.Register(new SpriteShape(TUBE_GLASS, ShapeKind.CupOutline, 0.5f, 0.045f, tubeSize));
         SpriteCatalog.Register(new SpriteShape(TUBE_BODY, ShapeKind.Cup, 0.5f, nativeSize: tubeSize));
         SpriteCatalog.Register(new SpriteShape(CONFETTI, ShapeKind.Rect, nativeSize: new Vector2(20, 12)));
+        SpriteCatalog.Register(new SpriteShape(PEDESTAL, ShapeKind.RoundedRect, 0.5f, nativeSize: new Vector2(176, 34)));
     }
 }
