@@ -215,18 +215,33 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     static void Fill(List<ColorVertex> poly, uint texture)
     {
         if (poly.Count < 3) return;
-        Rlgl.CheckRenderBatchLimit(3 * (poly.Count - 2));
-        if (texture != 0) Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        var a = poly[0];
+        if (texture == 0)
+        {
+            Rlgl.CheckRenderBatchLimit(3 * (poly.Count - 2));
+            Rlgl.Begin((int)DrawMode.Triangles);
+            for (int i = 1; i + 1 < poly.Count; i++)
+            {
+                Vertex(poly[0], 0);
+                Vertex(poly[i], 0);
+                Vertex(poly[i + 1], 0);
+            }
+            Rlgl.End();
+            return;
+        }
+        // Textured parts go in as quads (each triangle with its last corner twice): a new textured batch
+        // entry starts in quad mode, and beginning another mode there would drop the texture.
+        Rlgl.CheckRenderBatchLimit(4 * (poly.Count - 2));
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 1; i + 1 < poly.Count; i++)
         {
-            Vertex(a, texture);
+            Vertex(poly[0], texture);
             Vertex(poly[i], texture);
+            Vertex(poly[i + 1], texture);
             Vertex(poly[i + 1], texture);
         }
         Rlgl.End();
-        if (texture != 0) Rlgl.SetTexture(0);
+        Rlgl.SetTexture(0);
     }
 
     static void Vertex(in ColorVertex v, uint texture)

@@ -40,6 +40,9 @@ namespace Tarn
             RandomUtils.rng = new SeededRandom();
             ListUtils.SeedRandom = new SeededRandom();
 
+            // the board's looks
+            TubeSkinTemplates.ResetStatics();
+
             // device and camera caches
             CameraHelper.ResetStatics();
             Utility.ResetStatics();

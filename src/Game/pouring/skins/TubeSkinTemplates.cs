@@ -19,12 +19,19 @@ namespace Tarn
         static readonly HashSet<string> s_Reported = new();
         static readonly TubeSkinConfig s_Plain = TubeSkinConfig.FromStyle(new TubeSkinStyle { name = "plain" });
 
+        internal static void ResetStatics()
+        {
+            s_Templates = null;
+            s_Reported.Clear();
+        }
+
         /// <summary>The template of that name; the plain glass for an unknown name.</summary>
         public static TubeSkinConfig Get(string name)
         {
             var all = Load();
-            if (name != null && all.TryGetValue(name, out var t)) return t;
-            if (s_Reported.Add(name ?? "")) Log.Warning("Tube skin template not found: " + name + "; using the plain glass");
+            if (string.IsNullOrEmpty(name)) return s_Plain;
+            if (all.TryGetValue(name, out var t)) return t;
+            if (s_Reported.Add(name)) Log.Warning("Tube skin template not found: " + name + "; using the plain glass");
             return s_Plain;
         }
 

@@ -74,6 +74,8 @@ namespace Tarn
             group.gameplayCanvas = canvasObject.AddComponent<Canvas>();
             group.gameplayCanvas.WorldCamera = camera;
 
+            BackgroundCanvasUI.Build(canvasObject.Transform);
+
             var container = SceneObject.CreateUI("CurLevelTube", canvasObject.Transform);
             group.curLevelTube = container.RectTransform;
             group.curLevelTube.Stretch();
@@ -219,7 +221,11 @@ namespace Tarn
         {
             Log.Info(string.Format("SetTheme: {0}", themeType));
             if (isSaveData && PlayerData != null) PlayerData.currentThemeType = themeType;
+            ThemeLook.Apply(this, themeType);
         }
+
+        /// <summary>The theme background among the group's children.</summary>
+        public BackgroundCanvasUI BackgroundCanvasUI => GetComponentInChildren<BackgroundCanvasUI>(true);
 
         /// <summary>Every view of the pool takes the player's tube skin.</summary>
         public void UpdateTubeSkin()

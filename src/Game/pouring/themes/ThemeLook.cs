@@ -1,0 +1,17 @@
+namespace Tarn
+{
+    /// <summary>How a theme reaches the play screen: the background canvases, the camera's colour and the board's text colour.</summary>
+    public static class ThemeLook
+    {
+        public static void Apply(GamePlayGroup group, ThemeType themeType)
+        {
+            var game = Pool.Get<Game>();
+            var shown = game != null && game.isInTriMatchGamePlay ? ThemeType.NightV1 : themeType;
+            group?.BackgroundCanvasUI?.SetTheme(shown);
+            var param = Pool.Get<GameConfig>()?.gameResources?.themeData?.GetCurrentThemeParam();
+            if (param == null) return;
+            if (group?.mainCamera != null) group.mainCamera.BackgroundColor = param.cameraColor;
+            if (group?.tutTxt != null) group.tutTxt.Color = param.textMainColor;
+        }
+    }
+}
