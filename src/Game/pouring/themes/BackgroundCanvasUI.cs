@@ -8,24 +8,29 @@ namespace Tarn
         public Image backgroundSimple, backgroundTile, blurImage, backgroundTop;
         public ThemeBackdrop backdrop;
 
-        /// <summary>A full-size background under <paramref name="parent"/>, drawn first.</summary>
-        public static BackgroundCanvasUI Build(Transform parent)
+        /// <summary>Makes <paramref name="host"/> a theme background (it should fill its canvas), drawn behind what follows it.</summary>
+        public static BackgroundCanvasUI Build(SceneObject host)
         {
-            var o = SceneObject.CreateUI("BackgroundCanvasUI", parent);
-            o.RectTransform.Stretch();
-            o.Transform.SetAsFirstSibling();
-            var ui = o.AddComponent<BackgroundCanvasUI>();
-            ui.backdrop = Layer("Backdrop", o).AddComponent<ThemeBackdrop>();
-            ui.backgroundSimple = Layer("BackgroundSimple", o).AddComponent<Image>();
-            ui.backgroundTile = Layer("BackgroundTile", o).AddComponent<Image>();
-            ui.blurImage = Layer("Blur", o).AddComponent<Image>();
-            ui.backgroundTop = Layer("BackgroundTop", o).AddComponent<Image>();
-            foreach (var img in new[] { ui.backgroundSimple, ui.backgroundTile, ui.blurImage, ui.backgroundTop })
+            var ui = host.GetComponent<BackgroundCanvasUI>() ?? host.AddComponent<BackgroundCanvasUI>();
+            ui.EnsureLayers();
+            return ui;
+        }
+
+        /// <summary>The backdrop and the four picture layers, made once.</summary>
+        void EnsureLayers()
+        {
+            if (backdrop != null) return;
+            var o = SceneObject;
+            backdrop = Layer("Backdrop", o).AddComponent<ThemeBackdrop>();
+            backgroundSimple = Layer("BackgroundSimple", o).AddComponent<Image>();
+            backgroundTile = Layer("BackgroundTile", o).AddComponent<Image>();
+            blurImage = Layer("Blur", o).AddComponent<Image>();
+            backgroundTop = Layer("BackgroundTop", o).AddComponent<Image>();
+            foreach (var img in new[] { backgroundSimple, backgroundTile, blurImage, backgroundTop })
             {
                 img.RaycastTarget = false;
                 img.SceneObject.SetActive(false);
             }
-            return ui;
         }
 
         static SceneObject Layer(string name, SceneObject parent)
@@ -44,7 +49,8 @@ namespace Tarn
                 Log.Warning("Theme not found: " + themeType);
                 return;
             }
-            backdrop?.Show(param);
+            EnsureLayers();
+            backdrop.Show(param);
             SetSprite(backgroundTile, param.backgroundTile, null);
             SetSprite(backgroundSimple, param.backgroundSimple, param.backgroundColor);
             SetSprite(backgroundTop, param.backgroundTop, null);

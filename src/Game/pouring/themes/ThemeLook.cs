@@ -8,7 +8,8 @@ namespace Tarn
             var game = Pool.Get<Game>();
             var shown = game != null && game.isInTriMatchGamePlay ? ThemeType.NightV1 : themeType;
             group?.BackgroundCanvasUI?.SetTheme(shown);
-            var param = Pool.Get<GameConfig>()?.gameResources?.themeData?.GetCurrentThemeParam();
+            if (Pool.Has<UIGroup>()) Pool.Get<UIGroup>()?.backgroundTheme?.SetTheme(shown);
+            var param = (Pool.Has<GameConfig>() ? Pool.Get<GameConfig>() : null)?.gameResources?.themeData?.GetCurrentThemeParam();
             if (param == null) return;
             if (group?.mainCamera != null) group.mainCamera.BackgroundColor = param.cameraColor;
             if (group?.tutTxt != null) group.tutTxt.Color = param.textMainColor;

@@ -67,14 +67,11 @@ namespace Tarn
             var backgroundCanvas = background.AddComponent<Canvas>();
             backgroundCanvas.WorldCamera = camera;
             backgroundCanvas.SortOrder = -1;
-            background.AddComponent<BackgroundCanvasUI>();
-            BoardBackdrop.Build(background.Transform);
+            BackgroundCanvasUI.Build(background);
 
             var canvasObject = SceneObject.CreateUI("GamePlayCanvas", root.Transform);
             group.gameplayCanvas = canvasObject.AddComponent<Canvas>();
             group.gameplayCanvas.WorldCamera = camera;
-
-            BackgroundCanvasUI.Build(canvasObject.Transform);
 
             var container = SceneObject.CreateUI("CurLevelTube", canvasObject.Transform);
             group.curLevelTube = container.RectTransform;
@@ -223,9 +220,6 @@ namespace Tarn
             if (isSaveData && PlayerData != null) PlayerData.currentThemeType = themeType;
             ThemeLook.Apply(this, themeType);
         }
-
-        /// <summary>The theme background among the group's children.</summary>
-        public BackgroundCanvasUI BackgroundCanvasUI => GetComponentInChildren<BackgroundCanvasUI>(true);
 
         /// <summary>Every view of the pool takes the player's tube skin.</summary>
         public void UpdateTubeSkin()

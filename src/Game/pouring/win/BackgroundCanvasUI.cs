@@ -1,4 +1,0 @@
-namespace Tarn
-{
-    public class BackgroundCanvasUI : _BaseBehaviour { }
-}
