@@ -12,6 +12,8 @@ public static class Program
     {
         ("engine", "frame loop: 2,000 objects, 500 tweens, 200 routines", EngineBench.Run),
         ("ui", "draw list of 1,000 UI elements; hit tests", UiBench.Run),
+        ("uilist", "recycling list of 10,000 rows scrolled for 600 frames", UiKitBench.RunList),
+        ("uilayout", "layout pass over a 500-element screen after one change", UiKitBench.RunLayout),
         ("framework", "encrypted player record save+load; 10,000 seeded shuffles", FrameworkBench.Run),
         ("pouring", "level generator and hint solver: levels 0..2000, 2,000 boards of 13 colours", PouringBench.Run),
     };

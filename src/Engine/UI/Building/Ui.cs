@@ -45,7 +45,8 @@ public static class Ui
     /// <summary>
     /// A recycling list of <paramref name="count"/> rows <paramref name="cellSize"/> tall: rows are made by
     /// <paramref name="makeCell"/> only as they come into view, reused as they leave it, and filled by
-    /// <paramref name="bind"/> with the component the maker returned and the row's data index.
+    /// <paramref name="bind"/> with the component the maker returned and the row's data index. The row is the
+    /// topmost object of what the maker built (the component may sit on a child, such as the row's label).
     /// </summary>
     public static UiNode List<T>(string name, int count, float cellSize, Func<T> makeCell, Action<T, int> bind, float spacing = 0,
         Padding padding = default) where T : Component
@@ -54,11 +55,19 @@ public static class Ui
         var list = node.Object.AddComponent<RecyclingListView>();
         list.Spacing = spacing;
         list.Padding = padding;
-        list.CellFactory = () => makeCell().SceneObject;
-        list.Setup(count, cellSize, (obj, i) =>
+        var cells = new Dictionary<SceneObject, T>();
+        var content = node.Object.GetComponent<ScrollView>().Content;
+        list.CellFactory = () =>
         {
-            var cell = obj.GetComponent<T>();
-            if (cell != null) bind(cell, i);
+            var cell = makeCell();
+            var row = cell.SceneObject;
+            while (row.Parent != null && row.Transform.Parent != content) row = row.Parent;
+            cells[row] = cell;
+            return row;
+        };
+        list.Setup(count, cellSize, (row, i) =>
+        {
+            if (cells.TryGetValue(row, out var cell) && cell.IsAlive) bind(cell, i);
         });
         return node;
     }

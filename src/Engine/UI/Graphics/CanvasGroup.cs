@@ -18,9 +18,10 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
     {
         for (var t = obj?.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.Enabled) continue;
+                if (comps[i] is not CanvasGroup g || !g.Enabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;
             }

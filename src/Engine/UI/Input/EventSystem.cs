@@ -206,8 +206,9 @@ public static class EventSystem
         {
             var o = t.SceneObject;
             if (!o.IsAlive || !o.ActiveInHierarchy) return null;
-            foreach (var c in o.Components)
-                if (c is T && (c is not Behaviour b || b.Enabled)) return o;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && (comps[i] is not Behaviour b || b.Enabled)) return o;
         }
         return null;
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kiln;
 
 /// <summary>
@@ -22,6 +24,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
+    // Per child and axis: (min, preferred, flexible) as gathered this pass, read again when the children are set.
+    readonly List<Vector3> m_SizesX = new(), m_SizesY = new();
+
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
@@ -40,9 +45,12 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float pad = Padding.Along(axis);
         bool across = IsVertical ^ (axis == 1);
         float totalMin = pad, totalPreferred = pad, totalFlexible = 0;
+        var sizes = axis == 0 ? m_SizesX : m_SizesY;
+        sizes.Clear();
         for (int i = 0; i < m_Children.Count; i++)
         {
             ChildSizes(m_Children[i], axis, out float min, out float preferred, out float flexible);
+            sizes.Add(new Vector3(min, preferred, flexible));
             if (across)
             {
                 totalMin = MathF.Max(min + pad, totalMin);
@@ -77,7 +85,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
             for (int k = 0; k < n; k++)
             {
                 var child = m_Children[k];
-                ChildSizes(child, axis, out float min, out float preferred, out float flexible);
+                Cached(axis, k, out float min, out float preferred, out float flexible);
                 float required = Math.Clamp(inner, min, flexible > 0 ? MathF.Max(min, size) : preferred);
                 float start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
@@ -99,13 +107,22 @@ public abstract class LinearLayoutGroup : LayoutGroup
             lerp = Math.Clamp((size - TotalMin(axis)) / (TotalPreferred(axis) - TotalMin(axis)), 0f, 1f);
         for (int k = 0; k < n; k++)
         {
-            var child = m_Children[m_Reverse ? n - 1 - k : k];
-            ChildSizes(child, axis, out float min, out float preferred, out float flexible);
+            int index = m_Reverse ? n - 1 - k : k;
+            var child = m_Children[index];
+            Cached(axis, index, out float min, out float preferred, out float flexible);
             float childSize = min + (preferred - min) * lerp + flexible * flexMultiplier;
             if (control) SetChildAlongAxis(child, axis, pos, childSize);
             else SetChildAlongAxis(child, axis, pos + (childSize - AxisSize(child, axis)) * align);
             pos += childSize + m_Spacing;
         }
+    }
+
+    void Cached(int axis, int index, out float min, out float preferred, out float flexible)
+    {
+        var sizes = axis == 0 ? m_SizesX : m_SizesY;
+        if (index >= sizes.Count) { ChildSizes(m_Children[index], axis, out min, out preferred, out flexible); return; }
+        var v = sizes[index];
+        (min, preferred, flexible) = (v.X, v.Y, v.Z);
     }
 
     static float AxisSize(RectTransform r, int axis) => axis == 0 ? r.Size.X : r.Size.Y;

@@ -57,11 +57,17 @@ public static class RichText
     public static void Parse(string text, List<TextSpan> spans, bool richText = true)
     {
         if (string.IsNullOrEmpty(text)) return;
-        if (!richText)
+        if (!richText || text.IndexOf('<') < 0)
         {
             spans.Add(new TextSpan { Text = text, SizeScale = 1f });
             return;
         }
+        ParseTags(text, spans);
+    }
+
+    // Apart from Parse so that plain text does not pay for the tag parser's state.
+    static void ParseTags(string text, List<TextSpan> spans)
+    {
         var sb = new StringBuilder(text.Length);
         int bold = 0, italic = 0;
         var sizes = new List<(float abs, float scale)>();

@@ -11,7 +11,8 @@ public sealed class TextLayout
     /// <summary>Whether lines were dropped because they did not fit.</summary>
     public bool Truncated { get; private set; }
 
-    float m_LineTop, m_X, m_LineHeight;
+    float m_LineTop, m_X, m_LineHeight, m_FontSize, m_LineSpacing;
+    ITextMeasurer m_Measurer;
 
     public int LineCount => LineWidths.Count;
 
@@ -31,32 +32,12 @@ public sealed class TextLayout
     public void Build(List<TextSpan> spans, float fontSize, float wrapWidth, ITextMeasurer m, float lineSpacing = 1f)
     {
         Clear();
+        m_Measurer = m;
+        m_FontSize = fontSize;
+        m_LineSpacing = lineSpacing;
         m_LineTop = 0;
         m_X = 0;
         m_LineHeight = m.LineHeight(fontSize) * lineSpacing;
-        int lineStartRun = 0;
-
-        void NewLine()
-        {
-            LineWidths.Add(m_X);
-            LineHeights.Add(m_LineHeight);
-            m_LineTop += m_LineHeight;
-            m_X = 0;
-            m_LineHeight = m.LineHeight(fontSize) * lineSpacing;
-            lineStartRun = Runs.Count;
-        }
-
-        void Place(string text, float width, float size, in TextSpan s, bool sprite)
-        {
-            m_LineHeight = MathF.Max(m_LineHeight, m.LineHeight(size) * lineSpacing);
-            Runs.Add(new TextRun
-            {
-                Text = text, X = m_X, Top = m_LineTop, Width = width, Size = size, Line = LineWidths.Count,
-                Style = s.Style, HasColor = s.HasColor, Color = s.Color, IsSprite = sprite,
-                SpriteName = sprite ? s.ResolvedSpriteName : null,
-            });
-            m_X += width;
-        }
 
         foreach (var s in spans)
         {
@@ -74,7 +55,7 @@ public sealed class TextLayout
             {
                 int nl = text.IndexOf('\n', pos);
                 int end = nl < 0 ? text.Length : nl;
-                PlaceSegment(text, pos, end, size, s, wrapWidth, m, Place, NewLine);
+                PlaceSegment(text, pos, end, size, s, wrapWidth);
                 if (nl < 0) break;
                 NewLine();
                 pos = nl + 1;
@@ -95,15 +76,38 @@ public sealed class TextLayout
         foreach (var w in LineWidths) Width = MathF.Max(Width, w);
     }
 
-    delegate void PlaceFn(string text, float width, float size, in TextSpan s, bool sprite);
+    void NewLine()
+    {
+        LineWidths.Add(m_X);
+        LineHeights.Add(m_LineHeight);
+        m_LineTop += m_LineHeight;
+        m_X = 0;
+        m_LineHeight = m_Measurer.LineHeight(m_FontSize) * m_LineSpacing;
+    }
 
-    void PlaceSegment(string text, int start, int end, float size, in TextSpan s, float wrapWidth, ITextMeasurer m, PlaceFn place, Action newLine)
+    void Place(string text, float width, float size, in TextSpan s, bool sprite)
+    {
+        m_LineHeight = MathF.Max(m_LineHeight, m_Measurer.LineHeight(size) * m_LineSpacing);
+        Runs.Add(new TextRun
+        {
+            Text = text, X = m_X, Top = m_LineTop, Width = width, Size = size, Line = LineWidths.Count,
+            Style = s.Style, HasColor = s.HasColor, Color = s.Color, IsSprite = sprite,
+            SpriteName = sprite ? s.ResolvedSpriteName : null,
+        });
+        m_X += width;
+    }
+
+    /// <summary>That part of the text; the text itself when it is all of it (no copy).</summary>
+    static string Piece(string text, int start, int end) =>
+        start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+
+    void PlaceSegment(string text, int start, int end, float size, in TextSpan s, float wrapWidth)
     {
         if (start >= end) return;
+        var m = m_Measurer;
         if (wrapWidth <= 0)
         {
-            var piece = text.Substring(start, end - start);
-            place(piece, m.MeasureWidth(piece, size, s.Style), size, s, false);
+            Place(Piece(text, start, end), m.MeasureWidth(text.AsSpan(start, end - start), size, s.Style), size, s, false);
             return;
         }
         // Greedy by words; the spaces stay with the word before them.
@@ -120,15 +124,15 @@ public sealed class TextLayout
             float wFull = m.MeasureWidth(word, size, s.Style);
             if (m_X + runWidth > 0 && m_X + runWidth + ww > wrapWidth + 0.01f)
             {
-                if (i > runStart) place(text.Substring(runStart, i - runStart), runWidth, size, s, false);
-                newLine();
+                if (i > runStart) Place(Piece(text, runStart, i), runWidth, size, s, false);
+                NewLine();
                 runStart = i;
                 runWidth = 0;
             }
             runWidth += wFull;
             i = wordEnd;
         }
-        if (end > runStart) place(text.Substring(runStart, end - runStart), runWidth, size, s, false);
+        if (end > runStart) Place(Piece(text, runStart, end), runWidth, size, s, false);
     }
 
     /// <summary>Drops the lines below <paramref name="maxHeight"/>; with ellipsis, ends the last line with "...".</summary>
