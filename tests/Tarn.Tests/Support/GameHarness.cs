@@ -57,19 +57,13 @@ public sealed class GameHarness : IDisposable
         throw new ArgumentException("No tube view Tube_" + id);
     }
 
-    /// <summary>Canvas pixels (top-left, Y down) of the centre of a tube view.</summary>
-    public Vector2 TubeScreenPoint(int id)
-    {
-        var tube = TubeView(id);
-        var canvas = Board.gameplayCanvas;
-        var p = canvas.WorldToCanvas(tube.Transform.Position) * canvas.ScaleFactor;
-        return new Vector2(p.X, AppInfo.ScreenHeight - p.Y);
-    }
+    /// <summary>The centre of a tube view in canvas space (canvas units, origin bottom-left, Y up), where taps land.</summary>
+    public Vector2 TubeCanvasPoint(int id) => Board.gameplayCanvas.WorldToCanvas(TubeView(id).Transform.Position);
 
     /// <summary>A tap (press and release) on the centre of tube view "Tube_{id}".</summary>
     public void TapTube(int id)
     {
-        var p = TubeScreenPoint(id);
+        var p = TubeCanvasPoint(id);
         Host.Tap(p.X, p.Y);
     }
 

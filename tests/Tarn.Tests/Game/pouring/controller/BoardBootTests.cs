@@ -28,12 +28,20 @@ public class BoardBootTests : GameTestBase
     }
 
     [Fact]
-    public void A_tap_on_a_tube_view_reaches_the_tap_entry()
+    public void A_tap_on_a_tube_view_reaches_that_view_only()
     {
         using var game = GameHarness.Start();
-        int taps = 0;
-        game.TubeView(2).tubeBtn.OnClick.AddListener(() => taps++);
-        game.TapTube(2);
-        Assert.Equal(1, taps);
+        game.Player.lastLevelHint = 6;
+        game.Player.lastLevelHintData = new LevelData(9);
+        game.StartLevel(5); // two rows
+        var taps = new int[9];
+        for (int i = 0; i < 9; i++)
+        {
+            int id = i;
+            game.TubeView(i).tubeBtn.OnClick.AddListener(() => taps[id]++);
+        }
+        game.TapTube(1);
+        game.TapTube(7);
+        Assert.Equal(new[] { 0, 1, 0, 0, 0, 0, 0, 1, 0 }, taps);
     }
 }
