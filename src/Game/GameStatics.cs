@@ -29,6 +29,10 @@ namespace Tarn
             ABTestDates.Resolve = null;
             ServicesController.ResetStatics();
 
+            // the board's table look-ups, until their tables are in the configuration
+            GameController.ResetStatics();
+            GamePlayGroup.ResetStatics();
+
             // lives
             CountdownController.ClearHooks();
 

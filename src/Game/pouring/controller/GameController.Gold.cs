@@ -79,11 +79,39 @@ namespace Tarn
             return true;
         }
 
-        /// <summary>Starts the coin flight; false when there is no coin effect in the scene.</summary>
-        public static Func<long, long, EventParam, bool> CoinEffectSpawner;
+        EffectCoinClaim CoinEffect => UI?.GroupEffect?.EffectCoinClaim;
 
-        static bool SpawnCoinEffect(long amount, long balance, EventParam param) => CoinEffectSpawner?.Invoke(amount, balance, param) ?? false;
+        /// <summary>
+        /// Starts the coin flight (or the add-tube flight when asked); false when there is no coin effect in the
+        /// scene. The flight steps the gold texts itself.
+        /// </summary>
+        bool SpawnCoinEffect(long amount, long balance, EventParam param)
+        {
+            var effect = CoinEffect;
+            if (effect == null) return false;
+            if (param.p1 is SceneObject target) effect.coinDes = target.Transform;
+            else
+            {
+                m_DefaultEffectCoinClaim ??= effect.coinDes?.SceneObject;
+                var shop = UI?.GroupPopup?.PopupShopTab;
+                if (shop != null && shop.SceneObject.ActiveInHierarchy) effect.coinDes = m_DefaultEffectCoinClaim?.Transform;
+                else if (Game.IsHaveHintSkill) effect.coinDes = UI?.coinBarUI?.coinIcon?.Transform ?? effect.coinDes;
+                else if (UI?.gamePlayUIGroup is GamePlayUIGroup bar && Ui.Find<SceneObject>(bar.SceneObject, "settingBtn") is SceneObject setting)
+                    effect.coinDes = setting.Transform;
+            }
+            var popup = param.p2 as BasePopup;
+            int version = Game.GiftBoxProgressVersion;
+            if (popup != null && version >= 1 && version <= 3 && param.p3 is true)
+            {
+                var tubeEffect = UI?.GroupEffect?.EffectTubeClaim;
+                if (tubeEffect == null) return false;
+                tubeEffect.SpawnEffect(10, 1, param.p4 is int count ? count : 1, popup);
+                return false; // the tube flight does not count gold: the texts change at once
+            }
+            effect.SpawnEffect(amount, balance, popup);
+            return true;
+        }
 
-        void StopCoinEffect() { }
+        void StopCoinEffect() => CoinEffect?.StopEffect();
     }
 }

@@ -53,6 +53,8 @@ namespace Tarn
             game.countMove = 0;
             m_NumUndo = UNDO_PER_LEVEL;
             m_StepStack.Clear();
+            HideWinScreens();
+            GamePlay?.confetti?.StopEffectNormally();
             GamePlay?.idcolorUnlock.Clear();
 
             int displayed = player.LevelName;
@@ -88,6 +90,7 @@ namespace Tarn
 
             LayOutTubes();
             GamePlay?.UpdateTubeSkin();
+            PushLevelEvents();
 
             // an extra tube bought earlier comes back (it is part of a saved hint board already)
             if (player.isAddOneTube && player.minorTubeSize == 0) player.minorTubeSize = 4;
@@ -105,7 +108,37 @@ namespace Tarn
 
             isRunCheckSuggest = true;
             if (game.isHaveAddTubeSuggest) ResetAddTubeSuggest();
+            UI?.UpdateUI(game, player);
             Log.Info($"InitLevel {displayed}: {CurrentLevelSource}, {NumberTube} tubes of {units}");
+        }
+
+        void HideWinScreens()
+        {
+            var ui = UI;
+            if (ui == null) return;
+            ui.gameOverGroup?.SceneObject.SetActive(false);
+            ui.gameOverGroupOld?.SceneObject.SetActive(false);
+            ui.gameOverGroupNew?.SceneObject.SetActive(false);
+            ui.gameOverGroupTriMatch?.SceneObject.SetActive(false);
+        }
+
+        /// <summary>The level's tracking events, outside a bonus level and while the home screen is not showing.</summary>
+        void PushLevelEvents()
+        {
+            var player = PlayerData;
+            var services = Services;
+            if (services == null || player.isInBonusLevel) return;
+            var home = UI?.HomeScreen2;
+            if (home != null && home.SceneObject.ActiveInHierarchy) return;
+            int displayed = player.LevelName;
+            if (player.IsPlayLevelFirstTime())
+            {
+                if (listLevelFirstTimeEvent.Contains(displayed)) services.PushEvent("play_level_first_time_" + displayed, 1f, null);
+                services.PushEvent(new TrackingEvent.PlayLevelFirstTime());
+                player.SetHighestLevel();
+            }
+            if (listLevelEvent.Contains(displayed)) services.PushEvent("play_level_" + displayed, 1f, null);
+            if (!Game.isInDailyMode) services.PushEvent(new TrackingEvent.PlayLevel());
         }
 
         /// <summary>Displayed level 5, 10, 15, ... is blind; with the spacing switch 5, 8, 11, ...; never a daily or tap-sort day.</summary>
@@ -299,7 +332,7 @@ namespace Tarn
             if (!isResetLevel)
             {
                 player.addTubeUsed++;
-                PlayerSecret.PushTrackingEvent?.Invoke("use_add_tube");
+                Services?.PushEvent(new TrackingEvent.UseAddTube());
                 player.IncreaseCountHelper();
             }
             if (m_WaterBall != null)
@@ -350,7 +383,12 @@ namespace Tarn
         // ---- daily day ---------------------------------------------------------------------------------
 
         /// <summary>The record of a daily day; the daily calendar's table sets it.</summary>
-        public static Func<int, DayChallengeData> DailyDayData = day => new DayChallengeData { id = day, typeBall = 5 };
+        public static Func<int, DayChallengeData> DailyDayData = DefaultDayData;
+
+        /// <summary>A day of five colours, until the calendar's table is in the configuration.</summary>
+        static DayChallengeData DefaultDayData(int day) => new() { id = day, typeBall = 5 };
+
+        internal static void ResetStatics() => DailyDayData = DefaultDayData;
 
         /// <summary>Plays the daily day chosen in the calendar.</summary>
         public void OnClickPlayDailyChallenge()

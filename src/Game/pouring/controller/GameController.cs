@@ -84,14 +84,20 @@ namespace Tarn
         public void BehaviourStart()
         {
             StartLoadingOverlay();
+            FillLevelEventLists();
             ChangeLanguage();
             GamePlay?.PrepareBallPool();
             WireButtons();
+            UI?.Init();
+            UI?.gameOverGroup?.SceneObject.SetActive(false);
             GamePlay?.SetTheme(PlayerData.currentThemeType, true);
             m_IsWaterBall = Game.isWaterBall;
             SetActionTube();
+            m_NewWaterOutHeightStart = GamePlay?.NewWaterOutWaveHeight ?? 0f;
             if (PlayerData.LevelName >= Game.levelOffInvalid) Game.isHaveInvalidMove = false;
+            UI?.lockAllClick?.SetActive(false);
             Game.isFirstOpenApp = true;
+            UI?.HomeScreen2?.SceneObject.SetActive(Game.isHaveHomeScreen);
             Game.isLoadingRemote = IsLoadingOverlayShowing;
             if (Game.isLoadingRemote)
             {
@@ -122,6 +128,7 @@ namespace Tarn
                 case EventList.GamePlay.INIT_LEVEL:
                     InitLevel();
                     GamePlay?.SetBoardVisible(!Game.isInTriMatchGamePlay);
+                    if (Game.isHaveTriMatchGamePlay) GamePlay?.SetTheme(PlayerData.currentThemeType, false);
                     break;
                 case EventList.GamePlay.GAME_OVER:
                     ShowGameOver(false);
@@ -137,7 +144,26 @@ namespace Tarn
                     {
                         PlayerData.money = Math.Max(0, balance);
                         EventController.RaiseEvent(EventList.GamePlay.ON_CHANGE_MONEY_DONE, new EventParam(this));
+                        Services?.SetUserProperty("Gold", PlayerData.money.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     }
+                    break;
+                case EventList.GamePlay.UPDATE_MONEY_TEXT:
+                    if (TryGetAmount(param.p0, out long shown)) UI?.coinBarUI?.SetTextCoin(shown);
+                    break;
+                case EventList.GamePlay.ON_SHOW_TOP_BAR:
+                    UI?.SetTopBarSibling(true);
+                    break;
+                case EventList.GamePlay.ON_HIDE_TOP_BAR:
+                    UI?.SetTopBarSibling(false);
+                    break;
+                case EventList.GamePlay.ON_SHOW_PREVIEW_LEVEL:
+                    GamePlay?.SetCameraGamePlay(true);
+                    break;
+                case EventList.GamePlay.ON_HIDE_PERVIEW_LEVEL:
+                    GamePlay?.SetCameraGamePlay(false);
+                    break;
+                case EventList.GamePlay.ON_CHANGE_INFINITE_LIVE:
+                    UI?.liveBarUI?.UpdateBar(PlayerData.liveData, Config?.liveConfig);
                     break;
                 case EventList.GamePlay.RESET_WATER:
                     foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
@@ -164,7 +190,7 @@ namespace Tarn
             {
                 eventPusshed = true;
                 PlayerData.session_duration_600s_Pushed = true;
-                PlayerSecret.PushTrackingEvent?.Invoke("session_duration_600s");
+                Services?.PushEvent(new TrackingEvent.SessionDuration600s());
             }
             bool pointerDown = Input.GetMouseButtonDown(0);
             if (Game.isHaveAddTubeSuggest && isRunCheckSuggest)
@@ -242,6 +268,29 @@ namespace Tarn
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
         }
 
-        void WireButtons() { }
+        /// <summary>Level numbers that have their own analytics events, from the services' event table.</summary>
+        void FillLevelEventLists()
+        {
+            var table = Services?.config?.adjustEventConfig;
+            if (table == null) return;
+            listLevelEvent = table.GetListPlayLevel() ?? new List<int>();
+            listLevelFirstTimeEvent = table.GetListPlayLevelFirstTime() ?? new List<int>();
+            listCompleteLevelEvent = table.GetListCompleteLevelFirstTime() ?? new List<int>();
+        }
+
+        /// <summary>Binds the screen buttons that exist in the scene to their actions.</summary>
+        void WireButtons()
+        {
+            var ui = UI;
+            if (ui == null) return;
+            Bind(ui.coinBarUI?.btnBar, () => ui.GroupPopup?.PopupShopTab?.Show());
+        }
+
+        static void Bind(Button button, Action action)
+        {
+            if (button == null) return;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(action);
+        }
     }
 }

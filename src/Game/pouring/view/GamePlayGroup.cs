@@ -25,6 +25,10 @@ namespace Tarn
         public Behaviour newDynamicWaterOut, newDynamicWaterIn2, newDynamicWaterIn2BG;
         /// <summary>The pool; a view's index is its id.</summary>
         public Tube[] tubes = Array.Empty<Tube>();
+        /// <summary>Falling confetti of a win, and the bursts at a completed tube.</summary>
+        public Confetti confetti;
+        public ConfettiDirection confettiDirection;
+        public Kiln.Camera cameraConfetti, cameraUI;
         public Text tutTxt;
         public RectTransform tuthandRect, tuthandRectTapSort, tuthandRectTriMatch;
         public Tween m_TweenHand;
@@ -209,6 +213,99 @@ namespace Tarn
             if (Game == null || !Game.IsHaveHintSkill) return;
             if (tutGroup != null) tutGroup.AnchoredPosition = pos;
             if (waterBallParent is RectTransform balls) balls.AnchoredPosition = pos;
+        }
+
+        // ---- cameras -----------------------------------------------------------------------------------
+
+        /// <summary>The board canvas is drawn by the level-preview camera while the preview shows, else by the main camera.</summary>
+        public void SetCameraGamePlay(bool isForLevelPreview)
+        {
+            if (gameplayCanvas == null) return;
+            gameplayCanvas.WorldCamera = isForLevelPreview && levelPreviewCamera != null ? levelPreviewCamera : mainCamera;
+        }
+
+        /// <summary>A world position seen by the board canvas's camera, as a point of the board canvas.</summary>
+        public Vector2 WorldToCanvasPosition(Vector3 position)
+        {
+            var camera = gameplayCanvas?.WorldCamera ?? mainCamera;
+            if (camera == null || gameplayCanvas == null) return Vector2.Zero;
+            return camera.WorldToViewportPoint(position) * gameplayCanvas.Size;
+        }
+
+        /// <summary>Wave height of the new water-out surface (0 until the surface is in the scene).</summary>
+        public float NewWaterOutWaveHeight => 0f;
+
+        // ---- moves left --------------------------------------------------------------------------------
+
+        /// <summary>True when no active tube can pour into another: a board with an empty tube always has a move.</summary>
+        public bool CheckNoMoreMove()
+        {
+            int active = 0;
+            foreach (var t in tubes)
+            {
+                if (!t.SceneObject.ActiveSelf) continue;
+                active++;
+                if (t.liquidCount == 0) return false;
+            }
+            if (active == 0) return false;
+            foreach (var a in tubes)
+            {
+                if (!a.SceneObject.ActiveSelf) continue;
+                foreach (var b in tubes)
+                    if (b != a && b.SceneObject.ActiveSelf && Check2TubeCanMove(b, a)) return false;
+            }
+            return true;
+        }
+
+        /// <summary>
+        /// Whether a pour between two tubes exists: either is empty, or they show the same top colour and one
+        /// tube's whole top run fits into the other.
+        /// </summary>
+        public static bool Check2TubeCanMove(Tube t1, Tube t2) => Check2TubeCanMove(t1.Model, t2.Model);
+
+        public static bool Check2TubeCanMove(TubeModel t1, TubeModel t2)
+        {
+            if (t1.liquidCount == 0 || t2.liquidCount == 0) return true;
+            if (t1.TopLiquidColorId != t2.TopLiquidColorId) return false;
+            int cap = Math.Min(t1.maxLiquidPerTube, t2.maxLiquidPerTube);
+            int run1 = t1.OutRun(PourRules.Default), run2 = t2.OutRun(PourRules.Default);
+            return cap >= t1.liquidCount + run2 || cap >= t2.liquidCount + run1;
+        }
+
+        // ---- gift box and ads --------------------------------------------------------------------------
+
+        /// <summary>Points the current gift box needs (the gift tables set it); 0 or less means no box.</summary>
+        public static Func<int, int> GiftBoxExpTarget = NoGiftBox;
+
+        static int NoGiftBox(int levelGiftBox) => 0;
+
+        internal static void ResetStatics() => GiftBoxExpTarget = NoGiftBox;
+
+        /// <summary>Raised after the gift-box points changed, for the in-game bar to redraw.</summary>
+        public event Action GiftBoxProgressChanged;
+
+        /// <summary>
+        /// A colour completed for the first time in the level adds <paramref name="exp"/> points to the gift box,
+        /// up to the box's target: a full bar stays full until the box pays out.
+        /// </summary>
+        public void UpdateGiftBoxProgress(int exp)
+        {
+            var player = PlayerData;
+            if (!Game.isHaveGiftBoxProgress || player.LevelName < 3 || exp <= 0) return;
+            int target = GiftBoxExpTarget(player.levelGiftBox);
+            if (player.curExpGiftBox >= target) return;
+            player.curExpGiftBox = Math.Min(target, player.curExpGiftBox + exp);
+            EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+            GiftBoxProgressChanged?.Invoke();
+        }
+
+        /// <summary>Counts an interstitial or rewarded video of this run; the fifth of an install is reported once.</summary>
+        public void IncreaseCountAds()
+        {
+            countAdsInOneSession++;
+            if (countAdsInOneSession != 5 || PlayerData.ads_per_session_5_Pushed) return;
+            PlayerData.ads_per_session_5_Pushed = true;
+            Services?.PushEvent(new TrackingEvent.AdsPerSession5());
         }
 
         // ---- theme and skins ---------------------------------------------------------------------------
