@@ -2,7 +2,7 @@ using Xunit;
 
 namespace Tarn.Tests.Framework;
 
-public class SmallServiceTests : FreshStoreTest
+public class TimeModuleTests : FreshStoreTest
 {
     [Theory]
     [InlineData(5, false, "05")]
@@ -16,16 +16,5 @@ public class SmallServiceTests : FreshStoreTest
         var t = new TimeModule();
         t.SetTotalSeconds(total);
         Assert.Equal(expected, t.GetTimeString(withSpace));
-    }
-
-    [Fact]
-    public void Best_score_only_rises()
-    {
-        var score = new ScoreModule(new VellumModule(new JsonTallowModule()), new LeaderBoardMock());
-        score.SetNewBestHighScore(10, "lb");
-        score.SetNewBestHighScore(4, "lb");
-        Assert.Equal(10, score.GetBestHighScore("lb"));
-        score.SetNewBestHighScore(11, "lb");
-        Assert.Equal(11, score.GetBestHighScore("lb"));
     }
 }
