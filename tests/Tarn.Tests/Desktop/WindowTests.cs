@@ -34,7 +34,7 @@ public class WindowTests : IDisposable
         return Process.Start(psi)!;
     }
 
-    static (int Code, string Out, string Err) RunDesktop(params string[] args)
+    internal static (int Code, string Out, string Err) RunDesktop(params string[] args)
     {
         using var p = StartDesktop(args);
         return Finish(p);

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kiln;
+using Xunit;
+
+namespace Tarn.Tests.Pouring;
+
+public class TubeLookTests : GameTestBase
+{
+    static Tube FirstFilledTube(GameHarness game) => game.Controller.m_ListTubeActive.First(t => t.liquidCount > 0);
+
+    [Fact]
+    public void ATiltedTubeKeepsItsLiquidInsideTheGlass()
+    {
+        using var game = GameHarness.Start();
+        var tube = FirstFilledTube(game);
+        tube.RectTransform.LocalEulerAngles = new Vector3(0, 0, 60);
+        var list = new SceneDrawer().Build();
+
+        var unit = tube.SceneObject.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Liquid_0");
+        var cmd = list.FindBySource(unit).Single();
+        Assert.NotEqual(-1, cmd.Clip);
+        // Beside the turned glass, 20 units off its wall at mid-height: inside the glass's bounds, outside the glass.
+        var clip = list.Clips[cmd.Clip];
+        var beside = Vector2.Transform(new Vector2(clip.LocalRect.XMax + 20f, clip.LocalRect.Center.Y), clip.Transform);
+        var centre = Vector2.Transform(cmd.Rect.Center, cmd.Transform);
+        Assert.True(clip.Bounds.Contains(beside));
+        Assert.False(list.ClipContains(cmd.Clip, beside));
+        Assert.True(list.ClipContains(cmd.Clip, centre));
+    }
+
+    [Fact]
+    public void UnitsStackOnTheBottomMarkerWithTheSurfaceOnTheTopUnit()
+    {
+        using var game = GameHarness.Start();
+        var tube = FirstFilledTube(game);
+        var units = tube.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
+        float bottom = tube.Transform.InverseTransformPoint(tube.BottomWorldPos()).Y;
+        for (int i = 1; i < tube.liquidCount; i++)
+        {
+            var rt = units[i].RectTransform;
+            Assert.Equal(bottom + (i + 1) * tube.liquidHeight, rt.AnchoredPosition.Y, 3);
+            Assert.Equal(tube.liquidHeight, rt.SizeDelta.Y, 3);
+        }
+        // the bottom unit reaches into the round bottom
+        Assert.True(units[0].RectTransform.SizeDelta.Y > tube.liquidHeight);
+        var surface = tube.SceneObject.GetComponentInChildren<GenerateWave>();
+        Assert.Same(units[tube.liquidCount - 1].Transform, surface.Transform.Parent);
+    }
+
+    [Fact]
+    public void HiddenUnitsAreDarkWithAQuestionMark()
+    {
+        using var game = GameHarness.Start();
+        var tube = FirstFilledTube(game);
+        game.Game.blindMode = 1;
+        game.Game.isEnableBlindMode = true;
+        var top = tube.ListColorId;
+        top.Reverse();
+        tube.Init(tube.maxLiquidPerTube, tube.m_ColorData, top, null, tube.m_AnimData, tube.Id, tube.liquidHeight, isFirstInit: true, isNeedResetColorId: true);
+        var marks = tube.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.Sprite == GameSprites.UNIT_QUESTION).ToList();
+        var units = tube.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
+        for (int i = 0; i < tube.liquidCount; i++)
+        {
+            bool hidden = i < tube.m_CountBlindColor;
+            Assert.Equal(hidden, marks[i].SceneObject.ActiveSelf);
+            if (hidden) Assert.Equal(tube.m_ColorData.blindColor, units[i].Color);
+        }
+        Assert.True(tube.m_CountBlindColor > 0);
+    }
+
+    [Fact]
+    public void ASkinSetsTheRectTheMarkersAndTheLipPivots()
+    {
+        using var game = GameHarness.Start();
+        var tube = FirstFilledTube(game);
+        game.Game.isHaveMinorTube = true;
+        tube.SetMinorTube(2, isSetSkin: true); // the extra tube's parts: size 2 whatever size is asked
+        Assert.Equal(30 + 2 * 100 + 49, tube.RectTransform.Size.Y, 3);
+
+        tube.SetTubeSkin(6, 4, false, false);
+        var info = TubeImage.GetTubeSkin(6, false).GetTubeInfo(2, false, false);
+        Assert.Equal(info.Rect.size, tube.RectTransform.Size);
+        Assert.Equal(info.tubeBot.position, tube.tubeBot.AnchoredPosition);
+        float half = info.tubeTop.size.X / info.Rect.size.X / 2f;
+        Assert.Equal(new Vector2(0.5f - half, 1f), tube.m_PivotLeft);
+        Assert.Equal(new Vector2(0.5f + half, 1f), tube.m_PivotRight);
+        Assert.True(tube.tubeImage.activePedestal.SceneObject.ActiveSelf); // skin 6 stands on a pedestal
+    }
+}
