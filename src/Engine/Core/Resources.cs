@@ -63,7 +63,10 @@ public static class Resources
 
     public static bool Exists(string name) => PathOf(name) != null;
 
-    /// <summary>A resource parsed as JSON into T; null (with an error line) when missing or malformed.</summary>
+    /// <summary>
+    /// A resource parsed as JSON into T; null (with an error line) when missing or malformed. Bad values inside
+    /// (see <see cref="ContentCheck"/>) are logged and replaced by their defaults.
+    /// </summary>
     public static T Load<T>(string name) where T : class
     {
         var text = LoadText(name);
@@ -72,12 +75,15 @@ public static class Resources
             Log.Error($"Resource not found: {name}");
             return null;
         }
-        try { return JsonSerializer.Deserialize<T>(text, JsonOptions); }
+        T value;
+        try { value = JsonSerializer.Deserialize<T>(text, JsonOptions); }
         catch (Exception e)
         {
             Log.Error($"Resource {name} is malformed: {e.Message}");
             return null;
         }
+        ContentCheck.Repair(value, "content/" + name + ".json"); // values out of range take their defaults
+        return value;
     }
 
     /// <summary>Raw bytes of a resource file, or null.</summary>

@@ -208,7 +208,8 @@ namespace Tarn
             if (!player.isReachLimitFirstOpen) { limitType = "first_limit_level"; return true; }
             if (player.levelCountOffline >= limitOfflineLevel) { limitType = "limit_offline_level"; return true; }
             if (player.lastTimeOffline == null) return false;
-            if ((Clock.Now - player.lastTimeOffline.Value).TotalMinutes >= limitOfflineTime)
+            // In UTC: a daylight-saving or time-zone change between the two moments shifts nothing.
+            if ((Clock.UtcNow - DeviceTime.ToUtc(player.lastTimeOffline.Value)).TotalMinutes >= limitOfflineTime)
             {
                 limitType = "limit_offline_times";
                 return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln;
 
 namespace Tarn
 {
@@ -20,19 +21,19 @@ namespace Tarn
         public InterDelayConfig interDelayConfig;
         public HintSkillConfig hintSkillConfig;
         public LiveConfig liveConfig;
-        public float watchAdDelayDuration = 300f;
-        public long watchAdInShopMoneyReward = 200;
-        public long priceRandomBall = 300;
-        public long priceRandomTube = 500;
-        public long priceRandomTheme = 1000;
+        [ContentRange(0)] public float watchAdDelayDuration = 300f;
+        [ContentRange(0)] public long watchAdInShopMoneyReward = 200;
+        [ContentRange(0)] public long priceRandomBall = 300;
+        [ContentRange(0)] public long priceRandomTube = 500;
+        [ContentRange(0)] public long priceRandomTheme = 1000;
         // difficultyConfigV3, difficultyConfigV7, levelBossDifficultyConfig: pouring/
         public Vector2 levelProgressAddValue = new Vector2(0.15f, 0.25f);
         public Vector2 moneyEachLevelRange = new Vector2(15f, 30f);
         // dailyChallengeConfig, TapSortConfig, listLevelGiftBox, triMatchGameConfig,
         // luckyWheelFreeRate, luckyWheelAdsRate: their features' partial files
-        public int hoursToResetLuckyWheel = 8;
-        public int luckyWheelNormalRewardsReceivedThreshold = 10;
-        public float remoteConfigTimeout = 2f;
+        [ContentRange(1)] public int hoursToResetLuckyWheel = 8;
+        [ContentRange(0)] public int luckyWheelNormalRewardsReceivedThreshold = 10;
+        [ContentRange(0, 60)] public float remoteConfigTimeout = 2f;
         // colorBannerConfig: the ad rules' partial file
 
         public const string CONTENT_NAME = "Config/GameConfig";

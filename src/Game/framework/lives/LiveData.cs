@@ -5,6 +5,10 @@ namespace Tarn
     /// <summary>The player's lives, saved inside the player record.</summary>
     public partial class LiveData
     {
+        /// <summary>Members of a stored record this version does not know, written back unchanged.</summary>
+        [System.Text.Json.Serialization.JsonExtensionData]
+        public Dictionary<string, System.Text.Json.JsonElement> unknownMembers { get; set; }
+
         public int liveAmount = 10;
         public bool isInfinite;
         public bool isIngame;
@@ -59,10 +63,11 @@ namespace Tarn
             if (config.countdownTime <= 0)
             {
                 Log.Error("Lives countdown time must be above 0 seconds; no life credited");
+                AddLife(0, config);
                 return;
             }
-            int due = countDownLive.GetCountDoneTimes(config.countdownTime);
-            if (due > 0) AddLife(due, config);
+            // Always through AddLife, even with nothing due: it caps a count above the maximum.
+            AddLife(countDownLive.GetCountDoneTimes(config.countdownTime), config);
         }
 
         public void CheckQuitIngame(LiveConfig config)

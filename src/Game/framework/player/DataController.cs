@@ -91,21 +91,34 @@ namespace Tarn
             Log.Info("Application.version " + AppInfo.Version);
         }
 
+        /// <summary>How many copies of damaged records are kept per key (under DAMAGED_SUFFIX, then ".2", ".3", ...).</summary>
+        public const int MAX_DAMAGED_COPIES = 5;
+
         /// <summary>
-        /// Reads a record; a stored value that cannot be read is logged and kept under a backup key
-        /// before the fresh record replaces it at the next save. The value itself is never logged.
+        /// Reads a record. A stored value that cannot be decrypted or parsed is kept under a backup key before
+        /// the fresh record replaces it at the next save; a record with some unreadable members keeps every
+        /// readable one (the others take their defaults) and is kept whole under a backup key too. The stored
+        /// value itself is never logged.
         /// </summary>
         internal static T LoadRecord<T>(IDataService store, string key, T fresh) where T : class
         {
-            var loaded = store.GetObject(key, fresh);
-            if (!ReferenceEquals(loaded, fresh) && loaded != null) return loaded;
             string raw = RawStoredValue(store, key);
-            if (!string.IsNullOrEmpty(raw))
+            if (string.IsNullOrEmpty(raw)) return fresh;
+            string text = store.GetString(key, "");
+            List<string> dropped = null;
+            var loaded = string.IsNullOrEmpty(text) ? null : RecordReader.Read<T>(text, out dropped);
+            if (loaded == null)
             {
-                Log.Error($"Saved record '{key}' could not be read; kept a copy under '{key}{DAMAGED_SUFFIX}' and started a fresh one");
-                BackupDamaged(store, key, raw);
+                string copy = BackupDamaged(store, key, raw);
+                Log.Error($"Saved record '{key}' could not be read; kept a copy under '{copy}' and started a fresh one");
+                return fresh;
             }
-            return fresh;
+            if (dropped.Count > 0)
+            {
+                string copy = BackupDamaged(store, key, raw);
+                Log.Error($"Saved record '{key}': {string.Join(", ", dropped)} could not be read and take their defaults; every other member is kept, and the whole record was copied under '{copy}'");
+            }
+            return loaded;
         }
 
         /// <summary>The name the store keeps the key under in the settings store (hashed for the encrypted store).</summary>
@@ -116,10 +129,32 @@ namespace Tarn
         static string RawStoredValue(IDataService store, string key) =>
             PreferenceStore.Current.GetString(SettingsKey(store, key), "");
 
-        static void BackupDamaged(IDataService store, string key, string raw)
+        /// <summary>The backup key of copy <paramref name="n"/> (1 is the oldest kept).</summary>
+        public static string DamagedKey(string key, int n) => key + DAMAGED_SUFFIX + (n <= 1 ? "" : "." + n);
+
+        /// <summary>
+        /// Keeps the stored value under the first free backup key; when all are taken the oldest copy goes and
+        /// the others move down one. A value already kept is not kept twice. Returns the key it is kept under.
+        /// </summary>
+        static string BackupDamaged(IDataService store, string key, string raw)
         {
-            PreferenceStore.Current.SetString(SettingsKey(store, key + DAMAGED_SUFFIX), raw);
+            var prefs = PreferenceStore.Current;
+            string Slot(int n) => SettingsKey(store, DamagedKey(key, n));
+            int free = 0;
+            for (int n = 1; n <= MAX_DAMAGED_COPIES; n++)
+            {
+                string held = prefs.GetString(Slot(n), "");
+                if (held == raw) return DamagedKey(key, n);
+                if (held.Length == 0) { free = n; break; }
+            }
+            if (free == 0)
+            {
+                for (int n = 1; n < MAX_DAMAGED_COPIES; n++) prefs.SetString(Slot(n), prefs.GetString(Slot(n + 1), ""));
+                free = MAX_DAMAGED_COPIES;
+            }
+            prefs.SetString(Slot(free), raw);
             store.Save();
+            return DamagedKey(key, free);
         }
 
         /// <summary>Gives players whose history is empty one entry for the old A/B era.</summary>

@@ -106,6 +106,7 @@ namespace Tarn
             {
                 liveData = new LiveData { liveAmount = 10 };
                 liveData.Init();
+                liveData.AddLife(0); // a new record's 10 lives never exceed the configured maximum
             }
             levelStuckPoint ??= new LevelStuckPoint { dataLevel = 0, levelIndex = 0, isDefault = 0 };
             monthChallenge ??= new Dictionary<int, MonthChallenge>();

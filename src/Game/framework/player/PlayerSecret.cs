@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kiln;
 
 namespace Tarn
@@ -10,6 +12,10 @@ namespace Tarn
     /// </summary>
     public partial class PlayerSecret
     {
+        /// <summary>Members of a stored record this version does not know (a later version's), written back unchanged.</summary>
+        [JsonExtensionData]
+        public Dictionary<string, JsonElement> unknownMembers { get; set; }
+
         public string lastVersion = null;
         public bool isNoAds = false;
         public long money = 0;
@@ -39,7 +45,8 @@ namespace Tarn
         public bool isSetupFreeMinorAddTube = false;
         public bool isFirstTimeOpenMinorTube = false;
         public bool isInBonusLevel = false;
-        /// <summary>Language chosen by the player (English language name), null when none.</summary>
+        /// <summary>Language chosen by the player (its English name, saved as the device language's number), null when none.</summary>
+        [JsonConverter(typeof(LanguageNumberConverter))]
         public string currentLanguage = null;
         public int currentYear = -1;
         public Dictionary<int, MonthChallenge> monthChallenge = new Dictionary<int, MonthChallenge>();
@@ -81,6 +88,7 @@ namespace Tarn
         public DateTime timeOpenApp;
         public int levelCountOffline = 0;
         public bool isReachLimitFirstOpen = false;
+        /// <summary>When the player was first seen offline; write UTC (older records hold device local time, read by <see cref="DeviceTime.ToUtc"/>).</summary>
         public DateTime? lastTimeOffline = null;
         public DateTime lastTimeSpinFreeLuckyWheel = DateTime.MinValue;
         public int remainingFreeLuckyWheelSpinCount = 0;

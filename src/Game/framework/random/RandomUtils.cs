@@ -11,21 +11,35 @@ public static class RandomUtils
 
     public static T Sample<T>(IList<T> list) => list[EngineRandom.Range(0, list.Count)];
 
+    // Seeded calls work on their own generator, published as the shared one; shared use is serialised,
+    // so no thread can swap or advance the generator in the middle of another's pick or shuffle.
     public static T SampleWithSeed<T>(IList<T> list, int seed)
     {
-        rng = new SeededRandom(seed);
-        return list[rng.Next(list.Count)];
+        var random = new SeededRandom(seed);
+        lock (random)
+        {
+            rng = random;
+            return list[random.Next(list.Count)];
+        }
     }
 
-    public static void Shuffle<T>(IList<T> list) => rng.Shuffle(list);
+    public static void Shuffle<T>(IList<T> list)
+    {
+        var random = rng;
+        lock (random) random.Shuffle(list);
+    }
 
     /// <summary>The same shuffle as <see cref="Shuffle{T}(IList{T})"/>, under the name the tile deal uses.</summary>
     public static void ShuffleRandomUtils<T>(IList<T> list) => Shuffle(list);
 
     public static void Shuffle<T>(IList<T> list, int seed)
     {
-        rng = new SeededRandom(seed);
-        Shuffle(list);
+        var random = new SeededRandom(seed);
+        lock (random)
+        {
+            rng = random;
+            random.Shuffle(list);
+        }
     }
 
     public static int WeightRandom(IList<float> listWeight) => WeightWalk.Pick(listWeight, sum => EngineRandom.Range(0f, sum));

@@ -61,7 +61,10 @@ public class AutoSolve : BaseBehaviour
         var search = CreateSearch(levelData, board, out var reason);
         if (search == null)
         {
+            // The last board's hint must not outlive it: a refused board leaves no result.
             Log.Error("Solver refused the board: " + reason);
+            StopWorker();
+            m_Search = null;
             return;
         }
         search.settings = settings.Clone();

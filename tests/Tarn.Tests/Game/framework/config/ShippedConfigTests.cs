@@ -48,4 +48,42 @@ public class ShippedConfigTests : GameTestBase
         }
         finally { AppInfo.ContentPath = saved; Kiln.Resources.ClearCache(); }
     }
+
+    [Fact]
+    public void ContentValuesOutOfTheirRangeAreLoggedWithFileAndPathAndTakeTheirDefaults()
+    {
+        var saved = AppInfo.ContentPath;
+        var dir = Path.Combine(Path.GetTempPath(), "bad-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Config"));
+            File.WriteAllText(Path.Combine(dir, "Config", "GameConfig.json"), """
+                {
+                  "liveConfig": { "maxLive": -3, "countdownTime": 0, "countdownInfiniteTime": 7200, "goldRefill": 250,
+                                  "normalColor": { "r": 255, "g": 0.5, "b": 0.5, "a": 1 } },
+                  "levelProgressAddValue": { "X": 1e999, "Y": 0.25 },
+                  "remoteConfigTimeout": 1e999,
+                  "priceRandomBall": -10,
+                  "hoursToResetLuckyWheel": 12
+                }
+                """);
+            AppInfo.ContentPath = dir;
+            Kiln.Resources.ClearCache();
+            var c = GameConfig.LoadFromContent();
+            var lives = c.liveConfig;
+            Assert.Equal((5, 1800, 7200, 250), (lives.maxLive, lives.countdownTime, lives.countdownInfiniteTime, lives.goldRefill));
+            Assert.Equal(Kiln.Color.White, lives.normalColor);
+            Assert.Equal(new System.Numerics.Vector2(0.15f, 0.25f), c.levelProgressAddValue);
+            Assert.Equal((2f, 300L, 12), (c.remoteConfigTimeout, c.priceRandomBall, c.hoursToResetLuckyWheel));
+            foreach (var path in new[] { "liveConfig.maxLive = -3 is below 1; using 5", "liveConfig.countdownTime = 0", "liveConfig.normalColor",
+                                         "levelProgressAddValue", "remoteConfigTimeout", "priceRandomBall = -10" })
+                Assert.True(Log.Contains("Content content/Config/GameConfig.json: " + path), "no log line for " + path);
+        }
+        finally
+        {
+            AppInfo.ContentPath = saved;
+            Kiln.Resources.ClearCache();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

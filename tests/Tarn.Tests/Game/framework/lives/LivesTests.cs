@@ -93,16 +93,47 @@ public class LivesTests : EngineTestBase
         Assert.Equal(1100, live.countDownLive.Delta.TotalSeconds, 3);
     }
 
+    [Theory]
+    [InlineData(10, 600, 5)]   // more than the maximum, nothing due yet: capped
+    [InlineData(4, 600, 4)]    // below the maximum, nothing due: unchanged
+    [InlineData(4, -600, 5)]   // one due
+    public void AtStartTheLivesAreCappedEvenWhenNothingIsDue(int lives, int dueIn, int expected)
+    {
+        var live = new LiveData { liveAmount = lives };
+        live.countDownLive.SetTimeDone(dueIn);
+        live.CheckAddLife(Config(max: 5));
+        Assert.Equal(expected, live.liveAmount);
+    }
+
+    static TimeZoneInfo SummerTimeZone() => TimeZoneInfo.CreateCustomTimeZone("Test DST", TimeSpan.FromHours(1), "Test", "Test",
+        "Test Summer", new[]
+        {
+            TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+                TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
+        });
+
+    [Theory]
+    [InlineData(DateTimeKind.Utc)]
+    [InlineData(DateTimeKind.Unspecified)] // older records: the device's local wall time
+    public void OfflineMinutesAreRealMinutesAcrossAClockChange(DateTimeKind stored)
+    {
+        // 00:30 UTC is 01:30 local; an hour later the clocks have gone forward and it is 03:30 local.
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 29, 0, 30, 0, TimeSpan.Zero), SummerTimeZone());
+        Clock.Provider = clock;
+        var player = new PlayerSecret { level = 30, isReachLimitFirstOpen = true };
+        player.lastTimeOffline = stored == DateTimeKind.Utc ? Clock.UtcNow : Clock.Now;
+        var game = new Game { isHaveInternet = false, limitOfflineTime = 90, limitOfflineLevel = 100, maxLimitLevel = 1000, limitFirstOpenLevel = 1 };
+        clock.Advance(TimeSpan.FromMinutes(60));
+        Assert.False(game.IsReachLimitNoNetFor(player, serviceNoAds: false)); // 60 real minutes, though 120 on the wall clock
+        clock.Advance(TimeSpan.FromMinutes(31));
+        Assert.True(game.IsReachLimitNoNetFor(player, serviceNoAds: false));
+    }
+
     [Fact]
     public void DaylightSavingChangeMovesNothing()
     {
-        var zone = TimeZoneInfo.CreateCustomTimeZone("Test DST", TimeSpan.FromHours(1), "Test", "Test",
-            "Test Summer", new[]
-            {
-                TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
-                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
-                    TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
-            });
+        var zone = SummerTimeZone();
         // 30 minutes before clocks go forward
         var clock = new ManualTimeProvider(new DateTimeOffset(2026, 3, 29, 0, 30, 0, TimeSpan.Zero), zone);
         Clock.Provider = clock;

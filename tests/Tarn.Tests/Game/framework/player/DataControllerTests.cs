@@ -18,7 +18,7 @@ public class DataControllerTests : DataSceneTestBase
         Assert.Equal(new[] { HintSkillType.Undo, HintSkillType.Hint, HintSkillType.AddTube, HintSkillType.Restart },
             p.listHintSkill.Select(h => h.skillType));
         Assert.All(p.listHintSkill, h => Assert.Equal(0, h.amount));
-        Assert.Equal(10, p.liveData.liveAmount);
+        Assert.Equal(Pool.Get<GameConfig>().liveConfig.maxLive, p.liveData.liveAmount); // 10 for a new record, capped at the maximum
         Assert.Equal(1, p.triMatchLevel);
         Assert.Equal(AppInfo.Version, p.lastVersion);
         Assert.Equal(1, p.sessionCountPerDay);
@@ -150,5 +150,94 @@ public class DataControllerTests : DataSceneTestBase
         DataController.AddOldEraEntry(h, 20240107);
         DataController.AddOldEraEntry(h, 20240107);
         Assert.Equal("AB_20240107_v580", Assert.Single(h.listInfo).abFullName);
+    }
+
+    static string SavedText() => SecurityVellum.GetString(DataController.PLAYER_DATA_KEY, "");
+
+    /// <summary>Damaged and odd player records: what survives, and whether the record was copied aside.</summary>
+    [Theory]
+    [InlineData("""{"level":41,"money":"lots","liveData":{"liveAmount":3}}""", 41, 0, true, "'money' could not be read")]
+    [InlineData("""{"level":5000000000,"money":12}""", 0, 12, true, "'level' could not be read")]
+    [InlineData("""{"level":7,"money":3,"futureFeature":{"x":1},"liveData":{"liveAmount":2,"futureLives":9}}""", 7, 3, false, null)]
+    [InlineData("""{"level":41,"money":""", 0, 0, true, "could not be read; kept a copy")]
+    public void ARecordKeepsEveryMemberItCanRead(string json, int level, long money, bool copied, string logged)
+    {
+        SecurityVellum.SetString(DataController.PLAYER_DATA_KEY, json);
+        string stored = PreferenceStore.Current.GetString(SecurityVellum.StoredKey(DataController.PLAYER_DATA_KEY), "");
+        Boot();
+        Assert.Equal((level, money), (Player.level, Player.money));
+        if (logged != null) Assert.True(Log.Contains(logged), "expected a log line with: " + logged);
+        else Assert.False(Log.Contains("could not be read"));
+        Assert.DoesNotContain(Log.Captured, e => e.Message.Contains(stored) || e.Message.Contains("lots"));
+        string copy = PreferenceStore.Current.GetString(SecurityVellum.StoredKey(DataController.DamagedKey(DataController.PLAYER_DATA_KEY, 1)), "");
+        Assert.Equal(copied ? stored : "", copy);
+
+        // Members this version does not know go back to the store unchanged, nested ones too.
+        EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+        var saved = System.Text.Json.JsonDocument.Parse(SavedText()).RootElement;
+        if (json.Contains("futureFeature"))
+        {
+            Assert.Equal(1, saved.GetProperty("futureFeature").GetProperty("x").GetInt32());
+            Assert.Equal(9, saved.GetProperty("liveData").GetProperty("futureLives").GetInt32());
+        }
+    }
+
+    [Fact]
+    public void EachDamagedRecordKeepsItsOwnCopyUpToTheBound()
+    {
+        var copies = new List<string>();
+        for (int i = 0; i < DataController.MAX_DAMAGED_COPIES + 2; i++)
+        {
+            Runtime.Reset();
+            GameStatics.Reset();
+            SecurityVellum.SetString(DataController.PLAYER_DATA_KEY, "{ damaged " + i);
+            copies.Add(PreferenceStore.Current.GetString(SecurityVellum.StoredKey(DataController.PLAYER_DATA_KEY), ""));
+            Boot();
+            Runtime.Quit(); // the fresh record is saved over the damaged one
+        }
+        var kept = Enumerable.Range(1, DataController.MAX_DAMAGED_COPIES)
+            .Select(n => PreferenceStore.Current.GetString(SecurityVellum.StoredKey(DataController.DamagedKey(DataController.PLAYER_DATA_KEY, n)), ""));
+        Assert.Equal(copies.Skip(2), kept); // oldest first; the two oldest went
+    }
+
+    [Fact]
+    public void TheLanguageIsSavedAsItsNumberAndTheOlderTextFormStillReads()
+    {
+        SecurityVellum.SetString(DataController.PLAYER_DATA_KEY, """{"level":3,"currentLanguage":"German"}""");
+        Boot();
+        Assert.Equal("German", Player.currentLanguage);
+        Player.SetCurLanguage("French", true);
+        Assert.Contains("\"currentLanguage\":14", SavedText());
+        Assert.Equal("French", Saved().currentLanguage);
+        Player.currentLanguage = null;
+        EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+        Assert.Contains("\"currentLanguage\":null", SavedText());
+    }
+
+    [Fact]
+    public void ASavePointReachesTheFileWithinASecondWithoutQuitting()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "save-point-" + Guid.NewGuid().ToString("N"));
+        var store = PreferenceStore.OpenIn(dir);
+        try
+        {
+            Boot();
+            Player.money = 4321;
+            for (int i = 0; i < 20; i++) EventController.RaiseEvent(EventList.GamePlay.ON_CHANGE_MONEY_DONE, new EventParam(this)); // a burst
+            long OnDisk()
+            {
+                PreferenceStore.Current = new PreferenceStore(Path.Combine(dir, "prefs.json"));
+                try { return Saved()?.money ?? -1; }
+                finally { PreferenceStore.Current = store; }
+            }
+            // The write follows within PreferenceStore.FlushDelay (250 ms); the margin is for a busy machine.
+            Assert.True(SpinWait.SpinUntil(() => OnDisk() == 4321, TimeSpan.FromSeconds(2)), "the save point did not reach the file");
+        }
+        finally
+        {
+            store.Close();
+            PreferenceStore.Current = new PreferenceStore();
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -18,6 +18,16 @@ public class LevelGeneratorTests : PouringTestBase
     }
 
     [Fact]
+    public void Levels_generated_on_many_threads_at_once_match_the_ones_made_alone()
+    {
+        var seeds = Enumerable.Range(0, 20000).ToArray();
+        var alone = seeds.Select(seed => Show(LevelGenerator.SimpleGenerateLevel(seed, 12, 4))).ToArray();
+        var together = seeds.AsParallel().WithDegreeOfParallelism(8)
+            .Select(seed => (seed, board: Show(LevelGenerator.SimpleGenerateLevel(seed, 12, 4)))).ToArray();
+        Assert.All(together, t => Assert.Equal(alone[t.seed], t.board));
+    }
+
+    [Fact]
     public void Seed_120_at_12_colours_is_refused_once_and_regenerated_from_a_lower_seed()
     {
         var first = LevelGenerator.SimpleGenerateLevel(120, 12, 4);

@@ -95,4 +95,17 @@ public class AutoSolveTests : EngineTestBase
         Assert.False(solver.IsRunning);
         Assert.True(Log.Contains("Solver refused the board"));
     }
+
+    [Fact]
+    public void A_refused_board_leaves_no_result_of_the_board_before()
+    {
+        var (solver, _) = Make();
+        solver.SolveCurrentLevel();
+        WaitForResult(solver);
+        Assert.True(solver.IsHaveResult);
+
+        solver.SolveLevel(new LevelData(3) { tubes = { new TubeData(new[] { 0, 0, 0, 0, 0 }) } });
+        Assert.False(solver.IsHaveResult);
+        Assert.Empty(solver.BestSolve);
+    }
 }

@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+
+namespace Kiln;
+
+/// <summary>The range a content number must lie in (inclusive); a value outside takes the record's default.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class ContentRangeAttribute : Attribute
+{
+    public double Min { get; }
+    public double Max { get; }
+
+    public ContentRangeAttribute(double min, double max = double.MaxValue) { Min = min; Max = max; }
+}
+
+/// <summary>
+/// Checks a content record after it is read: numbers that are NaN or infinite, colours with a channel outside
+/// 0..1, vectors with a NaN part, and numbers outside their <see cref="ContentRangeAttribute"/> are each logged
+/// with the file and the path of the value, and replaced by the default its record type gives it (the value a
+/// freshly made record holds). Walks public fields and settable properties, lists and dictionaries.
+/// </summary>
+public static class ContentCheck
+{
+    const int MaxDepth = 32;
+    static readonly Dictionary<Type, object> s_Defaults = new();
+
+    /// <summary>Repairs the record in place; returns how many values were replaced.</summary>
+    public static int Repair(object root, string file)
+    {
+        if (root == null) return 0;
+        var walk = new Walk(file);
+        walk.Object(root, "", 0);
+        return walk.Replaced;
+    }
+
+    sealed class Walk
+    {
+        readonly string m_File;
+        readonly HashSet<object> m_Seen = new(ReferenceEqualityComparer.Instance);
+        public int Replaced;
+
+        public Walk(string file) { m_File = file; }
+
+        public void Object(object obj, string path, int depth)
+        {
+            if (obj == null || depth > MaxDepth || !m_Seen.Add(obj)) return;
+            var type = obj.GetType();
+            if (obj is IList list) { List(list, path, depth); return; }
+            if (obj is IDictionary dict) { Dictionary(dict, path, depth); return; }
+            if (!IsRecord(type)) return;
+            object defaults = DefaultsOf(type);
+            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                Member(path, f.Name, f.FieldType, f.GetCustomAttribute<ContentRangeAttribute>(),
+                    () => f.GetValue(obj), v => f.SetValue(obj, v), defaults == null ? null : () => f.GetValue(defaults), depth);
+            }
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (p.GetIndexParameters().Length > 0 || p.GetGetMethod() == null || p.GetSetMethod() == null) continue;
+                Member(path, p.Name, p.PropertyType, p.GetCustomAttribute<ContentRangeAttribute>(),
+                    () => p.GetValue(obj), v => p.SetValue(obj, v), defaults == null ? null : () => p.GetValue(defaults), depth);
+            }
+        }
+
+        void Member(string path, string name, Type type, ContentRangeAttribute range, Func<object> get, Action<object> set, Func<object> getDefault, int depth)
+        {
+            string at = path.Length == 0 ? name : path + "." + name;
+            object value;
+            try { value = get(); }
+            catch (TargetInvocationException) { return; }
+            if (value == null) return;
+            if (Problem(value, range) is string problem)
+            {
+                object fallback = getDefault?.Invoke() ?? (type.IsValueType ? Activator.CreateInstance(type) : null);
+                if (fallback != null && Problem(fallback, range) != null) fallback = Clamp(fallback, range);
+                Report(at, value, problem, fallback);
+                set(fallback);
+                return;
+            }
+            if (!type.IsValueType || IsRecord(value.GetType())) Object(value, at, depth + 1);
+        }
+
+        void List(IList list, string path, int depth)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (item == null) continue;
+                string at = $"{path}[{i}]";
+                if (Problem(item, null) is string problem && !list.IsReadOnly)
+                {
+                    var fallback = item.GetType().IsValueType ? Activator.CreateInstance(item.GetType()) : null;
+                    Report(at, item, problem, fallback);
+                    list[i] = fallback;
+                }
+                else Object(item, at, depth + 1);
+            }
+        }
+
+        void Dictionary(IDictionary dict, string path, int depth)
+        {
+            foreach (var key in dict.Keys.Cast<object>().ToList())
+            {
+                var item = dict[key];
+                if (item == null) continue;
+                string at = $"{path}[{key}]";
+                if (Problem(item, null) is string problem)
+                {
+                    var fallback = item.GetType().IsValueType ? Activator.CreateInstance(item.GetType()) : null;
+                    Report(at, item, problem, fallback);
+                    dict[key] = fallback;
+                }
+                else Object(item, at, depth + 1);
+            }
+        }
+
+        void Report(string at, object value, string problem, object fallback)
+        {
+            Replaced++;
+            Log.Error($"Content {m_File}: {at} = {Show(value)} is {problem}; using {Show(fallback)}");
+        }
+    }
+
+    /// <summary>What is wrong with a value, or null when it is fine.</summary>
+    static string Problem(object value, ContentRangeAttribute range)
+    {
+        switch (value)
+        {
+            case float f when !float.IsFinite(f):
+            case double d when !double.IsFinite(d):
+                return "not a finite number";
+            case Color c:
+                return AllIn(0, 1, c.r, c.g, c.b, c.a) ? null : "a colour with a channel outside 0..1";
+            case Vector2 v:
+                return AllFinite(v.X, v.Y) ? null : "a vector with a part that is not a finite number";
+            case Vector3 v:
+                return AllFinite(v.X, v.Y, v.Z) ? null : "a vector with a part that is not a finite number";
+            case Vector4 v:
+                return AllFinite(v.X, v.Y, v.Z, v.W) ? null : "a vector with a part that is not a finite number";
+        }
+        if (range == null || !IsNumber(value)) return null;
+        double n = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+        if (n < range.Min) return "below " + Show(range.Min);
+        if (n > range.Max) return "above " + Show(range.Max);
+        return null;
+    }
+
+    static object Clamp(object value, ContentRangeAttribute range)
+    {
+        if (range == null || !IsNumber(value)) return value;
+        double n = Math.Clamp(Convert.ToDouble(value, CultureInfo.InvariantCulture), range.Min, range.Max);
+        return Convert.ChangeType(n, value.GetType(), CultureInfo.InvariantCulture);
+    }
+
+    static bool AllIn(float min, float max, params float[] values) => values.All(v => float.IsFinite(v) && v >= min && v <= max);
+    static bool AllFinite(params float[] values) => values.All(float.IsFinite);
+
+    static bool IsNumber(object v) => v is int or long or short or byte or float or double or uint or ulong or ushort or sbyte;
+
+    /// <summary>A record type of the game's own (not the .NET library's or the engine's) with members to walk.</summary>
+    static bool IsRecord(Type t) =>
+        !t.IsPrimitive && !t.IsEnum && t != typeof(string) && t != typeof(decimal)
+        && !(t.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false)
+        && t.Assembly != typeof(ContentCheck).Assembly;
+
+    static object DefaultsOf(Type type)
+    {
+        lock (s_Defaults)
+        {
+            if (s_Defaults.TryGetValue(type, out var d)) return d;
+            try { d = type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type) : null; }
+            catch (TargetInvocationException) { d = null; }
+            s_Defaults[type] = d;
+            return d;
+        }
+    }
+
+    static string Show(object v) => v switch
+    {
+        null => "nothing",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        double d => d.ToString("R", CultureInfo.InvariantCulture),
+        IFormattable x => x.ToString(null, CultureInfo.InvariantCulture),
+        _ => v.ToString(),
+    };
+}
