@@ -156,9 +156,9 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, IDr
                 SetContentPosition(next);
             }
         }
-        else if (Inertia)
+        else
         {
-            // Speed while dragging: smoothed over the last few frames, so a release after a pause does not fling.
+            // Speed while dragging (read on release, also by views that snap instead of gliding): smoothed over the last few frames, so a release after a pause does not fling.
             var now = (Content.AnchoredPosition - m_PrevPosition) / dt;
             m_Velocity = Vector2.Lerp(m_Velocity, now, MathF.Min(1f, dt * 10f));
         }

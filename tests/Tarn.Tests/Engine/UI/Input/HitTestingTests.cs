@@ -26,7 +26,7 @@ public class HitTestingTests : UiTestBase
         Assert.Equal("Under", clicks[^1]);
 
         // A canvas with a higher sort order is over the other, even when made first in the scene.
-        var (_, frontImage) = MakeButton("Front", front.Transform, A, new Vector2(200, 200), clicks);
+        MakeButton("Front", front.Transform, A, new Vector2(200, 200), clicks);
         Tap(A, A);
         Assert.Equal("Front", clicks[^1]);
 
@@ -35,7 +35,6 @@ public class HitTestingTests : UiTestBase
         Tap(A, A);
         Assert.Equal("Under", clicks[^1]);
         Assert.Same(back.SceneObject.Transform.GetChild(0).SceneObject, EventSystem.Raycast(A)?.SceneObject);
-        _ = frontImage;
     }
 
     [Fact]

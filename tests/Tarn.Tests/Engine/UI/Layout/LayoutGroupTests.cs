@@ -115,4 +115,36 @@ public class LayoutGroupTests : UiTestBase
         Step();
         Assert.Equal(400f, Box(a).Item3);
     }
+
+    [Fact]
+    public void A_row_too_narrow_for_its_preferred_sizes_shrinks_its_children_towards_their_min_sizes()
+    {
+        var canvas = MakeCanvas();
+        Ui.Node("row").Anchor(UiAnchor.TopLeft).Size(150, 100).Horizontal()
+            .Children(
+                Ui.Node("a").MinSize(width: 50).Prefer(width: 100).Out(out SceneObject a),
+                Ui.Node("b").MinSize(width: 50).Prefer(width: 100).Out(out SceneObject b),
+                Ui.Node("c").MinSize(width: 40).Prefer(width: 10).Out(out SceneObject c))
+            .Into(canvas.Transform);
+        Step();
+        // Mins take 140 of 150; the last 10 go halfway from min to preferred for a and b; c's preferred is below its min.
+        Assert.Equal((0f, 55f), (Box(a).Item1, Box(a).Item3));
+        Assert.Equal((55f, 55f), (Box(b).Item1, Box(b).Item3));
+        Assert.Equal(40f, Box(c).Item3);
+    }
+
+    [Fact]
+    public void A_fitted_label_takes_the_size_of_its_text()
+    {
+        var canvas = MakeCanvas();
+        Ui.Label("badge", "New", 40).Anchor(UiAnchor.TopLeft).Fit(width: true, height: true).Out(out Text label).Into(canvas.Transform);
+        Step();
+        Assert.Equal(new System.Numerics.Vector2(label.PreferredWidth, 48), label.RectTransform.Size);
+        float before = label.RectTransform.Size.X;
+
+        label.Value = "New today";
+        Step();
+        Assert.True(label.RectTransform.Size.X > before);
+        Assert.Equal(label.PreferredWidth, label.RectTransform.Size.X, 3);
+    }
 }

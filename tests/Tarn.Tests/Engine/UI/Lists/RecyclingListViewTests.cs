@@ -38,7 +38,7 @@ public class RecyclingListViewTests : UiTestBase
         Step();
         Assert.Equal("row 500", Shown(list)[0]);
         Assert.True(list.CreatedCellCount <= 7, $"made {list.CreatedCellCount} rows for a view of 5");
-        Assert.Subset(firstRows, list.VisibleCells.Select(c => c.SceneObject).Intersect(firstRows).ToHashSet());
+        Assert.True(list.VisibleCells.Count(c => firstRows.Contains(c.SceneObject)) >= 3, "the first rows' objects were not reused");
         Assert.All(list.VisibleCells, c => Assert.True(c.SceneObject.ActiveSelf));
     }
 
@@ -73,5 +73,45 @@ public class RecyclingListViewTests : UiTestBase
         binds.Clear();
         Step(5);
         Assert.Empty(binds); // nothing moved: no row was filled again
+    }
+
+    /// <summary>Rows of two heights copied from one template; the source fills them as it is asked.</summary>
+    sealed class TwoHeights : IListSource
+    {
+        public SceneObject Template;
+        public readonly List<int> Asked = new();
+        public int CellCount => 100;
+        public float CellSize(int index) => index % 2 == 0 ? 100 : 50;
+        public SceneObject GetCell(RecyclingListView view, int index)
+        {
+            Asked.Add(index);
+            var row = view.DequeueCell(Template);
+            row.GetComponent<Text>().Value = "row " + index;
+            return row;
+        }
+    }
+
+    [Fact]
+    public void A_source_gives_rows_of_their_own_heights_from_the_pool_of_its_template()
+    {
+        var canvas = MakeCanvas();
+        var template = Ui.Label("rowTemplate", "", 30).Active(false).Into(canvas.Transform).Object;
+        var source = new TwoHeights { Template = template };
+        Ui.Scroll("list").Anchor(UiAnchor.Center).Size(600, 500).With<RecyclingListView>(l => l.Source = source)
+            .Out(out RecyclingListView list).Into(canvas.Transform);
+        Step();
+
+        // 500 units show rows 0..6 (100 + 50 + 100 + 50 + 100 + 50 + 100 = 550 > 500).
+        Assert.Equal((0, 6), (list.FirstVisible, list.LastVisible));
+        Assert.Equal(150f, list.GetVisibleCell(0).RectTransform.WorldRect.YMax - list.GetVisibleCell(2).RectTransform.WorldRect.YMax, 2);
+        Assert.Equal(50f, list.GetVisibleCell(1).RectTransform.Size.Y);
+        Assert.All(list.VisibleCells, c => Assert.NotSame(template, c.SceneObject));
+        Assert.False(template.ActiveSelf);
+
+        list.ScrollTo(40);
+        Step();
+        Assert.Equal(40, list.FirstVisible);
+        Assert.Equal("row 40", list.GetVisibleCell(40).GetComponent<Text>().Value);
+        Assert.True(list.CreatedCellCount <= 9, $"made {list.CreatedCellCount} rows");
     }
 }
