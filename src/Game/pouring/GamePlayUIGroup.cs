@@ -1,16 +1,337 @@
+using System.Collections;
+using System.Numerics;
 using Kiln;
+using Kiln.Tweening;
 
 namespace Tarn
 {
-    /// <summary>The in-game bar of buttons over the board.</summary>
+    /// <summary>
+    /// The bar of buttons and texts over the board: level caption, undo with its count, add tube with its free
+    /// count and suggestion arrow, hint, restart, shop, settings, back, daily, the booster group, the gift-box
+    /// bar, and in the tile mode undo, hammer and the same-colour warning. It holds no game rules: the game
+    /// controller binds its buttons and tells it what to show.
+    /// </summary>
     public class GamePlayUIGroup : Behaviour
     {
-        public Component replayBtn;
-        public Component adsOneTubeBtn;
-        public Component undoBtn;
-        /// <summary>The level caption.</summary>
-        public Text levelTxt;
+        // Look: circles for icon buttons, a darker edge under them, counters as chips.
+        static readonly Color BlueTop = new(0.31f, 0.70f, 1f), BlueEdge = new(0.12f, 0.35f, 0.65f);
+        static readonly Color GreenTop = new(0.42f, 0.86f, 0.29f), GreenEdge = new(0.17f, 0.49f, 0.13f);
+        static readonly Color OrangeTop = new(1f, 0.66f, 0.2f), OrangeEdge = new(0.74f, 0.42f, 0.05f);
+        static readonly Color Danger = new(1f, 0.35f, 0.37f);
+        static readonly Color Shadow = new(0f, 0f, 0f, 0.25f);
+        public const float ICON_BUTTON = 150f, TOP_BUTTON = 120f;
 
-        public void Init() { }
+        public SceneObject groupTopButtons;
+        public Text levelTxt;
+        /// <summary>A tutorial text and hand of the bar; no operation uses them.</summary>
+        public Text tutTxt;
+        public RectTransform tuthandRect;
+        public Button replayBtn;
+        public Button adsOneTubeBtn;
+        public SceneObject adsOneTubeIcon;
+        public Text txtAdsOneTube;
+        public SceneObject disableAdTube;
+        public Button shopBtn;
+        public Button undoBtn;
+        public Text buttonUndoTextCount;
+        public SceneObject showAdUndo;
+        public RectTransform adIconUndo;
+        /// <summary>An increase text that no operation uses.</summary>
+        public Text textUndoIncreaseCount;
+        public Button settingBtn;
+        public Button btnBack;
+        public Button hintBtn;
+        public SceneObject handAddTube;
+        public SceneObject handRestart;
+        /// <summary>The booster group (its own component sits on this object).</summary>
+        public SceneObject hintUI;
+        public Button btnBackBonusLevel;
+        public RectTransform rectAddTubeSuggest;
+        public Button btnDaily;
+        public Button btnHammer;
+        public Button btnUndoTriMatch;
+        public SceneObject disableUndoTriMatch;
+        public SceneObject groupTextWarningTriMatch;
+        public Text textWarningTriMatch;
+        public RectTransform groupIconWarningTriMatch;
+        public List<Image> listIconWarningTriMatchGlow = new();
+        public Tween m_TweenHand;
+        public Tween m_TweenAddTube;
+        public List<Tween> m_ListTweenIconWarningTriMatch = new();
+        public Routine m_HideWarningTriMatchCoroutine;
+        /// <summary>The gift-box bar (its own component sits on this object).</summary>
+        public SceneObject giftProgressUI;
+        public float m_CanvasTriMatchTutScaleFactor = 1f;
+
+        Tween m_TweenUndoIcon;
+
+        /// <summary>Where the suggestion arrow rests and how far it bobs.</summary>
+        public static readonly Vector2 ARROW_REST = new(-70, -80), ARROW_BOB = new(-42, -52);
+
+        static Game Game => Pool.Get<Game>();
+        static PlayerSecret Player => Pool.Get<PlayerSecret>();
+
+        // ---- building ------------------------------------------------------------------------------------
+
+        bool m_Built;
+
+        protected override void Awake() => BuildParts();
+
+        /// <summary>Builds the bar's parts on its own object (once): the canvas layout is 1080 x 1920.</summary>
+        void BuildParts()
+        {
+            if (m_Built) return;
+            m_Built = true;
+            var g = this;
+            Ui.Node("Parts").Fill().Children(
+                // Top: settings (or back) on the left, the caption in the middle, restart on the right.
+                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(200).Pos(0, -60).Out(out g.groupTopButtons).Children(
+                    IconButton("settingBtn", "settings", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.settingBtn),
+                    IconButton("btnBack", "back", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.btnBack),
+                    IconButton("btnBackBonusLevel", "back", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.btnBackBonusLevel),
+                    Ui.Label("levelTxt", "Level 1", 88, Color.White).Anchor(UiAnchor.Center).Size(760, 120).Pos(0, -170).Out(out g.levelTxt),
+                    IconButton("replayBtn", "restart", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-110, 0).Out(out g.replayBtn).Children(
+                        Hand("handRestart").Out(out g.handRestart)),
+                    IconButton("btnDaily", "calendar", OrangeTop, OrangeEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-250, 0).Out(out g.btnDaily),
+                    IconButton("shopBtn", "shop", GreenTop, GreenEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-390, 0).Out(out g.shopBtn)),
+                // Bottom: undo, add tube and hint, evenly spaced.
+                Ui.Node("groupBottomButtons").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150)
+                    .Horizontal(spacing: 90, align: LayoutAlignment.MiddleCenter).Children(
+                        IconButton("undoBtn", "undo", BlueTop, BlueEdge, ICON_BUTTON).Out(out g.undoBtn).Children(
+                            Chip("buttonUndoTextCount", "5").Out(out g.buttonUndoTextCount),
+                            Ui.Panel("showAdUndo", "circle", GreenTop).Anchor(UiAnchor.TopRight).Size(64, 64).Pos(-4, -4).Raycast(false)
+                                .Active(false).Out(out g.showAdUndo).Children(
+                                    Ui.Panel("adIconUndo", "video").Fill(8).Raycast(false).Out(out g.adIconUndo)),
+                            Ui.Label("textUndoIncreaseCount", "+5", 42, Color.White).Anchor(UiAnchor.Top).Size(120, 60).Pos(0, 60)
+                                .Active(false).Out(out g.textUndoIncreaseCount)),
+                        IconButton("adsOneTubeBtn", "add_tube", GreenTop, GreenEdge, ICON_BUTTON).Out(out g.adsOneTubeBtn).Children(
+                            Ui.Panel("adsOneTubeIcon", "video").Anchor(UiAnchor.TopRight).Size(64, 64).Pos(-4, -4).Raycast(false)
+                                .Out(out g.adsOneTubeIcon),
+                            Chip("txtAdsOneTube", "0").Out(out g.txtAdsOneTube),
+                            Ui.Panel("disableAdTube", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
+                                .Active(false).Out(out g.disableAdTube),
+                            Hand("handAddTube").Out(out g.handAddTube),
+                            Ui.Panel("rectAddTubeSuggest", "arrow", new Color(1f, 0.85f, 0.24f)).Anchor(UiAnchor.Center).Size(70, 70)
+                                .Pos(ARROW_REST.X, ARROW_REST.Y).Raycast(false).Active(false).Out(out g.rectAddTubeSuggest)),
+                        IconButton("hintBtn", "hint", OrangeTop, OrangeEdge, ICON_BUTTON).Out(out g.hintBtn),
+                        IconButton("btnUndoTriMatch", "undo", BlueTop, BlueEdge, ICON_BUTTON).Active(false).Out(out g.btnUndoTriMatch).Children(
+                            Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
+                                .Active(false).Out(out g.disableUndoTriMatch)),
+                        IconButton("btnHammer", "hint", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
+                Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150).Active(false).Out(out g.hintUI),
+                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 80).Pos(0, -250).Active(false).Out(out g.giftProgressUI),
+                Ui.Label("tutTxt", "", 52, Color.White).Anchor(UiAnchor.Center).Size(900, 120).Active(false).Out(out g.tutTxt),
+                Ui.Panel("tuthandRect", "hand").Anchor(UiAnchor.Center).Size(140, 140).Raycast(false).Active(false).Out(out g.tuthandRect),
+                // The tile mode's same-colour warning.
+                Ui.Panel("groupTextWarningTriMatch", "pill", new Color(0f, 0f, 0f, 0.6f)).Anchor(UiAnchor.Center).Size(940, 170).Pos(0, 420)
+                    .Raycast(false).Active(false).Out(out g.groupTextWarningTriMatch).Children(
+                        Ui.Label("textWarningTriMatch", "", 42, Color.White).Fill(20).Out(out g.textWarningTriMatch)),
+                Ui.Node("groupIconWarningTriMatch").Anchor(UiAnchor.Center).Size(160, 160).Active(false).Out(out g.groupIconWarningTriMatch).Children(
+                    Glow("glow0"), Glow("glow1"), Glow("glow2")))
+                .Into(SceneObject);
+            foreach (var t in g.groupIconWarningTriMatch.Children)
+                if (t.SceneObject.GetComponent<Image>() is { } img) g.listIconWarningTriMatchGlow.Add(img);
+        }
+
+        /// <summary>A round icon button with a darker edge under it and a soft shadow, named after its field.</summary>
+        static UiNode IconButton(string name, string icon, Color face, Color edge, float size) =>
+            Ui.Node(name).Size(size, size).Prefer(size, size).Children(
+                Ui.Panel(name + "Shadow", "circle", Shadow).Size(size + 12, size + 12).Anchor(UiAnchor.Center).Pos(0, -12).Raycast(false),
+                Ui.Panel(name + "Edge", "circle", edge).Size(size, size).Anchor(UiAnchor.Center).Pos(0, -10).Raycast(false),
+                Ui.Panel(name + "Face", "circle", face).Size(size, size).Anchor(UiAnchor.Center).Raycast(false).Children(
+                    Ui.Panel(name + "Icon", icon).Fill(size * 0.2f).Raycast(false)))
+            .Image("circle", Color.Clear).OnClick(null).With<Button>(b =>
+            {
+                b.Transition = ButtonTransition.Scale;
+                b.PressedScale = 0.95f;
+            });
+
+        /// <summary>A counter chip at the bottom right of a button, with a fixed width so the number does not jitter.</summary>
+        static UiNode Chip(string name, string text) =>
+            Ui.Node(name + "Chip").Anchor(UiAnchor.BottomRight).Size(70, 56).Pos(8, -4).Image("pill", new Color(0f, 0f, 0f, 0.55f)).Raycast(false)
+                .Active(name != "txtAdsOneTube").Children(Ui.Label(name, text, 36, Color.White).Fill());
+
+        static UiNode Hand(string name) =>
+            Ui.Panel(name, "hand").Anchor(UiAnchor.Center).Size(120, 120).Pos(40, -70).Raycast(false).Active(false);
+
+        static UiNode Glow(string name) => Ui.Panel(name, "glow").Fill().Raycast(false);
+
+        // ---- operations -----------------------------------------------------------------------------------
+
+        /// <summary>Once, when the UI root starts: the rocking video icon, the warning text.</summary>
+        public void Init()
+        {
+            BuildParts();
+            if (adIconUndo != null)
+            {
+                m_TweenUndoIcon?.Kill();
+                adIconUndo.LocalEulerAngles = new Vector3(0, 0, -20);
+                m_TweenUndoIcon = adIconUndo.TweenLocalRotate(new Vector3(0, 0, 20), 0.7f).WithEase(Ease.Linear).WithLoops(-1, LoopType.Yoyo);
+            }
+            groupTextWarningTriMatch?.SetActive(false);
+            groupIconWarningTriMatch?.SceneObject.SetActive(false);
+            if (textWarningTriMatch != null)
+                textWarningTriMatch.Value = LocalizationWrapper.GetTranslation("Only water of the same color can") + "\n"
+                    + LocalizationWrapper.GetTranslation("be poured on top of each other!");
+            m_CanvasTriMatchTutScaleFactor = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        }
+
+        /// <summary>At each level start: boosters, which buttons show, the daily button, the top group.</summary>
+        public void SetUIStartLevel()
+        {
+            var game = Game;
+            var player = Player;
+            SetHintUI();
+            SetActiveHintButtons();
+            SetActiveUndoBtns();
+            ShowTopButtons(!game.isInTriMatchGamePlay || player.isFinishedTriMatchTut);
+            int displayed = player.LevelName;
+            bool daily = displayed >= (game.isHaveRemoteInterDelay ? 5 : 3) && game.dailyChallengeVer > 0
+                && !game.isInDailyMode && !game.isHaveHomeScreen;
+            SetShown(btnDaily, daily);
+            SetShown(btnHammer, game.isInTriMatchGamePlay);
+            if (game.isHaveHomeScreen || game.isInDailyMode) SetShown(settingBtn, false);
+            SetShown(btnBack, game.isHaveHomeScreen && !game.isInDailyMode);
+        }
+
+        public void SetNumberUndo(int undoCount)
+        {
+            if (buttonUndoTextCount != null) buttonUndoTextCount.Value = undoCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            showAdUndo?.SetActive(undoCount == 0);
+        }
+
+        public void DisableAdTubeBtn(bool isDisable)
+        {
+            if (adsOneTubeBtn != null) adsOneTubeBtn.Interactable = !isDisable;
+            disableAdTube?.SetActive(isDisable);
+            adsOneTubeIcon?.SetActive(!HasFreeMinorUnits);
+            SetTextAdsOneTube();
+        }
+
+        bool HasFreeMinorUnits => Game.isHaveMinorTube && Player.freeMinorAddTube > 0 && !Game.isInTriMatchGamePlay;
+
+        public void SetTextAdsOneTube()
+        {
+            if (txtAdsOneTube == null) return;
+            bool show = HasFreeMinorUnits;
+            txtAdsOneTube.Transform.Parent?.SceneObject.SetActive(show);
+            if (show) txtAdsOneTube.Value = Player.freeMinorAddTube.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>The booster group shows its buttons (its own component redraws them).</summary>
+        public void SetHintUI() => hintUI?.SetActive(Game.IsHaveHintSkill);
+
+        public void SetActiveHintButtons()
+        {
+            var game = Game;
+            bool boosters = game.IsHaveHintSkill;
+            SetShown(adsOneTubeBtn, !boosters);
+            SetShown(undoBtn, !boosters);
+            SetShown(replayBtn, !game.isHaveRestartInHint);
+            bool bonusBack = Player.isInBonusLevel && game.isBonusLevelHaveBackBtn;
+            SetShown(settingBtn, !game.isHaveSettingInHint && !bonusBack && !game.isInDailyMode);
+            SetShown(btnBackBonusLevel, bonusBack || game.isInDailyMode);
+        }
+
+        public void SetActiveUndoBtns()
+        {
+            bool tile = Game.isInTriMatchGamePlay;
+            if (undoBtn != null && !Game.IsHaveHintSkill) SetShown(undoBtn, !tile);
+            SetShown(btnUndoTriMatch, tile);
+        }
+
+        public void DisableBtnTapSortTut(bool isDisable)
+        {
+            if (undoBtn != null) undoBtn.Interactable = !isDisable;
+            if (adsOneTubeBtn != null) adsOneTubeBtn.Interactable = !isDisable;
+        }
+
+        public void SetButtonTapSortTutorial(bool isEnable)
+        {
+            rectAddTubeSuggest?.SceneObject.SetActive(false);
+            DisableBtnTapSortTut(!isEnable);
+        }
+
+        /// <summary>The suggestion arrow bobs over the add-tube button while no extra tube is in use.</summary>
+        public void ActiveAddTubeSuggest(bool isActive)
+        {
+            m_TweenAddTube?.Kill();
+            m_TweenAddTube = null;
+            if (rectAddTubeSuggest == null) return;
+            rectAddTubeSuggest.AnchoredPosition = ARROW_REST;
+            var game = Game;
+            var player = Player;
+            bool extraInUse = game.isHaveMinorTube
+                ? player.minorTubeSize > (game.is5RowWater ? 4 : game.is3RowWater ? 2 : 3)
+                : player.isAddOneTube;
+            int tutorials = Pool.Get<GameConfig>()?.listLevelTutorial?.data?.Count ?? 0;
+            bool show = isActive && game.isHaveAddTubeSuggest && !extraInUse && player.level >= tutorials;
+            rectAddTubeSuggest.SceneObject.SetActive(show);
+            if (show)
+                m_TweenAddTube = rectAddTubeSuggest.TweenAnchorPos(ARROW_BOB, 0.5f).WithLoops(-1, LoopType.Yoyo);
+        }
+
+        /// <summary>The gift-box bar shows from displayed level 3 on, with the switch on, outside the tile mode.</summary>
+        public void SetProgressGiftBox(bool isInit, bool forceDisable)
+        {
+            var game = Game;
+            bool show = game.isHaveGiftBoxProgress && Player.LevelName > 2 && !game.isInTriMatchGamePlay && !forceDisable;
+            giftProgressUI?.SetActive(show);
+            _ = isInit;
+        }
+
+        public void ShowTopButtons(bool isShow) => groupTopButtons?.SetActive(isShow);
+
+        public void SetDisableUndoTriMatch(bool isDisable)
+        {
+            if (btnUndoTriMatch != null) btnUndoTriMatch.Interactable = !isDisable;
+            disableUndoTriMatch?.SetActive(isDisable);
+        }
+
+        /// <summary>The tile mode's warning: the text, the glows at the tile (when given), hidden after 1.5 s.</summary>
+        public void ShowWarningTriMatch(Vector2? tileScreenPos)
+        {
+            if (!Game.isHaveTriMatchGamePlay || !Game.isInTriMatchGamePlay) return;
+            if (m_HideWarningTriMatchCoroutine != null) StopRoutine(m_HideWarningTriMatchCoroutine);
+            KillWarningGlows();
+            groupTextWarningTriMatch?.SetActive(true);
+            if (tileScreenPos is Vector2 p && groupIconWarningTriMatch != null)
+            {
+                groupIconWarningTriMatch.AnchoredPosition = p / MathF.Max(0.0001f, m_CanvasTriMatchTutScaleFactor);
+                groupIconWarningTriMatch.SceneObject.SetActive(true);
+                for (int i = 0; i < listIconWarningTriMatchGlow.Count; i++)
+                {
+                    var glow = listIconWarningTriMatchGlow[i];
+                    glow.Transform.LocalScale = Vector3.One;
+                    var c = glow.Color;
+                    c.a = 1f;
+                    glow.Color = c;
+                    m_ListTweenIconWarningTriMatch.Add(glow.Transform.TweenScale(1.5f, 0.6f).WithDelay(i * 0.2f).WithLoops(-1));
+                    m_ListTweenIconWarningTriMatch.Add(glow.TweenFade(0f, 0.6f).WithDelay(i * 0.2f).WithLoops(-1));
+                }
+            }
+            m_HideWarningTriMatchCoroutine = StartRoutine(IE_HideWarning());
+        }
+
+        IEnumerator IE_HideWarning()
+        {
+            yield return Wait.Seconds(1.5f);
+            HideWarningTriMatch();
+        }
+
+        public void HideWarningTriMatch()
+        {
+            groupTextWarningTriMatch?.SetActive(false);
+            groupIconWarningTriMatch?.SceneObject.SetActive(false);
+            KillWarningGlows();
+        }
+
+        void KillWarningGlows()
+        {
+            foreach (var t in m_ListTweenIconWarningTriMatch) t.Kill();
+            m_ListTweenIconWarningTriMatch.Clear();
+        }
+
+        static void SetShown(Component c, bool show) => c?.SceneObject.SetActive(show);
     }
 }

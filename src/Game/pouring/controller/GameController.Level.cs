@@ -38,6 +38,7 @@ namespace Tarn
             var config = Config;
 
             // taps are allowed again; nothing left over from a pour cut short may hold the board
+            ReleaseBall();
             m_IsBlockClickTube = false;
             m_IsLockClick = false;
             m_ListTubeOutReturn.Clear();

@@ -1,31 +1,639 @@
+using System.Collections;
+using Kiln;
+using Kiln.Tweening;
+
 namespace Tarn
 {
-    // Taps, pours and undo steps.
+    // Taps on tubes: lifting, putting back, pouring, held taps, the three tap handlers, the invalid-move
+    // feedback, undo steps and the tap-sort tutorial. The tube views animate and keep the units; this side
+    // decides and keeps the bookkeeping of what is in flight.
     public partial class GameController
     {
-        /// <summary>The entry of every tap on a tube view.</summary>
+        public const string TEXT_TUBE_FULL = "Tube Is Full";
+        public const string TEXT_WRONG_COLOR = "Wrong Color";
+        /// <summary>Speed of every tween while a tap lands on a tube that is being filled.</summary>
+        public const float TWEEN_SCALE_TAP_ON_FILLING = 6f;
+
+        Routine m_TapSortTutCorou;
+
+        public bool IsLockClick => m_IsLockClick;
+
+        /// <summary>Nothing lifted, in flight or held: every tap and tween of the last move has settled.</summary>
+        public bool IsBoardIdle =>
+            m_TubeOut == null && m_TubePouring == null && m_ListTubePouring.Count == 0 && m_ListTubeIn.Count == 0
+            && m_ListTubeOutReturn.Count == 0 && !m_IsLockClick;
+
+        // ---- entry ---------------------------------------------------------------------------------------
+
+        /// <summary>Every tap on a tube view comes here.</summary>
         public void TubeClickAction(Tube tube)
         {
-            if (m_IsBlockClickTube || tube == null) return;
+            if (m_IsBlockClickTube || tube == null || !tube.IsAlive) return;
+            if (m_IsWaterBall) OnClickTubeNew(tube);
+            else if (Game.isMultiTube || Game.isInTapSort) OnClickTubeMulti(tube);
+            else OnClickTube(tube);
         }
 
-        /// <summary>A tap on the view at this index of the pool (the solver's replay taps through it).</summary>
+        /// <summary>The same for the view at <paramref name="id"/> of the pool (the hint replay taps through it).</summary>
         public void TubeClickAction(int id)
         {
             var tubes = m_Tubes;
-            if (id >= 0 && id < tubes.Length) TubeClickAction(tubes[id]);
+            if (tubes == null || id < 0 || id >= tubes.Length) return;
+            TubeClickAction(tubes[id]);
         }
 
-        /// <summary>The active tube at this index of the active list becomes tappable or not.</summary>
-        public void SetActiveButton(int index, bool isActive)
+        public void SaveUndoStep(Tube tubeOut, Tube tubeIn) => m_StepStack.Push(new StepData(tubeOut.GetTubeData(), tubeIn.GetTubeData()));
+
+        static bool IsLeftOf(Tube target) => target.GetAnchorPos(Tube.DEFAULT_PIVOT).X < 0f;
+
+        /// <summary>
+        /// The gate of taps that arrive while a pour holds the taps (the dynamic pour speed). Returns false when
+        /// the tap is dropped; otherwise the pour speeds up and <paramref name="isBusy"/> tells whether the tap
+        /// landed on the pouring or the receiving tube.
+        /// </summary>
+        bool PassHeldTapGate(Tube tube, out bool isBusy)
         {
-            if (index >= 0 && index < m_ListTubeActive.Count) m_ListTubeActive[index].SetButtonInteractable(isActive);
+            isBusy = false;
+            if (!Game.isHaveDynamicPourSpeed) return false;
+            if (m_TubeIn == null || m_TubeOut != null) return false;
+            isBusy = tube == m_TubeIn || tube == m_TubePouring;
+            bool enhanced = Game.isDynamicPouringEnhanced;
+            if (isBusy && !enhanced) return false;
+            if (tube.liquidCount == 0 && tube != m_TubeIn && !enhanced) return false;
+            // An empty tube is never lifted, whatever the switches say.
+            if (!isBusy && (tube.liquidCount == 0 || tube.isLockTubeWhenReturn)) return false;
+            Tweens.GlobalTimeScale = Game.tweenScaleDynamicPouring;
+            return true;
         }
 
-        /// <summary>Lights every active tube, or dims those that cannot take the lifted colour.</summary>
+        /// <summary>The first-level tutorial moves on with a tap.</summary>
+        void AdvanceFirstLevelTutorial()
+        {
+            if (m_TutIndex == 2)
+            {
+                m_TutIndex = 3;
+                GamePlay?.HideTut();
+            }
+            else if (m_TutIndex == 1)
+            {
+                m_TutIndex = 2;
+                SetActiveButton(0, false);
+                SetActiveButton(1, true);
+                GamePlay?.ShowTut(2, 0, 0);
+            }
+        }
+
+        // ---- one pour at a time --------------------------------------------------------------------------
+
+        void OnClickTube(Tube tube)
+        {
+            if (m_IsLockClick)
+            {
+                if (!PassHeldTapGate(tube, out bool isBusy)) return;
+                if (isBusy)
+                {
+                    m_TubeQueue = tube;
+                    return;
+                }
+                m_TubeQueue = null;
+                m_TubeOut = tube;
+                tube.AnimChoosetube(() => HighLighTubeValid(true));
+                return;
+            }
+
+            AdvanceFirstLevelTutorial();
+
+            if (m_TubeOut != null)
+            {
+                var lifted = m_TubeOut;
+                m_TubeIn = tube;
+                if (tube == lifted)
+                {
+                    m_IsLockClick = true;
+                    m_TubeOut = null;
+                    m_TubeIn = null;
+                    lifted.ReturnTube(false, ReleaseClick);
+                    HighLighTubeValid(false);
+                }
+                else if (tube.IsCanTakeLiquid(lifted.OutLiquidColorId))
+                {
+                    m_IsLockClick = true;
+                    m_NumWrongMove = 0;
+                    SaveUndoStep(lifted, tube);
+                    m_TubePouring = lifted;
+                    m_TubeOut = null;
+                    HighLighTubeValid(false);
+                    lifted.LiquidOut(IsLeftOf(tube), tube, () => OnPourEnd(lifted));
+                }
+                else
+                {
+                    m_NumWrongMove++;
+                    ShowInvalidMove();
+                    m_IsLockClick = true;
+                    HighLighTubeValid(false);
+                    m_TubeOut = null;
+                    if (Game.isHaveInvalidMove || tube.liquidCount == 0)
+                    {
+                        lifted.ReturnTube(false, ReleaseClick);
+                    }
+                    else
+                    {
+                        lifted.ReturnTube(false, null);
+                        m_TubeOut = tube;
+                        tube.AnimChoosetube(() =>
+                        {
+                            m_IsLockClick = false;
+                            HighLighTubeValid(true);
+                        });
+                    }
+                    m_TubeIn = null;
+                }
+                return;
+            }
+
+            if (tube.liquidCount == 0) return;
+            m_IsLockClick = true;
+            m_TubeOut = tube;
+            tube.AnimChoosetube(() =>
+            {
+                m_IsLockClick = false;
+                m_TubeQueue = null;
+                HighLighTubeValid(true);
+            });
+        }
+
+        void ReleaseClick() => m_IsLockClick = false;
+
+        /// <summary>End of a pour of the one-pour handler (and, after its unit has left, of the water-ball one).</summary>
+        void OnPourEnd(Tube source)
+        {
+            // A pour cut short by a new level ends after the controller has let go of it.
+            if (source != m_TubePouring) return;
+            Tweens.GlobalTimeScale = 1f;
+            m_IsLockClick = false;
+            m_TubePouring = null;
+            m_TubeIn = null;
+            Game.countMove++;
+            if (IsWin())
+            {
+                RaiseGameOverDelay(this);
+                Log.Info("Win");
+            }
+            Log.Info("End anim tube");
+            ReplayHeldTap();
+        }
+
+        void ReplayHeldTap()
+        {
+            var held = m_TubeQueue;
+            m_TubeQueue = null;
+            if (held == null || m_IsBlockClickTube) return;
+            TubeClickAction(held);
+        }
+
+        // ---- water ball ----------------------------------------------------------------------------------
+
+        void OnClickTubeNew(Tube tube)
+        {
+            if (m_IsLockClick)
+            {
+                if (!PassHeldTapGate(tube, out bool isBusy)) return;
+                if (isBusy)
+                {
+                    m_TubeQueue = tube;
+                    return;
+                }
+                m_TubeQueue = null;
+                LaunchBall(tube, null);
+                return;
+            }
+
+            AdvanceFirstLevelTutorial();
+
+            if (m_TubeOut != null)
+            {
+                var lifted = m_TubeOut;
+                var ball = m_WaterBall;
+                m_TubeIn = tube;
+                m_IsLockClick = true;
+                m_TubeOut = null;
+                m_WaterBall = null;
+                if (tube == lifted)
+                {
+                    lifted.LiquidInWaterBall2(ball, m_ColorBallId, ReleaseClick, true);
+                    m_TubeIn = null;
+                }
+                else if (tube.IsCanTakeLiquid(m_ColorBallId))
+                {
+                    SaveUndoStep(lifted, tube);
+                    m_TubePouring = lifted;
+                    // The receiving tube stays known while the ball flies, so taps during the flight can be held.
+                    tube.LiquidInWaterBall2(ball, m_ColorBallId, () => OnBallPourEnd(lifted), false);
+                }
+                else
+                {
+                    m_TubeIn = null;
+                    if (tube.liquidCount == 0)
+                    {
+                        lifted.LiquidInWaterBall2(ball, m_ColorBallId, ReleaseClick, true);
+                        return;
+                    }
+                    lifted.LiquidInWaterBall2(ball, m_ColorBallId, null, true);
+                    LaunchBall(tube, ReleaseClick);
+                }
+                return;
+            }
+
+            if (tube.liquidCount == 0) return;
+            m_IsLockClick = true;
+            LaunchBall(tube, ReleaseClick);
+        }
+
+        /// <summary>The tube's top unit leaves as a ball and waits over the tube.</summary>
+        void LaunchBall(Tube tube, Action onDone)
+        {
+            m_TubeOut = tube;
+            m_WaterBall = GamePlay != null ? GamePlay.CloneNewBall() : null;
+            m_ColorBallId = tube.TopLiquidColorId;
+            tube.AnimChooseTubeWaterBall(m_WaterBall, onDone);
+            SplashNewWater();
+        }
+
+        void OnBallPourEnd(Tube source)
+        {
+            if (source != m_TubePouring) return;
+            // The source keeps its unit until the ball has landed.
+            source.RemoveTopLiquid();
+            source.BallLeft();
+            OnPourEnd(source);
+        }
+
+        /// <summary>A ball that waits over its tube goes back to the pool; its unit shows in the tube again at once.</summary>
+        public void ReleaseBall()
+        {
+            if (m_WaterBall == null) return;
+            m_TubeOut?.ReturnBallImmediate(m_ColorBallId);
+            GamePlay?.ReleaseBall(m_WaterBall);
+            m_WaterBall = null;
+        }
+
+        // ---- several pours in flight ---------------------------------------------------------------------
+
+        void OnClickTubeMulti(Tube tube)
+        {
+            AdvanceFirstLevelTutorial();
+            TapSortTutorial(tube);
+
+            if (m_ListTubePouring.Contains(tube)) return;
+
+            if (Game.isInTapSort)
+            {
+                if (tube.liquidCount > 0 && tube.IsComplete()) return;
+                if (m_TubeOut != null)
+                    foreach (var t in m_ListTubeActive) t.DisableIconSuccessFail();
+            }
+
+            if (m_TubeOut == null)
+            {
+                if (m_ListTubeIn.ContainsKey(tube))
+                {
+                    Tweens.GlobalTimeScale = TWEEN_SCALE_TAP_ON_FILLING;
+                    m_TubeQueue = tube;
+                    return;
+                }
+                if (tube.liquidCount == 0 || m_ListTubeOutReturn.Contains(tube) || tube.isLockTubeWhenReturn) return;
+                m_IsLockClick = true;
+                m_TubeOut = tube;
+                tube.AnimChoosetube(() =>
+                {
+                    if (Game.isInTapSort && m_TubeOut == tube)
+                        foreach (var t in m_ListTubeActive)
+                            if (t != tube) t.DisplaySkillTapSortIcon(tube.BotLiquidColorId);
+                    HighLighTubeValid(true);
+                    if (isPouringAllDone) m_IsLockClick = false;
+                });
+                return;
+            }
+
+            var lifted = m_TubeOut;
+            m_IsLockClick = true;
+            if (tube == lifted || !tube.IsCanTakeLiquid(lifted.OutLiquidColorId))
+            {
+                if (tube != lifted)
+                {
+                    m_NumWrongMove++;
+                    m_TubeIn = tube;
+                    ShowInvalidMove();
+                    m_TubeIn = null;
+                }
+                // Still rising: it stays lifted.
+                if (lifted.isLockTubeWhenReturn) return;
+                m_ListTubeOutReturn.Add(lifted);
+                lifted.ReturnTube(false, () =>
+                {
+                    m_IsLockClick = false;
+                    HighLighTubeValid(false);
+                    Log.Info("Remove Tube");
+                    m_ListTubeOutReturn.Remove(lifted);
+                });
+            }
+            else
+            {
+                m_NumWrongMove = 0;
+                HighLighTubeValid(true);
+                m_ListTubeIn[tube] = m_ListTubeIn.TryGetValue(tube, out int n) ? n + 1 : 1;
+                m_ListTubePouring.Add(lifted);
+                SaveUndoStep(lifted, tube);
+                lifted.LiquidOut(IsLeftOf(tube), tube, () => OnMultiPourEnd(lifted));
+                foreach (var receiving in m_ListTubeIn.Keys) receiving.Transform.SetAsLastSibling();
+            }
+            m_TubeOut = null;
+        }
+
+        void OnMultiPourEnd(Tube source)
+        {
+            if (!m_ListTubePouring.Remove(source)) return;
+            Game.countMove++;
+            if (m_ListTubePouring.Count > 0) return;
+            Tweens.GlobalTimeScale = 1f;
+            m_IsLockClick = false;
+            ReplayHeldTap();
+            if (IsWin())
+            {
+                RaiseGameOverDelay(this);
+                Log.Info("Win");
+            }
+        }
+
+        /// <summary>A tube view tells that one pour into it has ended.</summary>
+        public void RemoveTubeIn(Tube tube)
+        {
+            if (tube == null || !m_ListTubeIn.TryGetValue(tube, out int n)) return;
+            if (n > 1) m_ListTubeIn[tube] = n - 1;
+            else m_ListTubeIn.Remove(tube);
+            // A tap held on a tube that was still filling when the last pour ended would leave the tweens fast.
+            if (isPouringAllDone && m_ListTubeIn.Count == 0) Tweens.GlobalTimeScale = 1f;
+        }
+
+        /// <summary>A tube became complete at the end of a pour into it (confetti, the gift box listen).</summary>
+        public event Action<Tube> TubeCompleted;
+
+        public void NotifyTubeCompleted(Tube tube) => TubeCompleted?.Invoke(tube);
+
+        // ---- feedback ------------------------------------------------------------------------------------
+
+        /// <summary>
+        /// Every active tube lit; after two wrong taps in a row (with the invalid-move switch on) a lift dims the
+        /// tubes that cannot take the lifted colour.
+        /// </summary>
         public void HighLighTubeValid(bool isActiveHighLight)
         {
-            foreach (var tube in m_ListTubeActive) tube.HighLightTube(true);
+            var lifted = m_TubeOut;
+            bool filter = isActiveHighLight && m_NumWrongMove > 1 && Game.isHaveInvalidMove && lifted != null;
+            int color = lifted != null ? lifted.OutLiquidColorId : 0;
+            foreach (var t in m_ListTubeActive)
+                t.HighLightTube(!filter || t == lifted || t.IsCanTakeLiquid(color));
+        }
+
+        /// <summary>The banner text for a tap on <paramref name="target"/> that cannot take the lifted colour.</summary>
+        public static string InvalidMoveText(Tube target) => target != null && target.IsTubeFull() ? TEXT_TUBE_FULL : TEXT_WRONG_COLOR;
+
+        public void ShowInvalidMove()
+        {
+            if (!Game.isHaveInvalidMove) return;
+            GroupInvalidMove.Of(UI)?.Show(Game.invalidAnimMoveTime, Game.invalidAnimStayTime, InvalidMoveText(m_TubeIn), null);
+        }
+
+        public void SetActiveButton(int index, bool isActive)
+        {
+            if (index < 0 || index >= m_ListTubeActive.Count) return;
+            m_ListTubeActive[index].SetButtonInteractable(isActive);
+        }
+
+        public void SetActiveAllTube(bool isEnable)
+        {
+            foreach (var t in m_ListTubeActive) t.SetButtonInteractable(isEnable);
+        }
+
+        // ---- undo ----------------------------------------------------------------------------------------
+
+        /// <summary>Takes back the last pour: both tubes get their snapshots back. The move count stays.</summary>
+        public void Undo()
+        {
+            Log.Info("stepCount:" + m_StepStack.Count);
+            if (m_StepStack.Count == 0) return;
+            // The buttons wait for the pours; anything else that undoes mid-pour lets them finish first, so
+            // the snapshots go back onto a board where nothing is in flight.
+            FinishAllPours();
+            if (m_WaterBall != null) ReleaseBall();
+            else m_TubeOut?.ReturnTube(true, null);
+            m_TubeOut = null;
+            var step = m_StepStack.Pop();
+            var tubes = m_Tubes;
+            foreach (var data in step.tubeDatas)
+                if (data != null && tubes != null && data.id >= 0 && data.id < tubes.Length)
+                    tubes[data.id].SetUndoData(data);
+            m_NumUndo--;
+            UI?.gamePlayUIGroup?.SetNumberUndo(m_NumUndo);
+            HighLighTubeValid(false);
+            PlayerData.IncreaseCountHelper();
+        }
+
+        /// <summary>Every running pour, fill and ball flight ends at once, with its bookkeeping.</summary>
+        public void FinishAllPours()
+        {
+            foreach (var t in m_ListTubeActive)
+                if (t.IsPouringOut || t.IsReceiving) t.FinishPours();
+        }
+
+        // ---- water surfaces and haptics ------------------------------------------------------------------
+
+        /// <summary>The new water-out wave calms down over one second.</summary>
+        public void SplashNewWater()
+        {
+            if (m_NewWaterOutCorou != null) StopRoutine(m_NewWaterOutCorou);
+            m_NewWaterOutCorou = StartRoutine(IE_NewWaterOut(1f));
+        }
+
+        /// <summary>Wave height of the play view's new water-out surface (the surface reads it each frame).</summary>
+        public float NewWaterOutHeight { get; private set; }
+
+        IEnumerator IE_NewWaterOut(float time)
+        {
+            float remaining = time;
+            while (remaining > 0f)
+            {
+                NewWaterOutHeight = remaining / time * m_NewWaterOutHeightStart;
+                yield return null;
+                remaining -= Kiln.Time.DeltaTime;
+            }
+            NewWaterOutHeight = 0f;
+        }
+
+        public void Haptic()
+        {
+            StopHaptic();
+            m_HapticCorou = StartRoutine(IE_Haptic());
+        }
+
+        public void StopHaptic()
+        {
+            if (m_HapticCorou != null) StopRoutine(m_HapticCorou);
+            m_HapticCorou = null;
+        }
+
+        IEnumerator IE_Haptic()
+        {
+            while (true)
+            {
+                PlayerData.Haptic();
+                yield return Wait.Seconds(0.3f);
+            }
+        }
+
+        public void DisableAllTubeIconSuccessFail()
+        {
+            var tubes = m_Tubes;
+            if (tubes == null) return;
+            foreach (var t in tubes) t.DisableIconSuccessFail();
+        }
+
+        public void UnlockAllBlindBottomLiquid(bool state)
+        {
+            foreach (var t in m_ListTubeActive)
+                if (t.IsBlindMode) t.UnlockBlindBottomLiquid(state);
+        }
+
+        // ---- tap-sort tutorial ---------------------------------------------------------------------------
+
+        bool IsTapSortTutorialDay => PlayerData.isFirstTimeTapSort && Game.isInTapSort;
+
+        public void TapSortTutorial(Tube tube)
+        {
+            if (!IsTapSortTutorialDay) return;
+            StartRoutine(IETapSortTutorial(tube));
+        }
+
+        public void CheckIfTutTapSort(bool isFirstOpen)
+        {
+            if (m_TapSortTutCorou != null) StopRoutine(m_TapSortTutCorou);
+            m_TapSortTutCorou = StartRoutine(IECheckTutTapSort(isFirstOpen));
+        }
+
+        void ShowTapSortHand(int step, Tube tube)
+        {
+            if (tube == null) return;
+            var p = tube.GetAnchorPos(Tube.DEFAULT_PIVOT);
+            GamePlay?.ShowTut(step, p.X, p.Y);
+        }
+
+        Tube FirstEmptyActiveTube()
+        {
+            foreach (var t in m_ListTubeActive)
+                if (t.liquidCount == 0) return t;
+            return null;
+        }
+
+        /// <summary>The first pair to pour: two tubes with the same bottom colour, else the first two that still need sorting.</summary>
+        bool FindTapSortPair(out int a, out int b)
+        {
+            a = b = -1;
+            var tubes = m_ListTubeActive;
+            for (int i = 0; i < tubes.Count; i++)
+            {
+                int seen = 0;
+                for (int j = 0; j < tubes.Count; j++)
+                {
+                    if (tubes[j].liquidCount == 0 || tubes[j].BotLiquidColorId != tubes[i].BotLiquidColorId) continue;
+                    if (++seen == 2)
+                    {
+                        a = i;
+                        b = j;
+                        return true;
+                    }
+                }
+            }
+            for (int i = 0; i < tubes.Count; i++)
+            {
+                if (tubes[i].liquidCount == 0 || tubes[i].IsComplete()) continue;
+                if (a < 0) a = i;
+                else
+                {
+                    b = i;
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        public IEnumerator IECheckTutTapSort(bool isFirstOpen)
+        {
+            if (!IsTapSortTutorialDay) yield break;
+            if (!isFirstOpen)
+            {
+                SetActiveAllTube(false);
+                var anim = Config?.animData ?? new AnimationData();
+                yield return Wait.Seconds(anim.timeLiquidOut + anim.timeTubeReturn);
+                if (m_TutIndex > 20) yield break;
+            }
+            m_TutIndex = 0;
+            GamePlay?.tutTxt?.SceneObject.SetActive(true);
+            if (!FindTapSortPair(out int a, out int b))
+            {
+                SetActiveAllTube(true);
+                yield break;
+            }
+            Game.TapSortTubeIndexTut = new[] { a, b };
+            m_TutIndex = 20;
+            SetActiveAllTube(false);
+            ShowTapSortHand(20, m_ListTubeActive[a]);
+            SetActiveButton(a, true);
+        }
+
+        public IEnumerator IETapSortTutorial(Tube tube)
+        {
+            if (!IsTapSortTutorialDay) yield break;
+            GamePlay?.tutTxt?.SceneObject.SetActive(false);
+            var pair = Game.TapSortTubeIndexTut;
+            switch (m_TutIndex)
+            {
+                case 20:
+                    SetActiveAllTube(false);
+                    m_tubeTutTapSort = FirstEmptyActiveTube();
+                    ShowTapSortHand(20, m_tubeTutTapSort);
+                    m_TutIndex = 21;
+                    yield return Wait.Seconds(0.6f);
+                    m_tubeTutTapSort?.SetButtonInteractable(true);
+                    break;
+                case 21:
+                    SetActiveAllTube(false);
+                    if (pair != null && pair.Length > 1 && pair[1] >= 0 && pair[1] < m_ListTubeActive.Count)
+                        ShowTapSortHand(21, m_ListTubeActive[pair[1]]);
+                    m_TutIndex = 22;
+                    yield return Wait.Seconds(0.6f);
+                    if (pair != null && pair.Length > 1) SetActiveButton(pair[1], true);
+                    break;
+                case 22:
+                    SetActiveAllTube(false);
+                    if (m_tubeTutTapSort == null || tube.BotLiquidColorId != m_tubeTutTapSort.BotLiquidColorId)
+                        m_tubeTutTapSort = FirstEmptyActiveTube();
+                    ShowTapSortHand(22, m_tubeTutTapSort);
+                    m_TutIndex = 23;
+                    yield return Wait.Seconds(0.7f);
+                    m_tubeTutTapSort?.SetButtonInteractable(true);
+                    break;
+                case 23:
+                    m_TutIndex = 24;
+                    ShowTapSortHand(23, m_tubeTutTapSort);
+                    break;
+            }
+            if (m_TutIndex == 24)
+            {
+                SetActiveAllTube(true);
+                GamePlay?.HideTut();
+                PlayerData.isFirstTimeTapSort = false;
+                UI?.gamePlayUIGroup?.DisableBtnTapSortTut(false);
+            }
         }
     }
 }
