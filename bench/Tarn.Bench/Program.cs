@@ -15,6 +15,7 @@ public static class Program
         ("uilist", "recycling list of 10,000 rows scrolled for 600 frames", UiKitBench.RunList),
         ("uilayout", "layout pass over a 500-element screen after one change", UiKitBench.RunLayout),
         ("framework", "encrypted player record save+load; 10,000 seeded shuffles", FrameworkBench.Run),
+        ("water", "the board's water surfaces stepped for 6,000 frames", WaterBench.Run),
         ("pouring", "level generator and hint solver: levels 0..2000, 2,000 boards of 13 colours", PouringBench.Run),
     };
 

@@ -10,7 +10,7 @@ namespace Tarn
     /// </summary>
     public class ThemeBackdrop : Graphic
     {
-        const int DECORATIONS = 16, SOFT_SHAPES = 5;
+        const int DECORATIONS = 16, SOFT_SHAPES = 4;
 
         struct Piece
         {
@@ -85,7 +85,7 @@ namespace Tarn
                     Shape = circle,
                     Centre = new Vector2(r.x + r.width * (float)random.NextDouble(), r.y + r.height * (float)random.NextDouble()),
                     Size = size,
-                    Color = new Color(1f, 1f, 1f, 0.025f),
+                    Color = new Color(1f, 1f, 1f, 0.02f),
                 };
             }
             if (string.IsNullOrEmpty(m_Theme.decoration)) return;
