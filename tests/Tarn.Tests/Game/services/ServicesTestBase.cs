@@ -44,14 +44,4 @@ public abstract class ServicesTestBase : GameTestBase
         hub.InitServices();
         return hub;
     }
-
-    /// <summary>Runs frames until the kits that start in a later frame have reported.</summary>
-    protected static void StepUntilQueueIdle(int frames = 20)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Step();
-            if (MainThreadQueue.Pending == 0) Thread.Sleep(2);
-        }
-    }
 }

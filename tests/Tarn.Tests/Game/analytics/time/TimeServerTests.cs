@@ -1,0 +1,144 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Kiln;
+using Xunit;
+
+namespace Tarn.Tests.Analytics;
+
+public class TimeServerTests : GameTestBase
+{
+    /// <summary>A one-route HTTP server on 127.0.0.1 answering each request as told ("hang" never answers).</summary>
+    sealed class LocalServer : IDisposable
+    {
+        readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
+        readonly CancellationTokenSource m_Stop = new();
+        readonly List<TcpClient> m_Held = new();
+        public volatile string Reply = "1700000000";
+        public volatile int Status = 200;
+        public volatile bool Hang;
+        public int Requests;
+
+        public LocalServer()
+        {
+            m_Listener.Start();
+            _ = Task.Run(Serve);
+        }
+
+        public string Url => $"http://127.0.0.1:{((IPEndPoint)m_Listener.LocalEndpoint).Port}/helper/get_time_utc";
+
+        async Task Serve()
+        {
+            while (!m_Stop.IsCancellationRequested)
+            {
+                TcpClient client;
+                try { client = await m_Listener.AcceptTcpClientAsync(m_Stop.Token); }
+                catch (Exception) { return; }
+                Interlocked.Increment(ref Requests);
+                if (Hang) { lock (m_Held) m_Held.Add(client); continue; }
+                using (client)
+                {
+                    var s = client.GetStream();
+                    var buf = new byte[4096];
+                    if (await s.ReadAsync(buf) == 0) continue;
+                    var body = Encoding.ASCII.GetBytes(Reply);
+                    var head = $"HTTP/1.1 {Status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                    await s.WriteAsync(Encoding.ASCII.GetBytes(head));
+                    await s.WriteAsync(body);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            m_Stop.Cancel();
+            m_Listener.Stop();
+            lock (m_Held) foreach (var c in m_Held) c.Dispose();
+        }
+    }
+
+    readonly LocalServer m_Server = new();
+    readonly TimeServerModule m_Client;
+
+    public TimeServerTests()
+    {
+        TimeServerModule.RequestTimeout = TimeSpan.FromMilliseconds(500);
+        var runner = new SceneObject("runner").AddComponent<Recorderless>();
+        m_Client = new TimeServerModule(runner, null);
+        m_Client.SetServerURL(m_Server.Url);
+    }
+
+    sealed class Recorderless : Behaviour { }
+
+    public override void Dispose()
+    {
+        m_Server.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>One request; steps frames until it answers (or gives up after 5 s).</summary>
+    bool? Ask(TimeCheckType type)
+    {
+        m_Client.SetCheckType(type);
+        bool? answer = null;
+        m_Client.RequestTimeNow(ok => answer = ok);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (answer == null && DateTime.UtcNow < until)
+        {
+            Step();
+            Thread.Sleep(2);
+        }
+        return answer;
+    }
+
+    [Theory]
+    [InlineData("1700000000", 200, true, 1700000000L)]
+    [InlineData("0", 200, true, 0L)]
+    [InlineData(" 123", 200, false, 0L)]
+    [InlineData("{\"unixtime\":5}", 200, false, 0L)]
+    [InlineData("99999999999999999", 200, false, 0L)] // past the calendar
+    [InlineData("1700000000", 500, false, 0L)]
+    public void Replies_are_taken_only_as_plain_unix_seconds(string reply, int status, bool hasTime, long seconds)
+    {
+        m_Server.Reply = reply;
+        m_Server.Status = status;
+        Assert.True(Ask(TimeCheckType.Mix)); // in the mixed mode every round counts
+        Assert.Equal(hasTime, m_Client.IsHaveTimeNow());
+        if (hasTime) Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime, m_Client.GetTimeNow());
+        else Assert.Equal(Clock.Now, m_Client.GetTimeNowToLocal());
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out_and_the_client_asks_again_afterwards()
+    {
+        m_Server.Hang = true;
+        Assert.False(Ask(TimeCheckType.AllOnline)); // online only: a failed round does not count
+        Assert.False(m_Client.IsRequesting);
+        Assert.True(Log.Contains("timed out"));
+
+        m_Server.Hang = false;
+        Assert.True(Ask(TimeCheckType.AllOnline));
+        Assert.True(m_Client.IsHaveTimeNow());
+    }
+
+    [Fact]
+    public void Offline_rounds_answer_at_once_and_send_nothing()
+    {
+        Assert.True(Ask(TimeCheckType.AllOffline));
+        Thread.Sleep(20);
+        Assert.Equal(0, m_Server.Requests);
+        Assert.False(m_Client.IsHaveTimeNow());
+    }
+
+    [Fact]
+    public void The_location_table_sorts_a_country_into_its_first_region()
+    {
+        var location = new UserLocationIP(null, new JsonTallowModule());
+        Assert.Equal("gdpr", location.RegionOf("GB"));
+        Assert.Equal("north america", location.RegionOf("us"));
+        Assert.Equal("", location.RegionOf(""));
+        Assert.Equal("", location.RegionOf("zz"));
+        Assert.Equal(29, location.CountriesOf("gdpr").Count);
+        Assert.False(location.IsHasInfo());
+    }
+}
