@@ -5,7 +5,7 @@ namespace Kiln;
 /// size), per axis, keeping its anchors. A scroll view's content with a vertical group and a preferred-size
 /// fit grows with its rows.
 /// </summary>
-public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
+public sealed class ContentSizeFitter : LayoutBehaviour, ILayoutSelfController
 {
     FitMode m_Horizontal, m_Vertical;
 
@@ -23,22 +23,5 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
         var s = rt.Size;
         if (axis == 0) s.X = size; else s.Y = size;
         rt.SetSize(s);
-    }
-
-    public void SetDirty()
-    {
-        if (RectTransform != null) LayoutRebuilder.MarkDirty(RectTransform);
-    }
-
-    protected override void OnEnable()
-    {
-        LayoutRebuilder.ControllerEnabled();
-        SetDirty();
-    }
-
-    protected override void OnDisable()
-    {
-        SetDirty();
-        LayoutRebuilder.ControllerDisabled();
     }
 }

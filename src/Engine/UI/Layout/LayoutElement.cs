@@ -5,7 +5,7 @@ namespace Kiln;
 /// Negative values (the default) leave a size to the others. <see cref="IgnoreLayout"/> takes the object out
 /// of its parent's layout (it keeps its own rect).
 /// </summary>
-public sealed class LayoutElement : Behaviour, ILayoutElement, ILayoutIgnorer
+public sealed class LayoutElement : LayoutBehaviour, ILayoutElement, ILayoutIgnorer
 {
     float m_MinW = -1, m_MinH = -1, m_PrefW = -1, m_PrefH = -1, m_FlexW = -1, m_FlexH = -1;
     bool m_Ignore;
@@ -34,12 +34,4 @@ public sealed class LayoutElement : Behaviour, ILayoutElement, ILayoutIgnorer
         field = value;
         SetDirty();
     }
-
-    void SetDirty()
-    {
-        if (RectTransform != null) LayoutRebuilder.MarkDirty(RectTransform);
-    }
-
-    protected override void OnEnable() => SetDirty();
-    protected override void OnDisable() => SetDirty();
 }

@@ -8,7 +8,7 @@ namespace Kiln;
 /// its own parent how big it wants to be. A group drives its children's anchors (top-left), positions and,
 /// where it controls them, sizes; changes to its settings, its children or its rect relayout it next pass.
 /// </summary>
-public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
+public abstract class LayoutGroup : LayoutBehaviour, ILayoutElement, ILayoutGroup
 {
     Padding m_Padding;
     LayoutAlignment m_Alignment = LayoutAlignment.TopLeft;
@@ -42,24 +42,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     public abstract void CalculateLayoutInputVertical();
     public abstract void SetLayoutHorizontal();
     public abstract void SetLayoutVertical();
-
-    /// <summary>Asks for a layout pass for this group (and whatever sizes it).</summary>
-    public void SetDirty()
-    {
-        if (RectTransform != null) LayoutRebuilder.MarkDirty(RectTransform);
-    }
-
-    protected override void OnEnable()
-    {
-        LayoutRebuilder.ControllerEnabled();
-        SetDirty();
-    }
-
-    protected override void OnDisable()
-    {
-        SetDirty(); // the parent's layout may depend on this group's sizes
-        LayoutRebuilder.ControllerDisabled();
-    }
 
     protected void Set<T>(ref T field, T value)
     {
