@@ -33,6 +33,9 @@ namespace Tarn
             GameController.ResetStatics();
             GamePlayGroup.ResetStatics();
 
+            // the win flow's offline gate
+            GameController.CheckShowPopupNoInternet = () => false;
+
             // lives
             CountdownController.ClearHooks();
 

@@ -37,6 +37,8 @@ namespace Tarn
             var player = PlayerData;
             var config = Config;
 
+            // a win of the level before is void from here on
+            ResetWinState();
             // taps are allowed again; nothing left over from a pour cut short may hold the board
             ReleaseBall();
             m_IsBlockClickTube = false;

@@ -64,7 +64,7 @@ namespace Tarn
 
         /// <summary>Buttons that could disturb the board do nothing while this holds.</summary>
         public bool m_IsLockButton =>
-            m_IsLockClick || !isPouringAllDone || (Game != null && Game.isInTriMatchGamePlay && PlayerData != null && !PlayerData.isFinishedTriMatchTut);
+            m_IsLockClick || !isPouringAllDone || IsWinInProgress || (Game != null && Game.isInTriMatchGamePlay && PlayerData != null && !PlayerData.isFinishedTriMatchTut);
 
         /// <summary>No pour of the several-pours handler in flight.</summary>
         public bool isPouringAllDone => m_ListTubePouring.Count == 0 && m_ListTubeIn.Count == 0;
@@ -89,7 +89,7 @@ namespace Tarn
             GamePlay?.PrepareBallPool();
             WireButtons();
             UI?.Init();
-            UI?.gameOverGroup?.SceneObject.SetActive(false);
+            m_GameOverGroup?.Hide();
             GamePlay?.SetTheme(PlayerData.currentThemeType, true);
             m_IsWaterBall = Game.isWaterBall;
             SetActionTube();
@@ -284,6 +284,7 @@ namespace Tarn
             var ui = UI;
             if (ui == null) return;
             Bind(ui.coinBarUI?.btnBar, () => ui.GroupPopup?.PopupShopTab?.Show());
+            WireWinButtons();
         }
 
         static void Bind(Button button, Action action)

@@ -1,4 +1,221 @@
+using Kiln;
+using Kiln.Tweening;
+
 namespace Tarn
 {
-    public class GroupGameOver : _BaseBehaviour { }
+    /// <summary>
+    /// The gift win screen: "LEVEL n FINISHED!", the praise banner, the level gift with this win's gold, Next and
+    /// the offers. The controller pays <see cref="moneyLevelGift"/> when Next really goes on.
+    /// </summary>
+    public class GroupGameOver : BaseBehaviour
+    {
+        public const float ButtonDelay = 0.5f;
+
+        public GroupGameOverWinLose gameOverWinLose;
+        public GroupLevelGiftProgress levelGiftProgress;
+        public SceneObject buttonGroup;
+        public Button buttonNext, buttonGetGift, buttonNoAds;
+        /// <summary>An optional action Next also runs.</summary>
+        public Action onClickNext;
+        public static IReadOnlyList<string> TextWinBonus => GameController.TextWinBonus;
+        public (Color top, Color bottom, Color edge) btnNextSkinNormal = ShellLook.Colors(ShellLook.ButtonKind.Primary);
+        public Color btnNextTextColorNormal = Color.White;
+        public FontStyle btnNextFontNormal = FontStyle.Bold;
+        public (Color top, Color bottom, Color edge) btnNextSkinWithGift = ShellLook.Colors(ShellLook.ButtonKind.Disabled);
+        public Color btnNextTextColorWithGift = ShellLook.BodyText;
+        public FontStyle btnNextFontWithGift = FontStyle.Normal;
+        public Text textLevel;
+        /// <summary>Gold of this win, paid once by Next.</summary>
+        public long moneyLevelGift;
+
+        Tween m_ButtonDelay;
+
+        static Game Game => Pool.Get<Game>();
+        static PlayerSecret Player => Pool.Get<PlayerSecret>();
+
+        Text NextLabel => buttonNext == null ? null : Ui.Find<Text>(buttonNext.SceneObject, buttonNext.SceneObject.Name + "Txt");
+        Text GiftLabel => buttonGetGift == null ? null : Ui.Find<Text>(buttonGetGift.SceneObject, buttonGetGift.SceneObject.Name + "Txt");
+
+        protected override void Awake()
+        {
+            buttonGetGift?.OnClick.AddListener(OnAdsGiftClick);
+        }
+
+        public void StartEffect()
+        {
+            SceneObject.SetActive(true);
+            buttonGroup?.SetActive(false);
+            if (textLevel != null) textLevel.Value = string.Format("LEVEL {0} FINISHED!", Player.LevelName);
+            if (Game.gameOverScreenVersion == 1 && gameOverWinLose != null)
+            {
+                gameOverWinLose.SceneObject.SetActive(true);
+                if (gameOverWinLose.textWinLost != null) gameOverWinLose.textWinLost.Value = RandomUtils.Sample(GameController.TextWinBonus);
+                gameOverWinLose.ShowTween();
+            }
+            m_ButtonDelay?.Kill();
+            m_ButtonDelay = Tweens.Delay(ButtonDelay, ShowGroupButton).LinkTo(SceneObject);
+            SetGiftGroup();
+        }
+
+        public void Hide()
+        {
+            m_ButtonDelay?.Kill();
+            SceneObject.SetActive(false);
+        }
+
+        public void ShowGroupButton() => buttonGroup?.SetActive(true);
+
+        public void ShowButtonGetGift() => buttonGetGift?.SceneObject.SetActive(true);
+
+        public void SetGiftGroup()
+        {
+            var game = Game;
+            if (!game.isHaveLevelGift || levelGiftProgress == null)
+            {
+                levelGiftProgress?.SceneObject.SetActive(false);
+                ShowBtn();
+                return;
+            }
+            levelGiftProgress.SceneObject.SetActive(true);
+            levelGiftProgress.SetShadowFill();
+            ShowBtn();
+            levelGiftProgress.textMoney?.SceneObject.SetActive(game.isHaveNewShopTab);
+            if (!game.isHaveNewShopTab) return;
+            var range = Pool.Get<GameConfig>().moneyEachLevelRange;
+            moneyLevelGift = RandomHelper.Range((int)range.X, (int)range.Y);
+            if (levelGiftProgress.textMoney != null) levelGiftProgress.textMoney.Value = "+" + moneyLevelGift;
+            if (IsAllTubesUnlocked() && GiftLabel != null) GiftLabel.Value = "x10 Gold";
+        }
+
+        static bool IsAllTubesUnlocked()
+        {
+            var shop = Pool.Get<GameConfig>().gameResources?.listTubeShopIndex;
+            return (Player.unlockedTube?.Count ?? 0) >= (shop?.Count ?? 0);
+        }
+
+        public void ShowBtn()
+        {
+            bool showGift = levelGiftProgress != null && levelGiftProgress.CheckShowBtnGift(buttonGetGift);
+            if (levelGiftProgress == null) buttonGetGift?.SceneObject.SetActive(false);
+            SetBtnNextSkin(showGift);
+        }
+
+        public void SetBtnNextSkin(bool showGift)
+        {
+            var game = Game;
+            bool keepAd = !showGift && Player.ShowOfferNoAds && game.isKeepWatchingAdInGameOver;
+            buttonNoAds?.SceneObject.SetActive(keepAd);
+            var label = NextLabel;
+            if (game.gameOverScreenVersion == 2)
+            {
+                var full = buttonNext?.Transform.Find("ImageClickFullScreen");
+                full?.SceneObject.SetActive(!showGift);
+                if (label != null) label.Value = keepAd ? "Keep Watching Ad" : showGift ? "Lose Gift" : "Tap to continue";
+            }
+            else if (game.gameOverScreenVersion == 1)
+            {
+                bool withGift = showGift || keepAd;
+                ApplySkin(withGift ? btnNextSkinWithGift : btnNextSkinNormal);
+                if (label != null)
+                {
+                    label.Color = withGift ? btnNextTextColorWithGift : btnNextTextColorNormal;
+                    label.FontStyle = withGift ? btnNextFontWithGift : btnNextFontNormal;
+                    label.Value = keepAd ? "Watch Ad" : "Next";
+                }
+            }
+        }
+
+        void ApplySkin((Color top, Color bottom, Color edge) skin)
+        {
+            if (buttonNext == null) return;
+            var o = buttonNext.SceneObject;
+            SetColor(o, "FaceTop", skin.top);
+            SetColor(o, "FaceMid", skin.top);
+            SetColor(o, "FaceBottom", skin.bottom);
+            SetColor(o, "Edge", skin.edge);
+        }
+
+        static void SetColor(SceneObject root, string name, Color c)
+        {
+            var img = Ui.Find<Image>(root, name);
+            if (img != null) img.Color = c;
+        }
+
+        /// <summary>The gift button: after a rewarded video, the next gift tube (or ten times the gold when every tube is owned).</summary>
+        public void OnAdsGiftClick()
+        {
+            _BaseBehaviour.Services?.ShowRewardAds(() =>
+            {
+                var game = Game;
+                var player = Player;
+                if (game.isHaveRemoteInterDelay) game.isShowedSRA = true;
+                var shop = Pool.Get<GameConfig>().gameResources?.listTubeShopIndex;
+                bool allTubes = game.isHaveNewShopTab && IsAllTubesUnlocked();
+                Log.Info(string.Format("{0} {1} {2} {3}", allTubes, game.isHaveNewShopTab, player.unlockedTube?.Count ?? 0, shop?.Count ?? 0));
+                int tube = -1;
+                if (allTubes)
+                {
+                    moneyLevelGift *= 10;
+                    if (levelGiftProgress?.textMoney != null) levelGiftProgress.textMoney.Value = "+" + moneyLevelGift;
+                    buttonGetGift?.SceneObject.SetActive(false);
+                    if (NextLabel != null) NextLabel.Value = game.gameOverScreenVersion == 2 ? "Tap to continue" : "Next";
+                }
+                else
+                {
+                    player.ChangeTubeId();
+                    tube = player.currentTubeType;
+                    ShowBtn();
+                    int shopIndex = shop?.IndexOf(tube) ?? -1;
+                    levelGiftProgress?.ShowTube(shopIndex);
+                }
+                _BaseBehaviour.Services?.PushEvent("show_reward_ad_gift_box", 1f,
+                    new AnalyticParams { { "level", player.LevelName }, { "tube", tube }, { "gold", moneyLevelGift } });
+            });
+        }
+
+        /// <summary>The screen over a veil: the banner, the finished level, the gift with its gold, and the buttons.</summary>
+        public static GroupGameOver Build(Transform parent)
+        {
+            GroupGameOver g;
+            GroupLevelGiftProgress gift;
+            var root = Ui.Node("GroupGameOver").Fill().Out(out g).Children(
+                Ui.Panel("Blur", null, new Color(0, 0, 0, 0.6f)).Fill());
+            root.Into(parent);
+            g.gameOverWinLose = GroupGameOverWinLose.Build(root.Object.Transform);
+            ShellLook.OutlinedLabel("textLevel", "", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.35f))
+                .Anchor(UiAnchor.StretchTop).Height(110).Pos(0, -600).Into(root);
+            g.textLevel = root.Find<Text>("textLevel");
+
+            Ui.Node("levelGiftProgress").Anchor(UiAnchor.Center).Size(760, 560).Pos(0, 40).Out(out gift).Children(
+                    ShellLook.ShadowOf(ShellLook.PanelCorner),
+                    Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
+                    Ui.Node("m_GiftSet").Anchor(UiAnchor.Center).Size(300, 300).Pos(0, 50).Out(out gift.m_GiftSet).Children(
+                        Ui.Panel("Gift", "gift").Raycast(false).Fill(),
+                        Ui.Panel("m_GiftShadow", "gift", new Color(0.23f, 0.26f, 0.32f, 0.85f)).Raycast(false).Fill()
+                            .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Vertical; i.FillOrigin = FillOrigin.Top; })
+                            .Out(out gift.m_GiftShadow)),
+                    Ui.Panel("tubeImg", GameSprites.TUBE_GLASS).Raycast(false).Anchor(UiAnchor.Center).Size(100, 340).Pos(0, 50).Active(false)
+                        .Out(out gift.tubeImg),
+                    ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(400, 90).Pos(0, 110)
+                        .Out(out gift.m_TxtPercent),
+                    Ui.Panel("MoneyPill", "pill", ShellLook.Pill).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Pos(0, 20).Children(
+                        Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(96, 96).Pos(-10, 0),
+                        ShellLook.Label("textMoney", "+0", 48, Color.White).Anchor(UiAnchor.Stretch).Margins(90, 0, 20, 0)
+                            .Out(out gift.textMoney)))
+                .Into(root);
+            g.levelGiftProgress = gift;
+
+            Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Pos(0, 170).Out(out g.buttonGroup)
+                .Vertical(spacing: 36, align: LayoutAlignment.BottomCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                .Children(
+                    ShellLook.Button("buttonGetGift", "Get Gift", null, ShellLook.ButtonKind.Secondary, 560, 150, "video").Out(out g.buttonGetGift),
+                    ShellLook.Button("buttonNoAds", "No Ads", null, ShellLook.ButtonKind.Secondary, 560, 150, "no_ads").Out(out g.buttonNoAds).Active(false),
+                    ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out g.buttonNext))
+                .Into(root);
+            Ui.Panel("ImageClickFullScreen", null, new Color(0, 0, 0, 0)).Anchor(UiAnchor.Center).Size(4000, 4000).IgnoreLayout().Active(false)
+                .Into(g.buttonNext.SceneObject).Rect.SetAsFirstSibling();
+            root.Active(false);
+            return g;
+        }
+    }
 }

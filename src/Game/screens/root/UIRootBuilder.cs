@@ -14,10 +14,21 @@ namespace Tarn
             var ui = root.GetComponent<UIGroup>() ?? root.AddComponent<UIGroup>();
             root.RectTransform.Stretch();
 
-            Ui.Node("BackgroundTheme").Fill().Into(root).Active(false).Out<BackgroundCanvasUI>(out ui.backgroundTheme);
+            var background = Ui.Node("BackgroundTheme").Fill().Into(root);
+            ui.backgroundTheme = BackgroundCanvasUI.Build(background);
+            background.Active(false);
             Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 320, 0, 280).Into(root).Out(out ui.screenRatioMiddlePart);
             Ui.Node("GamePlayUIGroup").Fill().Into(root).Out<GamePlayUIGroup>(out ui.gamePlayUIGroup);
             BuildTopBar(ui).Into(root);
+            BuildConfetti().Into(root);
+            ui.gameOverGroup = GroupGameOver.Build(root.Transform);
+            ui.gameOverGroupOld = GameOverGroup.Build<GameOverGroup>(root.Transform, "GameOverGroupOld");
+            ui.gameOverGroupNew = GameOverGroup.Build<GameOverSortWaterGroup>(root.Transform, "GameOverGroupNew");
+            ui.gameOverGroupTriMatch = Ui.Node("GameOverGroupTriMatch").Fill().Into(root).Active(false).With<GameOverGroupTriMatch>()
+                .Object.GetComponent<GameOverGroupTriMatch>();
+
+            Ui.Node("HomeScreen").Fill().Into(root).Active(false).Out<HomeScreen>(out ui.homeScreen);
+            Ui.Node("HomeScreen2").Fill().Into(root).Active(false).With<HomeScreen2>();
 
             var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
             foreach (var make in PopupShells.All) make(popups.Object.Transform);
@@ -53,6 +64,36 @@ namespace Tarn
             ui.coinBarUI = coins;
             ui.liveBarUI = lives;
             return bar;
+        }
+
+        static readonly string[] s_ConfettiColors = { "#FF5A5F", "#FFC83D", "#6BDB4A", "#4FB3FF", "#8B5CF6", "#FF8FD8", "#FFFFFF" };
+
+        /// <summary>Eight bursts of paper in the palette's colours, thrown up over the top of the board and falling with spin.</summary>
+        static UiNode BuildConfetti()
+        {
+            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Pos(0, -420);
+            for (int i = 0; i < 8; i++)
+            {
+                var piece = Ui.Node("Piece" + i).Size(10, 10).Into(node).Object.AddComponent<ParticleEmitter>();
+                piece.Sprite = GameSprites.CONFETTI;
+                piece.StartColors.Clear();
+                foreach (var hex in s_ConfettiColors) if (Color.TryParseHex(hex, out var c)) piece.StartColors.Add(c);
+                piece.Loop = false;
+                piece.Duration = 0.2f;
+                piece.EmissionRate = 0;
+                piece.Bursts.Add(new ParticleBurst(0, 36));
+                piece.StartSize = new System.Numerics.Vector2(18, 30);
+                piece.StartSpeed = new System.Numerics.Vector2(500, 1100);
+                piece.StartLifetime = new System.Numerics.Vector2(2.2f, 2.9f);
+                piece.Gravity = new System.Numerics.Vector2(0, -1100);
+                piece.Direction = 90;
+                piece.Spread = 55;
+                piece.StartSpin = new System.Numerics.Vector2(-540, 540);
+                piece.FadeOut = 0.25f;
+                piece.Seed = 17 + i;
+            }
+            node.Object.AddComponent<Confetti>().maxPosition = new System.Numerics.Vector2(420, 120);
+            return node;
         }
 
         const int CoinPool = 10;

@@ -12,6 +12,7 @@ namespace Tarn
         {
             Pool.Set(this);
             HideAllToast();
+            ServicesController.ShowToast = text => Notify?.SetContent(text).Show();
         }
 
         public void HideAllToast()
