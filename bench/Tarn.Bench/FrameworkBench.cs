@@ -15,7 +15,7 @@ public static class FrameworkBench
         SeededShuffles();
     }
 
-    static PlayerSecret FullRecord()
+    internal static PlayerSecret FullRecord()
     {
         var p = new PlayerSecret { money = 123456, level = 850, highestLevel = 850 };
         p.unlockedBall = Enumerable.Range(0, 40).ToList();

@@ -16,6 +16,7 @@ public static class Program
         ("uilayout", "layout pass over a 500-element screen after one change", UiKitBench.RunLayout),
         ("framework", "encrypted player record save+load; 10,000 seeded shuffles", FrameworkBench.Run),
         ("water", "the board's water surfaces stepped for 6,000 frames", WaterBench.Run),
+        ("saves", "settings file on disk: durable save, load, a burst of save points", SavesBench.Run),
         ("pouring", "level generator and hint solver: levels 0..2000, 2,000 boards of 13 colours", PouringBench.Run),
     };
 

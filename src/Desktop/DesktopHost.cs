@@ -66,6 +66,11 @@ sealed class DesktopHost
                 return ExitCodes.Failed;
             }
             try { exit = RunWindow(); }
+            catch
+            {
+                SaveAfterCrash();
+                throw;
+            }
             finally { CloseWindow(); }
         }
         finally
@@ -126,6 +131,13 @@ sealed class DesktopHost
         if (m_Options.Frames > 0 && m_FrameMs.Count > 0)
             Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame time: {0:0.00} ms over {1} frames", m_FrameMs.Average(), m_FrameMs.Count));
         return exit;
+    }
+
+    /// <summary>A failure in the frame loop still runs the quit hooks, so the game's records reach the store and the file.</summary>
+    static void SaveAfterCrash()
+    {
+        try { Runtime.Quit(); }
+        catch (Exception e) { Log.Exception(e, "The quit hooks failed after a crash"); }
     }
 
     /// <summary>Holds the frame rate at <see cref="AppInfo.TargetFrameRate"/> (60 when unset).</summary>

@@ -51,9 +51,11 @@ public static class FileBackups
             .ToArray();
     }
 
-    // "yyyyMMdd-HHmmss-N" with N padded, so copies made in one second keep their order.
+    // "yyyyMMdd-HHmmss-N" with N padded, so copies made in one second keep their order; copies named by
+    // older builds ("yyyyMMddHHmmss") sort among them by their time.
     static string SortKey(string suffix)
     {
+        if (suffix.Length == 14 && suffix.All(char.IsAsciiDigit)) return suffix[..8] + "-" + suffix[8..] + "-00000";
         int dash = suffix.LastIndexOf('-');
         return dash > 0 && int.TryParse(suffix[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
             ? suffix[..dash] + "-" + n.ToString("D5", CultureInfo.InvariantCulture)

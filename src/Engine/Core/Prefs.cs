@@ -59,6 +59,10 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public string SaveProblem { get; private set; }
 
+    /// <summary>How many times the file has been written by this store.</summary>
+    public int FileWrites => Volatile.Read(ref m_FileWrites);
+    int m_FileWrites;
+
     /// <summary>Test hook: runs after the temp file is written and before it replaces the store.</summary>
     internal Action BeforeReplace;
 
@@ -179,6 +183,7 @@ public sealed class PreferenceStore : IDisposable
             try
             {
                 AtomicFile.WriteAllText(FilePath, json, BeforeReplace);
+                Interlocked.Increment(ref m_FileWrites);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {

@@ -18,7 +18,7 @@ public readonly record struct ScriptedShot(int Frame, string Path);
 /// <summary>
 /// Timed pointer presses and releases for repeatable runs, read from a JSON list such as
 /// <c>[{"frame":10,"action":"down","x":540,"y":960},{"frame":12,"action":"up","x":540,"y":960}]</c>.
-/// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"Tube_2"}</c>:
+/// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"playBtn"}</c>:
 /// a press at its centre and a release two frames later), and may ask for a screenshot
 /// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>).
 /// Frames count from 1 (the first frame the host runs); entries of one frame keep their order.

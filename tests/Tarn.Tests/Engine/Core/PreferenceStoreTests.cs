@@ -220,8 +220,6 @@ public class PreferenceStoreTests : EngineTestBase
         Directory.CreateDirectory(m_Dir);
         var path = Path.Combine(m_Dir, "p.json");
         var s = new PreferenceStore(path);
-        int writes = 0;
-        s.BeforeReplace = () => Interlocked.Increment(ref writes);
         for (int i = 1; i <= 100; i++)
         {
             s.SetInt("gold", i);
@@ -229,7 +227,7 @@ public class PreferenceStoreTests : EngineTestBase
         }
         Assert.True(SpinWait.SpinUntil(() => !s.IsDirty, TimeSpan.FromSeconds(5)), "the burst never reached the file");
         Assert.Equal(100, new PreferenceStore(path).GetInt("gold"));
-        Assert.InRange(writes, 1, 2);
+        Assert.InRange(s.FileWrites, 1, 2);
 
         s.SetInt("gold", 101);
         s.SaveSoon();
