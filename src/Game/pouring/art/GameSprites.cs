@@ -22,6 +22,8 @@ public static class GameSprites
         "unit_question", "glow", "valve", "valve_open",
         // theme decorations
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
+        // ball shapes, white, tinted per colour (see RegisterBalls)
+        "ball_round", "ball_star", "ball_heart", "ball_gem", "ball_fish", "ball_drop",
     };
 
     /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>
@@ -51,5 +53,25 @@ public static class GameSprites
         SpriteCatalog.Register(new SpriteShape(TUBE_BODY, ShapeKind.Cup, 0.5f, nativeSize: tubeSize));
         SpriteCatalog.Register(new SpriteShape(CONFETTI, ShapeKind.Rect, nativeSize: new Vector2(20, 12)));
         SpriteCatalog.Register(new SpriteShape(PEDESTAL, ShapeKind.RoundedRect, 0.5f, nativeSize: new Vector2(176, 34)));
+        RegisterBalls();
+    }
+
+    /// <summary>
+    /// The ball sprite sets ("ball_round_03"): the set's white picture tinted with the liquid colour of the
+    /// number, so every set has a ball for every colour.
+    /// </summary>
+    static void RegisterBalls()
+    {
+        var resources = Resources.Load<GameResources>(PouringContent.GAME_RESOURCES);
+        var colours = Resources.Load<ColorData>(PouringContent.COLOR_DATA);
+        if (resources?.listBallSprite == null || colours?.colors == null || colours.colors.Length == 0) return;
+        foreach (var set in resources.listBallSprite)
+            foreach (var name in set?.sprites ?? new List<string>())
+            {
+                int cut = name.LastIndexOf('_');
+                if (cut <= 0 || !int.TryParse(name.AsSpan(cut + 1), out int id)) continue;
+                var colour = colours.colors[id % colours.colors.Length];
+                SpriteCatalog.Register(new SpriteShape(name, ShapeKind.Picture, baseColor: colour, picture: name[..cut]));
+            }
     }
 }

@@ -136,6 +136,7 @@ namespace Tarn
             if (tubeBtn != null)
                 tubeBtn.Interactable = !(Game != null && Game.isInTapSort && PlayerData != null && PlayerData.isFirstTimeTapSort);
             PaintUnits();
+            if (isFirstInit) SetValve();
         }
 
         /// <summary>Re-initialises with the tube's own units and settings (a skin change, the end of a pour-in).</summary>

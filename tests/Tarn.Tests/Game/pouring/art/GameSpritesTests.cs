@@ -22,6 +22,15 @@ public class GameSpritesTests : EngineTestBase
             Assert.True(File.Exists(Path.Combine(SpritesFolder, shape.Picture + ".svg")), name);
         }
         Assert.Equal(new System.Numerics.Vector2(48, 48), SpriteCatalog.Get(GameSprites.COIN_SMALL).NativeSize);
+        // every ball of every set is its set's picture in the liquid colour of its number
+        var colours = Resources.Load<ColorData>(PouringContent.COLOR_DATA);
+        foreach (var set in Resources.Load<GameResources>(PouringContent.GAME_RESOURCES).listBallSprite)
+            foreach (var name in set.sprites)
+            {
+                var ball = SpriteCatalog.Get(name);
+                Assert.True(ball.IsPicture && File.Exists(Path.Combine(SpritesFolder, ball.Picture + ".svg")), name);
+                Assert.Equal(colours.colors[int.Parse(name[(name.LastIndexOf('_') + 1)..]) % colours.Count], ball.BaseColor);
+            }
         Assert.False(Log.Contains("Sprite not found"));
     }
 

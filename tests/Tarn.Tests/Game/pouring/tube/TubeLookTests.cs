@@ -86,4 +86,19 @@ public class TubeLookTests : GameTestBase
         Assert.Equal(new Vector2(0.5f + half, 1f), tube.m_PivotRight);
         Assert.True(tube.tubeImage.activePedestal.SceneObject.ActiveSelf); // skin 6 stands on a pedestal
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheValveShowsUnderTapSortTubesOnly(bool tapSort)
+    {
+        using var game = GameHarness.Start();
+        var tube = FirstFilledTube(game);
+        game.Game.isInTapSort = tapSort;
+        tube.SetValve();
+        Assert.Equal(tapSort, tube.tubeValve.listSkin[0].SceneObject.ActiveSelf);
+        float bottom = tube.Transform.InverseTransformPoint(tube.BottomWorldPos()).Y;
+        Assert.Equal(bottom + TubeValve.ABOVE_BOTTOM, tube.tubeValve.RectTransform.AnchoredPosition.Y, 3);
+        if (tapSort) Assert.True(tube.tubeValve.curValve.mainSkin.SceneObject.ActiveSelf && !tube.tubeValve.curValve.supportingSkin.SceneObject.ActiveSelf);
+    }
 }
