@@ -89,7 +89,8 @@ public sealed class HostLoop
     public void Step(float realDeltaSeconds)
     {
         Frame++;
-        if (Script != null) PlayDue(Script, Frame);
+        // nothing due: no enumerator is made, so an idle frame allocates nothing here
+        if (Script != null && Script.HasPointerDue(Frame)) PlayDue(Script, Frame);
         float dt = FixedStep ? StepSeconds : realDeltaSeconds;
         ManualClock?.Advance(TimeSpan.FromSeconds(dt));
         Input.NewFrame();
@@ -101,7 +102,7 @@ public sealed class HostLoop
             try { SceneDrawer.Shared.Render(Backend); }
             catch (Exception e) { Log.Exception(e, "Drawing the frame failed"); }
         }
-        if (Script != null) TakeShots(Script, Frame);
+        if (Script != null && Script.HasShotDue(Frame)) TakeShots(Script, Frame);
     }
 
     /// <summary>

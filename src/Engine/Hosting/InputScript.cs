@@ -156,6 +156,12 @@ public sealed class InputScript
     }
 
     /// <summary>The entries due at this frame, in order (each entry is handed out once).</summary>
+    /// <summary>Whether a pointer entry is due at this frame (cheap: the frame loop asks it every frame).</summary>
+    public bool HasPointerDue(int frame) => m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame;
+
+    /// <summary>Whether a screenshot is due at this frame.</summary>
+    public bool HasShotDue(int frame) => m_NextShot < m_Shots.Count && m_Shots[m_NextShot].Frame <= frame;
+
     public IEnumerable<ScriptedPointer> Due(int frame)
     {
         while (m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame) yield return m_Events[m_Next++];

@@ -15,13 +15,17 @@ public abstract class BaseBehaviour : Behaviour
     readonly Dictionary<string, object> CreateIfNotExistDictionary = new();
 
     /// <summary>The first T in the scene, searched once per type for the whole run.</summary>
-    public static T SingleFind<T>() where T : class => FindOnce(FindDictionary, () => Kiln.Scene.FindObjectOfType<T>());
+    // Each look-up reads its table before it makes the search delegate, so a cached answer allocates nothing
+    // (these run every frame and for every event).
+    public static T SingleFind<T>() where T : class =>
+        FindDictionary.TryGetValue(typeof(T), out var o) ? o as T : FindOnce(FindDictionary, () => Kiln.Scene.FindObjectOfType<T>());
 
-    public T SingleGet<T>() where T : class => FindOnce(GetDictionary, GetComponent<T>);
+    public T SingleGet<T>() where T : class =>
+        GetDictionary.TryGetValue(typeof(T), out var o) ? o as T : FindOnce(GetDictionary, GetComponent<T>);
 
     /// <summary>The first T on this object or its children; the flag of the first call decides.</summary>
     public T SingleGetChild<T>(bool includeInactive = false) where T : class =>
-        FindOnce(GetChildDictionary, () => GetComponentInChildren<T>(includeInactive));
+        GetChildDictionary.TryGetValue(typeof(T), out var o) ? o as T : FindOnce(GetChildDictionary, () => GetComponentInChildren<T>(includeInactive));
 
     public T SingleCreateIfNotExist<T>(Func<T> createFunc, string customName = null) where T : class =>
         GetOrCreate(CreateIfNotExistDictionary, KeyOf<T>(customName), createFunc);

@@ -22,6 +22,10 @@ namespace Tarn
         public PopupLuckyWheelV2 PopupLuckyWheelV2 => Find<PopupLuckyWheelV2>();
 
         /// <summary>Every popup below the holder, inactive ones included, in child order; collected on first use and never refreshed.</summary>
-        public List<BasePopup> ListPopup => SingleCreateIfNotExist(() => new List<BasePopup>(GetComponentsInChildren<BasePopup>(true)), "ListPopup");
+        public List<BasePopup> ListPopup => m_ListPopup ??= new List<BasePopup>(GetComponentsInChildren<BasePopup>(true));
+
+        // kept in a field: every event the controller hands on reads it, and a look-up through the
+        // create-once table would make a delegate each time
+        List<BasePopup> m_ListPopup;
     }
 }

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Kiln;
+
+namespace Tarn.Bench;
+
+/// <summary>
+/// The largest pouring board in the headless game: 13 colours and the extra tube (16 tubes of 4 units), water
+/// surfaces on. Times whole frames (update and draw list) and counts the bytes a frame allocates.
+/// </summary>
+public static class BoardBench
+{
+    public static void Run(string[] args)
+    {
+        var oldStore = PreferenceStore.Current;
+        PreferenceStore.Current = new PreferenceStore();
+        GameStatics.Reset();
+        using var host = new HeadlessHost();
+        try
+        {
+            host.Boot(() => GameBoot.Build());
+            var controller = Controllers.Get<GameController>();
+            if (!host.StepUntil(() => controller.m_ListTubeActive.Count > 0, 600))
+            {
+                Console.WriteLine("board: the first level never started");
+                return;
+            }
+            var game = Pool.Get<Game>();
+            var player = Pool.Get<PlayerSecret>();
+            game.isWaterBall = true;
+            game.isNewWaterIn = true;
+            game.isHaveIdleAnimation = true;
+            player.lastLevelHint = player.level + 1;
+            player.lastLevelHintData = LevelGenerator.SimpleGenerateValidLevel(12345, LevelInputs.MAX_COLORS, GameRulesConst.MAX_LIQUID);
+            EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(null));
+            controller.AddOneMoreTube(false);
+            int tubes = controller.m_ListTubeActive.Count;
+
+            const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
+            host.Step(warm);
+            var times = new double[frames];
+            var sw = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                host.Step();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(times);
+            Console.WriteLine($"tubes {tubes}, draw commands {host.LastDrawList?.Count ?? 0}");
+            Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
+                $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
+        }
+        finally
+        {
+            GameStatics.Reset();
+            PreferenceStore.Current = oldStore;
+        }
+    }
+}
