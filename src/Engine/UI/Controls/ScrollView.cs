@@ -7,6 +7,7 @@ namespace Kiln;
 /// the window) along the allowed axes. Released with speed, the content glides on and slows down
 /// (<see cref="DecelerationRate"/>); at an edge it stops (<see cref="ScrollMovement.Clamped"/>) or, by default,
 /// may be pulled past it with growing resistance and springs back within <see cref="Elasticity"/> seconds.
+/// A press anywhere inside the window (on a row's button too) stops a glide where it is.
 /// Content smaller than the window rests at the window's top (vertical) and left (horizontal) edges.
 /// <see cref="NormalizedPosition"/> is (0, 0) with the content's bottom-left corner showing and (1, 1) with its
 /// top-right corner showing. A drag that starts on a button inside cancels that button's click.
@@ -125,6 +126,7 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, IDr
         if (!m_HasPrev) { m_PrevPosition = position; m_HasPrev = true; }
         if (dt <= 0) return;
 
+        if (!m_Dragging && m_Velocity != Vector2.Zero && PressedInside()) m_Velocity = Vector2.Zero;
         if (!m_Dragging)
         {
             var offset = Movement == ScrollMovement.Unrestricted ? Vector2.Zero : EdgeOffset(Vector2.Zero);
@@ -163,6 +165,14 @@ public sealed class ScrollView : Behaviour, IDragStartHandler, IDragHandler, IDr
             m_Velocity = Vector2.Lerp(m_Velocity, now, MathF.Min(1f, dt * 10f));
         }
         m_PrevPosition = Content.AnchoredPosition;
+    }
+
+    /// <summary>Whether the pointer went down this frame on this view or anything inside it.</summary>
+    bool PressedInside()
+    {
+        if (!Input.GetMouseButtonDown(0)) return false;
+        var hit = EventSystem.Raycast(Input.MousePosition);
+        return hit != null && hit.Transform.IsChildOf(Transform);
     }
 
     Vector2 Masked(Vector2 d) => new(Horizontal ? d.X : 0, Vertical ? d.Y : 0);

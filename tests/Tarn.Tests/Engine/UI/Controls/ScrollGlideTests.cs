@@ -59,6 +59,22 @@ public class ScrollGlideTests : UiTestBase
     }
 
     [Fact]
+    public void A_press_on_a_gliding_list_stops_it_where_it_is()
+    {
+        var scroll = MakeScroll(6000);
+        Drag(new Vector2(0, 40), 6);
+        Step(3);
+        Assert.NotEqual(Vector2.Zero, scroll.Velocity);
+
+        Pointer(Centre, true);
+        Step();
+        float y = Y(scroll);
+        Step(10);
+        Assert.Equal(y, Y(scroll));
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
+    [Fact]
     public void A_release_after_holding_still_does_not_glide()
     {
         var scroll = MakeScroll(6000);
