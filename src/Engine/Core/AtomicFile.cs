@@ -52,10 +52,13 @@ public static class AtomicFile
 
     static bool s_SyncWarned;
 
-    /// <summary>Makes a rename inside the folder durable (POSIX: fsync on the folder). Windows needs nothing.</summary>
-    public static void SyncFolder(string dir)
+    /// <summary>
+    /// Makes a rename inside the folder durable (POSIX: fsync on the folder); Windows needs nothing. Returns
+    /// false (logged once) when the folder could not be synced.
+    /// </summary>
+    public static bool SyncFolder(string dir)
     {
-        if (string.IsNullOrEmpty(dir) || OperatingSystem.IsWindows()) return;
+        if (string.IsNullOrEmpty(dir) || OperatingSystem.IsWindows()) return true;
         try
         {
             int fd = open(dir, 0 /* O_RDONLY */);
@@ -65,12 +68,13 @@ public static class AtomicFile
                 if (fsync(fd) != 0) throw new IOException("fsync failed, errno " + Marshal.GetLastPInvokeError());
             }
             finally { _ = close(fd); }
+            return true;
         }
         catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException)
         {
-            if (s_SyncWarned) return;
+            if (!s_SyncWarned) Log.Warning("Could not sync the folder " + dir + " after a save: " + e.Message);
             s_SyncWarned = true;
-            Log.Warning("Could not sync the folder " + dir + " after a save: " + e.Message);
+            return false;
         }
     }
 

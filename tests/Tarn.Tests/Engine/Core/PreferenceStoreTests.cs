@@ -34,6 +34,14 @@ public class PreferenceStoreTests : EngineTestBase
     }
 
     [Fact]
+    public void A_save_syncs_its_folder_so_the_rename_survives_a_power_cut()
+    {
+        Directory.CreateDirectory(m_Dir);
+        Assert.True(AtomicFile.SyncFolder(m_Dir));
+        Assert.False(AtomicFile.SyncFolder(Path.Combine(m_Dir, "missing")));
+    }
+
+    [Fact]
     public void A_crash_between_write_and_rename_keeps_the_old_file()
     {
         var path = Path.Combine(m_Dir, "p.json");
