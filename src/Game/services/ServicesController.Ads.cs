@@ -7,13 +7,7 @@ namespace Tarn
     {
         public const string ADS_NOT_READY = "The ads is not ready";
 
-        /// <summary>Shows the "not ready" toast; the screens set it (until then the text is logged).</summary>
-        public static Action<string> ShowToast;
-
         static float RealTimeSinceStartup => (float)Kiln.Time.UnscaledElapsed;
-
-        /// <summary>Counts an ad shown on the play view (the play view sets it).</summary>
-        public static Action AdShown;
 
         /// <summary>
         /// Shows a rewarded video; <paramref name="closeCallback"/> runs when the reward is earned, and
@@ -30,7 +24,7 @@ namespace Tarn
             if (!IsRewardLoaded())
             {
                 Log.Info(ADS_NOT_READY);
-                ShowToast?.Invoke(ADS_NOT_READY);
+                if (Pool.Has<ToastGroup>()) Pool.Get<ToastGroup>().Notify?.ShowAdsNotReady();
                 return;
             }
             Log.Info("Show reward ads");
@@ -45,7 +39,7 @@ namespace Tarn
                 PushEvent("show_reward_ad", 1f, null);
                 int count = m_EventCount.GetCount("show_reward_ad");
                 if (count >= 1 && count <= 99 && count % 5 == 0) PushEvent("reward_" + count, 1f, null);
-                AdShown?.Invoke();
+                CountAdOnPlayView();
                 if (!result.isSkip)
                 {
                     closeCallback?.Invoke();
@@ -54,6 +48,11 @@ namespace Tarn
                 }
                 skipCallback?.Invoke();
             });
+        }
+
+        static void CountAdOnPlayView()
+        {
+            if (Pool.Has<GamePlayGroup>()) Pool.Get<GamePlayGroup>().IncreaseCountAds();
         }
 
         public bool IsRewardLoaded() => AppInfo.IsEditor ? m_IsRewardLoaded : Ads().IsLoaded(AdsEnum.REWARD);
@@ -108,7 +107,7 @@ namespace Tarn
                     int count = m_EventCount.GetCount("show_full_ad");
                     if (count >= 1 && count <= 99 && count % 10 == 0) PushEvent("inter_" + count, 1f, null);
                     canShowCallback?.Invoke();
-                    AdShown?.Invoke();
+                    CountAdOnPlayView();
                 }
                 else cantShowCallback?.Invoke();
                 closeCallback?.Invoke();

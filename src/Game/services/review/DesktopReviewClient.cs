@@ -4,12 +4,12 @@ namespace Tarn
 {
     /// <summary>
     /// The review prompt on the desktop, where there is no store: the request answers at once, and a
-    /// launch shows a small in-window card (through <see cref="ShowCard"/>, which the screens set) and logs it.
+    /// launch shows the small in-window <see cref="ReviewCard"/> and logs it.
     /// It never claims a review was sent anywhere.
     /// </summary>
     public class DesktopReviewClient : IReviewClient
     {
-        /// <summary>Shows the review card; null when no screen can show it (the launch is only logged).</summary>
+        /// <summary>Replaces the card (tests); null shows <see cref="ReviewCard"/>.</summary>
         public static Action ShowCard;
 
         public ReviewOperation<ReviewInfo> RequestReviewFlow()
@@ -23,7 +23,7 @@ namespace Tarn
         {
             var op = new ReviewOperation<bool>();
             Log.Info("Review prompt: no store on this platform; showing the local card");
-            try { ShowCard?.Invoke(); }
+            try { (ShowCard ?? (() => ReviewCard.Show()))(); }
             catch (Exception e) { Log.Exception(e, "Review card failed"); }
             op.Complete(ReviewErrorCode.NoError, true);
             return op;
