@@ -7,6 +7,9 @@ namespace Tarn
     {
         public const string ADS_NOT_READY = "The ads is not ready";
 
+        /// <summary>Shows a toast text; the toast group sets it.</summary>
+        public static Action<string> ShowToast;
+
         static float RealTimeSinceStartup => (float)Kiln.Time.UnscaledElapsed;
 
         /// <summary>
@@ -24,7 +27,7 @@ namespace Tarn
             if (!IsRewardLoaded())
             {
                 Log.Info(ADS_NOT_READY);
-                if (Pool.Has<ToastGroup>()) Pool.Get<ToastGroup>().Notify?.ShowAdsNotReady();
+                ShowToast?.Invoke(ADS_NOT_READY);
                 return;
             }
             Log.Info("Show reward ads");

@@ -7,6 +7,7 @@ namespace Tarn
         /// <summary>Puts every static of the services and analytics back to its first-start value.</summary>
         internal static void ResetStatics()
         {
+            ShowToast = null;
             ReviewClientFactory = () => new DesktopReviewClient();
             DesktopReviewClient.ShowCard = null;
             AdsController.SetLoadingOverlay = null;
