@@ -45,6 +45,8 @@ namespace Tarn
             m_IsLockClick = false;
             m_ListTubeOutReturn.Clear();
             Kiln.Tweening.Tweens.GlobalTimeScale = 1f;
+            var bar = UI?.gamePlayUIGroup;
+            bar?.SetButtonTapSortTutorial(true);
             player.SetFirstTimeOpenMinorTube();
             if (!game.IsHaveBonusLevel) player.isInBonusLevel = false;
 
@@ -56,6 +58,8 @@ namespace Tarn
             game.countMove = 0;
             m_NumUndo = UNDO_PER_LEVEL;
             m_StepStack.Clear();
+            bar?.SetNumberUndo(m_NumUndo);
+            bar?.SetUIStartLevel();
             HideWinScreens();
             GamePlay?.confetti?.StopEffectNormally();
             GamePlay?.idcolorUnlock.Clear();
@@ -109,9 +113,20 @@ namespace Tarn
             }
             else GamePlay?.HideTut();
 
+            if (m_TutStartRoutine != null) StopRoutine(m_TutStartRoutine);
+            m_TutStartRoutine = StartRoutine(IECheckTutTapSort(true));
+            HighLighTubeValid(false);
             isRunCheckSuggest = true;
             if (game.isHaveAddTubeSuggest) ResetAddTubeSuggest();
             UI?.UpdateUI(game, player);
+
+            // the gift-box bar: drawn from scratch the first time in a run
+            if (bar != null)
+            {
+                bar.SetProgressGiftBox(!isInitProgressGift, false);
+                if (player.highestLevel > 2) isInitProgressGift = true;
+                bar.DisableAdTubeBtn(!game.isInTriMatchGamePlay && IsDisableAddTube());
+            }
             Log.Info($"InitLevel {displayed}: {CurrentLevelSource}, {NumberTube} tubes of {units}");
         }
 
@@ -143,6 +158,8 @@ namespace Tarn
             if (listLevelEvent.Contains(displayed)) services.PushEvent("play_level_" + displayed, 1f, null);
             if (!Game.isInDailyMode) services.PushEvent(new TrackingEvent.PlayLevel());
         }
+
+        Routine m_TutStartRoutine;
 
         /// <summary>Displayed level 5, 10, 15, ... is blind; with the spacing switch 5, 8, 11, ...; never a daily or tap-sort day.</summary>
         public static bool IsBlindLevel(Game game, int displayedLevel)

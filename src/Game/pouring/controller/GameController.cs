@@ -193,13 +193,23 @@ namespace Tarn
                 Services?.PushEvent(new TrackingEvent.SessionDuration600s());
             }
             bool pointerDown = Input.GetMouseButtonDown(0);
+            var bar = UI?.gamePlayUIGroup;
+            if (pointerDown && bar != null)
+            {
+                bar.handRestart?.SetActive(false);
+                bar.handAddTube?.SetActive(false);
+            }
             if (Game.isHaveAddTubeSuggest && isRunCheckSuggest)
             {
                 if (pointerDown) ResetAddTubeSuggest();
                 else if (!m_IsTweenAddTubeSuggest)
                 {
                     m_AddTubeSuggestCounter += deltaTime;
-                    if (m_AddTubeSuggestCounter >= suggestCheckTime) m_IsTweenAddTubeSuggest = true;
+                    if (m_AddTubeSuggestCounter >= suggestCheckTime)
+                    {
+                        bar?.ActiveAddTubeSuggest(true);
+                        m_IsTweenAddTubeSuggest = true;
+                    }
                 }
             }
         }
@@ -207,6 +217,7 @@ namespace Tarn
         /// <summary>Hides the add-tube suggestion and starts its count again.</summary>
         public void ResetAddTubeSuggest()
         {
+            if (m_IsTweenAddTubeSuggest) UI?.gamePlayUIGroup?.ActiveAddTubeSuggest(false);
             m_IsTweenAddTubeSuggest = false;
             m_AddTubeSuggestCounter = 0;
         }
@@ -283,7 +294,26 @@ namespace Tarn
         {
             var ui = UI;
             if (ui == null) return;
-            Bind(ui.coinBarUI?.btnBar, () => ui.GroupPopup?.PopupShopTab?.Show());
+            var popups = ui.GroupPopup;
+            Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show());
+            Bind(ui.liveBarUI?.btnBar, () => popups?.PopupLive?.Show());
+            var bar = ui.gamePlayUIGroup;
+            if (bar != null)
+            {
+                Bind(bar.shopBtn, () => { if (!m_IsLockButton) popups?.PopupShopTab?.Show(); });
+                Bind(bar.settingBtn, () => { if (!m_IsLockButton) popups?.PopupSetting?.Show(); });
+                Bind(bar.btnDaily, () =>
+                {
+                    if (m_IsLockButton) return;
+                    Services?.PushEvent(new TrackingEvent.ClickBtnDaily());
+                    popups?.PopupDailyChallenge?.Show();
+                });
+                Bind(bar.btnBack, () =>
+                {
+                    Services?.PushEvent(new TrackingEvent.ClickBtnBackMainGame());
+                    popups?.PopupQuitBonusLevel?.Show();
+                });
+            }
             WireWinButtons();
         }
 

@@ -166,9 +166,15 @@ namespace Tarn
         /// <summary>Shows the tutorial hand and text for a step.</summary>
         public void ShowTut(int index, float posx, float posy)
         {
+            UI?.gamePlayUIGroup?.DisableBtnTapSortTut(false);
             m_TweenHand?.Kill();
             m_TweenHand = null;
             if (tutTxt == null) return;
+            if (PlayerData.isFirstTimeTapSort)
+            {
+                tutTxt.RectTransform.AnchoredPosition = new Vector2(0, 390);
+                ShowRuleText();
+            }
             switch (index)
             {
                 case 1:
@@ -179,13 +185,35 @@ namespace Tarn
                     PlaceHand(tuthandRect, new Vector2(225, -465), -365);
                     LocalizationWrapper.Translation(tutTxt, "Click to Pour Water");
                     break;
-                default:
+                case >= 20 and <= 23:
+                    PlaceHand(tuthandRectTapSort, new Vector2(posx + 25, posy - 300), posy - 340);
+                    UI?.gamePlayUIGroup?.DisableBtnTapSortTut(true);
+                    tutTxt.RectTransform.AnchoredPosition = new Vector2(0, 200);
+                    break;
+                case >= 40:
+                    // the tile board shows its own hand; without a tile to point at the tutorial is over
+                    tutTxt.SceneObject.SetActive(false);
                     SetHand(tuthandRect, false);
+                    SetHand(tuthandRectTriMatch, false);
+                    PlayerData.isFinishedTriMatchTut = true;
+                    UI?.gamePlayUIGroup?.ShowTopButtons(true);
+                    return;
+                default:
                     SetHand(tuthandRectTapSort, false);
+                    SetHand(tuthandRect, false);
+                    ShowRuleText();
                     break;
             }
             tutTxt.SceneObject.SetActive(true);
         }
+
+        /// <summary>"Only SAME COLOR water" / "can be poured on top of each other", each translated.</summary>
+        void ShowRuleText() => LocalizationWrapper.Translation(tutTxt, new List<LocalizeContent>
+        {
+            new("Only SAME COLOR water", true),
+            new("\n", false),
+            new("can be poured on top of each other", true),
+        });
 
         void PlaceHand(RectTransform hand, Vector2 at, float bobToY)
         {
