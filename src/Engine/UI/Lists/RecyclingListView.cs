@@ -35,7 +35,8 @@ public sealed class RecyclingListView : Behaviour
     /// <summary>Fills a row for a data index.</summary>
     public Action<SceneObject, int> BindCell { get; set; }
     /// <summary>When set, the rows, their heights and their cells come from it (count, size and bind are ignored).</summary>
-    public IListSource Source { get; set; }
+    public IListSource Source { get => m_Source; set { if (m_Source != value) { m_Source = value; m_NeedsReload = true; } } }
+    IListSource m_Source;
 
     /// <summary>Number of rows.</summary>
     public int Count { get => Source?.CellCount ?? m_Count; set { if (m_Count != value) { m_Count = Math.Max(0, value); m_NeedsReload = true; } } }

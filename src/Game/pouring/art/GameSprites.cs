@@ -47,6 +47,7 @@ public static class GameSprites
         foreach (var name in Pictures) SpriteCatalog.Register(SpriteShape.FromPicture(name));
         SpriteCatalog.Register(SpriteShape.FromPicture(COIN_SMALL, new Vector2(48, 48), "coin"));
         SpriteCatalog.Register(SpriteShape.FromPicture(COIN_BIG, new Vector2(72, 72), "coin"));
+        RichText.RegisterSprite(0, COIN_SMALL);
 
         var tubeSize = new Vector2(140, 520);
         SpriteCatalog.Register(new SpriteShape(TUBE_GLASS, ShapeKind.CupOutline, 0.5f, 0.045f, tubeSize));
