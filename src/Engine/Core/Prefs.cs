@@ -95,7 +95,18 @@ public sealed class PreferenceStore : IDisposable
         var store = new PreferenceStore(Path.Combine(folder, fileName)) { m_FolderLock = hold };
         if (problem != null) store.SetProblem(problem);
         Current = store;
+        if (Interlocked.Exchange(ref s_ExitHook, 1) == 0)
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveOnExit(); // a waiting write is not lost when the process ends
         return store;
+    }
+
+    static int s_ExitHook;
+
+    static void SaveOnExit()
+    {
+        var store = Current;
+        try { if (store.m_FolderLock is { IsHeld: true } && store.IsDirty) store.Save(); } // only the open store of a held folder
+        catch (Exception e) { Log.Exception(e, "Saving preferences at exit failed"); }
     }
 
     void SetProblem(string problem)
