@@ -26,7 +26,6 @@ namespace Tarn
             DataStores.Reset();
             PlayerSecret.PushTrackingEvent = null;
             PlayerSecret.HapticPulse = null;
-            ABTestDates.Resolve = null;
             ServicesController.ResetStatics();
 
             // the board's table look-ups, until their tables are in the configuration

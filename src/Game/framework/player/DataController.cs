@@ -162,7 +162,8 @@ namespace Tarn
         {
             var history = Pool.Get<UserVersionData>();
             string forced = DataStores.Secure.GetString(FORCE_SET_AB_KEY, "No Force Set");
-            int? date = ABTestDates.PickTestDate(forced);
+            var tests = Controllers.Get<ServicesController>()?.config?.GetListAbTestConfig() ?? ABTestConfig.LoadFromContent();
+            int? date = ABTestDates.PickTestDate(forced, tests, new VellumModule(DataStores.Json));
             AddOldEraEntry(history, date);
         }
 

@@ -356,5 +356,15 @@ namespace Tarn
                 tube.SetScaleTube(player.currentTubeType);
             }
         }
+
+        /// <summary>The water-ball variant's surfaces when <see cref="Game.isWaterBall"/> is on, the older ones otherwise.</summary>
+        public void UpdateABTestWaterBall()
+        {
+            bool ball = Game != null && Game.isWaterBall;
+            newWaterOut?.SetActive(ball);
+            newWaterIn?.SetActive(ball);
+            oldWaterOut?.SetActive(!ball);
+            oldWaterIn?.SetActive(!ball);
+        }
     }
 }
