@@ -22,18 +22,25 @@ public sealed class GameHarness : IDisposable
     public Tarn.Game Game => Pool.Get<Tarn.Game>();
     public PlayerSecret Player => Pool.Get<PlayerSecret>();
 
-    /// <summary>Boots the scene (frame 0: nothing has run yet).</summary>
-    public static GameHarness Boot()
+    /// <summary>
+    /// Boots the scene (frame 0: nothing has run yet). Without <paramref name="abTests"/> the A/B controller
+    /// stays off, so <see cref="Game"/> keeps its constructor values and a test sets the switches it plays
+    /// under; with it, the launch applies the player's A/B test as the real game does.
+    /// </summary>
+    public static GameHarness Boot(bool abTests = false)
     {
         var h = new GameHarness();
-        h.Host.Boot(() => h.Roots = GameBoot.Build());
+        void WithoutAbTests(GameBoot.SceneRoots r) => r.Events.GetComponentInChildren<ABTestController>(true)?.SceneObject.SetActive(false);
+        if (!abTests) GameBoot.Building += WithoutAbTests;
+        try { h.Host.Boot(() => h.Roots = GameBoot.Build()); }
+        finally { GameBoot.Building -= WithoutAbTests; }
         return h;
     }
 
     /// <summary>Boots and runs frames until the first level is on the board (the loading overlay has lifted).</summary>
-    public static GameHarness Start(int maxFrames = 600)
+    public static GameHarness Start(int maxFrames = 600, bool abTests = false)
     {
-        var h = Boot();
+        var h = Boot(abTests);
         if (!h.Host.StepUntil(() => h.Controller != null && h.Controller.m_ListTubeActive.Count > 0, maxFrames))
             throw new InvalidOperationException("The first level was not built within " + maxFrames + " frames");
         return h;

@@ -173,4 +173,13 @@ public class ABTestControllerTests : GameTestBase
         Launch(Content);
         Assert.Equal(3, Pool.Get<PlayerSecret>().freeMinorAddTube);
     }
+
+    [Fact]
+    public void A_new_install_starts_its_first_level_under_the_applied_settings()
+    {
+        using var game = GameHarness.Start(abTests: true);
+        Assert.True(game.Game.isHaveTutorial);         // from the feature history, not the constructor
+        Assert.True(game.Controller.m_ListTubeActive.Count > 0);
+        Assert.Equal(Content[^1].Date, Content.Single(t => t.KeyName == Controllers.Get<ServicesController>().ServiceData.curAbTestDate[..11]).Date);
+    }
 }
