@@ -12,7 +12,7 @@ public class BoardWindowTests : GameTestBase
     /// <summary>Where the first level's units sit on the canvas (pixels, top-left) and their colours, from a headless run of the same start.</summary>
     static (List<(Vector2 at, Color colour)> units, List<Vector2> empty, Rect board) FirstLevelLayout()
     {
-        using var game = GameHarness.Start();
+        using var game = GameHarness.Start(abTests: true); // the window applies the A/B tests too
         var units = new List<(Vector2, Color)>();
         var empty = new List<Vector2>();
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
