@@ -5,10 +5,21 @@ using RColor = Raylib_cs.Color;
 
 namespace Tarn.Desktop;
 
-/// <summary>Paints each frame's draw list into the canvas render texture; a title card while the scene draws nothing.</summary>
+/// <summary>
+/// Paints each frame's draw list into the canvas render texture; a title card while the scene draws nothing.
+/// When the canvas is shown near its full size (or a frame is to be saved) the frame is drawn at twice the
+/// canvas size and scaled down into it, so every edge is smoothed (render textures have no multisampling);
+/// a window showing the canvas at half size or less smooths it in the scaling already, and draws it directly.
+/// </summary>
 sealed class CanvasPainter : IRenderBackend, IDisposable
 {
+    const int Supersample = 2;
+    /// <summary>Window scale of the canvas from which frames are drawn large.</summary>
+    const float SmoothFromScale = 0.75f;
+
     readonly RenderTexture2D m_Target;
+    readonly RenderTexture2D m_Large;
+    readonly bool m_HasLarge;
     readonly DesktopFont m_Font;
     readonly RaylibRenderer m_Renderer;
 
@@ -17,20 +28,51 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         m_Target = target;
         m_Font = font;
         m_Renderer = new RaylibRenderer(font, new Kiln.Color(0.07f, 0.09f, 0.2f));
+        m_Large = Raylib.LoadRenderTexture(target.Texture.Width * Supersample, target.Texture.Height * Supersample);
+        m_HasLarge = m_Large.Id != 0 && m_Large.Texture.Id != 0;
+        if (m_HasLarge) Raylib.SetTextureFilter(m_Large.Texture, TextureFilter.Bilinear);
+        else Log.Warning("No room for the smoothing texture; the canvas is drawn without it");
     }
+
+    /// <summary>Draw the next frame smoothed whatever the window's size (the host sets it for a frame it saves).</summary>
+    public bool SmoothNextFrame { get; set; }
 
     public void Render(DrawList list)
     {
+        float shown = MathF.Min(Raylib.GetScreenWidth() / (float)m_Target.Texture.Width, Raylib.GetScreenHeight() / (float)m_Target.Texture.Height);
+        bool large = m_HasLarge && (SmoothNextFrame || shown >= SmoothFromScale);
+        SmoothNextFrame = false;
+        m_Renderer.PixelScale = large ? Supersample : 1f;
+        Raylib.BeginTextureMode(large ? m_Large : m_Target);
+        Rlgl.PushMatrix();
+        if (large) Rlgl.Scalef(Supersample, Supersample, 1f);
+        try
+        {
+            bool cleared = list != null && list.Passes.Exists(p => p.Kind == PassKind.Camera && p.ClearColor);
+            if (cleared) m_Renderer.Render(list);
+            // While the scene draws nothing but its background, the title shows over it.
+            if (list == null || list.Count == 0) TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
+            else if (!cleared) m_Renderer.Render(list);
+        }
+        finally
+        {
+            Rlgl.PopMatrix();
+            Raylib.EndTextureMode();
+        }
+        if (!large) return;
+        // Down to the canvas: each canvas pixel samples the middle of its 2 x 2 pixels, their average.
         Raylib.BeginTextureMode(m_Target);
-        bool cleared = list != null && list.Passes.Exists(p => p.Kind == PassKind.Camera && p.ClearColor);
-        if (cleared) m_Renderer.Render(list);
-        // While the scene draws nothing but its background, the title shows over it.
-        if (list == null || list.Count == 0) TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
-        else if (!cleared) m_Renderer.Render(list);
+        var src = new Rectangle(0, 0, m_Large.Texture.Width, -m_Large.Texture.Height);
+        var dst = new Rectangle(0, 0, m_Target.Texture.Width, m_Target.Texture.Height);
+        Raylib.DrawTexturePro(m_Large.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
         Raylib.EndTextureMode();
     }
 
-    public void Dispose() => m_Renderer.Dispose();
+    public void Dispose()
+    {
+        m_Renderer.Dispose();
+        if (m_HasLarge) Raylib.UnloadRenderTexture(m_Large);
+    }
 
     void TitleCard(int width, int height, bool gradient)
     {

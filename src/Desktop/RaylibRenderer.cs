@@ -28,6 +28,9 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly Func<List<Vector2>> m_NewPart;
     int m_Scissor = int.MinValue;
 
+    /// <summary>Pixels of the bound target per screen pixel of the draw list (the painter draws larger and scales down).</summary>
+    public float PixelScale { get; set; } = 1f;
+
     /// <summary>Commands drawn in the last frame (for the window's title in debug runs and tests).</summary>
     public int LastCommandCount { get; private set; }
 
@@ -88,8 +91,9 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         m_Scissor = clip;
         if (clip < 0 || clip >= list.Clips.Count) { m_Scissor = -1; return; }
         var b = list.Clips[clip].ScreenBounds(pass);
-        int x = (int)MathF.Floor(b.x), y = (int)MathF.Floor(b.y);
-        int w = Math.Max(0, (int)MathF.Ceiling(b.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(b.YMax) - y);
+        float k = PixelScale;
+        int x = (int)MathF.Floor(b.x * k), y = (int)MathF.Floor(b.y * k);
+        int w = Math.Max(0, (int)MathF.Ceiling(b.XMax * k) - x), h = Math.Max(0, (int)MathF.Ceiling(b.YMax * k) - y);
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
@@ -131,7 +135,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         var m = c.ScreenMatrix(pass);
         float w = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * c.Rect.width;
         float h = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * c.Rect.height;
-        return m_Pictures.Get(shape.Picture, w, h).Id;
+        return m_Pictures.Get(shape.Picture, w * PixelScale, h * PixelScale).Id;
     }
 
     /// <summary>Texture coordinate of a local point of the rect (local Y points up, texture rows go down).</summary>
