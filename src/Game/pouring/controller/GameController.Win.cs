@@ -142,7 +142,11 @@ namespace Tarn
             var game = Game;
             var player = PlayerData;
             if (CheckShowPopupNoInternet()) return false;
-            if (game.isHaveLevelSlide) SetActionTube();
+            if (game.isHaveLevelSlide)
+            {
+                GamePlay?.DoCreateLevelSlide();
+                SetActionTube();
+            }
             var popups = UI?.GroupPopup;
             if (game.isInDailyMode)
             {

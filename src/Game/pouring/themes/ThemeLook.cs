@@ -13,6 +13,8 @@ namespace Tarn
             if (param == null) return;
             if (group?.mainCamera != null) group.mainCamera.BackgroundColor = param.cameraColor;
             if (group?.tutTxt != null) group.tutTxt.Color = param.textMainColor;
+            var caption = Pool.Has<UIGroup>() ? Pool.Get<UIGroup>()?.gamePlayUIGroup?.levelTxt : null;
+            if (caption != null) caption.Color = param.textMainColor;
         }
     }
 }

@@ -77,15 +77,8 @@ namespace Tarn
             group.gameplayCanvas = canvasObject.AddComponent<Canvas>();
             group.gameplayCanvas.WorldCamera = camera;
 
-            var container = SceneObject.CreateUI("CurLevelTube", canvasObject.Transform);
-            group.curLevelTube = container.RectTransform;
-            group.curLevelTube.Stretch();
-            group.tubes = new Tube[POOL_SIZE];
-            for (int i = 0; i < POOL_SIZE; i++)
-            {
-                group.tubes[i] = Tube.Create(group.curLevelTube, i);
-                group.tubes[i].SceneObject.SetActive(false);
-            }
+            group.curLevelTube = group.BuildTubeContainer(canvasObject.Transform, "CurLevelTube");
+            group.tubes = group.m_ContainerTubes[group.curLevelTube];
 
             var tut = SceneObject.CreateUI("TutGroup", canvasObject.Transform);
             group.tutGroup = tut.RectTransform;
@@ -114,6 +107,67 @@ namespace Tarn
             ballImage.RaycastTarget = false;
             group.waterBall.SetActive(false);
             return group;
+        }
+
+        /// <summary>The tube views of each tube container, by container.</summary>
+        readonly Dictionary<RectTransform, Tube[]> m_ContainerTubes = new();
+
+        /// <summary>A container that slid out, kept for the next slide.</summary>
+        RectTransform m_SpareLevelTube;
+
+        /// <summary>A full-canvas container holding a pool of hidden tube views "Tube_0" .. "Tube_15".</summary>
+        RectTransform BuildTubeContainer(Transform parent, string name)
+        {
+            var container = SceneObject.CreateUI(name, parent).RectTransform;
+            container.Stretch();
+            var views = new Tube[POOL_SIZE];
+            for (int i = 0; i < POOL_SIZE; i++)
+            {
+                views[i] = Tube.Create(container, i);
+                views[i].SceneObject.SetActive(false);
+            }
+            m_ContainerTubes[container] = views;
+            return container;
+        }
+
+        // ---- level slide -------------------------------------------------------------------------------
+
+        public const float SLIDE_DISTANCE = 2000f, SLIDE_TIME = 0.6f;
+
+        /// <summary>
+        /// Brings in a second tube container from the side opposite <see cref="Game.LevelSlideDirect"/>: it becomes
+        /// <see cref="nextLevelTube"/> and <see cref="tubes"/> becomes its views at once (the controller binds them and
+        /// builds the next level into them). The old board slides out, then the new one slides in; at the end the
+        /// old container is parked for the next slide and the new one is <see cref="curLevelTube"/>.
+        /// </summary>
+        public Sequence DoCreateLevelSlide()
+        {
+            var d = Game.LevelSlideDirect;
+            var old = curLevelTube;
+            var next = m_SpareLevelTube ?? BuildTubeContainer(old.Transform.Parent, "NextLevelTube");
+            m_SpareLevelTube = null;
+            next.SceneObject.SetActive(true);
+            next.SetSiblingIndex(old.GetSiblingIndex());
+            next.LocalScale = System.Numerics.Vector3.One;
+            next.SizeDelta = old.SizeDelta;
+            next.AnchoredPosition = old.AnchoredPosition - d * SLIDE_DISTANCE;
+            foreach (var view in m_ContainerTubes[next]) view.SceneObject.SetActive(false);
+            nextLevelTube = next;
+            tubes = m_ContainerTubes[next];
+
+            var seq = Tweens.Sequence().LinkTo(SceneObject);
+            seq.Append(Tweens.To(() => old.AnchoredPosition, v => old.AnchoredPosition = v, d * SLIDE_DISTANCE, SLIDE_TIME).WithEase(Ease.InQuad));
+            seq.Append(Tweens.To(() => next.AnchoredPosition, v => next.AnchoredPosition = v, Vector2.Zero, SLIDE_TIME).WithEase(Ease.OutQuad));
+            seq.OnComplete(() =>
+            {
+                foreach (var view in m_ContainerTubes[old]) view.StopAllTweens();
+                old.SceneObject.SetActive(false);
+                old.AnchoredPosition = Vector2.Zero;
+                m_SpareLevelTube = old;
+                curLevelTube = next;
+                nextLevelTube = null;
+            });
+            return seq;
         }
 
         static RectTransform MakeHand(string name, Transform parent)

@@ -81,3 +81,41 @@ public class PlayViewTests : GameTestBase
         Assert.Equal(1, pushed.Count(e => e == "ads_per_session_5"));
     }
 }
+
+public class LevelSlideTests : GameTestBase
+{
+    [Fact]
+    public void A_slide_to_the_left_moves_the_old_board_out_and_brings_the_new_one_in_from_the_right()
+    {
+        using var game = GameHarness.Start();
+        var board = game.Board;
+        var oldContainer = board.curLevelTube;
+        var oldTubes = board.tubes;
+        game.Game.levelSlideDirect = SlideDirect.Left;
+
+        board.DoCreateLevelSlide();
+        var next = board.nextLevelTube;
+        Assert.NotSame(oldContainer, next);
+        Assert.Equal(2000f, next.AnchoredPosition.X, 3);
+        Assert.Equal(GamePlayGroup.POOL_SIZE, board.tubes.Length);
+        Assert.All(board.tubes, t => Assert.DoesNotContain(t, oldTubes));
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => "Tube_" + i), board.tubes.Select(t => t.SceneObject.Name));
+
+        game.Controller.SetActionTube();
+        game.StartLevel(game.Player.level + 1);
+        Assert.All(game.Controller.m_ListTubeActive, t => Assert.Contains(t, board.tubes));
+
+        game.Step(36); // 0.6 s: the old board is out
+        Assert.Equal(-2000f, oldContainer.AnchoredPosition.X, 1);
+        game.Step(38); // 1.2 s in all, and a frame
+        Assert.Same(next, board.curLevelTube);
+        Assert.Null(board.nextLevelTube);
+        Assert.Equal(0f, next.AnchoredPosition.X, 3);
+        Assert.False(oldContainer.SceneObject.ActiveSelf);
+
+        // the next slide reuses the parked container
+        board.DoCreateLevelSlide();
+        Assert.Same(oldContainer, board.nextLevelTube);
+        Assert.Same(oldTubes, board.tubes);
+    }
+}
