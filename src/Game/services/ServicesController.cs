@@ -298,7 +298,11 @@ namespace Tarn
             if (isPaused) SaveData();
         }
 
-        public void BehaviourQuitApp() => SaveData();
+        public void BehaviourQuitApp()
+        {
+            SaveData();
+            EventsFile.Flush();
+        }
 
         /// <summary>Writes both service records into the encrypted store and both stores to disk.</summary>
         public void SaveData()
