@@ -1,13 +1,5 @@
 namespace Tarn
 {
-    public enum SdkState
-    {
-        NotInit = 0,
-        Initializing = 1,
-        Initialized = 2,
-        FailInit = 3,
-    }
-
     /// <summary>The start-up of an outside service's kit.</summary>
     public interface ISetUpSdkService
     {
@@ -15,13 +7,5 @@ namespace Tarn
         void Init(Action<bool> callback);
         SdkState GetState();
         bool IsReady();
-    }
-
-    /// <summary>The kit placeholder: never starts.</summary>
-    public class SetUpSdkMock : ISetUpSdkService
-    {
-        public void Init(Action<bool> callback) => callback?.Invoke(false);
-        public SdkState GetState() => SdkState.FailInit;
-        public bool IsReady() => false;
     }
 }

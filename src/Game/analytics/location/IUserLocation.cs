@@ -11,13 +11,4 @@ namespace Tarn
         bool IsRegionGDPR();
         bool IsHasInfo();
     }
-
-    /// <summary>The geolocation reply.</summary>
-    public class CountryInfoIP
-    {
-        public string ipAddress = "";
-        public string countryCode = "";
-        public string countryName = "";
-        public string region = "";
-    }
 }

@@ -1,12 +1,5 @@
 namespace Tarn
 {
-    /// <summary>The back-ends that remember unique events.</summary>
-    public enum AnalyticDataParamType
-    {
-        Adjust = 1,
-        Firebase = 2,
-    }
-
     /// <summary>
     /// The unique-event record (saved under "AnalyticEventData"): per event name, the back-ends it has
     /// already been sent to, in the order of first sending.
@@ -34,19 +27,5 @@ namespace Tarn
             entry.listType ??= new List<AnalyticDataParamType>();
             if (!entry.listType.Contains(type)) entry.listType.Add(type);
         }
-    }
-
-    public class AnalyticDataParam
-    {
-        public string eventName = "";
-        public List<AnalyticDataParamType> listType = new();
-    }
-
-    /// <summary>One event kept while a back-end's service was not ready.</summary>
-    public class AnalyticEventData
-    {
-        public string eventName;
-        public float value = 1f;
-        public AnalyticParams param;
     }
 }

@@ -3,15 +3,6 @@ using Kiln;
 
 namespace Tarn
 {
-    /// <summary>Kinds of ad-count milestones.</summary>
-    public enum RevAdType
-    {
-        BANNER = 0,
-        INTER = 1,
-        REWARD = 2,
-        INTER_N_REWARD = 3,
-    }
-
     /// <summary>A revenue milestone: its event fires each time the total ad revenue passes the next multiple of <see cref="step"/> dollars.</summary>
     public class RevMilestone
     {

@@ -1,0 +1,8 @@
+namespace Tarn
+{
+    public class AnalyticDataParam
+    {
+        public string eventName = "";
+        public List<AnalyticDataParamType> listType = new();
+    }
+}

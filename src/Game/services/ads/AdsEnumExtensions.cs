@@ -1,0 +1,7 @@
+namespace Tarn
+{
+    public static class AdsEnumExtensions
+    {
+        public static bool IsBanner(this AdsEnum type) => (int)type < (int)AdsEnum.INTERSTITIAL;
+    }
+}

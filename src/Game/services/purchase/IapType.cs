@@ -1,0 +1,9 @@
+namespace Tarn
+{
+    public enum IapType
+    {
+        Consume = 0,
+        NonConsume = 1,
+        Subscription = 2,
+    }
+}

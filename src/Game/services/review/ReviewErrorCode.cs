@@ -1,0 +1,9 @@
+namespace Tarn
+{
+    public enum ReviewErrorCode
+    {
+        NoError = 0,
+        ErrorRequestingFlow = 1,
+        ErrorLaunchingFlow = 2,
+    }
+}
