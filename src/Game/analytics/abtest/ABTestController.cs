@@ -279,7 +279,7 @@ namespace Tarn
             }, new[] { new _TarnModules.CheatCode.InputParam { label = "variant", value = cheat.ToString(CultureInfo.InvariantCulture) } });
         }
 
-        void UpdateAbTestShopButton(bool show) => UI?.gamePlayUIGroup?.Transform.Find("shopBtn")?.SceneObject.SetActive(show);
+        void UpdateAbTestShopButton(bool show) => UI?.gamePlayUIGroup?.shopBtn?.SceneObject?.SetActive(show);
 
         void UpdateAbTestWaterBall() => GamePlay?.UpdateABTestWaterBall();
     }

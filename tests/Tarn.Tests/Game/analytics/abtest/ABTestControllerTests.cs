@@ -182,4 +182,37 @@ public class ABTestControllerTests : GameTestBase
         Assert.True(game.Controller.m_ListTubeActive.Count > 0);
         Assert.Equal(Content[^1].Date, Content.Single(t => t.KeyName == Controllers.Get<ServicesController>().ServiceData.curAbTestDate[..11]).Date);
     }
+
+    [Fact]
+    public void The_panel_entries_force_a_test_pick_a_variant_and_refuse_bad_input()
+    {
+        Plain.SetInt("AB_20230224", 0);
+        Launch(Content);
+        var panel = _TarnModules.ModuleController.cheatCode;
+
+        var version = panel.GetCheatCodeParam(ABTestController.CHEAT_AB_VERSION);
+        Assert.Equal(Content.Single(t => t.Date == 20230224).ListEventsAB, version.dropdownParam.options);
+        version.dropdownParam.value = 1;
+        version.action(version);
+        Assert.True(Pool.Get<Tarn.Game>().isHaveLeaderboard);
+        Assert.Equal(1, Plain.GetInt("AB_20230224", -1));
+        version.dropdownParam.value = 7; // not a variant: refused, nothing stored
+        version.action(version);
+        Assert.Equal(1, Plain.GetInt("AB_20230224", -1));
+
+        var config = panel.GetCheatCodeParam(ABTestController.CHEAT_AB_CONFIG);
+        config.dropdownParam.value = Content.FindIndex(t => t.Date == 20200812);
+        config.action(config);
+        Assert.Equal("AB_20200812", DataStores.Secure.GetString(ABTestController.FORCE_SET_AB_KEY, ""));
+        Assert.Equal("AB_20200812", panel.GetCheatCodeParam(ABTestController.CHEAT_AB_VERSION).dropdownParam.options[0][..11]);
+
+        var semi = panel.GetCheatCodeParam(ABTestController.CHEAT_AB_SEMI_OVERRIDE);
+        Assert.Equal("-1", semi.inputParams[0].value);
+        semi.inputParams[0].value = "two";
+        semi.action(semi);
+        Assert.Equal(-1, Plain.GetInt(ABTestController.SEMI_OVERRIDE_CHEAT_VERSION, -1));
+        semi.inputParams[0].value = "2";
+        semi.action(semi);
+        Assert.Equal(2, Plain.GetInt(ABTestController.SEMI_OVERRIDE_CHEAT_VERSION, -1));
+    }
 }
