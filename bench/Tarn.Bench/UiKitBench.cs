@@ -24,7 +24,7 @@ public static class UiKitBench
             Runtime.Tick(1f / 60f);
             drawer.Render(backend);
         }
-        for (int i = 0; i < 120; i++) Frame(); // warm-up (rows made, pools filled, code jitted)
+        for (int i = 0; i < 1500; i++) Frame(); // warm-up: rows made, pools filled, code compiled to its final tier
         scroll.Content.AnchoredPosition = new Vector2(scroll.Content.AnchoredPosition.X, 0);
         list.ScrollTo(100);
 
@@ -80,7 +80,7 @@ public static class UiKitBench
         const int passes = 2000;
         string[] values = { "short", "a much longer label" };
         void Change(Text t) => t.Value = t.Value == values[0] ? values[1] : values[0];
-        for (int i = 0; i < 200; i++) { Change(labels[i % labels.Count]); LayoutRebuilder.Flush(); }
+        for (int i = 0; i < 3000; i++) { Change(labels[i % labels.Count]); LayoutRebuilder.Flush(); } // warm-up to the final tier
         long before = GC.GetAllocatedBytesForCurrentThread();
         int passCount = LayoutRebuilder.PassCount;
         var sw = Stopwatch.StartNew();

@@ -27,6 +27,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (m_AnchorMin == m_AnchorMax) return Vector2.Zero; // no need to size the parent chain
             var pr = ParentRect;
             return new Vector2(pr.width * (m_AnchorMax.X - m_AnchorMin.X), pr.height * (m_AnchorMax.Y - m_AnchorMin.Y));
         }

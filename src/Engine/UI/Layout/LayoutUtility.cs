@@ -22,6 +22,31 @@ public static class LayoutUtility
     public static float GetFlexibleWidth(RectTransform rect) => Get(rect, Prop.FlexibleWidth);
     public static float GetFlexibleHeight(RectTransform rect) => Get(rect, Prop.FlexibleHeight);
 
+    /// <summary>Min, preferred (never below min) and flexible size on one axis, in one look at the object's elements.</summary>
+    public static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        min = preferred = flexible = 0;
+        if (rect == null) return;
+        int pMin = int.MinValue, pPref = int.MinValue, pFlex = int.MinValue;
+        var comps = rect.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutElement e || !IsOn(comps[i])) continue;
+            int p = e.LayoutPriority;
+            Take(axis == 0 ? e.MinWidth : e.MinHeight, p, ref min, ref pMin);
+            Take(axis == 0 ? e.PreferredWidth : e.PreferredHeight, p, ref preferred, ref pPref);
+            Take(axis == 0 ? e.FlexibleWidth : e.FlexibleHeight, p, ref flexible, ref pFlex);
+        }
+        preferred = MathF.Max(min, preferred);
+    }
+
+    static void Take(float v, int priority, ref float best, ref int bestPriority)
+    {
+        if (!(v >= 0)) return; // negative or NaN: no opinion
+        if (priority > bestPriority) { bestPriority = priority; best = v; }
+        else if (priority == bestPriority && v > best) best = v;
+    }
+
     /// <summary>Whether a layout group passes over this object.</summary>
     public static bool IsIgnored(RectTransform rect)
     {
@@ -49,10 +74,7 @@ public static class LayoutUtility
                 Prop.PreferredHeight => e.PreferredHeight,
                 _ => e.FlexibleHeight,
             };
-            if (!(v >= 0)) continue; // negative or NaN: no opinion
-            int p = e.LayoutPriority;
-            if (p > bestPriority) { bestPriority = p; best = v; }
-            else if (p == bestPriority && v > best) best = v;
+            Take(v, e.LayoutPriority, ref best, ref bestPriority);
         }
         return best;
     }
