@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln;
+using Tarn;
 
 public static class MathHelper
 {
@@ -26,16 +27,8 @@ public static class MathHelper
     {
         if (ratio != null && ratio.Count > 0)
         {
-            float sum = 0f;
-            for (int i = 0; i < ratio.Count; i++) sum += ratio[i];
-            float r = EngineRandom.Range(0f, sum);
-            float total = 0f;
-            for (int i = 0; i < ratio.Count; i++)
-            {
-                if (ratio[i] <= 0f) continue;
-                total += ratio[i];
-                if (total >= r) return i;
-            }
+            int picked = WeightWalk.Walk(ratio, EngineRandom.Range(0f, WeightWalk.Sum(ratio)), inclusive: true, positiveOnly: true);
+            if (picked >= 0) return picked;
         }
         return EngineRandom.Range(0, itemLength);
     }

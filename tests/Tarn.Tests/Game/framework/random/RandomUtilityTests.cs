@@ -41,6 +41,16 @@ public class RandomUtilityTests
         Assert.Equal(weights.Sum(), drawnFrom);
     }
 
+    [Theory]
+    [InlineData(new float[] { 1, 0, 1 }, 1f, false, false, 2)]
+    [InlineData(new float[] { 1, 0, 1 }, 1f, true, true, 0)]
+    [InlineData(new float[] { 0, 2 }, 0f, true, false, 0)]   // a zero weight wins at r = 0 unless passed over
+    [InlineData(new float[] { 0, 2 }, 0f, true, true, 1)]
+    [InlineData(new float[] { -1, 2 }, 0.5f, true, true, 1)]
+    [InlineData(new float[] { 1, 1 }, 2f, false, false, -1)]
+    public void Weight_walk_bound_and_skipping_of_non_positive_weights(float[] weights, float r, bool inclusive, bool positiveOnly, int expected) =>
+        Assert.Equal(expected, WeightWalk.Walk(weights, r, inclusive, positiveOnly));
+
     [Fact]
     public void RandomPro_helpers_follow_the_generator()
     {
