@@ -63,6 +63,7 @@ namespace Tarn
             AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
+            new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
             r.Modules = new SceneObject("ModuleController");

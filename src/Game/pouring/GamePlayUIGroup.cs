@@ -219,7 +219,11 @@ namespace Tarn
         }
 
         /// <summary>The booster group shows its buttons (its own component redraws them).</summary>
-        public void SetHintUI() => hintUI?.SetActive(Game.IsHaveHintSkill);
+        public void SetHintUI()
+        {
+            hintUI?.SetActive(Game.IsHaveHintSkill);
+            hintUI?.GetComponent<HintUI>()?.Refresh();
+        }
 
         public void SetActiveHintButtons()
         {

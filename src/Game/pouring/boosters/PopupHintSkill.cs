@@ -1,4 +1,111 @@
+using System.Globalization;
+using Kiln;
+
 namespace Tarn
 {
-    public class PopupHintSkill : BasePopup { }
+    /// <summary>The booster popup: buy a pack for gold, use an owned booster, or use one at once for its price.</summary>
+    public class PopupHintSkill : BasePopup
+    {
+        public const string COIN_BIG_TAG = "<sprite=\"coinSpriteBig\" index=0>";
+
+        public Image icon;
+        public Text txtTitle, txtAmount, txtDescription, txtPrice;
+        public Button btnBuy, btnUse;
+        public Text txtBtnUse;
+        public Button btnUseByGold;
+        public Text txtPriceUseByGold;
+        public HintSkillInfo curSkillInfo;
+
+        /// <summary>The restart booster is shown.</summary>
+        public bool IsShowingRestart { get; private set; }
+
+        public void Show(HintSkillType skillType, HintBtnType btnType, Action doHintSkill, Action onFail, string description)
+        {
+            Show();
+            var player = PlayerData;
+            curSkillInfo = Config?.hintSkillConfig?.GetSkillInfo(skillType) ?? new HintSkillInfo { skillType = skillType };
+            bool restart = skillType == HintSkillType.Restart;
+            IsShowingRestart = restart;
+            if (txtTitle != null) txtTitle.Value = restart ? "Restart" : btnType == HintBtnType.Buy ? "Buy" : "Use";
+            if (icon != null)
+            {
+                icon.Sprite = string.IsNullOrEmpty(curSkillInfo.shopIcon) ? null : curSkillInfo.shopIcon;
+                icon.SetNativeSize();
+            }
+            btnBuy?.SceneObject.SetActive(btnType == HintBtnType.Buy);
+            btnUse?.SceneObject.SetActive(btnType == HintBtnType.Use);
+            btnUseByGold?.SceneObject.SetActive(btnType == HintBtnType.UseByGold);
+            if (txtBtnUse != null) txtBtnUse.Value = restart ? "Restart" : "Use";
+            var info = curSkillInfo;
+            switch (btnType)
+            {
+                case HintBtnType.Buy:
+                    SetPrice(txtPrice, info.PackGold);
+                    Bind(btnBuy, () => EventController.RaiseEvent(EventList.GamePlay.CHECK_USE_MONEY, new EventParam(this, (long)info.PackGold,
+                        (Action)(() =>
+                        {
+                            PlayerData.AddHintSkill(info.skillType, info.amountInPack);
+                            Hide();
+                            GameController?.RefreshBoosters();
+                        }), onFail)));
+                    break;
+                case HintBtnType.Use:
+                    Bind(btnUse, () =>
+                    {
+                        doHintSkill?.Invoke();
+                        Hide();
+                    });
+                    break;
+                case HintBtnType.UseByGold:
+                    SetPrice(txtPriceUseByGold, info.gold);
+                    Bind(btnUseByGold, () => EventController.RaiseEvent(EventList.GamePlay.CHECK_USE_MONEY, new EventParam(this, (long)info.gold,
+                        (Action)(() =>
+                        {
+                            doHintSkill?.Invoke();
+                            Hide();
+                        }), onFail)));
+                    break;
+            }
+            if (txtAmount != null)
+            {
+                int amount = btnType == HintBtnType.Buy ? info.amountInPack : player.GetHintSkillData(skillType)?.amount ?? 0;
+                txtAmount.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
+                txtAmount.SceneObject.SetActive(!restart && btnType != HintBtnType.UseByGold);
+            }
+            if (txtDescription != null) txtDescription.Value = string.IsNullOrEmpty(description) ? info.description ?? "" : description;
+        }
+
+        static void SetPrice(Text text, int gold)
+        {
+            if (text == null) return;
+            text.RichTextEnabled = true;
+            text.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}", COIN_BIG_TAG, gold);
+        }
+
+        static void Bind(Button button, Action action)
+        {
+            if (button == null) return;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(action);
+        }
+
+        public static void Build(Transform parent)
+        {
+            var node = ShellLook.Popup("PopupHintSkill", "Use", ShellLook.SecondaryBottom, out var body, 900, 1100).Into(parent);
+            var p = node.Object.AddComponent<PopupHintSkill>();
+            p.buttonClose = node.Find<Button>("closeBtn");
+            p.txtTitle = node.Find<Text>("titleTxt");
+            body.Children(
+                Ui.Panel("icon", null, Color.White).Raycast(false).Prefer(220, 220).Size(220, 220).Out(out p.icon),
+                ShellLook.Label("txtAmount", "x0", ShellLook.HeadingSize, ShellLook.BodyText).Prefer(700, 90).Size(700, 90).Out(out p.txtAmount),
+                Ui.Label("txtDescription", "", ShellLook.BodySize, ShellLook.MutedText).Prefer(760, 200).Size(760, 200)
+                    .With<Text>(t => t.WordWrap = true).Out(out p.txtDescription),
+                ShellLook.Button("btnBuy", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnBuy),
+                ShellLook.Button("btnUse", "Use", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnUse),
+                ShellLook.Button("btnUseByGold", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnUseByGold));
+            p.txtPrice = Ui.Find<Text>(p.btnBuy.SceneObject, "btnBuyTxt");
+            p.txtBtnUse = Ui.Find<Text>(p.btnUse.SceneObject, "btnUseTxt");
+            p.txtPriceUseByGold = Ui.Find<Text>(p.btnUseByGold.SceneObject, "btnUseByGoldTxt");
+        }
+    }
 }

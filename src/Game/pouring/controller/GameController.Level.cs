@@ -68,7 +68,7 @@ namespace Tarn
             game.isEnableBlindMode = IsBlindLevel(game, displayed);
             if (player.isInBonusLevel) game.SetBonusLevelTubeSize(displayed);
 
-            var hintBoard = player.GetLevelHint();
+            var hintBoard = HintBoardToRestore();
             ReturnBallToPool();
             int levelSeed = player.GetLevelStuckPoint(player.level);
             int units = LevelTubeSize;
@@ -118,6 +118,10 @@ namespace Tarn
             HighLighTubeValid(false);
             isRunCheckSuggest = true;
             if (game.isHaveAddTubeSuggest) ResetAddTubeSuggest();
+            var bar = UI?.gamePlayUIGroup;
+            bar?.SetNumberUndo(m_NumUndo);
+            bar?.SetUIStartLevel();
+            if (!game.isInTriMatchGamePlay) bar?.DisableAdTubeBtn(IsDisableAddTube());
             UI?.UpdateUI(game, player);
 
             // the gift-box bar: drawn from scratch the first time in a run
@@ -379,7 +383,7 @@ namespace Tarn
             }
             extra.isTubeAdd = true;
             extra.SceneObject.SetActive(true);
-            m_ListTubeActive.Add(extra);
+            if (!m_ListTubeActive.Contains(extra)) m_ListTubeActive.Add(extra);
             if (game.isHaveMinorTube)
             {
                 // a further add only grows the extra tube: it stays in the list once, at its end

@@ -80,7 +80,7 @@ namespace Tarn
             m_WinDelay = null;
             m_IsWaitingGameOver = false;
             m_IsLevelWon = false;
-            UI?.Confetti?.StopEffectImmediately();
+            UI?.Confetti?.StopEffectNormally();
             m_GameOverGroup?.Hide();
             UI?.gameOverGroupOld?.Hide();
             UI?.gameOverGroupNew?.Hide();

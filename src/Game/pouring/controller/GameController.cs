@@ -315,6 +315,7 @@ namespace Tarn
                 });
             }
             WireWinButtons();
+            WireBoosterButtons();
         }
 
         static void Bind(Button button, Action action)

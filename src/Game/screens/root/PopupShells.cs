@@ -24,6 +24,8 @@ namespace Tarn
             p => Shell<PopupRewardGift>(p, "PopupRewardGift", "GIFT", ShellLook.Gold),
             p => Shell<PopupLuckyWheelV2>(p, "PopupLuckyWheelV2", "LUCKY WHEEL", ShellLook.Gold),
             p => Shell<PopupRating>(p, "PopupRating", "RATE US", ShellLook.Gold),
+            PopupHintSkill.Build,
+            PopupLoadingHint.Build,
         };
 
         /// <summary>The standard card with a title and a close button, hidden.</summary>
