@@ -118,10 +118,6 @@ namespace Tarn
             HighLighTubeValid(false);
             isRunCheckSuggest = true;
             if (game.isHaveAddTubeSuggest) ResetAddTubeSuggest();
-            var bar = UI?.gamePlayUIGroup;
-            bar?.SetNumberUndo(m_NumUndo);
-            bar?.SetUIStartLevel();
-            if (!game.isInTriMatchGamePlay) bar?.DisableAdTubeBtn(IsDisableAddTube());
             UI?.UpdateUI(game, player);
 
             // the gift-box bar: drawn from scratch the first time in a run
