@@ -18,6 +18,7 @@ public static class Program
         ("water", "the board's water surfaces stepped for 6,000 frames", WaterBench.Run),
         ("saves", "settings file on disk: durable save, load, a burst of save points", SavesBench.Run),
         ("pouring", "level generator and hint solver: levels 0..2000, 2,000 boards of 13 colours", PouringBench.Run),
+        ("services", "tracking push of a level event through three back-ends to the events file", ServicesBench.Run),
         ("board", "headless game frame on the largest board: 16 tubes of 4 units, water surfaces on", BoardBench.Run),
     };
 
