@@ -391,6 +391,13 @@ namespace Tarn
             HighLighTubeValid(false);
         }
 
+        /// <summary>Prepares an empty tube view of capacity 3 for the tile board, with the pouring tubes' tables and surfaces.</summary>
+        public void InitTriMatchTube(Tube tube, int index)
+        {
+            if (tube == null) return;
+            tube.Init(3, Config.colorData, Array.Empty<int>(), GamePlay?.waterIn, Config.animData, index, LiquidHeight, true, true);
+        }
+
         /// <summary>Whether the add-tube button is spent.</summary>
         public bool IsDisableAddTube()
         {

@@ -168,3 +168,46 @@ public class LevelSetupTests : GameTestBase
         Assert.Equal(GameController.UNDO_PER_LEVEL, Controller.m_NumUndo);
     }
 }
+
+public class ExtraTubeTests : GameTestBase
+{
+    [Fact]
+    public void A_bought_extra_tube_comes_back_at_level_start_but_not_onto_a_saved_hint_board()
+    {
+        using var game = GameHarness.Start();
+        game.Player.isAddOneTube = true;
+        game.StartLevel(3);
+        int n = game.Controller.NumberTube;
+        Assert.Equal(n + 1, game.Controller.m_ListTubeActive.Count);
+        Assert.True(game.Controller.m_ListTubeActive[^1].isTubeAdd);
+        Assert.True(game.Controller.IsDisableAddTube());
+
+        game.Player.lastLevelHint = 4;
+        game.Player.lastLevelHintData = new LevelData(n + 1); // the saved board holds the extra tube already
+        game.StartLevel(3);
+        Assert.Equal(n + 1, game.Controller.m_ListTubeActive.Count);
+        Assert.DoesNotContain(game.Controller.m_ListTubeActive, t => t.isTubeAdd);
+    }
+
+    [Fact]
+    public void With_the_minor_tube_switch_a_further_add_grows_the_one_extra_tube()
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveMinorTube = true;
+        game.StartLevel(3);
+        int n = game.Controller.NumberTube;
+        game.Player.AddMinorTubeSize(1);
+        game.Controller.AddOneMoreTube(false);
+        var extra = game.Controller.m_ListTubeActive[^1];
+        Assert.Equal(1, extra.maxLiquidPerTube);
+        Assert.False(game.Controller.IsDisableAddTube());
+
+        game.Player.AddMinorTubeSize(3);
+        game.Controller.AddOneMoreTube(false);
+        Assert.Equal(n + 1, game.Controller.m_ListTubeActive.Count);
+        Assert.Same(extra, game.Controller.m_ListTubeActive[^1]);
+        Assert.Equal(4, extra.maxLiquidPerTube);
+        Assert.True(game.Controller.IsDisableAddTube());
+        Assert.Equal(2, game.Player.addTubeUsed);
+    }
+}
