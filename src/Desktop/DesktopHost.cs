@@ -112,7 +112,8 @@ sealed class DesktopHost
             frameClock.Restart();
             hadFocus = WatchFocus(hadFocus);
             FeedInput();
-            m_Painter.SmoothNextFrame = m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames;
+            m_Painter.SmoothNextFrame = (m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
+                || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false);
             m_Loop.Step(Raylib.GetFrameTime());
             Draw();
             m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
