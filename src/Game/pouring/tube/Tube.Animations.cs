@@ -162,6 +162,7 @@ namespace Tarn
                 return;
             }
             isLockTubeWhenReturn = true;
+            ShowLiftGlow(true);
             var rt = RectTransform;
             rt.SetPivotKeepPosition(DEFAULT_PIVOT);
             RememberRest();
@@ -192,6 +193,7 @@ namespace Tarn
             }
             if (isImmediate) FinishMotion();
             m_PendingMotion = null;
+            ShowLiftGlow(false);
             var rt = RectTransform;
             rt.SetPivotKeepPosition(DEFAULT_PIVOT);
             if (!m_HasRestPos) RememberRest();
@@ -263,6 +265,7 @@ namespace Tarn
             m_PendingMotion = null;
             FinishMotion();
             m_PourOut?.Finish();
+            ShowLiftGlow(false);
             var run = new PourRun(this, filltube, isLeft, endAnimAction);
             m_PourOut = run;
             run.Start();

@@ -16,7 +16,9 @@ namespace Tarn
         /// <summary>Height of the moving surface band on the top unit, and how high its waves go.</summary>
         const float SURFACE_BAND = 14f, SURFACE_WAVE = 5f;
         const float GLOW_ALPHA = 0.55f, GLOW_TIME = 0.25f;
-        const string TWEEN_GLOW_FORMAT = "tube_glow{0}";
+        /// <summary>Wave heights of the surface when struck and while liquid pours in; how long a strike takes to settle.</summary>
+        const float SURFACE_STRUCK = 16f, SURFACE_FILLING = 11f, SURFACE_SETTLE = 0.6f;
+        const string TWEEN_GLOW_FORMAT = "tube_glow{0}", TWEEN_SURFACE_FORMAT = "tube_surface{0}";
 
         /// <summary>The glass, glow, stand and lid of the view.</summary>
         public TubeImage tubeImage;
@@ -236,6 +238,42 @@ namespace Tarn
             if (tubeValve == null) return;
             tubeValve.SetCurValve(BottomLocalY());
             if (!(Game?.isInTapSort ?? false)) tubeValve.ClearValve();
+        }
+
+        // ---- the surface ---------------------------------------------------------------------------------
+
+        bool m_Filling;
+
+        partial void OnSurfaceSplash(float x) => StrikeSurface();
+        partial void OnSurfaceReset() => SetSurfaceFilling(false);
+        partial void OnPourEffects(bool isStart, Color color) => SetSurfaceFilling(isStart);
+
+        /// <summary>A strike on the surface: its waves rise at once and settle back.</summary>
+        void StrikeSurface()
+        {
+            if (m_Surface == null) return;
+            string id = string.Format(TWEEN_SURFACE_FORMAT, SceneObject.InstanceId);
+            Tweens.Kill(id);
+            m_Surface.waveHeight = SURFACE_STRUCK;
+            float rest = m_Filling ? SURFACE_FILLING : SURFACE_WAVE;
+            Tweens.To(() => m_Surface.waveHeight, h => m_Surface.waveHeight = h, rest, SURFACE_SETTLE)
+                .WithEase(Ease.OutQuad).WithId(id).LinkTo(SceneObject);
+        }
+
+        /// <summary>While liquid pours in the surface stirs; afterwards it calms.</summary>
+        void SetSurfaceFilling(bool isFilling)
+        {
+            m_Filling = isFilling;
+            if (!isFilling) CalmSurface();
+            else if (m_Surface != null) m_Surface.waveHeight = SURFACE_FILLING;
+        }
+
+        /// <summary>The surface back to its calm waves at once.</summary>
+        void CalmSurface()
+        {
+            if (m_Surface == null) return;
+            Tweens.Kill(string.Format(TWEEN_SURFACE_FORMAT, SceneObject.InstanceId));
+            m_Surface.waveHeight = SURFACE_WAVE;
         }
 
         // ---- highlight and glow --------------------------------------------------------------------------
