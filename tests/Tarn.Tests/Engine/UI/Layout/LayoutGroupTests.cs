@@ -147,4 +147,23 @@ public class LayoutGroupTests : UiTestBase
         Assert.True(label.RectTransform.Size.X > before);
         Assert.Equal(label.PreferredWidth, label.RectTransform.Size.X, 3);
     }
+
+    [Fact]
+    public void A_change_relayouts_only_the_layout_it_belongs_to()
+    {
+        var canvas = MakeCanvas();
+        Ui.Node("left").Anchor(UiAnchor.TopLeft).Width(400).Vertical().Fit()
+            .Children(Ui.Label("a", "one", 40).Out(out Text a)).Into(canvas.Transform);
+        Ui.Node("right").Anchor(UiAnchor.TopRight).Width(400).Vertical().Fit()
+            .Children(Ui.Label("b", "two", 40)).Into(canvas.Transform);
+        Step();
+        int passes = LayoutRebuilder.PassCount;
+
+        a.Value = "one more";
+        a.FontSize = 50;
+        Step();
+
+        Assert.Equal(passes + 1, LayoutRebuilder.PassCount); // one pass, over the left column only
+        Assert.False(LayoutRebuilder.HasPendingWork);
+    }
 }
