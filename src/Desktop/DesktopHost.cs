@@ -188,15 +188,24 @@ sealed class DesktopHost
     Letterbox CurrentLetterbox() =>
         new(new Vector2(CanvasWidth, CanvasHeight), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
+    bool m_MousePressed;
+
     void FeedInput()
     {
         var box = CurrentLetterbox();
         var pos = box.ToCanvasSpace(Raylib.GetMousePosition());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(Raylib.GetMousePosition()))
+        {
+            m_MousePressed = true;
             m_Loop.Pointer(PointerAction.Down, pos);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left) || (m_Loop.PointerIsDown && !Raylib.IsMouseButtonDown(MouseButton.Left)))
+        }
+        // only the mouse's own press is released by the mouse: a scripted press waits for its scripted release
+        else if (m_MousePressed && (Raylib.IsMouseButtonReleased(MouseButton.Left) || (m_Loop.PointerIsDown && !Raylib.IsMouseButtonDown(MouseButton.Left))))
+        {
+            m_MousePressed = false;
             m_Loop.Pointer(PointerAction.Up, pos);
-        else if (m_Loop.PointerIsDown)
+        }
+        else if (m_MousePressed && m_Loop.PointerIsDown)
             m_Loop.Pointer(PointerAction.Move, pos);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) m_Loop.Scroll(wheel);

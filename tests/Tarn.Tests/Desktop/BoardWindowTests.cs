@@ -43,13 +43,13 @@ public class BoardWindowTests : GameTestBase
         return (units, empty, Rect.MinMax(minX, minY, maxX, maxY));
     }
 
-    static Color At(PngReader png, Vector2 p)
+    internal static Color At(PngReader png, Vector2 p)
     {
         uint v = png.Pixel((int)p.X, (int)p.Y);
         return new Color((v >> 24) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, 1f);
     }
 
-    static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+    internal static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
 
     [DisplayFact]
     public void TheFirstLevelShowsItsLiquidWhereTheLayoutPutsTheTubes()

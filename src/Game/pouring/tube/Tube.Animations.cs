@@ -310,6 +310,19 @@ namespace Tarn
             }
         }
 
+        /// <summary>The stream falls from the lip to the target's liquid surface as it rises.</summary>
+        void ReachSurface(Tube target)
+        {
+            var stream = m_Stream;
+            if (stream == null) return;
+            float surface = target.m_Fill != null ? target.m_Fill.CurrentTop : target.BottomLocalY() + (target.liquidCount - target.m_PendingIn) * target.liquidHeight;
+            var top = stream.Transform.Position;
+            var bottom = target.Transform.TransformPoint(new Vector3(0, surface - 12f, 0));
+            float scale = MathF.Max(0.0001f, MathF.Abs(Transform.LossyScale.Y));
+            var rt = stream.RectTransform;
+            rt.SizeDelta = new Vector2(rt.SizeDelta.X, MathF.Max(20f, (top.Y - bottom.Y) / scale));
+        }
+
         Color ColorOf(int colorId) => m_ColorData?.GetColor(colorId, Game?.isColorNightV1 ?? false) ?? Color.White;
 
         /// <summary>Puts the unit images back to their plain look (level, in order, painted from the list).</summary>
@@ -442,6 +455,7 @@ namespace Tarn
                 stream.Color = shade;
                 stream.SceneObject.SetActive(true);
                 src.SetTilt(src.m_CurrentTilt);
+                if (!m_TapSort) src.ReachSurface(m_Target);
                 if (m_TapSort) src.MoveDownLiquid(timeline.PourTime + timeline.MoveTime, count);
                 if (m_TapSort) m_Target.JoinTapSortPour(src);
                 float unitTime = src.Anim.timeLiquidOut;
@@ -461,14 +475,9 @@ namespace Tarn
             {
                 if (!arrived || left || m_TapSort) return;
                 var src = m_Source;
+                if (src.m_Stream != null && !TargetRebuilt) src.ReachSurface(m_Target);
                 float p = timeline.PourTime <= 0f ? 1f : Math.Clamp((m_Sequence.Elapsed - timeline.StreamStart) / timeline.PourTime, 0f, 1f);
                 src.ShrinkLeavingBand(count, 1f - p);
-                if (m_Kestrow && src.m_Stream != null)
-                {
-                    var s = src.m_Stream.RectTransform.SizeDelta;
-                    float full = src.m_TubeDistance + src.TopLocalY + 50f;
-                    src.m_Stream.RectTransform.SizeDelta = new Vector2(s.X, full - p * m_Target.liquidHeight * count);
-                }
             }
 
             /// <summary>At the end of the pouring time the poured units leave the source.</summary>
