@@ -1,61 +1,99 @@
-using System.Numerics;
-using Kiln;
 using Xunit;
 
 namespace Tarn.Tests.Desktop;
 
-/// <summary>In the window, a tap on one tube and then another pours the top unit across.</summary>
-public class PourWindowTests : GameTestBase
+/// <summary>
+/// In the window, a tap on tube 0 and one on an empty tube pour tube 0's top run across. The first launch's A/B
+/// variant (drawn at random) picks the first level, so the test reads the board from the window's own
+/// screenshot: the glass rims give the tubes' columns, saturated pixels give the liquid in each.
+/// </summary>
+public class PourWindowTests : IDisposable
 {
     readonly string m_Dir = Path.Combine(Path.GetTempPath(), "tarn-pour-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Canvas pixels (top-left) of tube 0's top unit and of tube 3's bottom slot, and the colour of that top unit.</summary>
-    static (Vector2 sourceTop, Vector2 targetBottom, Color colour, bool targetEmpty) Layout()
+    static (float r, float g, float b) Rgb(PngReader png, int x, int y)
     {
-        using var game = GameHarness.Start();
-        var canvas = game.Board.gameplayCanvas;
-        Vector2 Unit(Tube tube, int i)
+        uint v = png.Pixel(x, y);
+        return ((v >> 24) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f);
+    }
+
+    static bool IsRim(PngReader png, int x, int y)
+    {
+        var (r, g, b) = Rgb(png, x, y);
+        return r > 0.85f && g > 0.85f && b > 0.85f;
+    }
+
+    static bool IsLiquid(PngReader png, int x, int y)
+    {
+        var (r, g, b) = Rgb(png, x, y);
+        return MathF.Max(r, MathF.Max(g, b)) - MathF.Min(r, MathF.Min(g, b)) > 0.35f;
+    }
+
+    /// <summary>The rims of the top row of tubes: their height and the centre of each, left to right.</summary>
+    static (int y, List<int> centres) Rims(PngReader png)
+    {
+        for (int y = 300; y < png.Height - 300; y += 2)
         {
-            var t = tube.Transform;
-            float bottom = t.InverseTransformPoint(tube.BottomWorldPos()).Y;
-            var world = t.TransformPoint(new Vector3(tube.RectTransform.Size.X * 0.12f, bottom + (i + 0.5f) * tube.liquidHeight, 0));
-            var p = canvas.WorldToCanvas(world) * canvas.ScaleFactor;
-            return new Vector2(p.X, AppInfo.ScreenHeight - p.Y);
+            var centres = new List<int>();
+            int run = 0;
+            for (int x = 0; x <= png.Width; x++)
+            {
+                if (x < png.Width && IsRim(png, x, y)) { run++; continue; }
+                if (run >= 60) centres.Add(x - run / 2);
+                run = 0;
+            }
+            if (centres.Count >= 3) return (y, centres);
         }
-        var source = game.TubeView(0);
-        var target = game.TubeView(3);
-        return (Unit(source, source.liquidCount - 1), Unit(target, 0),
-            source.m_ColorData.GetColor(source.TopLiquidColorId, game.Game.isColorNightV1), target.liquidCount == 0);
+        throw new InvalidOperationException("no row of tube rims in the screenshot");
+    }
+
+    /// <summary>Liquid pixels in a band down the middle of a tube.</summary>
+    static int Liquid(PngReader png, int centre, int rimY)
+    {
+        int n = 0;
+        for (int y = rimY + 30; y < rimY + 470 && y < png.Height; y += 2)
+            for (int x = centre - 20; x <= centre + 20; x += 4)
+                if (IsLiquid(png, x, y)) n++;
+        return n;
     }
 
     [DisplayFact]
-    public void TappingTube0ThenTube3MovesTheTopUnitAcross()
+    public void TappingTube0ThenAnEmptyTubePoursItsTopRunAcross()
     {
-        var (sourceTop, targetBottom, colour, targetEmpty) = Layout();
-        Assert.True(targetEmpty, "the first level's tube 3 starts empty");
-        Directory.CreateDirectory(m_Dir);
+        string data = Path.Combine(m_Dir, "data");
+        string first = Path.Combine(m_Dir, "first.png");
+        var (code0, _, err0) = WindowTests.RunDesktop("--frames", "395", "--fixed-step", "--screenshot", first, "--data-dir", data);
+        Assert.True(code0 == 0, $"exit code {code0}: {err0}");
+        var board = PngReader.Read(first);
+        var (rimY, centres) = Rims(board);
+        int empty = centres.FindIndex(c => Liquid(board, c, rimY) == 0);
+        Assert.True(empty > 0, "the first level has an empty tube in its top row");
+
+        // The second launch is the same install, so it shows the same level.
         string before = Path.Combine(m_Dir, "before.png"), after = Path.Combine(m_Dir, "after.png");
         string script = Path.Combine(m_Dir, "taps.json");
         File.WriteAllText(script, $$"""
             [{"frame":395,"action":"screenshot","path":"{{before}}"},
              {"frame":400,"action":"tap","target":"Tube_0"},
-             {"frame":430,"action":"tap","target":"Tube_3"},
-             {"frame":560,"action":"screenshot","path":"{{after}}"}]
+             {"frame":430,"action":"tap","target":"Tube_{{empty}}"},
+             {"frame":660,"action":"screenshot","path":"{{after}}"}]
             """);
-        var (code, _, err) = WindowTests.RunDesktop("--frames", "565", "--fixed-step", "--script", script, "--data-dir", Path.Combine(m_Dir, "data"));
+        var (code, _, err) = WindowTests.RunDesktop("--frames", "665", "--fixed-step", "--script", script, "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}: {err}");
 
         var png0 = PngReader.Read(before);
         var png1 = PngReader.Read(after);
-        Assert.True(BoardWindowTests.Distance(BoardWindowTests.At(png0, sourceTop), colour) < 0.25f, "the top unit shows in tube 0 before");
-        Assert.True(BoardWindowTests.Distance(BoardWindowTests.At(png0, targetBottom), colour) > 0.35f, "tube 3 is empty before");
-        Assert.True(BoardWindowTests.Distance(BoardWindowTests.At(png1, targetBottom), colour) < 0.25f, "the unit shows in tube 3 after");
-        Assert.True(BoardWindowTests.Distance(BoardWindowTests.At(png1, sourceTop), colour) > 0.35f, "and has left tube 0");
+        int source0 = Liquid(png0, centres[0], rimY), source1 = Liquid(png1, centres[0], rimY);
+        int target0 = Liquid(png0, centres[empty], rimY), target1 = Liquid(png1, centres[empty], rimY);
+        Assert.Equal(0, target0);
+        Assert.True(target1 > 0, "the poured units show in the empty tube");
+        Assert.True(source1 < source0, "and have left tube 0");
+        // what left tube 0 is what arrived (the units are the same size in every tube)
+        Assert.InRange(target1, (source0 - source1) * 0.8f, (source0 - source1) * 1.2f);
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         try { Directory.Delete(m_Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        base.Dispose();
     }
 }
