@@ -29,10 +29,10 @@ namespace Tarn
         static ReviewCard Build(Transform parent)
         {
             ReviewCard card = null;
-            var node = ShellLook.Popup(NAME, "RATE US", ShellLook.SecondaryTop, out var body, 860, 720, onClose: () => card?.Hide()).Into(parent);
+            var node = ShellLook.Popup(NAME, "RATE US", ShellLook.SecondaryTop, out var body, 860, 680, onClose: () => card?.Hide()).Into(parent);
             card = node.Object.AddComponent<ReviewCard>();
             body.Children(
-                ShellLook.Label("messageTxt", MESSAGE, ShellLook.BodySize, ShellLook.BodyText).Prefer(width: 720, height: 220),
+                ShellLook.Label("messageTxt", MESSAGE, ShellLook.BodySize, ShellLook.BodyText).Size(740, 240).Prefer(width: 740, height: 240),
                 ShellLook.Button("okBtn", "OK", () => card.Hide()).Out(out card.okBtn));
             return card;
         }
