@@ -150,4 +150,18 @@ public class ServicesHubTests : ServicesTestBase
         Assert.Equal(2, After.Heard.Count(e => e == EventList.Service.UPDATE_TIME_SERVER));
         Assert.True(Hub.DataNormal().HasKey(RetentionModule.FIRST_TIME_KEY));
     }
+
+    [Fact]
+    public void A_damaged_service_record_is_kept_aside_and_a_fresh_one_starts()
+    {
+        var store = new SecureVellumModule(new JsonTallowModule());
+        store.SetString(ServicesController.SERVICE_DATA_KEY, "{ not json");
+        store.SetString(AnalyticSaveData.KEY, "[1,2");
+        var hub = BuiltHub();
+        Assert.Equal("", hub.ServiceData.curAbTestDate);
+        Assert.False(string.IsNullOrEmpty(hub.ServiceData.firstVersion));
+        Assert.Equal("{ not json", store.GetString(DataController.DamagedKey(ServicesController.SERVICE_DATA_KEY, 1), ""));
+        Assert.True(Log.Contains("Saved record 'ServiceData' could not be read", LogLevel.Error));
+        Assert.False(Log.Contains("not json"));
+    }
 }
