@@ -71,6 +71,28 @@ public class TubeSkinTests : GameTestBase
         Assert.Single(Log.Captured, e => e.Message.Contains("no_such_skin"));
     }
 
+    [Fact]
+    public void AShopPictureShowsTheSkinAtFullSizeAndDimsToDarkGlass()
+    {
+        Pool.Set(new GameConfig { gameResources = Resources.Load<GameResources>(PouringContent.GAME_RESOURCES) });
+        var host = SceneObject.CreateUI("ShopTube");
+        host.RectTransform.SizeDelta = new Vector2(200, 600);
+        var picture = TubeImage.Build(host);
+
+        picture.ShowTubeSkin(6);
+        var style = TubeImage.GetTubeSkin(6, false).style;
+        Assert.Same(style, picture.tube.style);
+        Assert.Same(style, picture.tubeBack.style);
+        Assert.Equal(new Vector2(200, 600), host.RectTransform.SizeDelta); // the shop keeps its own layout
+        Assert.True(picture.activePedestal.SceneObject.ActiveSelf);
+        Assert.False(picture.faucet.SceneObject.ActiveSelf);
+
+        picture.HighlightTube(false);
+        Assert.Equal(TubeImage.DIMMED, picture.tube.Color);
+        picture.HighlightTube(true);
+        Assert.Equal(Color.White, picture.tube.Color);
+    }
+
     sealed class VectorTolerance : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
