@@ -70,8 +70,8 @@ namespace Tarn
         /// <summary>The tap button of the view.</summary>
         public Button tubeBtn;
 
-        /// <summary>The receiving water surface the level gave the tube (a water-surface component).</summary>
-        public Behaviour m_DynamicWaterIn;
+        /// <summary>The receiving water surface the level gave the tube.</summary>
+        public DynamicWater2D m_DynamicWaterIn;
 
         // ---- read-only properties --------------------------------------------------------------------
 
@@ -124,7 +124,7 @@ namespace Tarn
         /// (Re)builds the tube. <paramref name="colorIDs"/> is in record order, top unit first; without
         /// <paramref name="isNeedResetColorId"/> the units are left as they are and only the look is rebuilt.
         /// </summary>
-        public void Init(int maxLiquidPerTube, ColorData colorData, IReadOnlyList<int> colorIDs, Behaviour dynamicWaterIn,
+        public void Init(int maxLiquidPerTube, ColorData colorData, IReadOnlyList<int> colorIDs, DynamicWater2D dynamicWaterIn,
             AnimationData animData, int id, float liquidHeight, bool isFirstInit, bool isNeedResetColorId)
         {
             StopAllTweens();

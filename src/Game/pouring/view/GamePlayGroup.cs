@@ -15,14 +15,14 @@ namespace Tarn
         public const int POOL_SIZE = GameController.MAX_TUBE_VIEWS;
 
         public Kiln.Camera mainCamera;
-        /// <summary>Surface of the liquid leaving a tube, and the idle surface (water-surface components).</summary>
-        public Behaviour waterOut, waterIdle;
+        /// <summary>Surface of the liquid leaving a tube, and the idle surface.</summary>
+        public DynamicWater2D waterOut, waterIdle;
         public SceneObject oldWaterOut, oldWaterIn;
-        public Behaviour oldDynamicWaterIn;
+        public DynamicWater2D oldDynamicWaterIn;
         public SceneObject newWaterOut, newWaterIn;
-        public Behaviour newDynamicWaterIn;
+        public DynamicWater2D newDynamicWaterIn;
         /// <summary>The wave surfaces of the new look.</summary>
-        public Behaviour newDynamicWaterOut, newDynamicWaterIn2, newDynamicWaterIn2BG;
+        public GenerateWave newDynamicWaterOut, newDynamicWaterIn2, newDynamicWaterIn2BG;
         /// <summary>The pool; a view's index is its id.</summary>
         public Tube[] tubes = Array.Empty<Tube>();
         /// <summary>Falling confetti of a win, and the bursts at a completed tube.</summary>
@@ -44,7 +44,7 @@ namespace Tarn
         public List<int> idcolorUnlock = new();
 
         /// <summary>The receiving surface of the look in use.</summary>
-        public Behaviour waterIn => Game != null && Game.isWaterBall ? newDynamicWaterIn : oldDynamicWaterIn;
+        public DynamicWater2D waterIn => Game != null && Game.isWaterBall ? newDynamicWaterIn : oldDynamicWaterIn;
 
         /// <summary>The theme background among the group's children.</summary>
         public BackgroundCanvasUI BackgroundCanvasUI => SingleGetChild<BackgroundCanvasUI>(true);
@@ -80,6 +80,8 @@ namespace Tarn
             group.curLevelTube = group.BuildTubeContainer(canvasObject.Transform, "CurLevelTube");
             group.tubes = group.m_ContainerTubes[group.curLevelTube];
 
+            group.BuildWaterObjects(canvasObject.Transform);
+
             var tut = SceneObject.CreateUI("TutGroup", canvasObject.Transform);
             group.tutGroup = tut.RectTransform;
             group.tutGroup.AnchorMin = group.tutGroup.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -108,6 +110,30 @@ namespace Tarn
             group.waterBall.SetActive(false);
             return group;
         }
+
+        /// <summary>
+        /// The shared water objects of the two looks (classic and water-ball). Each tube draws its own surfaces;
+        /// these hold the settings the pours read (the new look's wave height) and stay hidden.
+        /// </summary>
+        void BuildWaterObjects(Transform parent)
+        {
+            var waters = SceneObject.CreateUI("Waters", parent);
+            waters.RectTransform.Stretch();
+            waters.SetActive(false);
+            waterOut = Water<DynamicWater2D>("WaterOut", waters.Transform);
+            waterIdle = Water<DynamicWater2D>("WaterIdle", waters.Transform);
+            oldWaterOut = SceneObject.CreateUI("OldWaterOut", waters.Transform);
+            oldWaterIn = SceneObject.CreateUI("OldWaterIn", waters.Transform);
+            oldDynamicWaterIn = Water<DynamicWater2D>("OldDynamicWaterIn", oldWaterIn.Transform);
+            newWaterOut = SceneObject.CreateUI("NewWaterOut", waters.Transform);
+            newWaterIn = SceneObject.CreateUI("NewWaterIn", waters.Transform);
+            newDynamicWaterIn = Water<DynamicWater2D>("NewDynamicWaterIn", newWaterIn.Transform);
+            newDynamicWaterOut = Water<GenerateWave>("NewDynamicWaterOut", newWaterOut.Transform);
+            newDynamicWaterIn2 = Water<GenerateWave>("NewDynamicWaterIn2", newWaterIn.Transform);
+            newDynamicWaterIn2BG = Water<GenerateWave>("NewDynamicWaterIn2BG", newWaterIn.Transform);
+        }
+
+        static T Water<T>(string name, Transform parent) where T : Component, new() => SceneObject.CreateUI(name, parent).AddComponent<T>();
 
         /// <summary>The tube views of each tube container, by container.</summary>
         readonly Dictionary<RectTransform, Tube[]> m_ContainerTubes = new();
@@ -314,8 +340,8 @@ namespace Tarn
             return camera.WorldToViewportPoint(position) * gameplayCanvas.Size;
         }
 
-        /// <summary>Wave height of the new water-out surface (0 until the surface is in the scene).</summary>
-        public float NewWaterOutWaveHeight => 0f;
+        /// <summary>Wave height of the new water-out surface.</summary>
+        public float NewWaterOutWaveHeight => newDynamicWaterOut?.waveHeight ?? 0f;
 
         // ---- moves left --------------------------------------------------------------------------------
 
