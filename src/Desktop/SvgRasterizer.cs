@@ -18,11 +18,26 @@ sealed class SvgRasterizer : IDisposable
     /// <summary>Pixels of an image: rows top to bottom, 4 bytes a pixel (r, g, b, a, not premultiplied).</summary>
     public readonly record struct Pixels(int Width, int Height, byte[] Rgba, bool IsPlaceholder);
 
+    bool m_Broken;
+
     /// <summary>The picture drawn to fill <paramref name="width"/> x <paramref name="height"/> pixels (stretched like a sprite).</summary>
     public Pixels Rasterize(string picture, int width, int height)
     {
         width = Math.Clamp(width, 1, 4096);
         height = Math.Clamp(height, 1, 4096);
+        if (m_Broken) return Placeholder(width, height);
+        try { return Draw(picture, width, height); }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // Skia's native library is missing or unusable here: every picture becomes a placeholder, said once.
+            m_Broken = true;
+            Log.Error("Pictures cannot be drawn (" + e.Message + "); drawing placeholders");
+            return Placeholder(width, height);
+        }
+    }
+
+    Pixels Draw(string picture, int width, int height)
+    {
         var pic = Load(picture);
         if (pic == null) return Placeholder(width, height);
         var bounds = pic.CullRect;
