@@ -90,6 +90,7 @@ namespace Tarn
             WireButtons();
             UI?.Init();
             m_GameOverGroup?.Hide();
+            if (GamePlay != null) GamePlay.confetti ??= UI?.Confetti; // the win confetti lives on the UI root
             GamePlay?.SetTheme(PlayerData.currentThemeType, true);
             m_IsWaterBall = Game.isWaterBall;
             SetActionTube();
