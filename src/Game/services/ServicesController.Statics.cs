@@ -16,6 +16,7 @@ namespace Tarn
             Log.MessageLogged -= SaveLog.OnEngineLog;
             SaveLog.Clear();
             EventsFile.ResetStatics();
+            DesktopKitRun.Reset();
             DesktopSocialKit.Reset();
             DesktopAttributionKit.Reset();
         }

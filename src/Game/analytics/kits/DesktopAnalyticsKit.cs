@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>
@@ -12,8 +10,7 @@ namespace Tarn
         public const string SINK = "analytics";
 
         /// <summary>The kit's dependency check; answers on the main thread, never inside the call.</summary>
-        public static void CheckDependencies(Action<bool> onDone) =>
-            Task.Run(() => MainThreadQueue.Post(() => onDone?.Invoke(true)));
+        public static void CheckDependencies(Action<bool> onDone) => DesktopKitRun.Later(() => onDone?.Invoke(true));
 
         public static void LogEvent(string name, double value, IEnumerable<KeyValuePair<string, object>> param) =>
             EventsFile.Append(SINK, name, value, param);

@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>The social kit on the desktop: starts in a later frame, records app events and purchase logs in the events file (sink "social").</summary>
@@ -12,12 +10,11 @@ namespace Tarn
         public static bool IsInitialized => s_IsInitialized;
 
         /// <summary>Starts the kit; the callback runs on the main thread in a later frame.</summary>
-        public static void Init(Action onInitComplete) =>
-            Task.Run(() => MainThreadQueue.Post(() =>
-            {
-                s_IsInitialized = true;
-                onInitComplete?.Invoke();
-            }));
+        public static void Init(Action onInitComplete) => DesktopKitRun.Later(() =>
+        {
+            s_IsInitialized = true;
+            onInitComplete?.Invoke();
+        });
 
         public static void LogAppEvent(string name, float value, IEnumerable<KeyValuePair<string, object>> param) =>
             EventsFile.Append(SINK, name, EventsFile.Widen(value), param);
