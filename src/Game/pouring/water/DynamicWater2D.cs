@@ -7,11 +7,8 @@ namespace Tarn
     /// A water surface of springs drawn as a mesh: struck, it splashes and settles again. It runs for
     /// <see cref="timeSplash"/> seconds after each strike and then stands still. Its frame step allocates nothing.
     /// </summary>
-    public class DynamicWater2D : _BaseBehaviour
+    public class DynamicWater2D : WaterSurface
     {
-        public WaterBound bound = new(0.5f, 1f, -0.5f, -1f);
-        /// <summary>Columns along the surface (at least 2).</summary>
-        public int quality = 24;
         public float splashAmount = 10f;
         public float radius = 0.5f;
         /// <summary>x of the test splash (the space key).</summary>
@@ -21,8 +18,6 @@ namespace Tarn
         public string waterMaterial;
         /// <summary>Effect made where a body enters the water; optional.</summary>
         public SceneObject splash;
-        public Vector3[] vertices;
-        public Mesh mesh;
         public float springconstant = 0.02f;
         public float damping = 0.1f;
         public float spread = 0.1f;
@@ -30,11 +25,6 @@ namespace Tarn
         public float[] velocities, accelerations, leftDeltas, rightDeltas;
         /// <summary>Seconds of simulation left; -1 after a reset.</summary>
         public float timer = -1f;
-
-        /// <summary>Colours of the surface's top and bottom rows.</summary>
-        public Color surfaceColor = Color.White, bodyColor = Color.White;
-
-        public int Columns => vertices == null ? 0 : vertices.Length / 2;
 
         protected override void Awake()
         {
@@ -45,22 +35,12 @@ namespace Tarn
         /// <summary>Makes the mesh and the state arrays for the current bound and quality.</summary>
         public void BuildMesh()
         {
-            mesh = WaterMesh.Attach(SceneObject, "DynamicWater2D");
-            vertices = WaterMesh.Build(mesh, bound, quality, surfaceColor, bodyColor);
+            BuildSurface("DynamicWater2D", waterMaterial);
             int n = Columns;
             velocities = new float[n];
             accelerations = new float[n];
             leftDeltas = new float[n];
             rightDeltas = new float[n];
-            if (!string.IsNullOrEmpty(waterMaterial) && GetComponent<MeshRenderer>() is { } r) r.Material = waterMaterial;
-        }
-
-        /// <summary>Sets both colours of the surface.</summary>
-        public void SetColor(Color surface, Color body)
-        {
-            surfaceColor = surface;
-            bodyColor = body;
-            if (mesh != null) WaterMesh.Paint(mesh, surface, body);
         }
 
         /// <summary>Strikes the surface at <paramref name="posX"/> with the configured strength and radius.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kiln;
 
 namespace Tarn
@@ -7,24 +6,18 @@ namespace Tarn
     /// A water surface that waves by itself: each frame every top point takes a height from 2D Perlin noise
     /// of time and x; a <see cref="waveHeight"/> of 0 lies flat at the top. Its frame step allocates nothing.
     /// </summary>
-    public class GenerateWave : _BaseBehaviour
+    public class GenerateWave : WaterSurface
     {
         public string waterMat;
         /// <summary>Kept from the authored surfaces; the wave does not use it.</summary>
         public float heightScale = 0.5f;
         /// <summary>Kept from the authored surfaces; the wave does not use it.</summary>
         public float deltaScale = 5f;
-        public WaterBound bound = new(0.5f, 1f, -0.5f, -1f);
-        public int quality = 24;
-        public Mesh mesh;
-        public Vector3[] vertices;
         public float randomSeed;
         public float waveSpeedX = 5f;
         public float waveSpeedY = 1f;
         public float scaleX = 1f;
         public float waveHeight = 1f;
-
-        public Color surfaceColor = Color.White, bodyColor = Color.White;
 
         protected override void Start()
         {
@@ -34,18 +27,9 @@ namespace Tarn
 
         public void BuildMesh()
         {
-            mesh = WaterMesh.Attach(SceneObject, "GenerateWave");
-            vertices = WaterMesh.Build(mesh, bound, quality, surfaceColor, bodyColor);
-            if (!string.IsNullOrEmpty(waterMat) && GetComponent<MeshRenderer>() is { } r) r.Material = waterMat;
+            BuildSurface("GenerateWave", waterMat);
             Log.Info("generate mesh");
             randomSeed = EngineRandom.Range(0f, 100f);
-        }
-
-        public void SetColor(Color surface, Color body)
-        {
-            surfaceColor = surface;
-            bodyColor = body;
-            if (mesh != null) WaterMesh.Paint(mesh, surface, body);
         }
 
         protected override void Update() => Wave((float)Time.Elapsed);
@@ -54,7 +38,7 @@ namespace Tarn
         public void Wave(float t)
         {
             if (vertices == null) return;
-            int n = vertices.Length / 2;
+            int n = Columns;
             for (int i = 0; i < n; i++)
             {
                 float x = vertices[i].X;
