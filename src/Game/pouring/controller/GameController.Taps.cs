@@ -73,6 +73,8 @@ namespace Tarn
             {
                 m_TutIndex = 3;
                 GamePlay?.HideTut();
+                // the tutorial is over: the first tube, made untappable at step 2, takes taps again (else the level cannot be finished)
+                SetActiveAllTube(true);
             }
             else if (m_TutIndex == 1)
             {

@@ -12,6 +12,9 @@ namespace Tarn
         /// <summary>Stops play when the player is offline past the limits (the offline blocker fills it; true = refused).</summary>
         public static Func<bool> CheckShowPopupNoInternet = () => false;
 
+        /// <summary>How long a win throws confetti.</summary>
+        public const float CONFETTI_TIME = 2f;
+
         /// <summary>The won board is waiting for its game-over event.</summary>
         public bool m_IsWaitingGameOver;
         /// <summary>"GamePlay.GAME_OVER" was raised for the level in play.</summary>
@@ -44,7 +47,10 @@ namespace Tarn
             m_IsWaitingGameOver = true;
             m_IsBlockClickTube = true;
             SetTopButtonsVisible(false);
-            UI?.Confetti?.StartEffect();
+            var confetti = UI?.Confetti;
+            confetti?.StartEffect();
+            // about two seconds of confetti; the pieces in the air finish their fall
+            if (confetti != null) Tweens.Delay(CONFETTI_TIME, confetti.StopEffectNormally, ignoreTimeScale: true).LinkTo(confetti);
             PlayerData.Haptic();
             int serial = m_LevelSerial;
             var param = new EventParam(sender);

@@ -41,7 +41,11 @@ namespace Tarn
         {
             var root = Ui.Node(name).Fill().Children(
                 Ui.Panel("blur", null, new Color(0.07f, 0.09f, 0.16f, 1f)).Fill(),
-                Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0f)).Raycast(false).Anchor(UiAnchor.Center).Size(900, 900).Pos(0, 380),
+                Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.Center).Size(920, 1180).Pos(0, 160),
+                Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false).Anchor(UiAnchor.Center).Size(1000, 1000).Pos(0, 380),
+                Ui.Panel("star1", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(90, 90).Pos(-300, 560).With<EffectStar>(),
+                Ui.Panel("star2", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(70, 70).Pos(320, 480).With<EffectStar>(),
+                Ui.Panel("star3", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(60, 60).Pos(-260, 200).With<EffectStar>(),
                 Ui.Panel("titleIcon", "trophy").Raycast(false).Anchor(UiAnchor.Center).Size(420, 420).Pos(0, 380),
                 ShellLook.OutlinedLabel("textGameOver", "", ShellLook.TitleSize, Color.White, new Color(0, 0, 0, 0.35f))
                     .Anchor(UiAnchor.StretchMiddle).Height(140).Pos(0, 20),

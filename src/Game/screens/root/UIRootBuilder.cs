@@ -20,12 +20,12 @@ namespace Tarn
             Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 320, 0, 280).Into(root).Out(out ui.screenRatioMiddlePart);
             Ui.Node("GamePlayUIGroup").Fill().Into(root).Out<GamePlayUIGroup>(out ui.gamePlayUIGroup);
             BuildTopBar(ui).Into(root);
-            BuildConfetti().Into(root);
             ui.gameOverGroup = GroupGameOver.Build(root.Transform);
             ui.gameOverGroupOld = GameOverGroup.Build<GameOverGroup>(root.Transform, "GameOverGroupOld");
             ui.gameOverGroupNew = GameOverGroup.Build<GameOverSortWaterGroup>(root.Transform, "GameOverGroupNew");
             ui.gameOverGroupTriMatch = Ui.Node("GameOverGroupTriMatch").Fill().Into(root).Active(false).With<GameOverGroupTriMatch>()
                 .Object.GetComponent<GameOverGroupTriMatch>();
+            BuildConfetti().Into(root); // over the win screens: it keeps falling while the card comes in
 
             Ui.Node("HomeScreen").Fill().Into(root).Active(false).Out<HomeScreen>(out ui.homeScreen);
             Ui.Node("HomeScreen2").Fill().Into(root).Active(false).With<HomeScreen2>();
