@@ -20,6 +20,7 @@ public static class Program
         ("pouring", "level generator and hint solver: levels 0..2000, 2,000 boards of 13 colours", PouringBench.Run),
         ("services", "tracking push of a level event through three back-ends to the events file", ServicesBench.Run),
         ("board", "headless game frame on the largest board: 16 tubes of 4 units, water surfaces on", BoardBench.Run),
+        ("pours", "1,000 random legal pours on the largest board, several in flight", PoursBench.Run),
     };
 
     public static int Main(string[] args)

@@ -772,6 +772,8 @@ namespace Tarn
             m_SplashRoutine = null;
         }
 
+        static readonly WaitInstruction s_SplashWait = Wait.Seconds(SPLASH_INTERVAL);
+
         IEnumerator IE_Splash()
         {
             while (true)
@@ -779,7 +781,7 @@ namespace Tarn
                 OnSurfaceReset();
                 OnSurfaceSplash(1f);
                 OnSurfaceSplash(-1f);
-                yield return Wait.Seconds(SPLASH_INTERVAL);
+                yield return s_SplashWait;
             }
         }
 
