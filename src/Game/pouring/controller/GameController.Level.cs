@@ -11,7 +11,7 @@ namespace Tarn
         public const float HALF_TUBE_SIZE_X = TUBE_SIZE_X / 2f, HALF_CANVAS = 540f, CANVAS_WIDTH = 1080f;
 
         /// <summary>Most tube views a board lays out (the extra tube included).</summary>
-        public const int MAX_TUBE_VIEWS = 16;
+        public const int MAX_TUBE_VIEWS = GameRulesConst.MAX_TUBE;
 
         /// <summary>Tutorial group position on authored tutorial levels.</summary>
         public static readonly Vector2 TUTORIAL_SCREEN_POS = new(0, 250);
@@ -69,6 +69,9 @@ namespace Tarn
             if (player.isInBonusLevel) game.SetBonusLevelTubeSize(displayed);
 
             var hintBoard = HintBoardToRestore();
+            // the saved board comes from the player's save: a damaged one is left out and the level is built afresh
+            if (hintBoard != null && !LevelCheck.Check(hintBoard, LevelTubeSize, config?.colorData?.Count ?? 0, "saved hint board"))
+                hintBoard = null;
             ReturnBallToPool();
             int levelSeed = player.GetLevelStuckPoint(player.level);
             int units = LevelTubeSize;

@@ -6,8 +6,8 @@ namespace Tarn;
 /// <summary>The rules that choose a generated level's seed and colour count.</summary>
 public static class LevelInputs
 {
-    /// <summary>Most colours a generated level may have: colours + 2 tubes must fit the layout.</summary>
-    public const int MAX_COLORS = GameRulesConst.MAX_TUBE - 2;
+    /// <summary>Most colours a generated level may have: colours, 2 empty tubes and the extra tube must fit the layout.</summary>
+    public const int MAX_COLORS = GameRulesConst.MAX_TUBE - 3;
 
     /// <summary>
     /// Colour count of a regular level: the difficulty table while it is switched on, else the seed bands.

@@ -184,7 +184,7 @@ public class AutoSolve : BaseBehaviour
         reason = null;
         if (levelData == null) { reason = "no level record"; return null; }
         int count = levelData.TubeCount;
-        if (count < 1 || count > GameRulesConst.MAX_TUBE + 1) { reason = $"{count} tubes"; return null; }
+        if (count < 1 || count > GameRulesConst.MAX_TUBE) { reason = $"{count} tubes"; return null; }
         var tubes = new List<Tube>(count);
         for (int i = 0; i < count; i++)
         {

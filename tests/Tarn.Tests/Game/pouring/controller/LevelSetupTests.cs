@@ -211,3 +211,20 @@ public class ExtraTubeTests : GameTestBase
         Assert.Equal(2, game.Player.addTubeUsed);
     }
 }
+
+public class DamagedHintBoardTests : GameTestBase
+{
+    [Theory]
+    [InlineData(17, 0)]  // more tubes than the board holds
+    [InlineData(5, 99)]  // a colour id the colour table does not know
+    public void A_damaged_saved_hint_board_is_left_out_and_the_level_is_built_afresh(int tubes, int color)
+    {
+        using var game = GameHarness.Start();
+        game.Player.lastLevelHint = 3;
+        game.Player.lastLevelHintData = new LevelData(tubes) { tubes = { new TubeData(new[] { color }) } };
+        game.StartLevel(2);
+        Assert.Equal(GameController.LevelSource.Generated, game.Controller.CurrentLevelSource);
+        Assert.Contains(Kiln.Log.Captured, e => e.Level == Kiln.LogLevel.Error && e.Message.Contains("saved hint board"));
+        Assert.Equal(game.Controller.NumberTube, game.Controller.m_ListTubeActive.Count);
+    }
+}

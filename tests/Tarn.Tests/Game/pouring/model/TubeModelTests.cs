@@ -131,7 +131,7 @@ public class TubeModelTests : PouringTestBase
     [Theory]
     [InlineData("unknown colour id 9", 9, 4, 5)]
     [InlineData("more than its capacity", 1, 3, 5)]
-    [InlineData("the layout takes", 1, 4, 16)]
+    [InlineData("the layout takes", 1, 4, GameRulesConst.MAX_TUBE + 1)]
     public void Bad_level_records_are_refused_with_a_log_line(string reason, int color, int capacity, int numberTube)
     {
         var level = new LevelData(numberTube) { tubes = { new TubeData(new[] { color, 1, 1, 1 }) } };
