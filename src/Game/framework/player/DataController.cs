@@ -32,6 +32,8 @@ namespace Tarn
             if (m_GameConfig.gameResources != null) Pool.Set(m_GameConfig.gameResources);
             m_GameData = Pool.Get<Game>();
             m_TriMatchGameData = Pool.Get<TriMatchGame>();
+            // the services hub's base build first: the stores, the service record the player record writes into, the tracking sink
+            Services?.Init();
             LoadData();
         }
 
