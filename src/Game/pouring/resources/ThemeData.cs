@@ -6,6 +6,8 @@ namespace Tarn;
 public class ThemeData
 {
     public List<Param> listTheme = new();
+    /// <summary>Address of the theme spreadsheet the authoring tools read.</summary>
+    public string sheetUrl = "";
 
     Dictionary<ThemeType, Param> m_Map;
 
@@ -51,5 +53,73 @@ public class ThemeData
         var game = Pool.Get<Game>();
         var type = game != null && game.isInTriMatchGamePlay ? ThemeType.NightV1 : Pool.Get<PlayerSecret>()?.currentThemeType ?? ThemeType.NightV1;
         return GetThemeParamByType(type) ?? (listTheme is { Count: > 0 } ? listTheme[0] : null);
+    }
+
+    // ---- authoring-time operations (the game never calls them) ---------------------------------------
+
+    /// <summary>Each entry's name becomes its theme type's name.</summary>
+    public void SetNameByType()
+    {
+        foreach (var p in listTheme) if (p != null) p.name = p.themeType.ToString();
+    }
+
+    /// <summary>Each entry's background colour becomes white.</summary>
+    public void SetBackgroundColor()
+    {
+        foreach (var p in listTheme) if (p != null) p.backgroundColor = Color.White;
+    }
+
+    /// <summary>The spreadsheet download belongs to the authoring tools; in the game it only says so.</summary>
+    public void ReadGoogleSheet() =>
+        Log.Warning("ThemeData: the spreadsheet loader is an authoring tool and is not available in the game (" + sheetUrl + ")");
+
+    /// <summary>
+    /// Applies the theme sheet as CSV text: in row 0 each cell names a theme (found by name, or added with
+    /// the type of that name); in each later row r the cell of column c, a hexadecimal colour after "#",
+    /// becomes colour r - 1 of theme c. Cells that do not read are logged and left out.
+    /// </summary>
+    public void ApplySheet(string csv)
+    {
+        var rows = (csv ?? "").Replace("\r", "").Split('\n');
+        if (rows.Length == 0) return;
+        var header = rows[0].Split(',');
+        var columns = new Param[header.Length];
+        for (int c = 0; c < header.Length; c++)
+        {
+            string name = header[c].Trim();
+            if (name.Length == 0) continue;
+            var entry = listTheme.Find(p => p != null && p.name == name);
+            if (entry == null)
+            {
+                if (!Enum.TryParse(name, out ThemeType type)) { Log.Warning("Theme sheet: no theme type named " + name); continue; }
+                entry = new Param { name = name, themeType = type };
+                listTheme.Add(entry);
+            }
+            columns[c] = entry;
+        }
+        for (int r = 1; r < rows.Length; r++)
+        {
+            var cells = rows[r].Split(',');
+            for (int c = 0; c < cells.Length && c < columns.Length; c++)
+            {
+                var entry = columns[c];
+                string cell = cells[c].Trim();
+                if (entry == null || cell.Length == 0) continue;
+                if (!TryHexColor(cell, out var colour)) { Log.Warning($"Theme sheet: row {r} of {entry.name} is not a colour: {cell}"); continue; }
+                while (entry.colors.Count < r) entry.colors.Add(Color.White);
+                entry.colors[r - 1] = colour;
+            }
+        }
+        m_Map = null;
+    }
+
+    static bool TryHexColor(string text, out Color colour)
+    {
+        colour = Color.White;
+        string hex = text.StartsWith('#') ? text[1..] : text;
+        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out uint v)) return false;
+        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        colour = new Color((v >> 24) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
+        return true;
     }
 }

@@ -62,4 +62,24 @@ public class ThemeTests : GameTestBase
         Assert.Equal(shown, image.SceneObject.ActiveSelf);
         Assert.Equal(c ?? Color.White, image.Color);
     }
+
+    [Fact]
+    public void TheAuthoringSheetFillsThemeColoursByColumn()
+    {
+        var data = new ThemeData { listTheme = { new ThemeData.Param { name = "Night", themeType = ThemeType.NightV1 } } };
+        data.ApplySheet("Night,Ocean,Nowhere\r\n#FF0000,#00FF0080,#123456\n,#0000FF,\n#zzzzzz,,");
+
+        var night = data.GetThemeParamByType(ThemeType.NightV1);
+        var ocean = data.GetThemeParamByType(ThemeType.Ocean);
+        Assert.Equal(new[] { Color.Red }, night.colors);
+        Assert.Equal("Ocean", ocean.name);
+        Assert.Equal(new[] { new Color(0, 1, 0, 128 / 255f), Color.Blue }, ocean.colors);
+        Assert.Equal(2, data.listTheme.Count); // no theme type is named "Nowhere"
+        Assert.True(Log.Contains("Nowhere") && Log.Contains("zzzzzz"));
+
+        data.SetNameByType();
+        data.SetBackgroundColor();
+        Assert.Equal(new[] { "NightV1", "Ocean" }, data.listTheme.Select(t => t.name));
+        Assert.All(data.listTheme, t => Assert.Equal(Color.White, t.backgroundColor));
+    }
 }
