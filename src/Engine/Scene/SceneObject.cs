@@ -168,15 +168,40 @@ public sealed class SceneObject : IAlive
         if (now) Activate(); else Deactivate();
     }
 
+    static readonly Stack<List<SceneObject>> s_ActivationLists = new();
+
+    /// <summary>
+    /// The whole branch counts as active before the first hook runs (a parent's Awake sees its children
+    /// active); then the hooks run parent first, depth first, each object only while it is still active.
+    /// </summary>
     void Activate()
     {
         if (m_ActiveInHierarchy || !m_ActiveSelf || m_Destroyed) return;
+        var branch = s_ActivationLists.Count > 0 ? s_ActivationLists.Pop() : new List<SceneObject>();
+        MarkActive(branch);
+        try
+        {
+            foreach (var o in branch)
+                // By index: a hook may add components.
+                for (int i = 0; i < o.m_Components.Count && o.m_ActiveInHierarchy; i++)
+                    if (o.m_Components[i] is Behaviour b && !b.m_Destroyed) Runtime.Activate(b);
+        }
+        finally
+        {
+            branch.Clear();
+            s_ActivationLists.Push(branch);
+        }
+    }
+
+    void MarkActive(List<SceneObject> branch)
+    {
         m_ActiveInHierarchy = true;
-        // Iterate by index: a hook may add components.
-        for (int i = 0; i < m_Components.Count; i++)
-            if (m_Components[i] is Behaviour b && !b.m_Destroyed && m_ActiveInHierarchy) Runtime.Activate(b);
-        for (int i = 0; i < Transform.m_Children.Count && m_ActiveInHierarchy; i++)
-            Transform.m_Children[i].m_Owner.Activate();
+        branch.Add(this);
+        foreach (var child in Transform.m_Children)
+        {
+            var o = child.m_Owner;
+            if (!o.m_ActiveInHierarchy && o.m_ActiveSelf && !o.m_Destroyed) o.MarkActive(branch);
+        }
     }
 
     void Deactivate()

@@ -276,6 +276,38 @@ public class SceneCoreTests : EngineTestBase
         protected override void FixedUpdate() => Calls.Add("Fixed");
     }
 
+    sealed class ChildStarter : Behaviour
+    {
+        public Behaviour Child;
+        public bool ChildWasActive;
+        public Routine Started;
+        protected override void Awake()
+        {
+            ChildWasActive = Child.SceneObject.ActiveInHierarchy;
+            Started = Child.StartRoutine(Wait());
+        }
+        static System.Collections.IEnumerator Wait() { yield return null; }
+    }
+
+    [Fact]
+    public void Switching_on_a_parent_makes_its_whole_branch_active_before_the_first_awake()
+    {
+        var parent = SceneObject.CreateInactive("parent");
+        var child = new SceneObject("child", parent.Transform).AddComponent<Probe>();
+        var offChild = new SceneObject("off", parent.Transform);
+        offChild.SetActive(false);
+        var starter = parent.AddComponent<ChildStarter>();
+        starter.Child = child;
+
+        parent.SetActive(true);
+
+        Assert.True(starter.ChildWasActive);
+        Assert.NotNull(starter.Started);
+        Assert.Contains("Awake", child.Calls);
+        Assert.False(offChild.ActiveInHierarchy);
+        Assert.DoesNotContain(Log.Captured, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void Start_runs_before_the_first_fixed_step_of_the_frame_it_became_active()
     {

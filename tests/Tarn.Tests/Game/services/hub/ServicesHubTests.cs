@@ -117,7 +117,7 @@ public class ServicesHubTests : ServicesTestBase
         {
             Step(1, 0.05f);
             ticks = After.Heard.Count(e => e == EventList.Service.COUNT_ONE_SEC);
-            if (frame == 18) Assert.Equal(0, ticks); // 0.95 s: not yet
+            if (frame == 17) Assert.Equal(0, ticks); // 0.95 s after the hub's awake step started it: not yet
         }
         Assert.Equal(10, ticks);
     }
