@@ -24,16 +24,7 @@ public static class BoardBench
                 Console.WriteLine("board: the first level never started");
                 return;
             }
-            var game = Pool.Get<Game>();
-            var player = Pool.Get<PlayerSecret>();
-            game.isWaterBall = true;
-            game.isNewWaterIn = true;
-            game.isHaveIdleAnimation = true;
-            player.lastLevelHint = player.level + 1;
-            player.lastLevelHintData = LevelGenerator.SimpleGenerateValidLevel(12345, LevelInputs.MAX_COLORS, GameRulesConst.MAX_LIQUID);
-            EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(null));
-            controller.AddOneMoreTube(false);
-            int tubes = controller.m_ListTubeActive.Count;
+            LargestBoard.Start(out int tubes);
 
             const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
             host.Step(warm);

@@ -37,6 +37,13 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
     /// <summary>Draw the next frame smoothed whatever the window's size (the host sets it for a frame it saves).</summary>
     public bool SmoothNextFrame { get; set; }
 
+    /// <summary>Benchmark runs: where the painting time goes; null for the player.</summary>
+    public FrameProfile Profile
+    {
+        get => m_Renderer.Profile;
+        set => m_Renderer.Profile = value;
+    }
+
     public void Render(DrawList list)
     {
         float shown = MathF.Min(Raylib.GetScreenWidth() / (float)m_Target.Texture.Width, Raylib.GetScreenHeight() / (float)m_Target.Texture.Height);
@@ -57,15 +64,24 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         finally
         {
             Rlgl.PopMatrix();
+            if (Profile != null)
+            {
+                long waitStart = FrameProfile.Now;
+                FrameProfile.Finish();
+                Profile.AddFinish(FrameProfile.Now - waitStart);
+            }
             Raylib.EndTextureMode();
         }
         if (!large) return;
+        long smoothStart = FrameProfile.Now;
         // Down to the canvas: each canvas pixel samples the middle of its 2 x 2 pixels, their average.
         Raylib.BeginTextureMode(m_Target);
         var src = new Rectangle(0, 0, m_Large.Texture.Width, -m_Large.Texture.Height);
         var dst = new Rectangle(0, 0, m_Target.Texture.Width, m_Target.Texture.Height);
         Raylib.DrawTexturePro(m_Large.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
+        if (Profile != null) FrameProfile.Finish();
         Raylib.EndTextureMode();
+        Profile?.AddSmooth(FrameProfile.Now - smoothStart);
     }
 
     public void Dispose()

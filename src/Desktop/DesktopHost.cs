@@ -28,6 +28,11 @@ sealed class DesktopHost
     RaylibAudioDevice m_Audio;
     CanvasPainter m_Painter;
     bool m_Paused;
+    // benchmark runs only (see FrameProfile and README "Benchmarks"); null/false for the player
+    FrameProfile m_Profile;
+    bool m_BenchBoardPending;
+    long m_StepStart;
+    int m_MeanFromFrame;
 
     public DesktopHost(HostOptions options, InputScript script, string dataDir)
     {
@@ -58,7 +63,9 @@ sealed class DesktopHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            // No multisampling for the window: it only shows the canvas texture (smoothed by the painter), and a
+            // multisampled window costs the software rasteriser a resolve of every pixel each frame.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(WindowWidth, WindowHeight, AppInfo.ProductName);
             if (!Raylib.IsWindowReady())
             {
@@ -97,6 +104,14 @@ sealed class DesktopHost
         m_Painter = new CanvasPainter(m_Canvas, m_Font);
         TextMeasure.Current = m_Font;
         m_Loop.Backend = m_Painter;
+        m_Profile = FrameProfile.FromEnvironment();
+        m_BenchBoardPending = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD") == "largest";
+        if (m_Profile != null)
+        {
+            m_Painter.Profile = m_Profile;
+            m_Loop.Backend = new ProfiledBackend(this);
+            if (!m_BenchBoardPending) m_Profile.FromFrame = ProfileWarmFrames;
+        }
         m_Loop.ScreenshotSink = SaveScreenshot;
         m_Audio = RaylibAudioDevice.TryOpen();
         Audio.Device = m_Audio != null ? m_Audio : new NullAudioDevice();
@@ -114,9 +129,15 @@ sealed class DesktopHost
             FeedInput();
             m_Painter.SmoothNextFrame = (m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
                 || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false);
+            m_Profile?.BeginFrame(m_Loop.Frame + 1);
+            m_StepStart = FrameProfile.Now;
             m_Loop.Step(Raylib.GetFrameTime());
+            long drawStart = FrameProfile.Now;
             Draw();
-            m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            m_Profile?.AddPresent(FrameProfile.Now - drawStart);
+            if (m_Loop.Frame >= m_MeanFromFrame) m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            m_Profile?.EndFrame(frameClock.Elapsed.TotalMilliseconds);
+            if (m_BenchBoardPending) StartBenchBoard();
             if (m_Loop.ScriptError != null)
             {
                 Console.Error.WriteLine("Error: --script: " + m_Loop.ScriptError);
@@ -132,7 +153,42 @@ sealed class DesktopHost
         Runtime.Quit(); // the quit hooks save the game's records into the store
         if (m_Options.Frames > 0 && m_FrameMs.Count > 0)
             Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame time: {0:0.00} ms over {1} frames", m_FrameMs.Average(), m_FrameMs.Count));
+        if (m_Profile != null) Console.Out.WriteLine(m_Profile.Report());
         return exit;
+    }
+
+    /// <summary>Frames of start-up a profile skips.</summary>
+    const int ProfileWarmFrames = 120;
+
+    /// <summary>
+    /// TARN_BENCH_BOARD=largest: once the first level is up, the largest board replaces it, and the mean frame
+    /// time counts from a second later.
+    /// </summary>
+    void StartBenchBoard()
+    {
+        if (!LargestBoard.Start(out int tubes)) return;
+        m_BenchBoardPending = false;
+        m_FrameMs.Clear();
+        m_MeanFromFrame = m_Loop.Frame + 60;
+        if (m_Profile != null) m_Profile.FromFrame = m_MeanFromFrame;
+        Log.Info($"Benchmark board: {tubes} tubes from frame {m_Loop.Frame}");
+    }
+
+    /// <summary>Times the game update and the draw-list build apart (profile runs): the build runs again, timed, before painting.</summary>
+    sealed class ProfiledBackend(DesktopHost host) : IRenderBackend
+    {
+        public void Render(DrawList list)
+        {
+            var profile = host.m_Profile;
+            long start = FrameProfile.Now;
+            list = SceneDrawer.Shared.Build();
+            long built = FrameProfile.Now;
+            profile.AddBuild(built - start);
+            // the first build ran between the update and this call: as long as this one
+            profile.AddUpdate(Math.Max(0, start - host.m_StepStart - (built - start)));
+            host.m_Painter.Render(list);
+            profile.AddPaint(FrameProfile.Now - built);
+        }
     }
 
     /// <summary>A failure in the frame loop still runs the quit hooks, so the game's records reach the store and the file.</summary>
@@ -221,6 +277,12 @@ sealed class DesktopHost
         var src = new Rectangle(0, 0, CanvasWidth, -CanvasHeight); // render textures are stored upside down
         var dst = new Rectangle(box.Offset.X, box.Offset.Y, box.Size.X, box.Size.Y);
         Raylib.DrawTexturePro(m_Canvas.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
+        if (m_Profile != null)
+        {
+            long start = FrameProfile.Now;
+            FrameProfile.Finish();
+            m_Profile.AddBlit(FrameProfile.Now - start);
+        }
         Raylib.EndDrawing();
     }
 

@@ -16,6 +16,9 @@ sealed class PictureTextures : IDisposable
     readonly List<(string, int, int)> m_Stale = new();
     int m_Frame;
 
+    /// <summary>Textures uploaded so far.</summary>
+    public int Uploads { get; private set; }
+
     sealed class Entry
     {
         public Texture2D Texture;
@@ -52,6 +55,7 @@ sealed class PictureTextures : IDisposable
         if (!m_Cache.TryGetValue(key, out var entry))
         {
             entry = new Entry { Texture = Upload(m_Rasterizer.Rasterize(key.Item1, key.Item2, key.Item3)) };
+            Uploads++;
             m_Cache[key] = entry;
         }
         entry.LastUsed = m_Frame;

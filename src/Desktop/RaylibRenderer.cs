@@ -31,6 +31,10 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Pixels of the bound target per screen pixel of the draw list (the painter draws larger and scales down).</summary>
     public float PixelScale { get; set; } = 1f;
 
+    /// <summary>Benchmark runs: where the painting time goes; null for the player.</summary>
+    public FrameProfile Profile { get; set; }
+    (uint texture, int mode) m_BatchState;
+
     /// <summary>Commands drawn in the last frame (for the window's title in debug runs and tests).</summary>
     public int LastCommandCount { get; private set; }
 
@@ -49,6 +53,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         m_MaskOutlines.Clear();
         m_Scissor = int.MinValue;
         m_Pictures.BeginFrame();
+        m_BatchState = (uint.MaxValue, -1);
+        int uploads = m_Pictures.Uploads;
         Rlgl.DisableBackfaceCulling();
         // Keep the canvas opaque: colours blend as usual, alpha only ever grows.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -65,6 +71,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
                 foreach (ref readonly var c in list.CommandsOf(pass))
                 {
                     if (c.Color.a <= 0.001f && c.Kind != DrawKind.Mesh) continue;
+                    long start = Profile != null ? FrameProfile.Now : 0;
                     SetScissor(c.Clip, list, pass);
                     switch (c.Kind)
                     {
@@ -73,20 +80,45 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
                         case DrawKind.Text: DrawText(c, pass, c.Text, c.Color); break;
                         case DrawKind.Mesh: DrawMesh(c, list, pass); break;
                     }
+                    if (Profile != null) Measured(c, start);
                 }
             }
         }
         finally
         {
+            if (Profile != null) for (int i = uploads; i < m_Pictures.Uploads; i++) Profile.CountUpload();
             SetScissor(-1, list, default);
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
         }
     }
 
+    void Measured(in DrawCommand c, long start)
+    {
+        if (Profile.PerItem) FrameProfile.Finish();
+        var kind = c.Kind switch
+        {
+            DrawKind.Shape when c.Shape is { IsPicture: true } => FrameProfile.Kind.Picture,
+            DrawKind.Shape => FrameProfile.Kind.Shape,
+            DrawKind.Polygon => FrameProfile.Kind.Polygon,
+            DrawKind.Mesh => FrameProfile.Kind.Mesh,
+            _ => FrameProfile.Kind.Text,
+        };
+        Profile.AddKind(kind, FrameProfile.Now - start);
+    }
+
+    /// <summary>Counts a new draw batch when the texture or primitive changes (profile runs).</summary>
+    void Batch(uint texture, int mode)
+    {
+        if (Profile == null || m_BatchState == (texture, mode)) return;
+        m_BatchState = (texture, mode);
+        Profile.CountBatch();
+    }
+
     void SetScissor(int clip, DrawList list, in DrawPass pass)
     {
         if (clip == m_Scissor) return;
+        if (Profile != null) { m_BatchState = (uint.MaxValue, -1); }
         if (m_Scissor >= 0) Raylib.EndScissorMode();
         m_Scissor = clip;
         if (clip < 0 || clip >= list.Clips.Count) { m_Scissor = -1; return; }
@@ -195,6 +227,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         for (int k = clip, guard = 0; k >= 0 && k < list.Clips.Count && guard < 32; k = list.Clips[k].Parent, guard++)
         {
             if (list.Clips[k].Shape == null) continue;
+            Profile?.CountMaskClip();
             var outline = MaskOutline(k, list, pass);
             ShapeGeometry.ClipConvex(current, outline, m_Clipped, m_Scratch);
             m_Scratch2.Clear();
@@ -216,9 +249,11 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         return outline;
     }
 
-    static void Fill(List<ColorVertex> poly, uint texture)
+    void Fill(List<ColorVertex> poly, uint texture)
     {
         if (poly.Count < 3) return;
+        Batch(texture, texture == 0 ? (int)DrawMode.Triangles : (int)DrawMode.Quads);
+        Profile?.CountVertices(3 * (poly.Count - 2));
         if (texture == 0)
         {
             Rlgl.CheckRenderBatchLimit(3 * (poly.Count - 2));
@@ -269,6 +304,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         var topLeft = new Vector2(c.Rect.x, c.Rect.YMax - inset);
         var at = c.ToScreen(pass, topLeft);
         var tint = ToRaylib(colour);
+        Batch(font.Texture.Id, (int)DrawMode.Quads);
         Raylib.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, 0f, tint);
         if ((c.FontStyle & FontStyle.Bold) != 0)
         {

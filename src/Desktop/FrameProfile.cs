@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+
+namespace Tarn.Desktop;
+
+/// <summary>
+/// Where a window frame's time goes, for benchmark runs only (TARN_FRAME_PROFILE=1): game update, draw-list
+/// build, painting per draw-item kind, the smoothing pass and the present; draw batches, texture uploads and GC
+/// per frame. Painting waits for the GL queue at its end, so the time of the software rasteriser lands in the
+/// painting and not in the present. With TARN_FRAME_PROFILE=2 it also waits after every item, so each kind
+/// carries its own fill time (the frame is slower then: batching is off).
+/// </summary>
+sealed class FrameProfile
+{
+    public enum Kind { Shape, Picture, Polygon, Mesh, Text, Count }
+
+    public readonly bool PerItem;
+    /// <summary>Frames before this one are not counted (start-up, loading).</summary>
+    public int FromFrame = int.MaxValue;
+
+    readonly long[] m_KindTicks = new long[(int)Kind.Count];
+    readonly long[] m_KindItems = new long[(int)Kind.Count];
+    long m_Update, m_Build, m_Paint, m_Finish, m_Smooth, m_Present, m_Blit;
+    long m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
+    int m_Frames;
+    bool m_Counting;
+    readonly List<double> m_FrameMs = new();
+    int m_StartGc;
+    long m_StartBytes;
+
+    FrameProfile(bool perItem) { PerItem = perItem; }
+
+    /// <summary>The profile asked for in the environment, or null.</summary>
+    public static FrameProfile FromEnvironment()
+    {
+        string v = Environment.GetEnvironmentVariable("TARN_FRAME_PROFILE");
+        return v switch { "1" => new FrameProfile(false), "2" => new FrameProfile(true), _ => null };
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void GlFinishNative();
+
+    /// <summary>Sends the batch and waits until the GL has drawn it.</summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (OperatingSystem.IsLinux()) GlFinishNative();
+    }
+
+    public static long Now => Stopwatch.GetTimestamp();
+
+    public void BeginFrame(int frame)
+    {
+        m_Counting = frame >= FromFrame;
+        if (!m_Counting) return;
+        if (m_Frames == 0)
+        {
+            m_StartGc = GC.CollectionCount(0);
+            m_StartBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    public void EndFrame(double frameMs)
+    {
+        if (!m_Counting) return;
+        m_Frames++;
+        m_FrameMs.Add(frameMs);
+        m_Gc0 = GC.CollectionCount(0) - m_StartGc;
+        m_Bytes = GC.GetAllocatedBytesForCurrentThread() - m_StartBytes;
+    }
+
+    public void AddKind(Kind kind, long ticks) { if (m_Counting) { m_KindTicks[(int)kind] += ticks; m_KindItems[(int)kind]++; } }
+    public void AddUpdate(long ticks) { if (m_Counting) m_Update += ticks; }
+    public void AddBuild(long ticks) { if (m_Counting) m_Build += ticks; }
+    public void AddPaint(long ticks) { if (m_Counting) m_Paint += ticks; }
+    public void AddFinish(long ticks) { if (m_Counting) m_Finish += ticks; }
+    public void AddSmooth(long ticks) { if (m_Counting) m_Smooth += ticks; }
+    public void AddPresent(long ticks) { if (m_Counting) m_Present += ticks; }
+    public void AddBlit(long ticks) { if (m_Counting) m_Blit += ticks; }
+    public void CountBatch() { if (m_Counting) m_Batches++; }
+    public void CountUpload() { if (m_Counting) m_Uploads++; }
+    public void CountVertices(int n) { if (m_Counting) m_Vertices += n; }
+    public void CountMaskClip() { if (m_Counting) m_MaskClips++; }
+
+    public string Report()
+    {
+        if (m_Frames == 0) return "frame profile: no frames counted";
+        double f = m_Frames;
+        string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / f).ToString("0.000", CultureInfo.InvariantCulture);
+        var sorted = m_FrameMs.OrderBy(x => x).ToList();
+        var sb = new StringBuilder();
+        sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame profile over {m_Frames} frames{(PerItem ? " (waiting after every item)" : "")}: mean {m_FrameMs.Average():0.00} ms, median {sorted[sorted.Count / 2]:0.00} ms, p95 {sorted[(int)(sorted.Count * 0.95)]:0.00} ms"));
+        sb.AppendLine($"  update (input, game tick) {Ms(m_Update)} ms, draw-list build {Ms(m_Build)} ms, paint {Ms(m_Paint)} ms (of it GL wait {Ms(m_Finish)} ms), 2x smoothing pass {Ms(m_Smooth)} ms, present {Ms(m_Present)} ms (of it the canvas onto the window {Ms(m_Blit)} ms, the rest is the swap)");
+        sb.Append("  paint by kind:");
+        for (int k = 0; k < (int)Kind.Count; k++)
+            if (m_KindItems[k] > 0)
+                sb.Append(string.Create(CultureInfo.InvariantCulture, $" {(Kind)k} {m_KindItems[k] / f:0} items {Ms(m_KindTicks[k])} ms;"));
+        sb.AppendLine();
+        sb.Append(string.Create(CultureInfo.InvariantCulture,
+            $"  per frame: {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,30 @@
+namespace Tarn
+{
+    /// <summary>
+    /// Puts the largest pouring board in play: the most colours and the extra tube (16 tubes of 4 units), with
+    /// the water surfaces on. Benchmarks use it to time the heaviest board the player can meet.
+    /// </summary>
+    public static class LargestBoard
+    {
+        /// <summary>Starts it over the level in play; false while no level has been built yet. Returns the tube count in <paramref name="tubes"/>.</summary>
+        public static bool Start(out int tubes)
+        {
+            tubes = 0;
+            var controller = Controllers.Get<GameController>();
+            var game = Pool.Get<Game>();
+            var player = Pool.Get<PlayerSecret>();
+            if (controller == null || game == null || player == null || controller.m_ListTubeActive.Count == 0) return false;
+            game.isWaterBall = true;
+            game.isNewWaterIn = true;
+            game.isHaveIdleAnimation = true;
+            game.isHaveTutorial = false; // the first levels are authored tutorials
+            // the level start restores a saved hint board: hand it the largest one
+            player.lastLevelHint = player.level + 1;
+            player.lastLevelHintData = LevelGenerator.SimpleGenerateValidLevel(12345, LevelInputs.MAX_COLORS, GameRulesConst.MAX_LIQUID);
+            EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(null));
+            controller.AddOneMoreTube(false);
+            tubes = controller.m_ListTubeActive.Count;
+            return true;
+        }
+    }
+}
