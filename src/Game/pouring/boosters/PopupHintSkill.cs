@@ -50,10 +50,11 @@ namespace Tarn
                         }), onFail)));
                     break;
                 case HintBtnType.Use:
+                    // hidden first: what the booster does may show this popup again (the hint's offers)
                     Bind(btnUse, () =>
                     {
-                        doHintSkill?.Invoke();
                         Hide();
+                        doHintSkill?.Invoke();
                     });
                     break;
                 case HintBtnType.UseByGold:
@@ -61,8 +62,8 @@ namespace Tarn
                     Bind(btnUseByGold, () => EventController.RaiseEvent(EventList.GamePlay.CHECK_USE_MONEY, new EventParam(this, (long)info.gold,
                         (Action)(() =>
                         {
-                            doHintSkill?.Invoke();
                             Hide();
+                            doHintSkill?.Invoke();
                         }), onFail)));
                     break;
             }
