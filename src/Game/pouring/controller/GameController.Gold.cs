@@ -30,13 +30,16 @@ namespace Tarn
             return sum;
         }
 
-        /// <summary>Adds gold. Amounts come from outside inputs (gift codes, purchases): 0 or less is refused.</summary>
-        void AddMoney(EventParam param)
+        /// <summary>
+        /// Adds gold; false when the amount is refused. Amounts come from outside inputs (gift codes, purchases):
+        /// 0 or less is refused, and the balance is held at the largest value instead of wrapping.
+        /// </summary>
+        bool AddMoney(EventParam param)
         {
             if (!TryGetAmount(param.p0, out long amount) || amount <= 0)
             {
                 Log.Warning("ADD_MONEY refused: amount " + (param.p0 ?? "none") + " is not a positive whole number");
-                return;
+                return false;
             }
             var player = PlayerData;
             long old = player.money;
@@ -47,6 +50,7 @@ namespace Tarn
             if (!(Game.isHaveAddMoneyEffect && SpawnCoinEffect(amount, balance, param)))
                 EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY_TEXT, new EventParam(this, balance));
             EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, balance));
+            return true;
         }
 
         /// <summary>

@@ -135,7 +135,7 @@ namespace Tarn
                     ShowGameOver(false);
                     break;
                 case EventList.GamePlay.ADD_MONEY:
-                    AddMoney(param);
+                    if (!AddMoney(param)) return; // refused: no popup hears of gold that never came
                     break;
                 case EventList.GamePlay.CHECK_USE_MONEY:
                     if (!CheckUseMoney(param)) return; // short: goes no further

@@ -52,6 +52,18 @@ public class WalletTests : GameTestBase
     }
 
     [Fact]
+    public void A_negative_price_is_refused_without_running_either_action()
+    {
+        m_Game.Player.money = 10;
+        bool ran = false;
+        Raise(EventList.GamePlay.CHECK_USE_MONEY, -5L, (Action)(() => ran = true), (Action)(() => ran = true));
+        Assert.Equal(10, m_Game.Player.money);
+        Assert.False(ran);
+        Assert.Empty(m_HandedOn);
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("CHECK_USE_MONEY refused"));
+    }
+
+    [Fact]
     public void The_balance_after_a_spend_counts_gold_the_paid_action_added()
     {
         m_Game.Player.money = 100;
@@ -74,6 +86,7 @@ public class WalletTests : GameTestBase
         bool refused = amount <= 0;
         Assert.Equal(refused, Log.Captured.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("ADD_MONEY refused")));
         Assert.Equal(!refused, m_HandedOn.Contains(EventList.GamePlay.UPDATE_MONEY));
+        Assert.Equal(!refused, m_HandedOn.Contains(EventList.GamePlay.ADD_MONEY));
     }
 
     [Fact]
