@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kiln;
 
 namespace Tarn.Bench;
 
@@ -15,19 +14,8 @@ public static class PoursBench
 
     public static void Run(string[] args)
     {
-        var oldStore = PreferenceStore.Current;
-        PreferenceStore.Current = new PreferenceStore();
-        GameStatics.Reset();
-        using var host = new HeadlessHost();
-        try
+        BenchGame.Run("pours", (host, controller) =>
         {
-            host.Boot(() => GameBoot.Build());
-            var controller = Controllers.Get<GameController>();
-            if (!host.StepUntil(() => controller.m_ListTubeActive.Count > 0, 600))
-            {
-                Console.WriteLine("pours: the first level never started");
-                return;
-            }
             var game = Pool.Get<Game>();
             var player = Pool.Get<PlayerSecret>();
             var rng = new Random(2024);
@@ -111,11 +99,6 @@ public static class PoursBench
             Console.WriteLine($"frames with pours in flight and no tap: {quietFrames}, mean {quietTimes.Average():F4} ms, " +
                 $"allocated {quietBytes / (double)Math.Max(1, quietFrames):F1} bytes/frame, {100.0 * quietZero / Math.Max(1, quietFrames):F1} % of them nothing " +
                 "(the rest are the frames where a stream arrives or a pour ends and its next tweens are made; goal: mean under 1 ms, nothing allocated)");
-        }
-        finally
-        {
-            GameStatics.Reset();
-            PreferenceStore.Current = oldStore;
-        }
+        });
     }
 }

@@ -66,6 +66,22 @@ namespace Tarn
             return true;
         }
 
+        /// <summary>
+        /// A tap while a pour holds the taps: dropped, or held on the pouring or receiving tube (false both
+        /// times), or true when the tapped tube is to be lifted now (the held tap is forgotten then).
+        /// </summary>
+        bool LiftsDuringPour(Tube tube)
+        {
+            if (!PassHeldTapGate(tube, out bool isBusy)) return false;
+            if (isBusy)
+            {
+                m_TubeQueue = tube;
+                return false;
+            }
+            m_TubeQueue = null;
+            return true;
+        }
+
         /// <summary>The first-level tutorial moves on with a tap.</summary>
         void AdvanceFirstLevelTutorial()
         {
@@ -91,15 +107,11 @@ namespace Tarn
         {
             if (m_IsLockClick)
             {
-                if (!PassHeldTapGate(tube, out bool isBusy)) return;
-                if (isBusy)
+                if (LiftsDuringPour(tube))
                 {
-                    m_TubeQueue = tube;
-                    return;
+                    m_TubeOut = tube;
+                    tube.AnimChoosetube(() => HighLighTubeValid(true));
                 }
-                m_TubeQueue = null;
-                m_TubeOut = tube;
-                tube.AnimChoosetube(() => HighLighTubeValid(true));
                 return;
             }
 
@@ -199,14 +211,7 @@ namespace Tarn
         {
             if (m_IsLockClick)
             {
-                if (!PassHeldTapGate(tube, out bool isBusy)) return;
-                if (isBusy)
-                {
-                    m_TubeQueue = tube;
-                    return;
-                }
-                m_TubeQueue = null;
-                LaunchBall(tube, null);
+                if (LiftsDuringPour(tube)) LaunchBall(tube, null);
                 return;
             }
 
