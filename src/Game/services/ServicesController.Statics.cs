@@ -10,7 +10,6 @@ namespace Tarn
             ShowToast = null;
             ReviewClientFactory = () => new DesktopReviewClient();
             DesktopReviewClient.ShowCard = null;
-            AdsController.SetLoadingOverlay = null;
             TrackingEvent.GameOver.LeaderboardEntry = null;
             TimeServerModule.RequestTimeout = TimeSpan.FromSeconds(10);
             Log.MessageLogged -= SaveLog.OnEngineLog;

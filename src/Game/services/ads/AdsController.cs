@@ -13,13 +13,19 @@ namespace Tarn
         /// <summary>In the editor, whether the loading screen may show before an interstitial.</summary>
         public bool isEditorLoadinAds = true;
 
-        /// <summary>Switches the loading overlay before an interstitial (the screens set it).</summary>
-        public static Action<bool> SetLoadingOverlay;
-
         public void LocateController() => Controllers.Add(this);
         public bool IsActive() => SceneObject.ActiveSelf;
         public void BehaviourAwake() { }
-        public void BehaviourStart() => SetLoadingOverlay?.Invoke(false);
+        public void BehaviourStart() => SetLoadingOverlay(false);
+
+        /// <summary>The short loading screen before an interstitial.</summary>
+        static void SetLoadingOverlay(bool isOn)
+        {
+            var overlay = UI?.loadingAds;
+            if (overlay == null) return;
+            if (isOn) overlay.SetBlur(false);
+            overlay.SceneObject.SetActive(isOn);
+        }
 
         public void OnEventRaise(string gameEvent, EventParam param)
         {
@@ -39,8 +45,8 @@ namespace Tarn
             bool allowed = services.IsCanShowFullAdsWithTime(Game.DelayInterstitial) && !PlayerData.IsServiceNoAds()
                 && AppInfo.Platform == RuntimePlatform.Android;
             if (AppInfo.IsEditor) allowed = isEditorLoadinAds;
-            bool overlay = wanted && allowed && SetLoadingOverlay != null;
-            SetLoadingOverlay?.Invoke(overlay);
+            bool overlay = wanted && allowed && UI?.loadingAds != null;
+            SetLoadingOverlay(overlay);
             if (overlay) StartRoutine(IE_ShowAfter(1.5f, param));
             else ShowGated(param);
         }
@@ -53,7 +59,7 @@ namespace Tarn
 
         void ShowGated(EventParam param)
         {
-            SetLoadingOverlay?.Invoke(false);
+            SetLoadingOverlay(false);
             var action = param.p2 as Action;
             var services = Services;
             bool shown = services.ShowFullAdsWithTime(Game.DelayInterstitial, () => action?.Invoke(), () => OnInterstitialShown(param), param.p0?.ToString());
