@@ -29,8 +29,8 @@ namespace Tarn
             if (txtTitle != null) txtTitle.Value = restart ? "Restart" : btnType == HintBtnType.Buy ? "Buy" : "Use";
             if (icon != null)
             {
-                icon.Sprite = string.IsNullOrEmpty(curSkillInfo.shopIcon) ? null : curSkillInfo.shopIcon;
-                icon.SetNativeSize();
+                icon.Sprite = IconOf(curSkillInfo.shopIcon);
+                icon.PreserveAspect = true;
             }
             btnBuy?.SceneObject.SetActive(btnType == HintBtnType.Buy);
             btnUse?.SceneObject.SetActive(btnType == HintBtnType.Use);
@@ -74,6 +74,13 @@ namespace Tarn
                 txtAmount.SceneObject.SetActive(!restart && btnType != HintBtnType.UseByGold);
             }
             if (txtDescription != null) txtDescription.Value = string.IsNullOrEmpty(description) ? info.description ?? "" : description;
+        }
+
+        /// <summary>The booster's picture: its name, or the plain button picture ("icon_hint" -> "hint") when only that one is drawn.</summary>
+        static string IconOf(string name)
+        {
+            if (string.IsNullOrEmpty(name) || SpriteCatalog.Contains(name)) return string.IsNullOrEmpty(name) ? null : name;
+            return name.StartsWith("icon_", StringComparison.Ordinal) ? name["icon_".Length..] : name;
         }
 
         static void SetPrice(Text text, int gold)

@@ -133,6 +133,8 @@ namespace Tarn
             SetColor(o, "FaceMid", skin.top);
             SetColor(o, "FaceBottom", skin.bottom);
             SetColor(o, "Edge", skin.edge);
+            var shadow = Ui.Find<Text>(o, o.Name + "TxtShadow");
+            if (shadow != null) shadow.Color = skin.edge;
         }
 
         static void SetColor(SceneObject root, string name, Color c)
@@ -183,10 +185,10 @@ namespace Tarn
             root.Into(parent);
             g.gameOverWinLose = GroupGameOverWinLose.Build(root.Object.Transform);
             ShellLook.OutlinedLabel("textLevel", "", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.35f))
-                .Anchor(UiAnchor.StretchTop).Height(110).Pos(0, -600).Into(root);
+                .Anchor(UiAnchor.StretchTop).Height(110).Pos(0, -560).Into(root);
             g.textLevel = root.Find<Text>("textLevel");
 
-            Ui.Node("levelGiftProgress").Anchor(UiAnchor.Center).Size(760, 560).Pos(0, 40).Out(out gift).Children(
+            Ui.Node("levelGiftProgress").Anchor(UiAnchor.Center).Size(760, 560).Pos(0, -90).Out(out gift).Children(
                     ShellLook.ShadowOf(ShellLook.PanelCorner),
                     Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
                     Ui.Node("m_GiftSet").Anchor(UiAnchor.Center).Size(300, 300).Pos(0, 50).Out(out gift.m_GiftSet).Children(
@@ -198,14 +200,14 @@ namespace Tarn
                         .Out(out gift.tubeImg),
                     ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(400, 90).Pos(0, 110)
                         .Out(out gift.m_TxtPercent),
-                    Ui.Panel("MoneyPill", "pill", ShellLook.Pill).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Pos(0, 20).Children(
+                    Ui.Panel("MoneyPill", "pill", new Color(1f, 0.95f, 0.82f, 1f)).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Pos(0, 20).Children(
                         Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(96, 96).Pos(-10, 0),
-                        ShellLook.Label("textMoney", "+0", 48, Color.White).Anchor(UiAnchor.Stretch).Margins(90, 0, 20, 0)
+                        ShellLook.Label("textMoney", "+0", 48, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(90, 0, 20, 0)
                             .Out(out gift.textMoney)))
                 .Into(root);
             g.levelGiftProgress = gift;
 
-            Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Pos(0, 170).Out(out g.buttonGroup)
+            Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Pos(0, 120).Out(out g.buttonGroup)
                 .Vertical(spacing: 36, align: LayoutAlignment.BottomCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                 .Children(
                     ShellLook.Button("buttonGetGift", "Get Gift", null, ShellLook.ButtonKind.Secondary, 560, 150, "video").Out(out g.buttonGetGift),

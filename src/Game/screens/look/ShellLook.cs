@@ -40,9 +40,9 @@ namespace Tarn
         public static UiNode ShadowOf(float corner) =>
             Ui.Node("Shadow").Fill().IgnoreLayout().Children(
                 Ui.Panel("ShadowOuter", "rounded", new Color(0, 0, 0, 0.12f)).Sliced(corner + 8).Raycast(false)
-                    .Anchor(UiAnchor.Stretch).Margins(-10, 2, -10, -22),
+                    .Anchor(UiAnchor.Stretch).Margins(-4, 10, -4, -22),
                 Ui.Panel("ShadowInner", "rounded", new Color(0, 0, 0, 0.13f)).Sliced(corner).Raycast(false)
-                    .Anchor(UiAnchor.Stretch).Margins(-2, 8, -2, -14));
+                    .Anchor(UiAnchor.Stretch).Margins(0, 12, 0, -12));
 
         /// <summary>
         /// A button of the shell: a darker bottom edge, a two-tone face and a label with an outline in the edge colour.
