@@ -8,15 +8,11 @@ namespace Tarn
     /// Coins that spread from the middle of the screen and fly to a destination (the gold counter) while the
     /// shown gold counts up; the last coin always sets the exact end amount.
     /// </summary>
-    public class EffectCoinClaim : Behaviour
+    public class EffectCoinClaim : CoinFlightEffect
     {
-        public RectTransform[] effectCoins = Array.Empty<RectTransform>();
         /// <summary>Where the coins fly; the caller sets it before each flight.</summary>
         public Transform coinDes;
-        public SceneObject EffectCoins;
         public float velocityCoinMove = 10f;
-        public float allTimeSpawn = 0.3f;
-        public Sequence m_TweenSequence;
 
         public void SpawnEffect(long money, long endMoney, BasePopup popup)
         {
@@ -54,21 +50,6 @@ namespace Tarn
             m_TweenSequence = seq;
         }
 
-        /// <summary>Stops a running flight without its end callbacks and hides every coin.</summary>
-        public void StopEffect()
-        {
-            var seq = m_TweenSequence;
-            m_TweenSequence = null;
-            seq?.Kill();
-            foreach (var c in effectCoins) c?.SceneObject.SetActive(false);
-        }
-
-        void Finish(BasePopup popup)
-        {
-            m_TweenSequence = null;
-            EffectCoins?.SetActive(false);
-            popup?.Hide();
-        }
 
         static void RaiseMoneyText(long amount) =>
             EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY_TEXT, new EventParam(null, amount));

@@ -1,20 +1,13 @@
 using System.Numerics;
-using Kiln;
 using Kiln.Tweening;
 
 namespace Tarn
 {
     /// <summary>Coins that fly from the gift popup's coin icon to the add-tube button of the in-game bar.</summary>
-    public class EffectTubeClaim : Behaviour
+    public class EffectTubeClaim : CoinFlightEffect
     {
-        public RectTransform[] effectCoins = Array.Empty<RectTransform>();
-        public SceneObject EffectCoins;
         public float velocityCoinMove = 5f;
-        public float allTimeSpawn = 0.3f;
         public PopupRewardGift popupRewardGift;
-        public Sequence m_TweenSequence;
-        /// <summary>Runs at each arrival (the bar refreshes its extra-tube count).</summary>
-        public Action onCoinArrived;
 
         public void SpawnEffect(int addNumber, int endNumber, int count, BasePopup popup)
         {
@@ -39,7 +32,7 @@ namespace Tarn
                 seq.Insert(spreadTime, coin.TweenMove(destination, 0.05f * i + 0.5f).WithEase(Ease.OutQuad).OnComplete(() =>
                 {
                     coin.SceneObject.SetActive(false);
-                    onCoinArrived?.Invoke();
+                    _BaseBehaviour.UI?.gamePlayUIGroup?.SetTextAdsOneTube();
                 }));
             }
             if (count == 0)
@@ -50,21 +43,6 @@ namespace Tarn
             }
             seq.OnComplete(() => Finish(popup));
             m_TweenSequence = seq;
-        }
-
-        public void StopEffect()
-        {
-            var seq = m_TweenSequence;
-            m_TweenSequence = null;
-            seq?.Kill();
-            foreach (var c in effectCoins) c?.SceneObject.SetActive(false);
-        }
-
-        void Finish(BasePopup popup)
-        {
-            m_TweenSequence = null;
-            EffectCoins?.SetActive(false);
-            popup?.Hide();
         }
     }
 }

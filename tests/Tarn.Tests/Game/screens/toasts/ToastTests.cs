@@ -42,4 +42,12 @@ public class ToastTests : ScreensTestBase
         Assert.False(toast.IsShowing); // gone at 1.2 s from the first show
         Assert.False(toast.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_services_hub_toast_goes_to_the_notify_toast()
+    {
+        ServicesController.ShowToast("The ads is not ready");
+        Assert.True(m_Group.Notify.IsShowing);
+        Assert.Equal(ToastNotify.AdsNotReady, m_Group.Notify.GetComponentInChildren<Text>().Value);
+    }
 }
