@@ -130,6 +130,7 @@ namespace Tarn
                 if (player.highestLevel > 2) isInitProgressGift = true;
                 bar.DisableAdTubeBtn(!game.isInTriMatchGamePlay && IsDisableAddTube());
             }
+            GamePlay?.RequestFitBoard();
             Log.Info($"InitLevel {displayed}: {CurrentLevelSource}, {NumberTube} tubes of {units}");
         }
 
@@ -391,6 +392,7 @@ namespace Tarn
                 extra.SetMinorTube(Math.Clamp(size, 1, 4), true);
             }
             PlaceActiveTubes();
+            GamePlay?.RequestFitBoard();
             HighLighTubeValid(false);
         }
 

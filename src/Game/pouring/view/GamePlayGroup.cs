@@ -38,6 +38,8 @@ namespace Tarn
         public Kiln.Camera levelPreviewCamera;
         public Canvas gameplayCanvas;
         public RectTransform curLevelTube, nextLevelTube;
+        /// <summary>Holds the tube containers; scaled down when the rows would run under the bar's buttons.</summary>
+        public RectTransform boardFit;
         public float m_CanvasTriMatchTutScaleFactor = 1f;
         public int countAdsInOneSession;
         /// <summary>Colour ids completed in the current level.</summary>
@@ -77,7 +79,10 @@ namespace Tarn
             group.gameplayCanvas = canvasObject.AddComponent<Canvas>();
             group.gameplayCanvas.WorldCamera = camera;
 
-            group.curLevelTube = group.BuildTubeContainer(canvasObject.Transform, "CurLevelTube");
+            var fit = SceneObject.CreateUI("BoardFit", canvasObject.Transform);
+            fit.RectTransform.Stretch();
+            group.boardFit = fit.RectTransform;
+            group.curLevelTube = group.BuildTubeContainer(fit.Transform, "CurLevelTube");
             group.tubes = group.m_ContainerTubes[group.curLevelTube];
 
             group.BuildWaterObjects(canvasObject.Transform);
@@ -134,6 +139,97 @@ namespace Tarn
         }
 
         static T Water<T>(string name, Transform parent) where T : Component, new() => SceneObject.CreateUI(name, parent).AddComponent<T>();
+
+        // ---- fitting the board between the caption and the bar ------------------------------------------
+
+        /// <summary>Clear space kept between the board and the buttons above and below it.</summary>
+        public const float FIT_MARGIN = 24f;
+
+        Button[] m_BarButtons;
+        int m_FitFrames;
+
+        /// <summary>Fits the board again over the next frames (the bar lays its buttons out after this frame).</summary>
+        public void RequestFitBoard()
+        {
+            m_FitFrames = 2;
+            FitBoard();
+        }
+
+        protected override void LateUpdate()
+        {
+            if (m_FitFrames <= 0) return;
+            m_FitFrames--;
+            FitBoard();
+        }
+
+        /// <summary>
+        /// The rows stand where the level set-up put them; when the active tubes would reach under the bar's
+        /// bottom buttons or over its top ones (a short screen with the booster bar), the board is scaled down
+        /// about the middle of the free space, just enough to clear them.
+        /// </summary>
+        public void FitBoard()
+        {
+            if (boardFit == null || gameplayCanvas == null) return;
+            boardFit.LocalScale = System.Numerics.Vector3.One;
+            boardFit.AnchoredPosition = Vector2.Zero;
+            if (!TryBoardExtent(out float boardLow, out float boardHigh)) return;
+            FreeSpace(out float low, out float high);
+            if (boardLow >= low && boardHigh <= high) return;
+            float scale = Math.Clamp((high - low) / Math.Max(1f, boardHigh - boardLow), 0.5f, 1f);
+            float centre = gameplayCanvas.Size.Y / 2f;
+            // the fit scales about its own middle (the canvas middle); move the scaled board into the free space
+            float scaledMid = centre + ((boardLow + boardHigh) / 2f - centre) * scale;
+            boardFit.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            boardFit.AnchoredPosition = new Vector2(0, (low + high) / 2f - scaledMid);
+        }
+
+        /// <summary>Lowest and highest point of the active tubes, in board-canvas units (origin bottom-left).</summary>
+        bool TryBoardExtent(out float low, out float high)
+        {
+            low = float.MaxValue;
+            high = float.MinValue;
+            foreach (var t in tubes)
+            {
+                if (!t.SceneObject.ActiveInHierarchy) continue;
+                var r = t.RectTransform.WorldRect;
+                float a = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y, 0)).Y;
+                float b = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y;
+                low = Math.Min(low, Math.Min(a, b));
+                high = Math.Max(high, Math.Max(a, b));
+            }
+            return low < high;
+        }
+
+        /// <summary>The band between the bar's lower buttons and its upper buttons and caption, in canvas units.</summary>
+        void FreeSpace(out float low, out float high)
+        {
+            float height = gameplayCanvas.Size.Y;
+            float lo = 0f, hi = height;
+            var bar = UI?.gamePlayUIGroup;
+            var canvas = bar?.SceneObject.GetComponentInParent<Canvas>();
+            if (bar != null && canvas != null && bar.SceneObject.ActiveInHierarchy)
+            {
+                m_BarButtons ??= bar.GetComponentsInChildren<Button>(true);
+                foreach (var b in m_BarButtons)
+                    if (b.SceneObject.ActiveInHierarchy) Narrow(canvas, b.RectTransform, height / 2f, ref lo, ref hi);
+                if (bar.levelTxt != null && bar.levelTxt.SceneObject.ActiveInHierarchy)
+                    Narrow(canvas, bar.levelTxt.RectTransform, height / 2f, ref lo, ref hi);
+            }
+            low = lo + FIT_MARGIN;
+            high = hi - FIT_MARGIN;
+        }
+
+        /// <summary>A rect in the lower half raises the floor to its top; one in the upper half lowers the ceiling to its bottom.</summary>
+        static void Narrow(Canvas canvas, RectTransform rect, float mid, ref float low, ref float high)
+        {
+            if (rect == null) return;
+            var r = rect.WorldRect;
+            float y0 = canvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y, 0)).Y;
+            float y1 = canvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y;
+            float bottom = Math.Min(y0, y1), top = Math.Max(y0, y1);
+            if ((bottom + top) / 2f < mid) low = Math.Max(low, top);
+            else high = Math.Min(high, bottom);
+        }
 
         /// <summary>The tube views of each tube container, by container.</summary>
         readonly Dictionary<RectTransform, Tube[]> m_ContainerTubes = new();

@@ -119,3 +119,40 @@ public class LevelSlideTests : GameTestBase
         Assert.Same(oldTubes, board.tubes);
     }
 }
+
+public class BoardFitTests : GameTestBase
+{
+    [Fact]
+    public void Two_rows_with_the_booster_bar_are_scaled_to_clear_its_buttons_and_one_row_is_left_alone()
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveHintBuyImmediately = true;
+        game.Game.isHaveUndo = true;
+        game.Player.lastLevelHint = 31;
+        game.Player.lastLevelHintData = LevelGenerator.SimpleGenerateValidLevel(3, 7, 4);
+        game.StartLevel(30);
+        game.Step(3);
+
+        var board = game.Board;
+        var canvas = board.gameplayCanvas;
+        float lowestTube = game.Controller.m_ListTubeActive.Min(t => canvas.WorldToCanvas(t.RectTransform.WorldRect.Position3()).Y);
+        var ui = Pool.Get<UIGroup>();
+        var uiCanvas = ui.GetComponent<Kiln.Canvas>();
+        float highestLowButton = ui.gamePlayUIGroup.GetComponentsInChildren<Kiln.Button>()
+            .Select(b => b.RectTransform.WorldRect)
+            .Select(r => uiCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y)
+            .Where(top => top < uiCanvas.Size.Y / 2f).DefaultIfEmpty(0f).Max();
+        Assert.True(board.boardFit.LocalScale.X < 1f);
+        Assert.True(lowestTube >= highestLowButton, $"tube bottom {lowestTube} under the button top {highestLowButton}");
+
+        game.Player.lastLevelHint = 0;
+        game.StartLevel(1); // five tubes in one row fit as they stand
+        game.Step(3);
+        Assert.Equal(1f, board.boardFit.LocalScale.X);
+    }
+}
+
+static class RectExtensions
+{
+    public static System.Numerics.Vector3 Position3(this Kiln.Rect r) => new(r.x, r.y, 0);
+}
