@@ -418,7 +418,17 @@ namespace Tarn
                     seq.Insert(timeline.StreamStart, Tweens.To(() => src.m_CurrentTilt, src.SetTilt, m_TiltEnd, timeline.TiltTime)
                         .WithEase(m_Kestrow ? anim.rotatePourEase : linear));
                 seq.InsertCallback(timeline.UnitsLeave, Leave);
-                seq.Insert(timeline.ReturnStart, rt.TweenAnchorPos(rest, timeline.ReturnTime).WithEase(m_Kestrow && m_TapSort ? anim.moveBackEase : linear));
+                if (m_Kestrow && m_TapSort && game != null && game.isTubeGoBackUpperPos)
+                {
+                    // home along a curve through the point midway across at the lifted height
+                    var offset = new Vector2(rt.LocalPosition.X, rt.LocalPosition.Y) - rt.AnchoredPosition;
+                    var mid = new Vector2((dest.X + rest.X) * 0.5f, rt.AnchoredPosition.Y) + offset;
+                    var end = rest + offset;
+                    var path = new[] { new Vector3(end, 0), new Vector3(mid, 0), new Vector3(mid, 0) };
+                    seq.Insert(timeline.ReturnStart, rt.TweenLocalPath(path, timeline.ReturnTime).WithEase(anim.moveBackEase));
+                }
+                else
+                    seq.Insert(timeline.ReturnStart, rt.TweenAnchorPos(rest, timeline.ReturnTime).WithEase(m_Kestrow && m_TapSort ? anim.moveBackEase : linear));
                 if (!m_TapSort)
                     seq.Insert(timeline.ReturnStart, Tweens.To(() => src.m_CurrentTilt, src.SetTilt, 0f,
                             m_Kestrow ? MathF.Max(anim.timeRotateBack, 0.0001f) : timeline.ReturnTime)
