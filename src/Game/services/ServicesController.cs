@@ -129,7 +129,13 @@ namespace Tarn
             InitMilestoneAd();
             Pool.Set(m_ServiceData);
             Pool.Set(m_AnalyticSaveData);
-            PlayerSecret.PushTrackingEvent = name => PushEvent(name, 1f, null);
+            // the player record names its events by their class ("SessionPerDay3")
+            PlayerSecret.PushTrackingEvent = name =>
+            {
+                var evt = TrackingEvent.AnalyticEvent.ByClassName(name);
+                if (evt != null) PushEvent(evt);
+                else PushEvent(name, 1f, null);
+            };
         }
 
         /// <summary>The outside services, in their fixed order; once, from the awake step.</summary>

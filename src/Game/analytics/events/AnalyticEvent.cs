@@ -13,5 +13,14 @@ namespace Tarn.TrackingEvent
 
         /// <summary>The event's parameters; null means none (the push uses an empty table).</summary>
         public virtual AnalyticParams GetParams() => new AnalyticParams();
+
+        /// <summary>A new event of the class with that name (and a constructor without arguments), or null.</summary>
+        public static AnalyticEvent ByClassName(string className)
+        {
+            if (string.IsNullOrEmpty(className)) return null;
+            var type = typeof(AnalyticEvent).Assembly.GetType(typeof(AnalyticEvent).Namespace + "." + className, false);
+            return type != null && typeof(AnalyticEvent).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null
+                ? (AnalyticEvent)Activator.CreateInstance(type) : null;
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Tarn.TrackingEvent
 
         public Tarn.Game DataGame => m_DataGame ?? Pool.Get<Tarn.Game>();
         public PlayerSecret DataPlayer => m_DataPlayer ?? Pool.Get<PlayerSecret>();
-        public GamePlayGroup DataGamePlay => m_DataGamePlay ?? Pool.Get<GamePlayGroup>();
+        public GamePlayGroup DataGamePlay => m_DataGamePlay ?? (Pool.Has<GamePlayGroup>() ? Pool.Get<GamePlayGroup>() : null);
 
         public override string Name => "GAME";
         public override AnalyticParams GetParams() => new AnalyticParams();

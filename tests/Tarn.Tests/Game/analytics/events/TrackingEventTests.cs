@@ -75,4 +75,17 @@ public class TrackingEventTests : AnalyticsTestBase
         Assert.Equal(new[] { "level", "count", "Dx", "Dy", "cumulative_revenue" }, ParamKeys(Lines("social")[0]));
         Assert.Equal(1, hub.GetEventCount("play_level"));
     }
+
+    [Fact]
+    public void Events_the_player_record_names_by_class_go_out_under_their_event_names()
+    {
+        var hub = ReadyHub();
+        Player.level = 6;
+        PlayerSecret.PushTrackingEvent("SessionPerDay3");
+        PlayerSecret.PushTrackingEvent("some_plain_name");
+        var line = Lines("analytics").Single(l => l.GetProperty("name").GetString() == "session_per_day_3");
+        Assert.Equal(7, line.GetProperty("params").GetProperty("level").GetInt32());
+        Assert.Contains("some_plain_name", Names("analytics"));
+        Assert.Null(AnalyticEvent.ByClassName("NoSuchEvent"));
+    }
 }
