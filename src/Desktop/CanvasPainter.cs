@@ -50,6 +50,7 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         bool large = m_HasLarge && (SmoothNextFrame || shown >= SmoothFromScale);
         SmoothNextFrame = false;
         m_Renderer.PixelScale = large ? Supersample : 1f;
+        m_Renderer.Target = large ? m_Large : m_Target;
         Raylib.BeginTextureMode(large ? m_Large : m_Target);
         Rlgl.PushMatrix();
         if (large) Rlgl.Scalef(Supersample, Supersample, 1f);

@@ -23,8 +23,8 @@ sealed class FrameProfile
 
     readonly long[] m_KindTicks = new long[(int)Kind.Count];
     readonly long[] m_KindItems = new long[(int)Kind.Count];
-    long m_Update, m_Build, m_Paint, m_Finish, m_Smooth, m_Present, m_Blit;
-    long m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
+    long m_Update, m_Build, m_Paint, m_Finish, m_Smooth, m_Present, m_Blit, m_Copy;
+    long m_CopiedPasses, m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
     int m_Frames;
     bool m_Counting;
     readonly List<double> m_FrameMs = new();
@@ -79,10 +79,12 @@ sealed class FrameProfile
     public void AddFinish(long ticks) { if (m_Counting) m_Finish += ticks; }
     public void AddSmooth(long ticks) { if (m_Counting) m_Smooth += ticks; }
     public void AddPresent(long ticks) { if (m_Counting) m_Present += ticks; }
+    public void AddCopy(long ticks) { if (m_Counting) m_Copy += ticks; }
     public void AddBlit(long ticks) { if (m_Counting) m_Blit += ticks; }
     public void CountBatch() { if (m_Counting) m_Batches++; }
     public void CountUpload() { if (m_Counting) m_Uploads++; }
     public void CountVertices(int n) { if (m_Counting) m_Vertices += n; }
+    public void CountCopiedPasses(int n) { if (m_Counting) m_CopiedPasses += n; }
     public void CountMaskClip() { if (m_Counting) m_MaskClips++; }
 
     public string Report()
@@ -94,14 +96,14 @@ sealed class FrameProfile
         var sb = new StringBuilder();
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"frame profile over {m_Frames} frames{(PerItem ? " (waiting after every item)" : "")}: mean {m_FrameMs.Average():0.00} ms, median {sorted[sorted.Count / 2]:0.00} ms, p95 {sorted[(int)(sorted.Count * 0.95)]:0.00} ms"));
-        sb.AppendLine($"  update (input, game tick) {Ms(m_Update)} ms, draw-list build {Ms(m_Build)} ms, paint {Ms(m_Paint)} ms (of it GL wait {Ms(m_Finish)} ms), 2x smoothing pass {Ms(m_Smooth)} ms, present {Ms(m_Present)} ms (of it the canvas onto the window {Ms(m_Blit)} ms, the rest is the swap)");
+        sb.AppendLine($"  update (input, game tick) {Ms(m_Update)} ms, draw-list build {Ms(m_Build)} ms, paint {Ms(m_Paint)} ms (of it GL wait {Ms(m_Finish)} ms, pass cache copy {Ms(m_Copy)} ms), 2x smoothing pass {Ms(m_Smooth)} ms, present {Ms(m_Present)} ms (of it the canvas onto the window {Ms(m_Blit)} ms, the rest is the swap)");
         sb.Append("  paint by kind:");
         for (int k = 0; k < (int)Kind.Count; k++)
             if (m_KindItems[k] > 0)
                 sb.Append(string.Create(CultureInfo.InvariantCulture, $" {(Kind)k} {m_KindItems[k] / f:0} items {Ms(m_KindTicks[k])} ms;"));
         sb.AppendLine();
         sb.Append(string.Create(CultureInfo.InvariantCulture,
-            $"  per frame: {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
+            $"  per frame: {m_CopiedPasses / f:0.0} passes copied from the pass cache, {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
         return sb.ToString();
     }
 }

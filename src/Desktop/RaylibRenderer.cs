@@ -20,16 +20,23 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly PictureTextures m_Pictures = new();
 
     // Reused every frame.
-    readonly List<List<Vector2>> m_Parts = new();
-    readonly Stack<List<Vector2>> m_FreeParts = new();
+    const int MaxCachedShapes = 4096;
+    readonly Dictionary<(SpriteShape, Rect, float), List<List<Vector2>>> m_ShapeParts = new();
     readonly List<ColorVertex> m_Poly = new(), m_Clipped = new(), m_Scratch = new(), m_Scratch2 = new();
     readonly List<Vector2> m_Region = new();
-    readonly Dictionary<int, List<Vector2>> m_MaskOutlines = new();
-    readonly Func<List<Vector2>> m_NewPart;
+    readonly List<MaskOutlineInfo> m_Masks = new();
+    int m_MaskFrame;
+    Vector2[] m_FanPoints = new Vector2[64];
+    uint m_WhiteTexture;
     int m_Scissor = int.MinValue;
 
     /// <summary>Pixels of the bound target per screen pixel of the draw list (the painter draws larger and scales down).</summary>
     public float PixelScale { get; set; } = 1f;
+
+    readonly PassCache m_PassCache = new();
+
+    /// <summary>The render texture being drawn into (bound by the caller); its leading passes may come from the pass cache.</summary>
+    public RenderTexture2D Target { get; set; }
 
     /// <summary>Benchmark runs: where the painting time goes; null for the player.</summary>
     public FrameProfile Profile { get; set; }
@@ -42,7 +49,6 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         m_Font = font;
         m_Backdrop = backdrop;
-        m_NewPart = () => m_FreeParts.Count > 0 ? m_FreeParts.Pop() : new List<Vector2>(48);
     }
 
     public void Render(DrawList list)
@@ -50,7 +56,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.ClearBackground(ToRaylib(m_Backdrop));
         if (list == null) return;
         LastCommandCount = list.Count;
-        m_MaskOutlines.Clear();
+        m_MaskFrame++;
+        m_WhiteTexture = Rlgl.GetTextureIdDefault();
         m_Scissor = int.MinValue;
         m_Pictures.BeginFrame();
         m_BatchState = (uint.MaxValue, -1);
@@ -61,28 +68,35 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            foreach (var pass in list.Passes)
+            int first = 0, record = 0;
+            int w = Target.Texture.Width, h = Target.Texture.Height;
+            if (Target.Id != 0)
             {
-                if (pass.Kind == PassKind.Camera && pass.ClearColor)
+                int stable = m_PassCache.StablePasses(list);
+                if (m_PassCache.Holds(stable, PixelScale, w, h))
                 {
-                    SetScissor(-1, list, pass);
-                    Raylib.ClearBackground(ToRaylib(new KColor(pass.BackgroundColor.r, pass.BackgroundColor.g, pass.BackgroundColor.b, 1f)));
+                    long copyStart = FrameProfile.Now;
+                    m_PassCache.CopyInto(w, h, PixelScale);
+                    Profile?.AddCopy(FrameProfile.Now - copyStart);
+                    first = stable;
                 }
-                foreach (ref readonly var c in list.CommandsOf(pass))
+                else
                 {
-                    if (c.Color.a <= 0.001f && c.Kind != DrawKind.Mesh) continue;
-                    long start = Profile != null ? FrameProfile.Now : 0;
-                    SetScissor(c.Clip, list, pass);
-                    switch (c.Kind)
+                    m_PassCache.Forget();
+                    if (stable > 0 && m_PassCache.BeginRecord(w, h))
                     {
-                        case DrawKind.Shape: DrawShape(c, list, pass); break;
-                        case DrawKind.Polygon: DrawPolygon(c, list, pass); break;
-                        case DrawKind.Text: DrawText(c, pass, c.Text, c.Color); break;
-                        case DrawKind.Mesh: DrawMesh(c, list, pass); break;
+                        record = stable;
+                        Raylib.ClearBackground(ToRaylib(m_Backdrop));
                     }
-                    if (Profile != null) Measured(c, start);
                 }
+                Profile?.CountCopiedPasses(first);
             }
+            for (int p = first; p < list.Passes.Count; p++)
+            {
+                if (record > 0 && p == record) EndRecord(list, record);
+                DrawPass(list, list.Passes[p]);
+            }
+            if (record > 0 && record == list.Passes.Count) EndRecord(list, record);
         }
         finally
         {
@@ -90,6 +104,37 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             SetScissor(-1, list, default);
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>The recorded passes are kept; the target gets their picture and the rest draws over it.</summary>
+    void EndRecord(DrawList list, int passes)
+    {
+        SetScissor(-1, list, default);
+        m_PassCache.EndRecord(passes, PixelScale, Target.Id);
+        m_PassCache.CopyInto(Target.Texture.Width, Target.Texture.Height, PixelScale);
+    }
+
+    void DrawPass(DrawList list, in DrawPass pass)
+    {
+        if (pass.Kind == PassKind.Camera && pass.ClearColor)
+        {
+            SetScissor(-1, list, pass);
+            Raylib.ClearBackground(ToRaylib(new KColor(pass.BackgroundColor.r, pass.BackgroundColor.g, pass.BackgroundColor.b, 1f)));
+        }
+        foreach (ref readonly var c in list.CommandsOf(pass))
+        {
+            if (c.Color.a <= 0.001f && c.Kind != DrawKind.Mesh) continue;
+            long start = Profile != null ? FrameProfile.Now : 0;
+            SetScissor(c.Kind == DrawKind.Text ? c.Clip : RectClipAround(c.Clip, list), list, pass);
+            switch (c.Kind)
+            {
+                case DrawKind.Shape: DrawShape(c, list, pass); break;
+                case DrawKind.Polygon: DrawPolygon(c, list, pass); break;
+                case DrawKind.Text: DrawText(c, pass, c.Text, c.Color); break;
+                case DrawKind.Mesh: DrawMesh(c, list, pass); break;
+            }
+            if (Profile != null) Measured(c, start);
         }
     }
 
@@ -115,6 +160,18 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Profile.CountBatch();
     }
 
+    /// <summary>
+    /// The nearest rect mask around a clip (-1 for none). Shapes, pictures and meshes are cut to shape masks
+    /// exactly on the way in, so only rect masks need the scissor; a shape mask's scissor would only end the
+    /// draw batch at every masked object. Its bounds already lie within every mask around it.
+    /// </summary>
+    static int RectClipAround(int clip, DrawList list)
+    {
+        for (int k = clip, guard = 0; k >= 0 && k < list.Clips.Count && guard < 32; k = list.Clips[k].Parent, guard++)
+            if (list.Clips[k].Shape == null) return k;
+        return -1;
+    }
+
     void SetScissor(int clip, DrawList list, in DrawPass pass)
     {
         if (clip == m_Scissor) return;
@@ -134,10 +191,9 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         var m = c.ScreenMatrix(pass);
         var colour = ToVector(c.Color);
         uint texture = c.Shape is { IsPicture: true } pic ? PictureTexture(pic, c, pass) : 0;
-        ReleaseParts();
-        ShapeGeometry.Build(c.Shape, c.Rect, c.CornerRadius, m_Parts, m_NewPart);
+        var parts = ShapeParts(c.Shape, c.Rect, c.CornerRadius);
         bool partial = c.VisibleRect != c.Rect;
-        foreach (var part in m_Parts)
+        foreach (var part in parts)
         {
             m_Poly.Clear();
             foreach (var p in part)
@@ -159,6 +215,21 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             FillMasked(m_Poly, c.Clip, list, pass, texture);
         }
+    }
+
+    /// <summary>
+    /// The convex parts of a shape in a local rect, built once and kept: a board draws the same few shapes in
+    /// the same rects every frame, and building them (arcs, bands) costs more than filling them.
+    /// </summary>
+    List<List<Vector2>> ShapeParts(SpriteShape shape, Rect rect, float cornerRadius)
+    {
+        var key = (shape, rect, cornerRadius);
+        if (m_ShapeParts.TryGetValue(key, out var parts)) return parts;
+        if (m_ShapeParts.Count >= MaxCachedShapes) m_ShapeParts.Clear(); // a tween making new rects each frame: start over
+        parts = new List<List<Vector2>>();
+        ShapeGeometry.Build(shape, rect, cornerRadius, parts, () => new List<Vector2>());
+        m_ShapeParts[key] = parts;
+        return parts;
     }
 
     /// <summary>The picture's texture at the size the command covers on screen.</summary>
@@ -216,63 +287,116 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
                 var col = colours != null ? ToVector(colours[i]) * tint : tint;
                 m_Poly.Add(new ColorVertex(Vector2.Transform(new Vector2(verts[i].X, verts[i].Y), m), col));
             }
-            FillMasked(m_Poly, c.Clip, list, pass, 0);
+            FillMasked(m_Poly, c.Clip, list, pass, 0, colours == null);
         }
     }
 
+    /// <summary>A shape mask's outline on screen this frame, with its bounds and winding for quick tests.</summary>
+    sealed class MaskOutlineInfo
+    {
+        public readonly List<Vector2> Outline = new(48);
+        public int Frame = -1;
+        public float Sign;
+        public Vector2 Min, Max;
+    }
+
     /// <summary>Clips the polygon to every shape mask around the command, then fills it (textured when <paramref name="texture"/> is not 0).</summary>
-    void FillMasked(List<ColorVertex> poly, int clip, DrawList list, in DrawPass pass, uint texture)
+    void FillMasked(List<ColorVertex> poly, int clip, DrawList list, in DrawPass pass, uint texture, bool uniform = true)
     {
         var current = poly;
         for (int k = clip, guard = 0; k >= 0 && k < list.Clips.Count && guard < 32; k = list.Clips[k].Parent, guard++)
         {
             if (list.Clips[k].Shape == null) continue;
             Profile?.CountMaskClip();
-            var outline = MaskOutline(k, list, pass);
-            ShapeGeometry.ClipConvex(current, outline, m_Clipped, m_Scratch);
+            var mask = MaskOutline(k, list, pass);
+            int inside = Inside(current, mask);
+            if (inside > 0) continue; // wholly inside: nothing to cut
+            if (inside < 0) return;   // wholly outside
+            ShapeGeometry.ClipConvex(current, mask.Outline, m_Clipped, m_Scratch);
             m_Scratch2.Clear();
             m_Scratch2.AddRange(m_Clipped);
             current = m_Scratch2;
             if (current.Count == 0) return;
         }
-        Fill(current, texture);
+        Fill(current, texture, uniform);
     }
 
-    List<Vector2> MaskOutline(int index, DrawList list, in DrawPass pass)
+    /// <summary>1 when every point of the polygon is inside the mask, -1 when its bounds miss the mask's, else 0.</summary>
+    static int Inside(List<ColorVertex> poly, MaskOutlineInfo mask)
     {
-        if (m_MaskOutlines.TryGetValue(index, out var cached)) return cached;
-        var clip = list.Clips[index];
-        var outline = ShapeGeometry.MaskOutline(clip.Shape, clip.LocalRect, clip.CornerRadius, new List<Vector2>(48));
-        var m = clip.Transform * pass.ToScreen;
-        for (int i = 0; i < outline.Count; i++) outline[i] = Vector2.Transform(outline[i], m);
-        m_MaskOutlines[index] = outline;
-        return outline;
-    }
-
-    void Fill(List<ColorVertex> poly, uint texture)
-    {
-        if (poly.Count < 3) return;
-        Batch(texture, texture == 0 ? (int)DrawMode.Triangles : (int)DrawMode.Quads);
-        Profile?.CountVertices(3 * (poly.Count - 2));
-        if (texture == 0)
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in poly)
         {
-            Rlgl.CheckRenderBatchLimit(3 * (poly.Count - 2));
-            Rlgl.Begin((int)DrawMode.Triangles);
-            for (int i = 1; i + 1 < poly.Count; i++)
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        if (max.X < mask.Min.X || max.Y < mask.Min.Y || min.X > mask.Max.X || min.Y > mask.Max.Y) return -1;
+        var o = mask.Outline;
+        int n = o.Count;
+        foreach (var v in poly)
+        {
+            var p = v.Position;
+            for (int i = 0; i < n; i++)
             {
-                Vertex(poly[0], 0);
-                Vertex(poly[i], 0);
-                Vertex(poly[i + 1], 0);
+                var a = o[i];
+                var e = o[i + 1 == n ? 0 : i + 1] - a;
+                var d = p - a;
+                if (mask.Sign * (e.X * d.Y - e.Y * d.X) < 0) return 0;
             }
-            Rlgl.End();
+        }
+        return 1;
+    }
+
+    MaskOutlineInfo MaskOutline(int index, DrawList list, in DrawPass pass)
+    {
+        while (m_Masks.Count <= index) m_Masks.Add(new MaskOutlineInfo());
+        var mask = m_Masks[index];
+        if (mask.Frame == m_MaskFrame) return mask;
+        var clip = list.Clips[index];
+        var outline = mask.Outline;
+        outline.Clear();
+        ShapeGeometry.MaskOutline(clip.Shape, clip.LocalRect, clip.CornerRadius, outline);
+        var m = clip.Transform * pass.ToScreen;
+        mask.Min = new Vector2(float.MaxValue);
+        mask.Max = new Vector2(float.MinValue);
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var p = Vector2.Transform(outline[i], m);
+            outline[i] = p;
+            mask.Min = Vector2.Min(mask.Min, p);
+            mask.Max = Vector2.Max(mask.Max, p);
+        }
+        mask.Sign = ShapeGeometry.SignedArea(outline) >= 0 ? 1 : -1;
+        mask.Frame = m_MaskFrame;
+        return mask;
+    }
+
+    /// <summary>
+    /// Fills a convex polygon: one colour and no texture in a single fan call, otherwise vertex by vertex. Every
+    /// part goes in as quads (a triangle has its last corner twice), untextured ones on the white texture, so
+    /// they all share one draw batch until a picture or the font comes between (a new textured batch entry
+    /// starts in quad mode, and beginning another mode there would drop the texture).
+    /// </summary>
+    unsafe void Fill(List<ColorVertex> poly, uint texture, bool uniform)
+    {
+        int count = poly.Count;
+        if (count < 3) return;
+        Batch(texture == 0 ? m_WhiteTexture : texture, (int)DrawMode.Quads);
+        Profile?.CountVertices(3 * (count - 2));
+        if (texture == 0 && uniform)
+        {
+            if (m_FanPoints.Length < count) m_FanPoints = new Vector2[count * 2];
+            for (int i = 0; i < count; i++) m_FanPoints[i] = poly[i].Position;
+            var c = poly[0].Color;
+            fixed (Vector2* points = m_FanPoints)
+                Raylib.DrawTriangleFan(points, count, new RColor(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W)));
             return;
         }
-        // Textured parts go in as quads (each triangle with its last corner twice): a new textured batch
-        // entry starts in quad mode, and beginning another mode there would drop the texture.
-        Rlgl.CheckRenderBatchLimit(4 * (poly.Count - 2));
-        Rlgl.SetTexture(texture);
+        Rlgl.CheckRenderBatchLimit(4 * (count - 2));
+        Rlgl.SetTexture(texture != 0 ? texture : m_WhiteTexture);
         Rlgl.Begin((int)DrawMode.Quads);
-        for (int i = 1; i + 1 < poly.Count; i++)
+        for (int i = 1; i + 1 < count; i++)
         {
             Vertex(poly[0], texture);
             Vertex(poly[i], texture);
@@ -315,13 +439,11 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    void ReleaseParts()
+    public void Dispose()
     {
-        foreach (var p in m_Parts) { p.Clear(); m_FreeParts.Push(p); }
-        m_Parts.Clear();
+        m_Pictures.Dispose();
+        m_PassCache.Dispose();
     }
-
-    public void Dispose() => m_Pictures.Dispose();
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     static Vector4 ToVector(KColor c) => new(c.r, c.g, c.b, c.a);
