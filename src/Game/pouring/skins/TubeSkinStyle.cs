@@ -9,7 +9,8 @@ namespace Tarn
     public class TubeSkinStyle
     {
         public string name = "";
-        public float width = 136f;
+        /// <summary>Width of the glass; narrower than the 136 slot of the layout, so eight in a row keep a gap.</summary>
+        public float width = 112f;
         public float unitHeight = 100f;
         /// <summary>Room between the glass's bottom and the bottom unit.</summary>
         public float bottomPadding = 30f;

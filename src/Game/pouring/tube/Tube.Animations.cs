@@ -675,7 +675,8 @@ namespace Tarn
                 var img = t.FillImage;
                 img.Color = t.ColorOf(m_Color);
                 img.SceneObject.SetActive(true);
-                m_Top = float.IsNaN(m_StartTop) ? Surface(m_Before) : m_StartTop;
+                // into an empty tube the liquid rises from the glass's round bottom, not from the bottom marker
+                m_Top = float.IsNaN(m_StartTop) ? (m_Before == 0 ? t.FloorLocalY() : Surface(m_Before)) : m_StartTop;
                 Apply(m_Top);
                 t.OnPourEffects(true, img.Color);
                 if (splash) t.StartSplash();
@@ -692,7 +693,7 @@ namespace Tarn
                 rt.Pivot = new Vector2(0.5f, 1f);
                 rt.AnchoredPosition = new Vector2(0, top);
                 // From just below the old surface (the units under it show themselves) up to the rising top.
-                float from = MathF.Max(bottom, m_Tube.BottomLocalY() + m_Before * m_Tube.liquidHeight - 2f);
+                float from = m_Before == 0 ? m_Tube.FloorLocalY() : MathF.Max(bottom, m_Tube.BottomLocalY() + m_Before * m_Tube.liquidHeight - 2f);
                 rt.SizeDelta = new Vector2(UnitWidthOf(m_Tube), MathF.Max(0f, top - from));
             }
 

@@ -101,7 +101,7 @@ namespace Tarn
                 if (!shown) continue;
                 var rt = img.RectTransform;
                 // The bottom unit reaches down into the round bottom; the mask gives it its curve.
-                float extra = i == 0 ? bottom - (-size.Y / 2f) : 0f;
+                float extra = i == 0 ? bottom - FloorLocalY() : 0f;
                 rt.SizeDelta = new Vector2(width, liquidHeight + extra);
                 rt.AnchoredPosition = new Vector2(0, bottom + (i + 1) * liquidHeight);
                 bool hidden = i < m_CountBlindColor;
@@ -179,6 +179,9 @@ namespace Tarn
             float h = RectTransform?.Size.Y ?? DEFAULT_SIZE.Y;
             return -h / 2f + BOTTOM_PADDING;
         }
+
+        /// <summary>The inside bottom of the glass (below the bottom marker, in the round bottom): a first unit fills from here.</summary>
+        public float FloorLocalY() => -(RectTransform?.Size.Y ?? DEFAULT_SIZE.Y) / 2f;
 
         /// <summary>World position of the bottom marker.</summary>
         public Vector3 BottomWorldPos() => Transform.TransformPoint(new Vector3(0, BottomLocalY(), 0));
@@ -275,6 +278,28 @@ namespace Tarn
             Tweens.Kill(string.Format(TWEEN_SURFACE_FORMAT, SceneObject.InstanceId));
             m_Surface.waveHeight = SURFACE_WAVE;
         }
+
+        /// <summary>
+        /// The surface shows only while its unit is the top of the liquid: a band that sinks away under the one
+        /// below it (a pour out) must not leave its wave crest over that band.
+        /// </summary>
+        protected override void LateUpdate()
+        {
+            base.LateUpdate();
+            if (m_Surface == null || !m_Surface.SceneObject.ActiveSelf || m_Surface.Transform.Parent == null) return;
+            var unit = m_Surface.Transform.Parent.RectTransform;
+            bool covered = false;
+            foreach (var other in m_UnitImages)
+                if (other.RectTransform != unit && other.SceneObject.ActiveSelf && other.RectTransform.AnchoredPosition.Y >= unit.AnchoredPosition.Y - SURFACE_WAVE)
+                {
+                    covered = true;
+                    break;
+                }
+            if (m_SurfaceRenderer == null) m_SurfaceRenderer = m_Surface.GetComponent<MeshRenderer>();
+            if (m_SurfaceRenderer != null) m_SurfaceRenderer.Enabled = !covered;
+        }
+
+        MeshRenderer m_SurfaceRenderer;
 
         // ---- highlight and glow --------------------------------------------------------------------------
 

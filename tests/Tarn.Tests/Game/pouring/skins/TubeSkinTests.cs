@@ -44,10 +44,10 @@ public class TubeSkinTests : GameTestBase
     {
         var style = new TubeSkinStyle { unitHeight = 100, bottomPadding = 30, headroom = 49, rimExtra = 14 };
         var info = TubeSkinConfig.FromStyle(style).GetTubeInfo(4, false, false);
-        Assert.Equal(new Vector2(136, 479), info.Rect.size);
+        Assert.Equal(new Vector2(112, 479), info.Rect.size); // narrower than the 136 slot: eight in a row keep a gap
         Assert.Equal(-479 / 2f + 30, info.tubeBot.position.Y);
         Assert.Equal(479 / 2f, info.tubeTop.position.Y);
-        Assert.Equal(150, info.tubeTop.size.X);
+        Assert.Equal(126, info.tubeTop.size.X);
         Assert.True(info.mask.size.X < info.Rect.size.X && info.mask.size.Y < info.Rect.size.Y);
     }
 

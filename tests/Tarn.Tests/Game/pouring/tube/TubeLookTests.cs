@@ -101,4 +101,50 @@ public class TubeLookTests : GameTestBase
         Assert.Equal(bottom + TubeValve.ABOVE_BOTTOM, tube.tubeValve.RectTransform.AnchoredPosition.Y, 3);
         if (tapSort) Assert.True(tube.tubeValve.curValve.mainSkin.SceneObject.ActiveSelf && !tube.tubeValve.curValve.supportingSkin.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void LiquidPouredIntoAnEmptyTubeRisesFromTheRoundBottom()
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveTutorial = false;
+        game.Controller.m_IsWaterBall = false; // the poured look, not the flying ball
+        game.StartLevel(7);
+        game.Step(60);
+        var target = game.Controller.m_ListTubeActive.First(t => t.liquidCount == 0);
+        var source = game.Controller.m_ListTubeActive.First(t => t.liquidCount > 0);
+        game.TapTube(source.Id);
+        game.Step(20);
+        game.TapTube(target.Id);
+        var fill = target.SceneObject.GetComponentsInChildren<Image>(true).FirstOrDefault(i => i.SceneObject.Name == "LiquidFill");
+        for (int i = 0; i < 240 && (fill == null || !fill.SceneObject.ActiveSelf); i++)
+        {
+            game.Step();
+            fill ??= target.SceneObject.GetComponentsInChildren<Image>(true).FirstOrDefault(x => x.SceneObject.Name == "LiquidFill");
+        }
+        Assert.True(fill != null && fill.SceneObject.ActiveSelf, "no fill started in the empty tube");
+        var rt = fill.RectTransform;
+        Assert.Equal(target.FloorLocalY(), rt.AnchoredPosition.Y - rt.SizeDelta.Y, 2);
+    }
+
+    [Fact]
+    public void TheSurfaceHidesWhileItsBandSinksUnderTheOneBelow()
+    {
+        using var game = GameHarness.Start();
+        var tube = game.Controller.m_ListTubeActive.First(t => t.liquidCount >= 2);
+        var units = tube.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
+        var surface = tube.SceneObject.GetComponentInChildren<GenerateWave>().GetComponent<MeshRenderer>();
+        var top = units[tube.liquidCount - 1].RectTransform;
+        var below = units[tube.liquidCount - 2].RectTransform;
+        game.Step();
+        Assert.True(surface.Enabled);
+
+        var rest = top.AnchoredPosition;
+        top.AnchoredPosition = below.AnchoredPosition; // poured out down to the next band's surface
+        game.Step();
+        Assert.False(surface.Enabled);
+
+        top.AnchoredPosition = rest;
+        game.Step();
+        Assert.True(surface.Enabled);
+    }
 }
