@@ -174,13 +174,37 @@ namespace Tarn
             boardFit.AnchoredPosition = Vector2.Zero;
             if (!TryBoardExtent(out float boardLow, out float boardHigh)) return;
             FreeSpace(out float low, out float high);
-            if (boardLow >= low && boardHigh <= high) return;
-            float scale = Math.Clamp((high - low) / Math.Max(1f, boardHigh - boardLow), 0.5f, 1f);
+            if (boardLow < low || boardHigh > high)
+            {
+                float scale = Math.Clamp((high - low) / Math.Max(1f, boardHigh - boardLow), 0.5f, 1f);
+                float centre = gameplayCanvas.Size.Y / 2f;
+                // the fit scales about its own middle (the canvas middle); move the scaled board into the free space
+                float scaledMid = centre + ((boardLow + boardHigh) / 2f - centre) * scale;
+                float shift = (low + high) / 2f - scaledMid;
+                boardFit.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+                boardFit.AnchoredPosition = new Vector2(0, shift);
+                boardHigh = centre + (boardHigh - centre) * scale + shift;
+                boardLow = centre + (boardLow - centre) * scale + shift;
+            }
+            KeepTutorialTextClear(boardLow, boardHigh, high);
+        }
+
+        /// <summary>A tutorial line that the board now reaches (two rows after the extra tube) moves above it, or hides when there is no room.</summary>
+        void KeepTutorialTextClear(float boardBottom, float boardTop, float ceiling)
+        {
+            if (tutTxt == null || !tutTxt.SceneObject.ActiveInHierarchy || tutGroup == null) return;
+            var rt = tutTxt.RectTransform;
             float centre = gameplayCanvas.Size.Y / 2f;
-            // the fit scales about its own middle (the canvas middle); move the scaled board into the free space
-            float scaledMid = centre + ((boardLow + boardHigh) / 2f - centre) * scale;
-            boardFit.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
-            boardFit.AnchoredPosition = new Vector2(0, (low + high) / 2f - scaledMid);
+            float textMid = centre + tutGroup.AnchoredPosition.Y + rt.AnchoredPosition.Y;
+            float half = rt.Size.Y / 2f;
+            if (textMid - half >= boardTop + FIT_MARGIN || textMid + half <= boardBottom) return;
+            if (ceiling - boardTop < rt.Size.Y + FIT_MARGIN)
+            {
+                tutTxt.SceneObject.SetActive(false);
+                return;
+            }
+            float mid = boardTop + FIT_MARGIN + half;
+            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, mid - centre - tutGroup.AnchoredPosition.Y);
         }
 
         /// <summary>Lowest and highest point of the active tubes, in board-canvas units (origin bottom-left).</summary>

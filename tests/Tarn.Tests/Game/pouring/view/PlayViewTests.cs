@@ -156,3 +156,32 @@ static class RectExtensions
 {
     public static System.Numerics.Vector3 Position3(this Kiln.Rect r) => new(r.x, r.y, 0);
 }
+
+public class TutorialTextTests : GameTestBase
+{
+    [Fact]
+    public void The_tutorial_line_stays_clear_of_the_board_when_the_extra_tube_makes_two_rows()
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveTutorial = true;
+        game.StartLevel(2); // the third authored level: five tubes and the rule text
+        game.Step(3);
+        var text = game.Board.tutTxt;
+        Assert.True(text.SceneObject.ActiveInHierarchy);
+
+        game.Controller.AddOneMoreTube(false); // six tubes: two rows
+        game.Step(3);
+        var canvas = game.Board.gameplayCanvas;
+        float boardTop = game.Controller.m_ListTubeActive.Max(t =>
+        {
+            var r = t.RectTransform.WorldRect;
+            return canvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y;
+        });
+        if (text.SceneObject.ActiveInHierarchy)
+        {
+            var r = text.RectTransform.WorldRect;
+            float textBottom = canvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y, 0)).Y;
+            Assert.True(textBottom >= boardTop, $"text bottom {textBottom} under the board top {boardTop}");
+        }
+    }
+}
