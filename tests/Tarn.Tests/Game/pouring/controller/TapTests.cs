@@ -143,6 +143,28 @@ public class TapTests : TapTestBase
     }
 
     [Fact]
+    public void AfterTwoWrongTapsALiftDimsTheTubesThatCannotTakeItsColour()
+    {
+        Play(Handler.One, null, [1, 1], [3], [1], []);
+        bool[] Lit() => Ctl.m_ListTubeActive.Take(4).Select(t => t.tubeImage.tube.Color == Kiln.Color.White).ToArray();
+        LiftAndPour(0, 1);
+        Settle();
+        Tap(0);
+        Settle();
+        Assert.Equal([true, true, true, true], Lit());   // one wrong tap: everything stays lit
+        Tap(1);
+        Settle();
+        Tap(0);
+        Settle();
+        Assert.Equal([true, false, true, true], Lit());  // two in a row: tube 1 cannot take colour 1
+        Tap(2);                                          // a pour ends the run of wrong taps
+        Settle();
+        Tap(2);
+        Settle();
+        Assert.Equal([true, true, true, true], Lit());
+    }
+
+    [Fact]
     public void TheWaterBallMovesOneUnitWhenItLands()
     {
         Play(Handler.WaterBall, null, [1, 2, 2], [2], []);
