@@ -133,4 +133,30 @@ public class WinFlowTests : WinTestBase
         Controller.ShowGameOver(false);
         Assert.False(Controller.m_IsShowEffectDaily);
     }
+
+    [Fact]
+    public void The_first_level_tutorial_can_be_played_to_its_win()
+    {
+        Pool.Get<Tarn.Game>().isHaveTutorial = true;
+        Pool.Get<Tarn.Game>().isWaterBall = false; // whole runs pour, as in the shipped game
+        Controller.m_IsWaterBall = false;
+        Game.StartLevel(0);
+        Assert.True(Controller.m_IsTutorial);
+        void Tap(int id)
+        {
+            Assert.True(Game.Host.StepUntil(() => !Controller.IsLockClick, 600));
+            Assert.True(Controller.m_Tubes[id].tubeBtn.IsInteractable(), "Tube_" + id + " takes no taps");
+            Controller.TubeClickAction(id);
+            Game.Step(2);
+        }
+        // red onto the empty tube, blue onto blue, the last red onto red
+        foreach (var (from, to) in new[] { (0, 2), (1, 0), (1, 2) })
+        {
+            Tap(from);
+            Tap(to);
+            Assert.True(Game.Host.StepUntil(() => Controller.IsBoardIdle || Controller.IsWinInProgress, 600),
+                $"{from}-{to}: lifted {Controller.m_TubeOut} " + string.Join(" ", Controller.m_ListTubeActive.Select(t => t.ToString())));
+        }
+        Assert.True(Controller.IsWinInProgress, string.Join(" ", Controller.m_ListTubeActive.Select(t => t.ToString())));
+    }
 }
