@@ -34,6 +34,9 @@ public class ServicesConfigTests : GameTestBase
         };
         Assert.All(ids, Assert.Empty);
         Assert.NotEmpty(c.abTestConfigs); // from the A/B test list
+        var record = new ServiceData();
+        record.Init(c.adjustEventConfig, null);
+        Assert.Equal(5, record.ListRevMilestones.Count); // no event table shipped: the built-in revenue milestones
     }
 
     [Fact]
