@@ -567,8 +567,10 @@ namespace Tarn
             float a = MathF.Min(MathF.Abs(degrees), 80f) * MathF.PI / 180f;
             float w = m_BandWidth / MathF.Max(0.17f, MathF.Cos(a));
             float extra = m_BandWidth * 0.5f * MathF.Tan(a);
+            // the bottom band keeps reaching into the round bottom
+            float floor = BottomLocalY() - FloorLocalY();
             for (int i = 0; i < liquidCount && i < m_UnitImages.Count; i++)
-                m_UnitImages[i].RectTransform.SizeDelta = new Vector2(w, liquidHeight + extra * 2f + 2f);
+                m_UnitImages[i].RectTransform.SizeDelta = new Vector2(w, liquidHeight + extra * 2f + 2f + (i == 0 ? floor : 0f));
         }
 
         /// <summary>The leaving run's surface sinks with the pour, <paramref name="remaining"/> from 1 to 0.</summary>
