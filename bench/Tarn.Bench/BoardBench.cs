@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kiln;
 
 namespace Tarn.Bench;
 
@@ -9,44 +8,25 @@ namespace Tarn.Bench;
 /// </summary>
 public static class BoardBench
 {
-    public static void Run(string[] args)
+    public static void Run(string[] args) => BenchGame.Run("board", (host, _) =>
     {
-        var oldStore = PreferenceStore.Current;
-        PreferenceStore.Current = new PreferenceStore();
-        GameStatics.Reset();
-        using var host = new HeadlessHost();
-        try
-        {
-            host.Boot(() => GameBoot.Build());
-            var controller = Controllers.Get<GameController>();
-            if (!host.StepUntil(() => controller.m_ListTubeActive.Count > 0, 600))
-            {
-                Console.WriteLine("board: the first level never started");
-                return;
-            }
-            LargestBoard.Start(out int tubes);
+        LargestBoard.Start(out int tubes);
 
-            const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
-            host.Step(warm);
-            var times = new double[frames];
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                host.Step();
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            Console.WriteLine($"tubes {tubes}, draw commands {host.LastDrawList?.Count ?? 0}");
-            Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
-                $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
-        }
-        finally
+        const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
+        host.Step(warm);
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
         {
-            GameStatics.Reset();
-            PreferenceStore.Current = oldStore;
+            sw.Restart();
+            host.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
         }
-    }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"tubes {tubes}, draw commands {host.LastDrawList?.Count ?? 0}");
+        Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
+            $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
+    });
 }
