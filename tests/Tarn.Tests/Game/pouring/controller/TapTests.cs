@@ -271,6 +271,28 @@ public class TapTests : TapTestBase
     }
 
     [Theory]
+    [InlineData(Handler.One)]
+    [InlineData(Handler.Multi)]
+    [InlineData(Handler.WaterBall)]
+    public void ARestartInTheMiddleOfAPourStartsTheNewBoardClean(Handler handler)
+    {
+        Play(handler, PlainTiming, [1, 2, 2], [2], [3], []);
+        LiftAndPour(0, 1);
+        StepSeconds(handler == Handler.WaterBall ? 0.15f : 1.5f);
+        Tap(2);                                           // a lift (or a ball) waiting as well
+        EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        Step(2);
+        Settle();
+        var expected = new Dictionary<int, int>();
+        for (int i = 0; i < Ctl.m_LevelData.numberTube; i++)
+            foreach (var c in Ctl.m_LevelData.LiquidsOf(i)) expected[c] = expected.GetValueOrDefault(c) + 1;
+        Assert.Equal(expected, UnitsByColor());
+        Assert.Equal((false, 1f, 0), (Ctl.m_IsLockClick, TimeScale, Settings.countMove));
+        Assert.Null(Ctl.m_WaterBall);
+        Assert.DoesNotContain(Game.Board.waterBallParent.Children, b => b.SceneObject.ActiveSelf);   // no ball left floating
+    }
+
+    [Theory]
     [InlineData(Handler.One, 11)]
     [InlineData(Handler.Multi, 12)]
     [InlineData(Handler.WaterBall, 13)]
