@@ -242,4 +242,35 @@ public class BoosterTests : WinTestBase
         Assert.Equal(0, Player.lastLevelHint);
         Assert.Null(Player.lastLevelHintData);
     }
+
+    [Fact]
+    public void Restart_without_lives_starts_again_and_asks_for_an_interstitial()
+    {
+        Game.StartLevel(4);
+        Settle();
+        int inits = Recorder.Count(EventList.GamePlay.INIT_LEVEL);
+        Controller.OnRestartClick();
+        Assert.Equal(inits + 1, Recorder.Count(EventList.GamePlay.INIT_LEVEL));
+        var ads = Recorder.Events.Last(e => e.name == EventList.GamePlay.ON_SHOW_FULL_ADS).param;
+        Assert.Equal(("InGameNormal", "Reset"), ((string)ads.p0, (string)ads.p1));
+        Assert.Null(ads.p2);
+    }
+
+    [Fact]
+    public void Restart_with_lives_asks_through_the_lives_popup_and_costs_a_life()
+    {
+        Settings.isHaveLive = true;
+        Game.StartLevel(4);
+        Settle();
+        Player.liveData = new LiveData { liveAmount = 3 };
+        int inits = Recorder.Count(EventList.GamePlay.INIT_LEVEL);
+        Controller.OnRestartClick();
+        var popup = UI.GroupPopup.PopupLive;
+        Assert.True(popup.IsShowing);
+        Assert.Equal(PopupLive.PopupType.Restart, popup.type);
+        Assert.Equal(inits, Recorder.Count(EventList.GamePlay.INIT_LEVEL));
+        popup.OnClickRestart();
+        Assert.Equal(2, Player.liveData.liveAmount);
+        Assert.Equal(inits + 1, Recorder.Count(EventList.GamePlay.INIT_LEVEL));
+    }
 }
