@@ -44,7 +44,9 @@ namespace Tarn
         public void SetServerURL(string url)
         {
             serverURL = url ?? "";
-            Log.Info("Set server url: " + serverURL);
+            // without any user part or query of the address, which could carry credentials
+            string shown = Uri.TryCreate(serverURL, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Path).Replace(u.UserInfo + "@", "") : serverURL.Length == 0 ? "" : "(not an address)";
+            Log.Info("Set server url: " + shown);
         }
 
         public void SetCheckType(TimeCheckType checkType) => m_TimeCheckType = checkType;

@@ -141,4 +141,13 @@ public class TimeServerTests : GameTestBase
         Assert.Equal(29, location.CountriesOf("gdpr").Count);
         Assert.False(location.IsHasInfo());
     }
+
+    [Fact]
+    public void The_address_is_logged_without_credentials()
+    {
+        m_Client.SetServerURL("http://user:pw1@127.0.0.1:9/helper/get_time_utc?key=k2");
+        Assert.True(Log.Contains("Set server url: http://127.0.0.1:9/helper/get_time_utc"));
+        Assert.False(Log.Contains("pw1"));
+        Assert.False(Log.Contains("k2"));
+    }
 }
