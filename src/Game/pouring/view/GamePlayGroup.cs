@@ -145,6 +145,9 @@ namespace Tarn
         /// <summary>Clear space kept between the board and the buttons above and below it.</summary>
         public const float FIT_MARGIN = 24f;
 
+        /// <summary>Least room between the outer tube slots and the screen's sides (eight tubes a row fill the width).</summary>
+        public const float SIDE_MARGIN = 16f;
+
         Button[] m_BarButtons;
         int m_FitFrames;
 
@@ -172,11 +175,13 @@ namespace Tarn
             if (boardFit == null || gameplayCanvas == null) return;
             boardFit.LocalScale = System.Numerics.Vector3.One;
             boardFit.AnchoredPosition = Vector2.Zero;
-            if (!TryBoardExtent(out float boardLow, out float boardHigh)) return;
+            if (!TryBoardExtent(out float boardLow, out float boardHigh, out float boardWidth)) return;
             FreeSpace(out float low, out float high);
-            if (boardLow < low || boardHigh > high)
+            float width = gameplayCanvas.Size.X - 2f * SIDE_MARGIN;
+            if (boardLow < low || boardHigh > high || boardWidth > width)
             {
-                float scale = Math.Clamp((high - low) / Math.Max(1f, boardHigh - boardLow), 0.5f, 1f);
+                float scale = Math.Min((high - low) / Math.Max(1f, boardHigh - boardLow), width / Math.Max(1f, boardWidth));
+                scale = Math.Clamp(scale, 0.5f, 1f);
                 float centre = gameplayCanvas.Size.Y / 2f;
                 // the fit scales about its own middle (the canvas middle); move the scaled board into the free space
                 float scaledMid = centre + ((boardLow + boardHigh) / 2f - centre) * scale;
@@ -208,19 +213,23 @@ namespace Tarn
         }
 
         /// <summary>Lowest and highest point of the active tubes, in board-canvas units (origin bottom-left).</summary>
-        bool TryBoardExtent(out float low, out float high)
+        bool TryBoardExtent(out float low, out float high, out float width)
         {
             low = float.MaxValue;
             high = float.MinValue;
+            float left = float.MaxValue, right = float.MinValue;
             foreach (var t in tubes)
             {
                 if (!t.SceneObject.ActiveInHierarchy) continue;
                 var r = t.RectTransform.WorldRect;
-                float a = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y, 0)).Y;
-                float b = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y;
-                low = Math.Min(low, Math.Min(a, b));
-                high = Math.Max(high, Math.Max(a, b));
+                var a = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y, 0));
+                var b = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x + r.width, r.y + r.height, 0));
+                low = Math.Min(low, Math.Min(a.Y, b.Y));
+                high = Math.Max(high, Math.Max(a.Y, b.Y));
+                left = Math.Min(left, Math.Min(a.X, b.X));
+                right = Math.Max(right, Math.Max(a.X, b.X));
             }
+            width = right - left;
             return low < high;
         }
 

@@ -152,6 +152,27 @@ public class BoardFitTests : GameTestBase
     }
 }
 
+public class WideBoardFitTests : GameTestBase
+{
+    [Fact]
+    public void Eight_tubes_a_row_are_scaled_to_keep_a_margin_at_the_screen_sides()
+    {
+        using var game = GameHarness.Start();
+        game.Player.lastLevelHint = 41;
+        game.Player.lastLevelHintData = LevelGenerator.SimpleGenerateValidLevel(9, LevelInputs.MAX_COLORS, 4);
+        game.StartLevel(40);
+        game.Controller.AddOneMoreTube(false);
+        game.Step(3);
+        var canvas = game.Board.gameplayCanvas;
+        var rects = game.Controller.m_ListTubeActive.Select(t => t.RectTransform.WorldRect).ToList();
+        float left = rects.Min(r => canvas.WorldToCanvas(r.Position3()).X);
+        float right = rects.Max(r => canvas.WorldToCanvas(new System.Numerics.Vector3(r.x + r.width, r.y, 0)).X);
+        Assert.Equal(16, rects.Count);
+        Assert.InRange(left, GamePlayGroup.SIDE_MARGIN - 0.5f, canvas.Size.X / 2f);
+        Assert.InRange(right, canvas.Size.X / 2f, canvas.Size.X - GamePlayGroup.SIDE_MARGIN + 0.5f);
+    }
+}
+
 static class RectExtensions
 {
     public static System.Numerics.Vector3 Position3(this Kiln.Rect r) => new(r.x, r.y, 0);
