@@ -473,7 +473,7 @@ namespace Tarn
                 if (m_Multi) m_Target.LiquidInMulti(color, unitTime, count, timeline.FillDelay);
                 else
                 {
-                    m_Target.LiquidIn(color, unitTime, count);
+                    m_Target.LiquidIn(color, unitTime, count, timeline.FillDelay);
                     targetHasUnits = true;
                 }
                 if (!ended)
@@ -596,12 +596,16 @@ namespace Tarn
         // ---- receiving -------------------------------------------------------------------------------------
 
         /// <summary>One pour at a time: the units join at once and the fill rises over <paramref name="time"/> per unit.</summary>
-        public void LiquidIn(int liquidInColorId, float time, int countLiquidIn)
+        public void LiquidIn(int liquidInColorId, float time, int countLiquidIn) => LiquidIn(liquidInColorId, time, countLiquidIn, 0f);
+
+        /// <summary>As above, the rise starting <paramref name="delay"/> later and that much shorter (the alternative pour style).</summary>
+        public void LiquidIn(int liquidInColorId, float time, int countLiquidIn, float delay)
         {
             m_Fill?.Finish();
             int before = liquidCount;
             AddLiquid(liquidInColorId, countLiquidIn);
-            m_Fill = new FillRun(this, liquidInColorId, countLiquidIn, before, countLiquidIn * time, 0f, isMulti: false);
+            delay = Math.Clamp(delay, 0f, countLiquidIn * time);
+            m_Fill = new FillRun(this, liquidInColorId, countLiquidIn, before, countLiquidIn * time - delay, delay, isMulti: false);
             m_Fill.Start(Ease.Linear, splash: !(Game != null && Game.isNewWaterIn));
         }
 
