@@ -317,6 +317,7 @@ namespace Tarn
                 yield break;
             }
             solver.board = this;
+            int serial = m_LevelSerial;
             solver.SolveCurrentLevel();
             float elapsed = 0f;
             bool loadingShown = false;
@@ -333,12 +334,12 @@ namespace Tarn
             UI?.lockAllClick?.SetActive(false);
             solver.StopSolveLevel();
             loading?.Hide();
+            if (serial != m_LevelSerial) yield break; // another level came meanwhile: this board's plan is void
             if (solver.IsHaveResult)
             {
                 onComplete?.Invoke(HintResult.HaveResult);
                 UI?.lockAllClick?.SetActive(true);
                 m_IsHintReplaying = true;
-                int serial = m_LevelSerial;
                 solver.RunResult(HINT_MOVES, () =>
                 {
                     m_IsHintReplaying = false;
