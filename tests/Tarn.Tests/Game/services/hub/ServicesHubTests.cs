@@ -164,4 +164,16 @@ public class ServicesHubTests : ServicesTestBase
         Assert.True(Log.Contains("Saved record 'ServiceData' could not be read", LogLevel.Error));
         Assert.False(Log.Contains("not json"));
     }
+
+    [Theory]
+    [InlineData(false, false, false, "FBAnalyticEvent,FirebaseAnalyticModule,AdjustAnalyticModule")]
+    [InlineData(true, false, false, "AnalyticEventMock,AdjustAnalyticModule")]
+    [InlineData(false, true, false, "AnalyticEventMock,AdjustAnalyticModule")]
+    [InlineData(false, false, true, "AnalyticEventMock,AdjustAnalyticModule")]
+    public void The_back_ends_in_push_order(bool noAnalytic, bool iapTestFree, bool editor, string expected)
+    {
+        if (editor) AppInfo.Platform = RuntimePlatform.Editor;
+        var hub = BuiltHub(new ServicesConfig { IsTestNoAnalytic = noAnalytic, IapTestFree = iapTestFree });
+        Assert.Equal(expected, string.Join(",", hub.ListAnalytics.Select(a => a.GetType().Name)));
+    }
 }
