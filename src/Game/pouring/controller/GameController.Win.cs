@@ -137,6 +137,8 @@ namespace Tarn
             if (game.isInTriMatchGamePlay) player.triMatchLevel++;
             game.minorTubeDaily = 0;
             game.isDailyAddTube = false;
+            // The advanced level is progress: it reaches disk now, not only when Next starts the next level.
+            EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
         }
 
         /// <summary>

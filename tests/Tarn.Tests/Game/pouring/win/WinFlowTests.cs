@@ -120,6 +120,16 @@ public class WinFlowTests : WinTestBase
     }
 
     [Fact]
+    public void A_won_level_is_saved_before_next_is_pressed()
+    {
+        Player.level = 7;
+        Controller.ShowGameOver(true);
+        var stored = DataStores.Json.FromJson<PlayerSecret>(DataStores.Secure.GetString(DataController.PLAYER_DATA_KEY, ""));
+        Assert.Equal(8, stored.level);
+        Assert.Equal(1, Recorder.Count(EventList.GamePlay.SAVE_DATA));
+    }
+
+    [Fact]
     public void A_daily_day_won_again_keeps_its_state_and_plays_no_star_effect()
     {
         var game = Pool.Get<Tarn.Game>();
