@@ -343,8 +343,16 @@ namespace Tarn
                 solver.RunResult(HINT_MOVES, () =>
                 {
                     m_IsHintReplaying = false;
-                    if (serial == m_LevelSerial) onRunResultDone?.Invoke();
                     UI?.lockAllClick?.SetActive(false);
+                    if (serial != m_LevelSerial) return;
+                    // A plan whose first move the board makes differently (a blind tube pours only its visible
+                    // units) helped with nothing: the hint is given back and the offers show, as for no plan.
+                    if (solver.LastReplayMoves == 0)
+                    {
+                        onComplete?.Invoke(HasExtraTube() ? HintResult.OfferRetart : HintResult.OfferAddTube);
+                        return;
+                    }
+                    onRunResultDone?.Invoke();
                 });
                 yield break;
             }

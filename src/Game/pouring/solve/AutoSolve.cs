@@ -139,8 +139,12 @@ public class AutoSolve : BaseBehaviour
     /// <summary>For testers: the whole best solution, no callback.</summary>
     public void RunResult() => RunResult(-1, null);
 
+    /// <summary>How many moves the last replay played (0 when its first move no longer fitted the board).</summary>
+    public int LastReplayMoves { get; private set; }
+
     IEnumerator Replay(int maxStep, Action callBack)
     {
+        LastReplayMoves = 0;
         yield return null;
         var anim = board?.AnimData ?? new AnimationData();
         int played = 0;
@@ -160,6 +164,7 @@ public class AutoSolve : BaseBehaviour
             board.TubeClickAction(move.y);
             move.isMoved = true;
             played++;
+            LastReplayMoves = played;
             yield return Wait.Seconds(anim.timeTubeReturn + anim.timeTubeMoveToDesPos + anim.timeLiquidOut * move.countBallMove + 0.1f);
         }
         m_Replay = null;

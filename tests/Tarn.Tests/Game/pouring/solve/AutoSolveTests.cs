@@ -79,7 +79,18 @@ public class AutoSolveTests : EngineTestBase
 
         Assert.True(done);
         Assert.Equal(4, board.Taps.Count);
+        Assert.Equal(2, solver.LastReplayMoves);
         Assert.True(Log.Contains("Hint stopped"));
+
+        // A plan whose first move no longer fits plays nothing, and says so (the hint flow then gives the hint back).
+        board.Taps.Clear();
+        board.BreakAtTap = 0;
+        done = false;
+        solver.RunResult(5, () => done = true);
+        for (int i = 0; i < 200 && !done; i++) Step(1, 0.05f);
+        Assert.True(done);
+        Assert.Empty(board.Taps);
+        Assert.Equal(0, solver.LastReplayMoves);
     }
 
     [Fact]
