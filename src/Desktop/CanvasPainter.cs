@@ -59,7 +59,11 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
             bool cleared = list != null && list.Passes.Exists(p => p.Kind == PassKind.Camera && p.ClearColor);
             if (cleared) m_Renderer.Render(list);
             // While the scene draws nothing but its background, the title shows over it.
-            if (list == null || list.Count == 0) TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
+            if (list == null || list.Count == 0)
+            {
+                m_Renderer.Invalidate();
+                TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
+            }
             else if (!cleared) m_Renderer.Render(list);
         }
         finally

@@ -24,7 +24,7 @@ sealed class FrameProfile
     readonly long[] m_KindTicks = new long[(int)Kind.Count];
     readonly long[] m_KindItems = new long[(int)Kind.Count];
     long m_Update, m_Build, m_Paint, m_Finish, m_Smooth, m_Present, m_Blit, m_Copy;
-    long m_CopiedPasses, m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
+    long m_PartFrames, m_DirtyPixels, m_CopiedPasses, m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
     int m_Frames;
     bool m_Counting;
     readonly List<double> m_FrameMs = new();
@@ -85,6 +85,12 @@ sealed class FrameProfile
     public void CountUpload() { if (m_Counting) m_Uploads++; }
     public void CountVertices(int n) { if (m_Counting) m_Vertices += n; }
     public void CountCopiedPasses(int n) { if (m_Counting) m_CopiedPasses += n; }
+    public void CountDirty(List<Kiln.Rect> rects)
+    {
+        if (!m_Counting) return;
+        m_PartFrames++;
+        foreach (var r in rects) m_DirtyPixels += (long)(r.width * r.height);
+    }
     public void CountMaskClip() { if (m_Counting) m_MaskClips++; }
 
     public string Report()
@@ -103,7 +109,7 @@ sealed class FrameProfile
                 sb.Append(string.Create(CultureInfo.InvariantCulture, $" {(Kind)k} {m_KindItems[k] / f:0} items {Ms(m_KindTicks[k])} ms;"));
         sb.AppendLine();
         sb.Append(string.Create(CultureInfo.InvariantCulture,
-            $"  per frame: {m_CopiedPasses / f:0.0} passes copied from the pass cache, {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
+            $"  per frame: {m_PartFrames / f * 100:0}% of frames redrawn only where they changed ({(m_PartFrames > 0 ? m_DirtyPixels / m_PartFrames : 0)} pixels in such a frame), {m_CopiedPasses / f:0.0} passes copied from the pass cache, {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
         return sb.ToString();
     }
 }

@@ -126,11 +126,12 @@ sealed class PassCache : IDisposable
             return false;
         var commands = list.CommandsOf(now);
         for (int i = 0; i < commands.Length; i++)
-            if (!SameCommand(list, commands[i], m_Commands[at + i], m_MeshVersions[at + i])) return false;
+            if (!SameCommand(list, commands[i], m_Commands[at + i], m_MeshVersions[at + i], m_Points, m_Clips)) return false;
         return true;
     }
 
-    bool SameCommand(DrawList list, in DrawCommand a, in DrawCommand b, int meshVersion)
+    /// <summary>Whether command <paramref name="a"/> of this frame draws what <paramref name="b"/> (kept with its mesh version, points and clips) drew.</summary>
+    public static bool SameCommand(DrawList list, in DrawCommand a, in DrawCommand b, int meshVersion, List<Vector2> points, List<ClipRegion> clips)
     {
         if (a.Kind != b.Kind || a.Transform != b.Transform || a.Rect != b.Rect || a.VisibleRect != b.VisibleRect
             || a.Color != b.Color || !ReferenceEquals(a.Shape, b.Shape) || a.CornerRadius != b.CornerRadius || a.FlipX != b.FlipX
@@ -142,19 +143,19 @@ sealed class PassCache : IDisposable
         for (int i = 0; i < a.PointCount; i++)
         {
             int pa = a.PointStart + i, pb = b.PointStart + i;
-            if (pa < 0 || pb < 0 || pa >= list.Points.Count || pb >= m_Points.Count || list.Points[pa] != m_Points[pb]) return false;
+            if (pa < 0 || pb < 0 || pa >= list.Points.Count || pb >= points.Count || list.Points[pa] != points[pb]) return false;
         }
-        return SameClip(list, a.Clip, b.Clip);
+        return SameClip(list, a.Clip, b.Clip, clips);
     }
 
-    bool SameClip(DrawList list, int a, int b)
+    static bool SameClip(DrawList list, int a, int b, List<ClipRegion> clips)
     {
         for (int guard = 0; guard < 64; guard++)
         {
-            bool noneA = a < 0 || a >= list.Clips.Count, noneB = b < 0 || b >= m_Clips.Count;
+            bool noneA = a < 0 || a >= list.Clips.Count, noneB = b < 0 || b >= clips.Count;
             if (noneA || noneB) return noneA == noneB;
             var x = list.Clips[a];
-            var y = m_Clips[b];
+            var y = clips[b];
             if (x.Bounds != y.Bounds || !ReferenceEquals(x.Shape, y.Shape) || x.Transform != y.Transform
                 || x.LocalRect != y.LocalRect || x.CornerRadius != y.CornerRadius)
                 return false;

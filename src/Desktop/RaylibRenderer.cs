@@ -29,6 +29,11 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     Vector2[] m_FanPoints = new Vector2[64];
     uint m_WhiteTexture;
     int m_Scissor = int.MinValue;
+    bool m_ScissorOn;
+    // while only part of the target is redrawn: that part, in target pixels (top-left origin)
+    bool m_HasLimit;
+    Rect m_Limit;
+    readonly FrameDiff m_Diff = new();
 
     /// <summary>Pixels of the bound target per screen pixel of the draw list (the painter draws larger and scales down).</summary>
     public float PixelScale { get; set; } = 1f;
@@ -53,12 +58,18 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(DrawList list)
     {
-        Raylib.ClearBackground(ToRaylib(m_Backdrop));
-        if (list == null) return;
+        if (list == null)
+        {
+            Raylib.ClearBackground(ToRaylib(m_Backdrop));
+            m_Diff.Invalidate();
+            return;
+        }
         LastCommandCount = list.Count;
         m_MaskFrame++;
         m_WhiteTexture = Rlgl.GetTextureIdDefault();
         m_Scissor = int.MinValue;
+        m_ScissorOn = false;
+        m_HasLimit = false;
         m_Pictures.BeginFrame();
         m_BatchState = (uint.MaxValue, -1);
         int uploads = m_Pictures.Uploads;
@@ -68,63 +79,105 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            int first = 0, record = 0;
             int w = Target.Texture.Width, h = Target.Texture.Height;
+            int stable = 0;
+            bool holds = false, whole = true;
             if (Target.Id != 0)
             {
-                int stable = m_PassCache.StablePasses(list);
-                if (m_PassCache.Holds(stable, PixelScale, w, h))
-                {
-                    long copyStart = FrameProfile.Now;
-                    m_PassCache.CopyInto(w, h, PixelScale);
-                    Profile?.AddCopy(FrameProfile.Now - copyStart);
-                    first = stable;
-                }
-                else
-                {
-                    m_PassCache.Forget();
-                    if (stable > 0 && m_PassCache.BeginRecord(w, h))
-                    {
-                        record = stable;
-                        Raylib.ClearBackground(ToRaylib(m_Backdrop));
-                    }
-                }
-                Profile?.CountCopiedPasses(first);
+                stable = m_PassCache.StablePasses(list);
+                holds = m_PassCache.Holds(stable, PixelScale, w, h);
+                if (!holds) m_PassCache.Forget();
+                whole = m_Diff.Compare(list, Target.Id, PixelScale, w, h);
             }
-            for (int p = first; p < list.Passes.Count; p++)
+            if (whole) RenderWhole(list, stable, holds, w, h);
+            else
             {
-                if (record > 0 && p == record) EndRecord(list, record);
-                DrawPass(list, list.Passes[p]);
+                // only where this frame differs from the last one; the rest of the target stays as it was
+                Profile?.CountDirty(m_Diff.Dirty);
+                foreach (var r in m_Diff.Dirty)
+                {
+                    m_HasLimit = true;
+                    m_Limit = r;
+                    m_Scissor = int.MinValue;
+                    SetScissor(-1, list, default);
+                    int first = 0;
+                    if (holds)
+                    {
+                        m_PassCache.CopyInto(w, h, PixelScale);
+                        first = stable;
+                    }
+                    else Raylib.ClearBackground(ToRaylib(m_Backdrop));
+                    for (int p = first; p < list.Passes.Count; p++) DrawPass(list, list.Passes[p]);
+                }
+                m_HasLimit = false;
             }
-            if (record > 0 && record == list.Passes.Count) EndRecord(list, record);
+        }
+        catch
+        {
+            m_Diff.Invalidate();
+            throw;
         }
         finally
         {
             if (Profile != null) for (int i = uploads; i < m_Pictures.Uploads; i++) Profile.CountUpload();
-            SetScissor(-1, list, default);
+            m_HasLimit = false;
+            EndScissor(); // never leave the scissor on for the next frame or the window
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
         }
     }
 
-    /// <summary>The recorded passes are kept; the target gets their picture and the rest draws over it.</summary>
-    void EndRecord(DrawList list, int passes)
+    /// <summary>The whole frame: the kept leading passes copied in when they hold, or recorded when they just became steady.</summary>
+    void RenderWhole(DrawList list, int stable, bool holds, int w, int h)
     {
-        SetScissor(-1, list, default);
+        int first = 0, record = 0;
+        if (holds)
+        {
+            long copyStart = FrameProfile.Now;
+            m_PassCache.CopyInto(w, h, PixelScale);
+            Profile?.AddCopy(FrameProfile.Now - copyStart);
+            first = stable;
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(m_Backdrop));
+            if (stable > 0 && m_PassCache.BeginRecord(w, h))
+            {
+                record = stable;
+                Raylib.ClearBackground(ToRaylib(m_Backdrop));
+            }
+        }
+        Profile?.CountCopiedPasses(first);
+        for (int p = first; p < list.Passes.Count; p++)
+        {
+            if (record > 0 && p == record) EndRecord(record);
+            DrawPass(list, list.Passes[p]);
+        }
+        if (record > 0 && record == list.Passes.Count) EndRecord(record);
+    }
+
+    /// <summary>The recorded passes are kept; the target gets their picture and the rest draws over it.</summary>
+    void EndRecord(int passes)
+    {
+        EndScissor();
         m_PassCache.EndRecord(passes, PixelScale, Target.Id);
         m_PassCache.CopyInto(Target.Texture.Width, Target.Texture.Height, PixelScale);
     }
 
     void DrawPass(DrawList list, in DrawPass pass)
     {
+        var bounds = m_Diff.Bounds;
         if (pass.Kind == PassKind.Camera && pass.ClearColor)
         {
             SetScissor(-1, list, pass);
             Raylib.ClearBackground(ToRaylib(new KColor(pass.BackgroundColor.r, pass.BackgroundColor.g, pass.BackgroundColor.b, 1f)));
         }
-        foreach (ref readonly var c in list.CommandsOf(pass))
+        var commands = list.CommandsOf(pass);
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             if (c.Color.a <= 0.001f && c.Kind != DrawKind.Mesh) continue;
+            if (m_HasLimit && !Overlaps(bounds[pass.CommandStart + i], m_Limit)) continue;
             long start = Profile != null ? FrameProfile.Now : 0;
             SetScissor(c.Kind == DrawKind.Text ? c.Clip : RectClipAround(c.Clip, list), list, pass);
             switch (c.Kind)
@@ -137,6 +190,11 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (Profile != null) Measured(c, start);
         }
     }
+
+    static bool Overlaps(Rect a, Rect b) => a.x < b.XMax && b.x < a.XMax && a.y < b.YMax && b.y < a.YMax;
+
+    /// <summary>Something else was drawn into the target: the next frame draws whole.</summary>
+    public void Invalidate() => m_Diff.Invalidate();
 
     void Measured(in DrawCommand c, long start)
     {
@@ -172,18 +230,35 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         return -1;
     }
 
+    void EndScissor()
+    {
+        if (m_ScissorOn) Raylib.EndScissorMode();
+        m_ScissorOn = false;
+        m_Scissor = -1;
+    }
+
     void SetScissor(int clip, DrawList list, in DrawPass pass)
     {
         if (clip == m_Scissor) return;
         if (Profile != null) { m_BatchState = (uint.MaxValue, -1); }
-        if (m_Scissor >= 0) Raylib.EndScissorMode();
-        m_Scissor = clip;
-        if (clip < 0 || clip >= list.Clips.Count) { m_Scissor = -1; return; }
-        var b = list.Clips[clip].ScreenBounds(pass);
-        float k = PixelScale;
-        int x = (int)MathF.Floor(b.x * k), y = (int)MathF.Floor(b.y * k);
-        int w = Math.Max(0, (int)MathF.Ceiling(b.XMax * k) - x), h = Math.Max(0, (int)MathF.Ceiling(b.YMax * k) - y);
-        Raylib.BeginScissorMode(x, y, w, h);
+        if (m_ScissorOn) Raylib.EndScissorMode();
+        m_ScissorOn = false;
+        bool hasClip = clip >= 0 && clip < list.Clips.Count;
+        m_Scissor = hasClip ? clip : -1;
+        if (!hasClip && !m_HasLimit) return;
+        Rect r;
+        if (hasClip)
+        {
+            var b = list.Clips[clip].ScreenBounds(pass);
+            float k = PixelScale;
+            r = Rect.MinMax(MathF.Floor(b.x * k), MathF.Floor(b.y * k), MathF.Ceiling(b.XMax * k), MathF.Ceiling(b.YMax * k));
+            if (m_HasLimit) r = Rect.Intersect(r, m_Limit);
+        }
+        else r = m_Limit;
+        int x = (int)r.x, y = (int)r.y;
+        int sw = Math.Max(0, (int)r.XMax - x), sh = Math.Max(0, (int)r.YMax - y);
+        Raylib.BeginScissorMode(x, y, sw, sh);
+        m_ScissorOn = true;
     }
 
     void DrawShape(in DrawCommand c, DrawList list, in DrawPass pass)
