@@ -215,4 +215,16 @@ public class ABTestControllerTests : GameTestBase
         semi.action(semi);
         Assert.Equal(2, Plain.GetInt(ABTestController.SEMI_OVERRIDE_CHEAT_VERSION, -1));
     }
+
+    [Fact]
+    public void A_list_with_tests_left_out_still_runs_each_test_its_own_row()
+    {
+        // What a platform filter does: some tests are missing, so list positions no longer match the dated rows.
+        var filtered = Content.Where(t => t.Date != 20200519 && t.Date != 20210121 && t.Date != 20230928).ToList();
+        Plain.SetInt("AB_20230224", 1);
+        var game = Launch(filtered);
+        Assert.True(game.isHaveLeaderboard);  // 20230224's own variant 1
+        Assert.Equal(2, game.blindMode);      // 20210607's result
+        Assert.False(game.isHaveTapSort);     // 20230928 is newer (and left out)
+    }
 }
