@@ -5,16 +5,6 @@ using System.Reflection;
 
 namespace Kiln;
 
-/// <summary>The range a content number must lie in (inclusive); a value outside takes the record's default.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class ContentRangeAttribute : Attribute
-{
-    public double Min { get; }
-    public double Max { get; }
-
-    public ContentRangeAttribute(double min, double max = double.MaxValue) { Min = min; Max = max; }
-}
-
 /// <summary>
 /// Checks a content record after it is read: numbers that are NaN or infinite, colours with a channel outside
 /// 0..1, vectors with a NaN part, and numbers outside their <see cref="ContentRangeAttribute"/> are each logged

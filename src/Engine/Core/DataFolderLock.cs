@@ -1,14 +1,5 @@
 namespace Kiln;
 
-/// <summary>Another copy of the program holds the data folder; nothing in it was changed.</summary>
-public sealed class DataFolderInUseException : IOException
-{
-    public string Folder { get; }
-
-    public DataFolderInUseException(string folder, Exception inner)
-        : base($"the data folder {folder} is in use by another copy of the program", inner) { Folder = folder; }
-}
-
 /// <summary>
 /// An exclusive hold on a data folder (an OS lock on the file <see cref="FileName"/> inside it, released
 /// when the holder ends, even by a crash), so two copies of the program never overwrite each other's saves.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Tarn
@@ -23,19 +22,6 @@ namespace Tarn
             foreach (var v in GetLastVersions(lastVersionCount))
                 if (v != null) sb.Append(v.version).Append('-').Append(v.abFullName);
             return sb.ToString();
-        }
-    }
-
-    public partial class UserVersion
-    {
-        /// <summary>The date of the variant, the second "_" part of its name (20240107); 0 when unreadable.</summary>
-        public int Date
-        {
-            get
-            {
-                var parts = (abFullName ?? "").Split('_');
-                return parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int d) ? d : 0;
-            }
         }
     }
 }

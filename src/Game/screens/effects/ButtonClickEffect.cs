@@ -4,8 +4,6 @@ using Kiln.Tweening;
 
 namespace Tarn
 {
-    public enum ButtonState { Active = 0, Inactive = 1 }
-
     /// <summary>Press feedback of a button: it shrinks a little while held and may swap its picture.</summary>
     public class ButtonClickEffect : _BaseBehaviour, IPressHandler, IReleaseHandler, IPointerExitHandler
     {

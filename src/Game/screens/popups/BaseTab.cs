@@ -13,6 +13,3 @@ public class BaseTab : BaseBehaviour
         imageNotSelect?.SetActive(!selected);
     }
 }
-
-/// <summary>A tab of the shop.</summary>
-public class ShopTab : BaseTab { }

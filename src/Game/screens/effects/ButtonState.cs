@@ -1,0 +1,4 @@
+namespace Tarn
+{
+    public enum ButtonState { Active = 0, Inactive = 1 }
+}

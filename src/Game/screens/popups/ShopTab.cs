@@ -1,0 +1,2 @@
+/// <summary>A tab of the shop.</summary>
+public class ShopTab : BaseTab { }
