@@ -5,7 +5,7 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// Finds where a frame can differ from the one before it on the same target: the screen bounds (target pixels,
-/// top-left origin) of every command that changed, appeared or went away, old and new, joined into one rect.
+/// top-left origin) of every command that changed, appeared or went away, old and new, joined where they touch.
 /// The painter redraws only there and keeps the rest of the target as it was. A changed pass layout, another
 /// target or scale, or a large change asks for the whole frame.
 /// </summary>
@@ -13,6 +13,8 @@ sealed class FrameDiff
 {
     /// <summary>Above this share of the target a full redraw is as cheap.</summary>
     const float FullShare = 0.5f;
+    /// <summary>More separate rects than this are joined into one (each costs a copy of the kept passes).</summary>
+    const int MaxRects = 4;
     /// <summary>Pixels added around every command's bounds (edge pixels a rasteriser may touch).</summary>
     const float Pad = 2f;
 
@@ -31,7 +33,7 @@ sealed class FrameDiff
     /// <summary>This frame's command bounds in target pixels, by command index (after <see cref="Compare"/>).</summary>
     public Rect[] Bounds = new Rect[256];
 
-    /// <summary>The rect to redraw (after <see cref="Compare"/> returned false; empty when nothing changed).</summary>
+    /// <summary>The rects to redraw, apart (after <see cref="Compare"/> returned false; empty when nothing changed).</summary>
     public readonly List<Rect> Dirty = new();
 
     /// <summary>The target no longer holds the last frame (something else was drawn into it).</summary>
@@ -87,17 +89,42 @@ sealed class FrameDiff
         return r.width * r.height;
     }
 
-    /// <summary>Joins the changed rects into one (within the target); false when it covers too much.</summary>
+    /// <summary>Joins touching changed rects (all into one when many are left); false when they cover too much.</summary>
     bool Merge(int width, int height)
     {
-        if (Dirty.Count == 0) return true;
-        var u = Dirty[0];
-        foreach (var r in Dirty) u = Union(u, r);
-        u = Snap(Rect.Intersect(u, new Rect(0, 0, width, height)));
-        Dirty.Clear();
-        if (u.width > 0 && u.height > 0) Dirty.Add(u);
-        return u.width * u.height <= FullShare * width * height;
+        if (Dirty.Count > 64) return false; // many scattered changes: the whole frame
+        var screen = new Rect(0, 0, width, height);
+        for (int i = Dirty.Count - 1; i >= 0; i--)
+        {
+            var r = Rect.Intersect(Dirty[i], screen);
+            if (r.width <= 0 || r.height <= 0) Dirty.RemoveAt(i);
+            else Dirty[i] = Snap(r);
+        }
+        for (bool joined = true; joined;)
+        {
+            joined = false;
+            for (int i = 0; i < Dirty.Count && !joined; i++)
+                for (int j = i + 1; j < Dirty.Count && !joined; j++)
+                    if (Touch(Dirty[i], Dirty[j]))
+                    {
+                        Dirty[i] = Union(Dirty[i], Dirty[j]);
+                        Dirty.RemoveAt(j);
+                        joined = true;
+                    }
+        }
+        if (Dirty.Count > MaxRects)
+        {
+            var u = Dirty[0];
+            foreach (var r in Dirty) u = Union(u, r);
+            Dirty.Clear();
+            Dirty.Add(u);
+        }
+        float area = 0;
+        foreach (var r in Dirty) area += r.width * r.height;
+        return area <= FullShare * width * height;
     }
+
+    static bool Touch(Rect a, Rect b) => a.x <= b.XMax && b.x <= a.XMax && a.y <= b.YMax && b.y <= a.YMax;
 
     static Rect Union(Rect a, Rect b) =>
         Rect.MinMax(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
