@@ -1,0 +1,115 @@
+using System.Numerics;
+using Kiln;
+using Tarn.Desktop;
+using Xunit;
+
+namespace Tarn.Tests.Desktop;
+
+/// <summary>What the window redraws of a frame: only where a command changed, old place and new, or all of it.</summary>
+public class FrameDiffTests
+{
+    const int W = 1080, H = 1920;
+
+    /// <summary>A canvas pass (screen = pass space, Y down) with a backdrop, a box at <paramref name="boxX"/>, and a mesh.</summary>
+    static DrawList Frame(float boxX, Mesh mesh = null, int passes = 1, Color? colour = null)
+    {
+        var list = new DrawList();
+        for (int p = 0; p < passes; p++)
+        {
+            list.BeginPass(new DrawPass { Kind = PassKind.Canvas, ToScreen = Matrix3x2.Identity });
+            ref var back = ref list.Add();
+            back.Kind = DrawKind.Shape;
+            back.Rect = back.VisibleRect = new Rect(0, 0, W, H);
+            back.Color = new Color(0.1f, 0.1f, 0.2f, 1);
+        }
+        ref var box = ref list.Add();
+        box.Kind = DrawKind.Shape;
+        box.Rect = box.VisibleRect = new Rect(0, 0, 100, 50);
+        box.Transform = Matrix3x2.CreateTranslation(boxX, 300);
+        box.Color = colour ?? new Color(1, 0, 0, 1);
+        if (mesh != null)
+        {
+            ref var m = ref list.Add();
+            m.Kind = DrawKind.Mesh;
+            m.Mesh = mesh;
+            m.Color = new Color(1, 1, 1, 1);
+        }
+        list.EndPass();
+        return list;
+    }
+
+    static Mesh Quad(float x, float y)
+    {
+        var mesh = new Mesh
+        {
+            Vertices = new[] { new Vector3(x, y, 0), new Vector3(x + 40, y, 0), new Vector3(x + 40, y + 20, 0), new Vector3(x, y + 20, 0) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        return mesh;
+    }
+
+    static bool Covers(List<Rect> rects, Rect r) =>
+        rects.Exists(d => d.x <= r.x && d.y <= r.y && d.XMax >= r.XMax && d.YMax >= r.YMax);
+
+    [Fact]
+    public void A_first_frame_another_target_or_scale_or_pass_layout_draws_whole()
+    {
+        var diff = new FrameDiff();
+        Assert.True(diff.Compare(Frame(10), 1, 1f, W, H));
+        Assert.False(diff.Compare(Frame(10), 1, 1f, W, H));
+        Assert.True(diff.Compare(Frame(10), 2, 1f, W, H));
+        Assert.True(diff.Compare(Frame(10), 2, 2f, W * 2, H * 2));
+        Assert.True(diff.Compare(Frame(10, passes: 2), 2, 2f, W * 2, H * 2));
+        diff.Invalidate();
+        Assert.True(diff.Compare(Frame(10, passes: 2), 2, 2f, W * 2, H * 2));
+    }
+
+    [Fact]
+    public void An_unchanged_frame_redraws_nothing_and_a_moved_box_redraws_its_old_and_new_place_only()
+    {
+        var diff = new FrameDiff();
+        diff.Compare(Frame(10), 1, 1f, W, H);
+        Assert.False(diff.Compare(Frame(10), 1, 1f, W, H));
+        Assert.Empty(diff.Dirty);
+
+        Assert.False(diff.Compare(Frame(500), 1, 1f, W, H));
+        Assert.True(Covers(diff.Dirty, new Rect(10, 300, 100, 50)), "the old place");
+        Assert.True(Covers(diff.Dirty, new Rect(500, 300, 100, 50)), "the new place");
+        float area = 0;
+        foreach (var r in diff.Dirty) area += r.width * r.height;
+        Assert.True(area < 20000, $"only around the box, not {area} pixels");
+
+        Assert.False(diff.Compare(Frame(500, colour: new Color(0, 1, 0, 1)), 1, 1f, W, H));
+        Assert.True(Covers(diff.Dirty, new Rect(500, 300, 100, 50)), "a new colour redraws it");
+    }
+
+    [Fact]
+    public void A_mesh_redraws_when_its_version_moves_or_it_is_dynamic()
+    {
+        var diff = new FrameDiff();
+        var mesh = Quad(700, 900);
+        diff.Compare(Frame(10, mesh), 1, 1f, W, H);
+        Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
+        Assert.Empty(diff.Dirty);
+
+        // written in place: the old vertices' place and the new one
+        mesh.Vertices[0] = new Vector3(600, 900, 0);
+        mesh.MarkChanged();
+        Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
+        Assert.True(Covers(diff.Dirty, new Rect(600, 900, 140, 20)));
+
+        mesh.MarkDynamic();
+        Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
+        Assert.NotEmpty(diff.Dirty);
+    }
+
+    [Fact]
+    public void A_change_over_most_of_the_canvas_draws_whole()
+    {
+        var diff = new FrameDiff();
+        diff.Compare(Frame(10), 1, 1f, W, H);
+        var list = Frame(10);
+        list[0].Color = new Color(0.2f, 0.1f, 0.2f, 1); // the backdrop
+        Assert.True(diff.Compare(list, 1, 1f, W, H));
+    }
+}
