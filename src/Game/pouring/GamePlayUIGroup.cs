@@ -98,7 +98,7 @@ namespace Tarn
                 Ui.Node("groupBottomButtons").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150)
                     .Horizontal(spacing: 90, align: LayoutAlignment.MiddleCenter).Children(
                         IconButton("undoBtn", "undo", BlueTop, BlueEdge, ICON_BUTTON).Out(out g.undoBtn).Children(
-                            Chip("buttonUndoTextCount", "5").Out(out g.buttonUndoTextCount),
+                            Chip("buttonUndoTextCount", "5", out g.buttonUndoTextCount),
                             Ui.Panel("showAdUndo", "circle", GreenTop).Anchor(UiAnchor.TopRight).Size(64, 64).Pos(-4, -4).Raycast(false)
                                 .Active(false).Out(out g.showAdUndo).Children(
                                     Ui.Panel("adIconUndo", "video").Fill(8).Raycast(false).Out(out g.adIconUndo)),
@@ -107,7 +107,7 @@ namespace Tarn
                         IconButton("adsOneTubeBtn", "add_tube", GreenTop, GreenEdge, ICON_BUTTON).Out(out g.adsOneTubeBtn).Children(
                             Ui.Panel("adsOneTubeIcon", "video").Anchor(UiAnchor.TopRight).Size(64, 64).Pos(-4, -4).Raycast(false)
                                 .Out(out g.adsOneTubeIcon),
-                            Chip("txtAdsOneTube", "0").Out(out g.txtAdsOneTube),
+                            Chip("txtAdsOneTube", "0", out g.txtAdsOneTube),
                             Ui.Panel("disableAdTube", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
                                 .Active(false).Out(out g.disableAdTube),
                             Hand("handAddTube").Out(out g.handAddTube),
@@ -146,10 +146,13 @@ namespace Tarn
                 b.PressedScale = 0.95f;
             });
 
-        /// <summary>A counter chip at the bottom right of a button, with a fixed width so the number does not jitter.</summary>
-        static UiNode Chip(string name, string text) =>
+        /// <summary>
+        /// A counter chip at the bottom right of a button, with a fixed width so the number does not jitter.
+        /// <paramref name="label"/> is the chip's one text (the chip itself carries none).
+        /// </summary>
+        static UiNode Chip(string name, string text, out Text label) =>
             Ui.Node(name + "Chip").Anchor(UiAnchor.BottomRight).Size(70, 56).Pos(8, -4).Image("pill", new Color(0f, 0f, 0f, 0.55f)).Raycast(false)
-                .Active(name != "txtAdsOneTube").Children(Ui.Label(name, text, 36, Color.White).Fill());
+                .Active(name != "txtAdsOneTube").Children(Ui.Label(name, text, 36, Color.White).Fill().Out(out label));
 
         static UiNode Hand(string name) =>
             Ui.Panel(name, "hand").Anchor(UiAnchor.Center).Size(120, 120).Pos(40, -70).Raycast(false).Active(false);
