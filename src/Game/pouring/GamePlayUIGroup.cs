@@ -20,6 +20,11 @@ namespace Tarn
         static readonly Color Danger = new(1f, 0.35f, 0.37f);
         static readonly Color Shadow = new(0f, 0f, 0f, 0.25f);
         public const float ICON_BUTTON = 150f, TOP_BUTTON = 120f;
+        /// <summary>
+        /// The restart slot's insets in the top row: its left end puts the button 20 right of settings, its right end
+        /// puts it where the right-hand buttons end, 110 from the edge.
+        /// </summary>
+        const float REPLAY_SLOT_LEFT = 110 + TOP_BUTTON + 20 + TOP_BUTTON / 2 - 125, REPLAY_SLOT_RIGHT = 110 + TOP_BUTTON / 2 - 125;
 
         public SceneObject groupTopButtons;
         public Text levelTxt;
@@ -90,8 +95,13 @@ namespace Tarn
                     IconButton("btnBack", "back", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.btnBack),
                     IconButton("btnBackBonusLevel", "back", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.btnBackBonusLevel),
                     Ui.Label("levelTxt", "Level 1", 88, Color.White).Anchor(UiAnchor.Center).Size(760, 120).Pos(0, -170).Out(out g.levelTxt),
-                    IconButton("replayBtn", "restart", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-110, 0).Out(out g.replayBtn).Children(
-                        Hand("handRestart").Out(out g.handRestart)),
+                    // Restart sits in a slot along the row's middle line: the add-tube switch moves it to the slot's
+                    // top-left corner + 125 (right of settings) or its top-right corner - 125 (the right end of the row).
+                    Ui.Node("replaySlot").Anchor(UiAnchor.StretchMiddle).Height(0).Margins(left: REPLAY_SLOT_LEFT, right: REPLAY_SLOT_RIGHT)
+                        .Children(
+                            IconButton("replayBtn", "restart", BlueTop, BlueEdge, TOP_BUTTON).Anchors(Vector2.One, Vector2.One).Pivot(0.5f, 0.5f)
+                                .Pos(-125, 0).Out(out g.replayBtn).Children(
+                                    Hand("handRestart").Out(out g.handRestart))),
                     IconButton("btnDaily", "calendar", OrangeTop, OrangeEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-250, 0).Out(out g.btnDaily),
                     IconButton("shopBtn", "shop", GreenTop, GreenEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-390, 0).Out(out g.shopBtn)),
                 // Bottom: undo, add tube and hint, evenly spaced.
