@@ -486,7 +486,10 @@ namespace Tarn
                 if (!arrived || left || m_TapSort) return;
                 var src = m_Source;
                 if (src.m_Stream != null && !TargetRebuilt) src.ReachSurface(m_Target);
-                float p = timeline.PourTime <= 0f ? 1f : Math.Clamp((m_Sequence.Elapsed - timeline.StreamStart) / timeline.PourTime, 0f, 1f);
+                // The glass empties while it tilts; what still pours after that is in the stream. A band that went on
+                // sinking while the tube tilts back would lie as a thin line of its colour on the run below.
+                float drain = timeline.TiltTime > 0f ? MathF.Min(timeline.PourTime, timeline.TiltTime) : timeline.PourTime;
+                float p = drain <= 0f ? 1f : Math.Clamp((m_Sequence.Elapsed - timeline.StreamStart) / drain, 0f, 1f);
                 src.ShrinkLeavingBand(count, 1f - p);
             }
 
@@ -579,8 +582,10 @@ namespace Tarn
             int n = liquidCount;
             if (n == 0 || n > m_UnitImages.Count) return;
             float surface = BottomLocalY() + (n - count + count * remaining) * liquidHeight;
-            for (int i = n - count; i < n; i++)
+            for (int i = Math.Max(0, n - count); i < n; i++)
             {
+                // all poured out: nothing of it lies on the run below (not even an edge)
+                if (remaining <= 0f) m_UnitImages[i].SceneObject.SetActive(false);
                 var rt = m_UnitImages[i].RectTransform;
                 var p = rt.AnchoredPosition;
                 float slot = BottomLocalY() + (i + 1) * liquidHeight;
