@@ -41,7 +41,7 @@ namespace Tarn
         {
             var root = Ui.Node(name).Fill().Children(
                 Ui.Panel("blur", null, new Color(0.07f, 0.09f, 0.16f, 1f)).Fill(),
-                Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.Center).Size(920, 1180).Pos(0, 160),
+                Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.Center).Size(920, 900).Pos(0, 300),
                 Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false).Anchor(UiAnchor.Center).Size(1000, 1000).Pos(0, 380),
                 Ui.Panel("star1", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(90, 90).Pos(-300, 560).With<EffectStar>(),
                 Ui.Panel("star2", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(70, 70).Pos(320, 480).With<EffectStar>(),
@@ -49,9 +49,9 @@ namespace Tarn
                 Ui.Panel("titleIcon", "trophy").Raycast(false).Anchor(UiAnchor.Center).Size(420, 420).Pos(0, 380),
                 ShellLook.OutlinedLabel("textGameOver", "", ShellLook.TitleSize, Color.White, new Color(0, 0, 0, 0.35f))
                     .Anchor(UiAnchor.StretchMiddle).Height(140).Pos(0, 20),
-                ShellLook.Button("challengeBtn", "Tile Challenge", null, ShellLook.ButtonKind.Secondary, 560, 150).Anchor(UiAnchor.Bottom).Pos(0, 420)
+                ShellLook.Button("challengeBtn", "Tile Challenge", null, ShellLook.ButtonKind.Secondary, 560, 150).Anchor(UiAnchor.Bottom).Pos(0, 330)
                     .Active(false),
-                ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150).Anchor(UiAnchor.Bottom).Pos(0, 230));
+                ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150).Anchor(UiAnchor.Bottom).Pos(0, 520));
             root.Into(parent);
             var g = root.Object.AddComponent<T>();
             g.blur = root.Find<Image>("blur");
