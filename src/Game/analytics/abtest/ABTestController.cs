@@ -14,7 +14,7 @@ namespace Tarn
     {
         public const string SEMI_OVERRIDE_KEY = "Override.";
         public const string SEMI_OVERRIDE_CHEAT_VERSION = "CheatOverride";
-        public const string FORCE_SET_AB_KEY = "ForceSetAB";
+        public const string FORCE_SET_AB_KEY = DataController.FORCE_SET_AB_KEY;
         public const string NO_FORCE_SET = "No Force Set";
 
         /// <summary>Dates whose tests can move older players into them, in date order.</summary>

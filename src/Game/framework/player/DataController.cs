@@ -163,7 +163,7 @@ namespace Tarn
         void InitUserVersionData()
         {
             var history = Pool.Get<UserVersionData>();
-            string forced = DataStores.Secure.GetString(FORCE_SET_AB_KEY, "No Force Set");
+            string forced = DataStores.Secure.GetString(FORCE_SET_AB_KEY, ABTestController.NO_FORCE_SET);
             var tests = Controllers.Get<ServicesController>()?.config?.GetListAbTestConfig() ?? ABTestConfig.LoadFromContent();
             int? date = ABTestDates.PickTestDate(forced, tests, new VellumModule(DataStores.Json));
             AddOldEraEntry(history, date);
