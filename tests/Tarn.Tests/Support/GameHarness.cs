@@ -14,7 +14,9 @@ namespace Tarn.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
+
+    GameHarness(DateTimeOffset? start) => Host = new HeadlessHost(start);
     public GameBoot.SceneRoots Roots { get; private set; }
 
     public GameController Controller => Controllers.Get<GameController>();
@@ -27,9 +29,11 @@ public sealed class GameHarness : IDisposable
     /// stays off, so <see cref="Game"/> keeps its constructor values and a test sets the switches it plays
     /// under; with it, the launch applies the player's A/B test as the real game does.
     /// </summary>
-    public static GameHarness Boot(bool abTests = false)
+    /// <param name="abTests">Whether the launch applies the player's A/B test.</param>
+    /// <param name="start">The manual clock's start (a fixed day in March 2026 unless given).</param>
+    public static GameHarness Boot(bool abTests = false, DateTimeOffset? start = null)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(start);
         void WithoutAbTests(GameBoot.SceneRoots r) => r.Events.GetComponentInChildren<ABTestController>(true)?.SceneObject.SetActive(false);
         if (!abTests) GameBoot.Building += WithoutAbTests;
         try { h.Host.Boot(() => h.Roots = GameBoot.Build()); }
