@@ -62,11 +62,13 @@ public class PopupBonusLevel : BasePopup
                 Ui.Panel("Icon", "gift").Raycast(false).Anchor(UiAnchor.Center).Size(280, 280)),
             Ui.Label("Text", "A special level with its own tubes!\nPlay it now?", ShellLook.BodySize, ShellLook.BodyText)
                 .Prefer(760, 120).Size(760, 120).With<Text>(t => t.WordWrap = true),
-            ShellLook.Button("btnPlay", "Play", null, ShellLook.ButtonKind.Primary, 560, 150, "video").Out(out p.btnPlay),
+            ShellLook.Button("btnPlay", "Play", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnPlay),
             Ui.Node("btnSkip").Size(300, 90).Prefer(300, 90).Image("pill", new Color(0, 0, 0, 0)).OnClick(null).Out(out p.btnSkip)
                 .With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.95f).Children(
                     ShellLook.Label("btnSkipTxt", "Skip", ShellLook.BodySize, ShellLook.MutedText).Fill()));
-        p.adsIcon = Ui.Find<SceneObject>(p.btnPlay.SceneObject, "Icon");
+        // the video mark sits on the button's face, so it sinks with it
+        Ui.Panel("adsIcon", "video").Raycast(false).Anchor(UiAnchor.Left).Size(90, 90).Pos(40, 0)
+            .Into(Ui.Find<SceneObject>(p.btnPlay.SceneObject, "Face")).Out(out p.adsIcon);
         return p;
     }
 }

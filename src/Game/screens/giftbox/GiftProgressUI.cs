@@ -175,9 +175,9 @@ namespace Tarn
             float h = node.RectTransform.SizeDelta.Y;
             const float Icon = 124;
             Ui.Node("Parts").Fill().Children(
-                    Ui.Panel("Bar", "pill", ShellLook.Pill).Sliced(h / 2).Anchor(UiAnchor.Stretch).Margins(Icon * 0.45f, 10, 0, 10)
+                    Ui.Panel("Bar", "pill", ShellLook.Pill).Sliced(h / 2 - 10).Anchor(UiAnchor.Stretch).Margins(Icon * 0.45f, 10, 0, 10)
                         .Out(out ui.barImage).Children(
-                            Ui.Panel("progress", "pill", ShellLook.Gold).Sliced(h / 2).Raycast(false).Fill(6)
+                            Ui.Panel("progress", "pill", ShellLook.Gold).Sliced(h / 2 - 16).Raycast(false).Fill(6)
                                 .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Horizontal; i.FillOrigin = FillOrigin.Left; i.FillAmount = 0; })
                                 .Out(out ui.progress),
                             ShellLook.Label("txtClaim", "Claim", 40, Color.White).Anchor(UiAnchor.Stretch).Margins(Icon * 0.5f, 0, 10, 0)

@@ -1,7 +1,7 @@
 using Kiln;
 using Xunit;
 
-namespace Tarn.Tests.Desktop;
+namespace Tarn.Tests;
 
 /// <summary>
 /// Writes a data folder for a window run: a player record (changed by the caller from a new one) and, when asked,
