@@ -78,6 +78,29 @@ public sealed class GameHarness : IDisposable
         Host.Tap(p.X, p.Y);
     }
 
+    /// <summary>Fills every active tube with one colour (or leaves it empty), so the board is won.</summary>
+    public void SortBoard()
+    {
+        var c = Controller;
+        var config = Pool.Get<GameConfig>();
+        for (int i = 0; i < c.m_ListTubeActive.Count; i++)
+        {
+            var tube = c.m_ListTubeActive[i];
+            int cap = tube.maxLiquidPerTube;
+            var units = i % 2 == 0 ? Enumerable.Repeat(i, cap).ToArray() : Array.Empty<int>();
+            tube.Init(cap, config.colorData, units, Board.waterIn, config.animData, tube.Id, c.LiquidHeight, true, true);
+        }
+    }
+
+    /// <summary>Wins the level in play (the sender goes with the game-over event) and runs frames until its win screen is up.</summary>
+    public void WinLevel(object sender)
+    {
+        SortBoard();
+        Controller.RaiseGameOverDelay(sender);
+        if (!Host.StepUntil(() => Controller.m_IsLevelWon, 400)) throw new InvalidOperationException("no game over");
+        Step();
+    }
+
     /// <summary>Ends the headless run and puts every game static back, so the next game starts fresh.</summary>
     public void Dispose()
     {

@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn.Tests.Screens;
 
 /// <summary>
@@ -8,15 +6,6 @@ namespace Tarn.Tests.Screens;
 /// </summary>
 public abstract class ScreensGameTestBase : GameTestBase
 {
-    protected sealed class EventRecorder : BaseBehaviour, IEventListener
-    {
-        public readonly List<(string name, EventParam param)> Events = new();
-        public bool IsActive() => true;
-        public void OnEventRaise(string gameEvent, EventParam param) => Events.Add((gameEvent, param));
-        public int Count(string name) => Events.Count(e => e.name == name);
-        public EventParam Last(string name) => Events.LastOrDefault(e => e.name == name).param;
-    }
-
     GameHarness m_Game;
     protected EventRecorder Recorder;
     protected readonly List<string> Pushed = new();
@@ -36,7 +25,7 @@ public abstract class ScreensGameTestBase : GameTestBase
         return m_Game;
     }
 
-    void AddRecorder(GameBoot.SceneRoots r) => Recorder = new SceneObject("Recorder", r.Events.Transform).AddComponent<EventRecorder>();
+    void AddRecorder(GameBoot.SceneRoots r) => Recorder = EventRecorder.AddTo(r);
 
     protected GameHarness Game => m_Game ?? Boot();
     protected GameController Controller => Game.Controller;
@@ -54,22 +43,8 @@ public abstract class ScreensGameTestBase : GameTestBase
         Popups.ListPopup.All(p => !p.SceneObject.ActiveSelf)
         && !UI.gameOverGroup.SceneObject.ActiveSelf && !UI.gameOverGroupOld.SceneObject.ActiveSelf && !UI.gameOverGroupNew.SceneObject.ActiveSelf;
 
-    /// <summary>Fills every active tube with one colour and wins the level, up to its win screen.</summary>
-    protected void WinLevel()
-    {
-        var c = Controller;
-        var config = Pool.Get<GameConfig>();
-        for (int i = 0; i < c.m_ListTubeActive.Count; i++)
-        {
-            var tube = c.m_ListTubeActive[i];
-            int cap = tube.maxLiquidPerTube;
-            var units = i % 2 == 0 ? Enumerable.Repeat(i % 10, cap).ToArray() : Array.Empty<int>();
-            tube.Init(cap, config.colorData, units, Game.Board.waterIn, config.animData, tube.Id, c.LiquidHeight, true, true);
-        }
-        c.RaiseGameOverDelay(this);
-        if (!Game.Host.StepUntil(() => c.m_IsLevelWon, 400)) throw new InvalidOperationException("no game over");
-        Game.Step();
-    }
+    /// <summary>Wins the level in play, up to its win screen.</summary>
+    protected void WinLevel() => Game.WinLevel(this);
 
     public override void Dispose()
     {
