@@ -21,7 +21,8 @@ public readonly record struct ScriptedShot(int Frame, string Path);
 /// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"playBtn"}</c>:
 /// a press at its centre and a release two frames later), and may ask for a screenshot
 /// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>).
-/// Frames count from 1 (the first frame the host runs); entries of one frame keep their order.
+/// Frames count from 1 (the first frame the host runs); entries of one frame keep their order. No press is
+/// lost: one that would come too soon after the release before it lands a little later (see <see cref="PointerTimeline"/>).
 /// </summary>
 public sealed class InputScript
 {
@@ -62,7 +63,7 @@ public sealed class InputScript
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the script must be a JSON list of entries");
-            var list = new List<ScriptedPointer>();
+            var pointers = new List<PointerTimeline.Request>();
             var shots = new List<ScriptedShot>();
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
@@ -106,15 +107,10 @@ public sealed class InputScript
                     x = (float)Number(e, "x", where);
                     y = (float)Number(e, "y", where);
                 }
-                list.Add(new ScriptedPointer(frame, action, x, y, target));
-                if (tap)
-                {
-                    if (frame > int.MaxValue - TapFrames) throw new FormatException($"{where}: frame is out of range");
-                    list.Add(new ScriptedPointer(frame + TapFrames, PointerAction.Up, x, y, target, AtPress: target != null));
-                }
+                pointers.Add(new PointerTimeline.Request(index, frame, action, x, y, target, tap));
                 index++;
             }
-            return Of(list, shots);
+            return Of(PointerTimeline.Lay(pointers), shots);
         }
     }
 
@@ -125,6 +121,9 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
+        // looked at before it is opened: a named pipe would wait for a writer, a folder would read as "access denied"
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing)) throw new FormatException($"script '{path}' is {FileKinds.Describe(kind)}, not a file");
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -28,4 +28,83 @@ public class ColorData
         if (table == null || table.Length == 0 || id < 0) return Color.White;
         return table[id % table.Length];
     }
+
+    /// <summary>Two colours closer than this on every channel cannot be told apart on the board.</summary>
+    const float Alike = 0.04f;
+
+    /// <summary>
+    /// Makes the tables fit for play after they are read: an empty main table takes the shipped one, an
+    /// alternative palette of another length takes the shipped one (or the main table), and a colour too like
+    /// one before it in its table (a damaged entry, say) takes the shipped colour at its place, or a new hue, so
+    /// every colour id stays distinct. Each change is logged; returns how many there were.
+    /// </summary>
+    public int MakePlayable(ColorData shipped, string file)
+    {
+        int changes = 0;
+        if (colors == null || colors.Length == 0)
+        {
+            colors = shipped?.colors?.ToArray() ?? Array.Empty<Color>();
+            Log.Error($"Content {file}: the colour table is empty; using the shipped one ({colors.Length} colours)");
+            changes++;
+        }
+        if (colorsNightV1 != null && colorsNightV1.Length > 0 && colorsNightV1.Length != colors.Length)
+        {
+            var fallback = shipped?.colorsNightV1 is { } night && night.Length == colors.Length ? night : colors;
+            Log.Error($"Content {file}: colorsNightV1 holds {colorsNightV1.Length} colours for {colors.Length} colour ids; using "
+                + (fallback == colors ? "the main table" : "the shipped one"));
+            colorsNightV1 = fallback.ToArray();
+            changes++;
+        }
+        changes += Distinct(colors, shipped?.colors, "colors", file);
+        if (colorsNightV1 != null) changes += Distinct(colorsNightV1, shipped?.colorsNightV1, "colorsNightV1", file);
+        return changes;
+    }
+
+    static int Distinct(Color[] table, Color[] shipped, string name, string file)
+    {
+        int changes = 0;
+        for (int i = 1; i < table.Length; i++)
+        {
+            int twin = Array.FindIndex(table, 0, i, c => IsAlike(c, table[i]));
+            if (twin < 0) continue;
+            var old = table[i];
+            var replacement = shipped != null && i < shipped.Length && !table.Any(c => IsAlike(c, shipped[i])) ? shipped[i] : NewHue(table, i);
+            table[i] = replacement;
+            Log.Error($"Content {file}: {name}[{i}] = {old} looks the same as {name}[{twin}]; using {replacement}");
+            changes++;
+        }
+        return changes;
+    }
+
+    static bool IsAlike(Color x, Color y) =>
+        Math.Abs(x.r - y.r) < Alike && Math.Abs(x.g - y.g) < Alike && Math.Abs(x.b - y.b) < Alike && Math.Abs(x.a - y.a) < Alike;
+
+    /// <summary>A bright hue unlike every colour of the table (hues spread by the golden ratio).</summary>
+    static Color NewHue(Color[] table, int seed)
+    {
+        for (int k = 0; k < 256; k++)
+        {
+            float h = (float)((seed + k) * 0.6180339887 % 1.0);
+            var c = FromHue(h, k < 128 ? 0.75f : 0.45f, k % 2 == 0 ? 0.92f : 0.7f);
+            if (!table.Any(t => IsAlike(t, c))) return c;
+        }
+        return new Color((seed * 37 % 256) / 255f, (seed * 91 % 256) / 255f, (seed * 53 % 256) / 255f, 1f);
+    }
+
+    static Color FromHue(float h, float s, float v)
+    {
+        float f = h * 6f;
+        int sector = (int)f % 6;
+        float part = f - (int)f;
+        float p = v * (1 - s), q = v * (1 - s * part), t = v * (1 - s * (1 - part));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
 }
