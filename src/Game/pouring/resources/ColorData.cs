@@ -29,8 +29,8 @@ public class ColorData
         return table[id % table.Length];
     }
 
-    /// <summary>Two colours closer than this on every channel cannot be told apart on the board.</summary>
-    const float Alike = 0.04f;
+    /// <summary>Two colours nearer than this (see <see cref="Distance"/>) are too alike to tell apart on the board.</summary>
+    const double Alike = 0.12;
 
     /// <summary>
     /// Makes the tables fit for play after they are read: an empty main table takes the shipped one, an
@@ -47,16 +47,16 @@ public class ColorData
             Log.Error($"Content {file}: the colour table is empty; using the shipped one ({colors.Length} colours)");
             changes++;
         }
-        if (colorsNightV1 != null && colorsNightV1.Length > 0 && colorsNightV1.Length != colors.Length)
+        if (colorsNightV1 == null || colorsNightV1.Length != colors.Length)
         {
             var fallback = shipped?.colorsNightV1 is { } night && night.Length == colors.Length ? night : colors;
-            Log.Error($"Content {file}: colorsNightV1 holds {colorsNightV1.Length} colours for {colors.Length} colour ids; using "
+            Log.Error($"Content {file}: colorsNightV1 holds {colorsNightV1?.Length ?? 0} colours for {colors.Length} colour ids; using "
                 + (fallback == colors ? "the main table" : "the shipped one"));
             colorsNightV1 = fallback.ToArray();
             changes++;
         }
         changes += Distinct(colors, shipped?.colors, "colors", file);
-        if (colorsNightV1 != null) changes += Distinct(colorsNightV1, shipped?.colorsNightV1, "colorsNightV1", file);
+        changes += Distinct(colorsNightV1, shipped?.colorsNightV1, "colorsNightV1", file);
         return changes;
     }
 
@@ -65,30 +65,36 @@ public class ColorData
         int changes = 0;
         for (int i = 1; i < table.Length; i++)
         {
-            int twin = Array.FindIndex(table, 0, i, c => IsAlike(c, table[i]));
+            int twin = Array.FindIndex(table, 0, i, c => Distance(c, table[i]) < Alike);
             if (twin < 0) continue;
             var old = table[i];
-            var replacement = shipped != null && i < shipped.Length && !table.Any(c => IsAlike(c, shipped[i])) ? shipped[i] : NewHue(table, i);
-            table[i] = replacement;
-            Log.Error($"Content {file}: {name}[{i}] = {old} looks the same as {name}[{twin}]; using {replacement}");
+            bool shippedFits = shipped != null && i < shipped.Length && table.All(c => Distance(c, shipped[i]) >= Alike);
+            table[i] = shippedFits ? shipped[i] : NewHue(table);
+            Log.Error($"Content {file}: {name}[{i}] = {old} looks the same as {name}[{twin}]; using {table[i]}");
             changes++;
         }
         return changes;
     }
 
-    static bool IsAlike(Color x, Color y) =>
-        Math.Abs(x.r - y.r) < Alike && Math.Abs(x.g - y.g) < Alike && Math.Abs(x.b - y.b) < Alike && Math.Abs(x.a - y.a) < Alike;
-
-    /// <summary>A bright hue unlike every colour of the table (hues spread by the golden ratio).</summary>
-    static Color NewHue(Color[] table, int seed)
+    /// <summary>A rough perceptual distance between two display colours (the red-mean weighting), with alpha.</summary>
+    static double Distance(Color a, Color b)
     {
-        for (int k = 0; k < 256; k++)
+        double rm = (a.r + b.r) / 2, dr = a.r - b.r, dg = a.g - b.g, db = a.b - b.b, da = a.a - b.a;
+        return Math.Sqrt((2 + rm) * dr * dr + 4 * dg * dg + (3 - rm) * db * db + 4 * da * da);
+    }
+
+    /// <summary>Of a spread of bright hues, the one farthest from every colour of the table.</summary>
+    static Color NewHue(Color[] table)
+    {
+        Color best = Color.White;
+        double bestDistance = -1;
+        for (int k = 0; k < 96; k++)
         {
-            float h = (float)((seed + k) * 0.6180339887 % 1.0);
-            var c = FromHue(h, k < 128 ? 0.75f : 0.45f, k % 2 == 0 ? 0.92f : 0.7f);
-            if (!table.Any(t => IsAlike(t, c))) return c;
+            var c = FromHue(k % 24 / 24f, k / 24 % 2 == 0 ? 0.8f : 0.45f, k / 48 == 0 ? 0.95f : 0.6f);
+            double nearest = table.Min(t => Distance(t, c));
+            if (nearest > bestDistance) (best, bestDistance) = (c, nearest);
         }
-        return new Color((seed * 37 % 256) / 255f, (seed * 91 % 256) / 255f, (seed * 53 % 256) / 255f, 1f);
+        return best;
     }
 
     static Color FromHue(float h, float s, float v)
