@@ -22,19 +22,16 @@ namespace Tarn
             var dev = StoreReceipt.ReadObject(Text(json, "developerPayload"));
 
             var bought = FromMillis(Number(json, "purchaseTime"));
-            var period = Period(Text(sku, "subscriptionPeriod"), bought) ?? TimeSpan.FromDays(30);
-            var trial = Bool(dev, "is_free_trial") ? Period(Text(sku, "freeTrialPeriod"), bought) ?? TimeSpan.Zero : TimeSpan.Zero;
+            var period = Period(Text(sku, "subscriptionPeriod")) ?? (0, 1, 0);
+            var trial = Bool(dev, "is_free_trial") ? Span(bought, Period(Text(sku, "freeTrialPeriod"))) : TimeSpan.Zero;
             bool renewing = Bool(json, "autoRenewing");
             bool active = Number(json, "purchaseState") == 0;
 
             var firstBilling = bought + trial;
-            var next = firstBilling > utcNow ? firstBilling : firstBilling + period;
-            // whole periods at once: a receipt years old does not loop month by month
-            if (next <= utcNow && period > TimeSpan.Zero)
-                next += TimeSpan.FromTicks(period.Ticks * ((utcNow - next).Ticks / period.Ticks + 1));
-            bool subscribed = active && (renewing || utcNow < firstBilling + period);
+            var next = NextAfter(firstBilling, period, utcNow);
+            bool subscribed = active && (renewing || utcNow < Add(firstBilling, period, 1));
 
-            var introPeriod = Period(Text(sku, "introductoryPricePeriod"), bought) ?? TimeSpan.Zero;
+            var introPeriod = Span(bought, Period(Text(sku, "introductoryPricePeriod")));
             long cycles = Number(sku, "introductoryPriceCycles");
             return new SubscriptionInfo
             {
@@ -47,23 +44,44 @@ namespace Tarn
                 isFreeTrial = trial > TimeSpan.Zero && utcNow < firstBilling,
                 isAutoRenewing = renewing,
                 remainingTime = subscribed && next > utcNow ? next - utcNow : TimeSpan.Zero,
-                isIntroductoryPricePeriod = Bool(dev, "has_introductory_price_trial") && utcNow < bought + TimeSpan.FromTicks(introPeriod.Ticks * Math.Clamp(cycles, 0, 1000)),
+                isIntroductoryPricePeriod = Bool(dev, "has_introductory_price_trial") && Period(Text(sku, "introductoryPricePeriod")) is { } intro
+                    && utcNow < Add(bought, intro, Math.Clamp(cycles, 0, 1000)),
                 introductoryPrice = !string.IsNullOrEmpty(introductoryInfo) ? introductoryInfo : Text(sku, "introductoryPrice") ?? "",
                 introductoryPricePeriod = introPeriod,
                 introductoryPricePeriodCycles = cycles,
             };
         }
 
-        /// <summary>An ISO 8601 period such as "P1M" or "P1W", from the given start; null when it is not one.</summary>
-        public static TimeSpan? Period(string text, DateTime from)
+        /// <summary>An ISO 8601 period such as "P1M" or "P1W" as years, months and days; null when it is not one.</summary>
+        public static (int years, int months, int days)? Period(string text)
         {
-            if (string.IsNullOrEmpty(text)) return null;
+            if (string.IsNullOrEmpty(text) || text == "P") return null;
             var m = s_Period.Match(text);
-            if (!m.Success || text == "P") return null;
+            if (!m.Success) return null;
             int Part(int i) => m.Groups[i].Success ? int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture) : 0;
-            try { return from.AddYears(Part(1)).AddMonths(Part(2)).AddDays(7 * Part(3) + Part(4)) - from; }
-            catch (ArgumentOutOfRangeException) { return null; }
+            return (Part(1), Part(2), 7 * Part(3) + Part(4));
         }
+
+        /// <summary>The date <paramref name="count"/> calendar periods after <paramref name="from"/> (held at the calendar's end).</summary>
+        public static DateTime Add(DateTime from, (int years, int months, int days) p, long count)
+        {
+            try { return from.AddYears(checked((int)(p.years * count))).AddMonths(checked((int)(p.months * count))).AddDays(checked(p.days * count)); }
+            catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException) { return DateTime.MaxValue; }
+        }
+
+        /// <summary>The first billing date after <paramref name="now"/>: the start, or a whole number of periods after it.</summary>
+        public static DateTime NextAfter(DateTime start, (int years, int months, int days) p, DateTime now)
+        {
+            if (start > now) return start;
+            var one = Add(start, p, 1) - start;
+            if (one <= TimeSpan.Zero) return start;
+            long k = Math.Max(1, (now - start).Ticks / one.Ticks);
+            while (k > 1 && Add(start, p, k - 1) > now) k--;
+            while (Add(start, p, k) <= now && k < 1_000_000) k++;
+            return Add(start, p, k);
+        }
+
+        static TimeSpan Span(DateTime from, (int years, int months, int days)? p) => p is { } period ? Add(from, period, 1) - from : TimeSpan.Zero;
 
         static DateTime FromMillis(long ms) =>
             DateTimeOffset.FromUnixTimeMilliseconds(Math.Clamp(ms, 0, 253402300799999)).UtcDateTime;
