@@ -206,8 +206,8 @@ namespace Tarn
 
         static async Task<(int status, string error, string text)> Post(string url, string body)
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                return (0, "the report address is not an http or https address", "");
+            if (!IsAllowedAddress(url, out var uri))
+                return (0, "the report address is not an https address (plain http only to this computer)", "");
             using var cts = new CancellationTokenSource(RequestTimeout);
             try
             {
@@ -219,6 +219,16 @@ namespace Tarn
             catch (OperationCanceledException) { return (0, "timed out after " + RequestTimeout.TotalSeconds + " s", ""); }
             catch (HttpRequestException e) { return (0, e.HttpRequestError.ToString(), ""); }
             catch (Exception e) { return (0, e.GetType().Name, ""); }
+        }
+
+        /// <summary>
+        /// The report carries purchase tokens: it goes only over https, or over plain http to this computer
+        /// (a local test server).
+        /// </summary>
+        public static bool IsAllowedAddress(string url, out Uri uri)
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) return false;
+            return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
         }
 
         /// <summary>The reply read as the server's answer; null (logged) for a failed request, a status other than 200 or 201, or a reply that is not that answer.</summary>

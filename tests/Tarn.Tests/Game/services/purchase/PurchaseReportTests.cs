@@ -145,6 +145,18 @@ public class PurchaseReportTests : ServicesTestBase
         Assert.Equal(1, Log.Captured.Count(e => e.Message.Contains("no report address is set")));
     }
 
+    [Theory]
+    [InlineData("https://report.example/verify", true)]
+    [InlineData("http://127.0.0.1:9/verify", true)]
+    [InlineData("http://localhost/verify", true)]
+    [InlineData("http://report.example/verify", false)]
+    [InlineData("ftp://report.example/verify", false)]
+    [InlineData("report.example/verify", false)]
+    public void Purchase_tokens_travel_only_over_https_or_to_this_computer(string url, bool allowed)
+    {
+        Assert.Equal(allowed, ReceiptVerifyAdjust.IsAllowedAddress(url, out _));
+    }
+
     [Fact]
     public void A_purchase_not_made_in_this_run_is_answered_at_once_without_a_report()
     {
