@@ -139,4 +139,31 @@ public class PurchaseGrantTests : PurchaseTestBase
         Assert.DoesNotContain("iap_buy_packages", Pushed);
         Assert.Single(StoreFile().pending); // left unconfirmed
     }
+
+    [Fact]
+    public void The_shops_no_ads_cell_and_the_settings_restore_button_are_bound_by_their_names()
+    {
+        static void AddButtons(GameBoot.SceneRoots r)
+        {
+            var popups = r.UIRoot.GetComponentInChildren<GroupPopup>(true);
+            Ui.Node("ItemBuyNoAd").Size(10, 10).Children(Ui.Node("Button").Size(10, 10).OnClick(null)).Into(popups.PopupShopTab.SceneObject);
+            Ui.Node("ButtonRestore").Size(10, 10).OnClick(null).Into(popups.PopupSetting.SceneObject);
+        }
+        GameBoot.Building += AddButtons;
+        try { Start(); }
+        finally { GameBoot.Building -= AddButtons; }
+        var popups = Pool.Get<UIGroup>().GroupPopup;
+        long before = Player.money;
+
+        Ui.Find<Button>(popups.PopupShopTab.SceneObject, "Button").OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
+        Game.Host.StepUntil(() => !Module.IsPurchasing, 300);
+        Game.Step(2);
+        Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, Asked);
+        Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
+
+        Ui.Find<Button>(popups.PopupSetting.SceneObject, "ButtonRestore").OnClick.Invoke();
+        Game.Step(2);
+        Assert.True(Log.Contains("IapProductResult " + IAPController.NO_ADS + " False True"));
+        Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
+    }
 }
