@@ -64,7 +64,7 @@ public static class GameSprites
     static void RegisterBalls()
     {
         var resources = Resources.Load<GameResources>(PouringContent.GAME_RESOURCES);
-        var colours = Resources.Load<ColorData>(PouringContent.COLOR_DATA);
+        var colours = PouringContent.LoadColorData();
         if (resources?.listBallSprite == null || colours?.colors == null || colours.colors.Length == 0) return;
         foreach (var set in resources.listBallSprite)
             foreach (var name in set?.sprites ?? new List<string>())
