@@ -27,5 +27,6 @@ static class Product
     {
         AppInfo.ProductName = Name;
         AppInfo.DataFolderName = DataFolder;
+        _TarnModules.PanelScriptCall.Declare(); // before the script is read: it may press test-panel entries
     }
 }

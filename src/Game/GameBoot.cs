@@ -30,6 +30,7 @@ namespace Tarn
             TweenRunner.Install();
             Kiln.Audio.Install();
             GameSprites.Register();
+            PanelScriptCall.Declare();
         }
 
         /// <summary>Loads the game scene; every Awake runs once the whole scene exists.</summary>
@@ -64,12 +65,13 @@ namespace Tarn
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
+            AddController<CheatCodeController>(r.Events, "CheatCodeController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
             r.Modules = new SceneObject("ModuleController");
             r.Modules.AddComponent<ModuleController>();
-            new SceneObject("CheatCode", r.Modules.Transform).AddComponent<CheatCode>();
+            CheatCode.Build(r.Modules.Transform);
             new SceneObject("GoogleSheetToCSV", r.Modules.Transform).AddComponent<GoogleSheetToCSV>();
             new SceneObject("NotificationBehaviour", r.Modules.Transform).AddComponent<NotificationBehaviour>();
 

@@ -142,7 +142,7 @@ public sealed class HostLoop
         if (ScriptError != null) return;
         foreach (var call in script.CallsDue(scriptFrame))
         {
-            if (ScriptCalls.TryRun(call.Name, call.Value, out var error)) continue;
+            if (ScriptCalls.TryRun(call.Name, call.Fields, out var error)) continue;
             ScriptError = $"script frame {call.Frame}: {error}";
             Log.Error(ScriptError);
             return;

@@ -15,8 +15,12 @@ public readonly record struct ScriptedPointer(int Frame, PointerAction Action, f
 /// <summary>A canvas screenshot the script asks for after the frame has been drawn (PNG only).</summary>
 public readonly record struct ScriptedShot(int Frame, string Path);
 
-/// <summary>A named action the script runs at a frame, before the frame runs (see <see cref="ScriptCalls"/>).</summary>
-public readonly record struct ScriptedCall(int Frame, string Name, string Value);
+/// <summary>A named action the script runs at a frame, before the frame runs, with the entry's text fields (see <see cref="ScriptCalls"/>).</summary>
+public readonly record struct ScriptedCall(int Frame, string Name, IReadOnlyDictionary<string, string> Fields)
+{
+    /// <summary>The "value" field of a "call" entry; null when it has none.</summary>
+    public string Value => Fields != null && Fields.TryGetValue("value", out var v) ? v : null;
+}
 
 /// <summary>
 /// Timed pointer presses and releases for repeatable runs, read from a JSON list such as
@@ -102,7 +106,24 @@ public sealed class InputScript
                         if (v.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: a call's 'value' must be text");
                         value = v.GetString();
                     }
-                    calls.Add(new ScriptedCall(frame, n.GetString(), value));
+                    calls.Add(new ScriptedCall(frame, n.GetString(), new Dictionary<string, string> { ["value"] = value }));
+                    index++;
+                    continue;
+                }
+                if (ScriptCalls.IsDeclaredAction(name, out var required, out var optional))
+                {
+                    var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+                    foreach (var field in required.Concat(optional))
+                    {
+                        if (!e.TryGetProperty(field, out var f))
+                        {
+                            if (required.Contains(field)) throw new FormatException($"{where}: '{name}' needs a text field '{field}'");
+                            continue;
+                        }
+                        if (f.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: '{name}' field '{field}' must be text");
+                        fields[field] = f.GetString();
+                    }
+                    calls.Add(new ScriptedCall(frame, name, fields));
                     index++;
                     continue;
                 }

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Kiln;
+using Tarn;
+
+namespace _TarnModules
+{
+    // The panel's state, the corner gesture that opens it and the gate in front of it.
+    public partial class CheatCode
+    {
+        public const string APPLOVIN_VERBOSE_LOGGING = "APPLOVIN_VERBOSE_LOGGING";
+        public const string CMP_DEVICE_HASHED_ID = "CMP_DEVICE_HASHED_ID";
+
+        /// <summary>Consecutive corner releases that open the panel; after an accepted code (or while authoring), fewer.</summary>
+        public const int TAPS_TO_OPEN = 8, TAPS_TO_REOPEN = 3;
+
+        /// <summary>The corners whose releases count towards the gesture (default: top right and bottom left).</summary>
+        public PositionActivate positionActivate = PositionActivate.TopRight | PositionActivate.BotLeft;
+
+        /// <summary>Fraction of the screen height that moves the panel's content down and the gesture's top band with it.</summary>
+        public float topOffset;
+
+        ShowCheatCodeState m_ShowCheatCodeState = ShowCheatCodeState.Hide;
+        public ShowCheatCodeState showCheatCodeState => m_ShowCheatCodeState;
+
+        public readonly ActionList onCheatCodeOpen = new();
+        public readonly ActionList onCheatCodeClose = new();
+        public readonly ActionList onCheatCodeStateChange = new();
+
+        /// <summary>The panel was opened at least once in this run.</summary>
+        public bool haveOpenedCheatCode;
+
+        List<string> m_IDFAList = new();
+        bool m_IsCheckCheatIDFA, m_IsCheatIDFA, m_IsFinishedGetIDFA, m_IsGetIDFAListFirstTime;
+        int m_TestIndex;
+        bool m_HaveInputPassword;
+
+        /// <summary>Consecutive corner releases so far.</summary>
+        public int TestIndex => m_TestIndex;
+
+        /// <summary>The code of the day was accepted in this run.</summary>
+        public bool HaveInputPassword => m_HaveInputPassword;
+
+        /// <summary>
+        /// Running in the authoring tools: the panel opens after three corner taps and needs no gate. Only a debug
+        /// build honours it, so a shipped build never opens without the gate.
+        /// </summary>
+        public static bool IsAuthoring =>
+#if DEBUG
+            AppInfo.IsEditor;
+#else
+            false;
+#endif
+
+        protected override void Update() => CheckGesture();
+
+        /// <summary>Counts a release of the primary pointer in an enabled corner; any other release starts the count again.</summary>
+        void CheckGesture()
+        {
+            if (!Input.GetMouseButtonUp(0)) return;
+            OnRelease(Input.MousePosition);
+        }
+
+        /// <summary>One release of the primary pointer at that screen point (pixels, origin bottom-left).</summary>
+        public void OnRelease(Vector2 p)
+        {
+            var screen = AppInfo.ScreenSize;
+            float w = screen.X, h = screen.Y;
+            bool top = p.Y > (0.8f - topOffset) * h, bottom = p.Y < 0.2f * h;
+            bool left = p.X < 0.2f * w, right = p.X > 0.8f * w;
+            var on = positionActivate;
+            bool counts = (on.HasFlag(PositionActivate.TopLeft) && top && left)
+                || (on.HasFlag(PositionActivate.TopRight) && top && right)
+                || (on.HasFlag(PositionActivate.BotRight) && bottom && right)
+                || (on.HasFlag(PositionActivate.BotLeft) && bottom && left);
+            if (!counts)
+            {
+                m_TestIndex = 0;
+                return;
+            }
+            m_TestIndex++;
+            int needed = m_HaveInputPassword || IsAuthoring ? TAPS_TO_REOPEN : TAPS_TO_OPEN;
+            if (m_TestIndex < needed)
+            {
+                // a stray corner tap closes a panel opened through an allow-list
+                if (!m_HaveInputPassword) SetCheatCodeState(ShowCheatCodeState.Hide);
+                return;
+            }
+            OpenThroughGate();
+        }
+
+        /// <summary>What the completed gesture does: the panel for an allowed device, else the code prompt.</summary>
+        void OpenThroughGate()
+        {
+            if (!m_IsGetIDFAListFirstTime)
+            {
+                m_IsGetIDFAListFirstTime = true;
+                GetIDFAList();
+            }
+            m_TestIndex = 0;
+            var services = Controllers.Get<ServicesController>();
+            string id = services?.UserIDFA;
+            if (services != null && !AdvertisingId.IsUsable(id)) services.RequestUserIdfa(); // answered later: the next gesture checks it
+
+            if (m_IsCheatIDFA || m_HaveInputPassword || IsAuthoring)
+            {
+                SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+                return;
+            }
+            if (!m_IsCheckCheatIDFA && AdvertisingId.IsUsable(id) && m_IsFinishedGetIDFA)
+            {
+                m_IsCheckCheatIDFA = true;
+                m_IsCheatIDFA = m_IDFAList.Exists(x => string.Equals(x?.Trim(), id.Trim(), StringComparison.OrdinalIgnoreCase));
+                if (m_IsCheatIDFA)
+                {
+                    SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+                    return;
+                }
+                IdfaOnlineForCheatCode.CheckContainInOnlineIDFA(id, allowed =>
+                {
+                    if (!allowed) return;
+                    m_IsCheatIDFA = true;
+                    SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+                });
+            }
+            if (!m_IsCheatIDFA) SetCheatCodeState(ShowCheatCodeState.ShowPasswordInput);
+        }
+
+        /// <summary>
+        /// Opens the panel the way the gesture does for an allowed device (a scripted run is the tester's own input):
+        /// the opening listeners run, so the entries made at each opening exist afterwards.
+        /// </summary>
+        public void OpenForScript()
+        {
+            if (m_ShowCheatCodeState != ShowCheatCodeState.ShowCheatCode) SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        }
+
+        public void SetCheatCodeState(ShowCheatCodeState cheatCodeState)
+        {
+            var previous = m_ShowCheatCodeState;
+            m_ShowCheatCodeState = cheatCodeState;
+            onCheatCodeStateChange.Invoke();
+            if (cheatCodeState == ShowCheatCodeState.Hide)
+            {
+                m_Message = null;
+                EventSystem.Enabled = true;
+                onCheatCodeClose.Invoke();
+            }
+            else if (previous == ShowCheatCodeState.Hide)
+            {
+                haveOpenedCheatCode = true;
+                EventSystem.Enabled = false; // the game's buttons keep still under the panel
+                onCheatCodeOpen.Invoke();
+            }
+        }
+
+        /// <summary>The prompt's check, at every drawing pass: the typed text against the code of the day.</summary>
+        void CheckPassword()
+        {
+            if (m_HaveInputPassword || !m_Code.Check(m_PasswordInputEditString)) return;
+            m_HaveInputPassword = true;
+            m_PasswordInputEditString = "";
+            SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        }
+
+        // ---- allow-lists
+
+        /// <summary>The allow-list shipped with the game (resource "PrebuildData", a JSON list of ids); none while authoring.</summary>
+        public void GetIDFAList()
+        {
+            if (!IsAuthoring)
+            {
+                var text = Resources.LoadText(PREBUILD_DATA);
+                m_IDFAList = ParseIdList(text, PREBUILD_DATA);
+            }
+            m_IsFinishedGetIDFA = true;
+        }
+
+        public const string PREBUILD_DATA = "Config/PrebuildData";
+
+        /// <summary>A JSON list of ids; an empty list (logged) when the text is missing or is not one.</summary>
+        public static List<string> ParseIdList(string text, string what)
+        {
+            if (string.IsNullOrWhiteSpace(text)) return new List<string>();
+            try
+            {
+                var list = System.Text.Json.JsonSerializer.Deserialize<List<string>>(text) ?? new List<string>();
+                list.RemoveAll(id => !AdvertisingId.IsUsable(id));
+                return list;
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Error($"Test panel: {what} is not a list of ids (line {e.LineNumber}); using none");
+                return new List<string>();
+            }
+        }
+    }
+}
