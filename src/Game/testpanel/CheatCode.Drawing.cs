@@ -35,6 +35,9 @@ namespace _TarnModules
         ImmediateGui m_Gui;
         CheatDailyCode m_Code;
 
+        /// <summary>The code of the day the prompt compares with.</summary>
+        internal CheatDailyCode DailyCode { get => m_Code; set => m_Code = value; }
+
         /// <summary>The GUI the panel draws with.</summary>
         public ImmediateGui Gui => m_Gui;
 
@@ -216,7 +219,7 @@ namespace _TarnModules
         }
 
         /// <summary>The drop-down button's width: its widest option (with room for "000" after each when there are more than ten), from 3 rows to 0.45 of the screen.</summary>
-        float DropdownWidth(List<string> options, float s, float w)
+        internal float DropdownWidth(List<string> options, float s, float w)
         {
             float widest = 0;
             bool many = options.Count > 10;
@@ -296,6 +299,7 @@ namespace _TarnModules
         {
             s_FontSize = 0;
             s_ButtonSize = Vector2.Zero;
+            DeviceId = HubDeviceId;
             IdfaOnlineForCheatCode.ResetStatics();
         }
     }

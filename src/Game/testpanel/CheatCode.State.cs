@@ -51,6 +51,11 @@ namespace _TarnModules
             false;
 #endif
 
+        /// <summary>The device's advertising id as the services hub knows it (tests stand one in).</summary>
+        internal static Func<string> DeviceId = HubDeviceId;
+
+        static string HubDeviceId() => Controllers.Get<ServicesController>()?.UserIDFA;
+
         protected override void Update() => CheckGesture();
 
         /// <summary>Counts a release of the primary pointer in an enabled corner; any other release starts the count again.</summary>
@@ -97,9 +102,8 @@ namespace _TarnModules
                 GetIDFAList();
             }
             m_TestIndex = 0;
-            var services = Controllers.Get<ServicesController>();
-            string id = services?.UserIDFA;
-            if (services != null && !AdvertisingId.IsUsable(id)) services.RequestUserIdfa(); // answered later: the next gesture checks it
+            string id = DeviceId();
+            if (!AdvertisingId.IsUsable(id)) Controllers.Get<ServicesController>()?.RequestUserIdfa(); // answered later: the next gesture checks it
 
             if (m_IsCheatIDFA || m_HaveInputPassword || IsAuthoring)
             {
