@@ -161,6 +161,7 @@ public class CheatCodeTests : GameTestBase
         const string secret = "s3cret";
         var day = new DateTime(2026, 3, 10, 0, 0, 0, DateTimeKind.Utc);
         string code = CheatDailyCode.CodeFor(secret, day);
+        Assert.Equal("404736", code); // the README's one-line tool gives the same
         Assert.Matches("^[0-9]{6}$", code);
         Assert.Equal(code, CheatDailyCode.CodeFor(secret, day.AddHours(23).AddMinutes(59)));
         Assert.NotEqual(code, CheatDailyCode.CodeFor(secret, day.AddDays(1)));
