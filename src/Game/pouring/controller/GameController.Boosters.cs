@@ -177,12 +177,16 @@ namespace Tarn
             });
         }
 
-        /// <summary>The minor-tube variant: the one extra tube grows by a unit, up to 4.</summary>
+        /// <summary>
+        /// The minor-tube variant: the one extra tube grows by a unit, up to 4. A free unit also marks the extra
+        /// tube as bought (the bought-tube flags); a unit for a video only grows it, so a failed hint still offers
+        /// the extra tube and the saved hint board counts the level's own tubes.
+        /// </summary>
         static void GrowExtraTube(Game game, PlayerSecret player, bool fromVideo)
         {
             if (game.isInDailyMode)
             {
-                game.isDailyAddTube = true;
+                if (!fromVideo) game.isDailyAddTube = true;
                 game.minorTubeDaily = game.isInTapSort ? 4 : Math.Min(game.minorTubeDaily + 1, 4);
                 return;
             }
@@ -196,7 +200,7 @@ namespace Tarn
                 }
             }
             player.AddMinorTubeSize(1);
-            player.isAddOneTube = true;
+            if (!fromVideo) player.isAddOneTube = true;
         }
 
         void FinishAddTube()
