@@ -71,7 +71,7 @@ namespace Tarn
         }
 
         /// <summary>The shop on its gold packs (when gold is short).</summary>
-        public void OpenShopGold() => UI?.GroupPopup?.PopupShopTab?.Show();
+        public void OpenShopGold() => UI?.GroupPopup?.PopupShopTab?.Show(ShopItemType.GoldPack);
 
         /// <summary>The booster buttons show the new stock.</summary>
         public void RefreshBoosters() => BoosterGroup?.Refresh();

@@ -18,5 +18,8 @@ namespace Tarn
         public void AddEventRestart(Action restart) => m_Restart = restart;
 
         public void OnClickRestart() => m_Restart?.Invoke();
+
+        /// <summary>Redraws the buy group from the lives (when infinite lives start or end); the group comes with the lives screens.</summary>
+        public void UpdateBuyGroup() { }
     }
 }

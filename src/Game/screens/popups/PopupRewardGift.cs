@@ -7,5 +7,7 @@ namespace Tarn
     {
         /// <summary>Where the reward coins start their flight.</summary>
         public RectTransform coinIcon;
+        /// <summary>The player's gold; the game controller writes the balance into it.</summary>
+        public Text txtCoin;
     }
 }
