@@ -439,11 +439,8 @@ namespace Tarn
             if (fromTubeId == toTubeId || fromTubeId < 0 || toTubeId < 0 || fromTubeId >= tubes.Length || toTubeId >= tubes.Length) return 0;
             var src = tubes[fromTubeId];
             var dst = tubes[toTubeId];
-            if (!m_ListTubeActive.Contains(src) || !m_ListTubeActive.Contains(dst) || src.liquidCount == 0) return 0;
-            var rules = PourRules;
-            if (rules.TapSort && (src.IsComplete() || (dst.liquidCount > 0 && dst.IsComplete()))) return 0;
-            if (!dst.IsCanTakeLiquid(src.OutLiquidColorId)) return 0;
-            return rules.WaterBall ? 1 : src.CountLiquidOut(dst);
+            if (!m_ListTubeActive.Contains(src) || !m_ListTubeActive.Contains(dst)) return 0;
+            return PourBoard.PlannedPourCount(src.Model, dst.Model, PourRules);
         }
 
         // ---- bonus levels --------------------------------------------------------------------------------
