@@ -44,7 +44,6 @@ namespace Tarn
 
             // shared generators: unseeded again
             RandomUtils.rng = new SeededRandom();
-            ListUtils.SeedRandom = new SeededRandom();
 
             // the board's looks
             TubeSkinTemplates.ResetStatics();
