@@ -49,18 +49,21 @@ namespace Tarn
         {
             CoinBarUI coins = null;
             LiveBarUI lives = null;
-            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -40).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0").Anchor(UiAnchor.Right).Pos(-40, 0).OnClick(null).Out(out coins).Active(false),
-                ShellLook.Counter("LiveBarUI", "heart", "5").Anchor(UiAnchor.Left).Pos(40, 0).OnClick(null).Out(out lives).Active(false));
+            // the lives bar at the left end, the gold counter at the right end
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(150).Margins(top: 40).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon).Anchor(UiAnchor.Right).Margins(right: 40)
+                    .OnClick(null).Out(out coins).Active(false),
+                ShellLook.Counter("LiveBarUI", "heart", "5", out var liveText, out _).Anchor(UiAnchor.Left).Margins(left: 40)
+                    .OnClick(null).Out(out lives).Active(false));
             coins.btnBar = coins.GetComponent<Button>();
-            coins.txtCoin = Ui.Find<Text>(coins.SceneObject, "Txt");
-            coins.coinIcon = Ui.Find<SceneObject>(coins.SceneObject, "Icon");
+            coins.txtCoin = coinText;
+            coins.coinIcon = coinIcon;
             lives.btnBar = lives.GetComponent<Button>();
-            lives.txtLive = Ui.Find<Text>(lives.SceneObject, "Txt");
+            lives.txtLive = liveText;
             lives.infiniteIcon = Ui.Panel("Infinite", null, new Color(0, 0, 0, 0))
-                .Text("∞", 56, Color.White).Anchor(UiAnchor.Right).Size(80, 80).Pos(-30, 0).Into(lives.SceneObject).Active(false);
-            lives.txtCountdown = ShellLook.Label("Countdown", "", ShellLook.SmallSize, Color.White)
-                .Anchor(UiAnchor.Bottom).Size(240, 44).Pos(40, -48).Into(lives.SceneObject).Object.GetComponent<Text>();
+                .Text("∞", 56, Color.White).Anchor(UiAnchor.Right).Size(80, 80).Margins(right: 30).Into(lives.SceneObject).Active(false);
+            ShellLook.Label("Countdown", "", ShellLook.SmallSize, Color.White)
+                .Anchor(UiAnchor.BottomLeft).Size(240, 44).Margins(left: 70, bottom: -48).Into(lives.SceneObject).Out(out lives.txtCountdown);
             ui.coinBarUI = coins;
             ui.liveBarUI = lives;
             return bar;
@@ -71,7 +74,7 @@ namespace Tarn
         /// <summary>Eight bursts of paper in the palette's colours, thrown up over the top of the board and falling with spin.</summary>
         static UiNode BuildConfetti()
         {
-            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Pos(0, -420);
+            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Margins(top: 420);
             for (int i = 0; i < 8; i++)
             {
                 var piece = Ui.Node("Piece" + i).Size(10, 10).Into(node).Object.AddComponent<ParticleEmitter>();
@@ -122,7 +125,8 @@ namespace Tarn
 
         static UiNode BuildToasts()
         {
-            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Center).Size(900, 140).Pos(0, 260);
+            // the toast moves about the group's centre
+            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 630);
             Ui.Node("ToastNotify").Size(900, 140).With<ToastNotify>().Children(
                     Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
                     ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0))
