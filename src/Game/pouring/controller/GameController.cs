@@ -165,7 +165,7 @@ namespace Tarn
                     break;
                 case EventList.GamePlay.ON_CHANGE_INFINITE_LIVE:
                     UI?.liveBarUI?.UpdateBar(PlayerData.liveData, Config?.liveConfig);
-                    UI?.GroupPopup?.PopupLive?.UpdateBuyGroup();
+                    LivePopup?.UpdateBuyGroup();
                     break;
                 case EventList.GamePlay.RESET_WATER:
                     foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
@@ -298,7 +298,6 @@ namespace Tarn
             if (ui == null) return;
             var popups = ui.GroupPopup;
             Bind(ui.coinBarUI?.btnBar, OpenShopGold);
-            Bind(ui.liveBarUI?.btnBar, () => popups?.PopupLive?.Show(LivePopupType(PlayerData.liveData)));
             var bar = ui.gamePlayUIGroup;
             if (bar != null)
             {
@@ -318,11 +317,8 @@ namespace Tarn
             }
             WireWinButtons();
             WireBoosterButtons();
+            WireScreenButtons();
         }
-
-        /// <summary>The lives popup opens on its buy form while lives are infinite or not full, on its full-lives form when full.</summary>
-        public static PopupLive.PopupType LivePopupType(LiveData lives) =>
-            lives != null && !lives.isInfinite && lives.IsFullLive ? PopupLive.PopupType.FullLive : PopupLive.PopupType.Buy;
 
         /// <summary>Every gold text shows the balance: the coin bar, the shop's and the gift popup's labels and the home screen.</summary>
         void ShowMoneyText(long balance)
@@ -332,7 +328,7 @@ namespace Tarn
             string text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var popups = ui.GroupPopup;
             if (popups?.PopupShopTab?.textMoney is Text shop) shop.Value = text;
-            if (popups?.PopupRewardGift?.txtCoin is Text gift) gift.Value = text;
+            popups?.PopupRewardGift?.SetCoinText(balance);
             ui.HomeScreen2?.UpdateGoldText();
             ui.coinBarUI?.SetTextCoin(balance);
         }

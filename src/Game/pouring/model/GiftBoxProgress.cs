@@ -10,12 +10,12 @@ namespace Tarn
         /// <summary>First displayed level whose completed colours count.</summary>
         public const int FIRST_LEVEL = 3;
 
-        /// <summary>Points the gift box of a level needs (the gift tables set it); 0 or less means no box.</summary>
-        public static Func<int, int> ExpTarget = NoGiftBox;
+        /// <summary>Points the gift box of a level needs (from the gift table in play); 0 or less means no box.</summary>
+        public static Func<int, int> ExpTarget = TableGiftBoxExp;
 
-        static int NoGiftBox(int levelGiftBox) => 0;
+        static int TableGiftBoxExp(int levelGiftBox) => Pool.Get<GameConfig>()?.levelGiftBoxConfig?.GetExp(levelGiftBox) ?? 0;
 
-        internal static void ResetStatics() => ExpTarget = NoGiftBox;
+        internal static void ResetStatics() => ExpTarget = TableGiftBoxExp;
 
         /// <summary>Completed colours count in this level.</summary>
         public static bool IsCounting(Game game, PlayerSecret player) =>

@@ -496,16 +496,19 @@ namespace Tarn
             set => m_AdsCount.Count = value;
         }
 
+        /// <summary>Raised after the gift-box points changed, for the in-game bar to redraw.</summary>
+        public event Action GiftBoxProgressChanged;
+
         /// <summary>
         /// A colour completed for the first time in the level adds <paramref name="exp"/> points to the gift box
-        /// (the rule is <see cref="GiftBoxProgress"/>'s); the record is saved and the in-game bar redraws its gift bar.
+        /// (the rule is <see cref="GiftBoxProgress"/>'s); the record is saved and the in-game bar is told to redraw.
         /// </summary>
         public void UpdateGiftBoxProgress(int exp)
         {
             var player = PlayerData;
             if (!GiftBoxProgress.IsCounting(Game, player) || !GiftBoxProgress.AddPoints(player, exp)) return;
             EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
-            UI?.gamePlayUIGroup?.SetProgressGiftBox(false, false);
+            GiftBoxProgressChanged?.Invoke();
         }
 
         /// <summary>The services hub counts every interstitial and rewarded video it shows; the fifth of an install is reported once.</summary>

@@ -14,5 +14,8 @@ namespace Tarn
             OnSelectTab((int)itemType);
             Show();
         }
+
+        /// <summary>Redraws every tab after a purchase changed what the player owns; the shop's content fills it in.</summary>
+        public virtual void UpdateShopTabAll() { }
     }
 }

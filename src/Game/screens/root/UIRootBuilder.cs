@@ -48,24 +48,15 @@ namespace Tarn
         static UiNode BuildTopBar(UIGroup ui)
         {
             CoinBarUI coins = null;
-            LiveBarUI lives = null;
-            // the lives bar at the left end, the gold counter at the right end
-            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(150).Margins(top: 40).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon).Anchor(UiAnchor.Right).Margins(right: 40)
+            // the counters stay above the in-game bar's top row: the lives at the left end, the gold at the right end
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(96).Margins(top: 12).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, 80).Anchor(UiAnchor.Right).Margins(right: 40)
                     .OnClick(null).Out(out coins).Active(false),
-                ShellLook.Counter("LiveBarUI", "heart", "5", out var liveText, out _).Anchor(UiAnchor.Left).Margins(left: 40)
-                    .OnClick(null).Out(out lives).Active(false));
+                LiveBarUI.Node(out ui.liveBarUI).Anchor(UiAnchor.Left).Margins(left: 40).Active(false));
             coins.btnBar = coins.GetComponent<Button>();
             coins.txtCoin = coinText;
             coins.coinIcon = coinIcon;
-            lives.btnBar = lives.GetComponent<Button>();
-            lives.txtLive = liveText;
-            lives.infiniteIcon = Ui.Panel("Infinite", null, new Color(0, 0, 0, 0))
-                .Text("∞", 56, Color.White).Anchor(UiAnchor.Right).Size(80, 80).Margins(right: 30).Into(lives.SceneObject).Active(false);
-            ShellLook.Label("Countdown", "", ShellLook.SmallSize, Color.White)
-                .Anchor(UiAnchor.BottomLeft).Size(240, 44).Margins(left: 70, bottom: -48).Into(lives.SceneObject).Out(out lives.txtCountdown);
             ui.coinBarUI = coins;
-            ui.liveBarUI = lives;
             return bar;
         }
 
@@ -110,16 +101,16 @@ namespace Tarn
             coinClaim.coinDes = ui.coinBarUI?.coinIcon?.Transform;
             var tube = Ui.Node("EffectTubeClaim").Fill().Active(false).Out<EffectTubeClaim>(out var tubeClaim).Into(group);
             tubeClaim.EffectCoins = tube;
-            tubeClaim.effectCoins = Coins(tube.Object.Transform);
+            tubeClaim.effectCoins = Coins(tube.Object.Transform, "add_tube");
             Ui.Node("EffectReceiveItem").Fill().Active(false).With<EffectReceiveItem>().Into(group);
             return group;
         }
 
-        static RectTransform[] Coins(Transform parent)
+        static RectTransform[] Coins(Transform parent, string sprite = "coin")
         {
             var coins = new RectTransform[CoinPool];
             for (int i = 0; i < CoinPool; i++)
-                coins[i] = Ui.Panel("Coin" + i, "coin").Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
+                coins[i] = Ui.Panel("Coin" + i, sprite).Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
             return coins;
         }
 

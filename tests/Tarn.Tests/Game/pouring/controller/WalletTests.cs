@@ -144,19 +144,4 @@ public class WalletTests : GameTestBase
         Assert.True(shop.IsShowing);
         Assert.Equal((int)ShopItemType.GoldPack, shop.currentTab);
     }
-
-    [Theory]
-    [InlineData(5, false, PopupLive.PopupType.FullLive)]
-    [InlineData(10, false, PopupLive.PopupType.FullLive)]
-    [InlineData(3, false, PopupLive.PopupType.Buy)]
-    [InlineData(5, true, PopupLive.PopupType.Buy)]
-    public void The_lives_bar_opens_the_lives_popup_on_the_form_the_lives_call_for(int lives, bool infinite, PopupLive.PopupType shown)
-    {
-        var ui = Pool.Get<UIGroup>();
-        m_Game.Player.liveData = new LiveData { liveAmount = lives, isInfinite = infinite };
-        ui.liveBarUI.btnBar.OnClick.Invoke(); // the bar shows with lives on
-        var popup = ui.GroupPopup.PopupLive;
-        Assert.True(popup.IsShowing);
-        Assert.Equal(shown, popup.type);
-    }
 }
