@@ -181,6 +181,9 @@ namespace _TarnModules
 
         public const string PREBUILD_DATA = "Config/PrebuildData";
 
+        /// <summary>The spreadsheet the authoring tools' allow-list routine reads when given no other; none is shipped.</summary>
+        public const string IDFA_GOOGLE_SHEET_URL = "";
+
         /// <summary>A JSON list of ids; an empty list (logged) when the text is missing or is not one.</summary>
         public static List<string> ParseIdList(string text, string what)
         {

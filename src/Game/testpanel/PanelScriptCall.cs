@@ -6,8 +6,9 @@ namespace _TarnModules
     /// The script action that presses a test-panel entry as the panel would:
     /// <c>{"frame":N,"action":"panel","entry":"Set Level","input":"40"}</c>. The panel opens as the gesture opens it
     /// for an allowed device (so the entries made at each opening exist), the first entry whose caption starts with
-    /// <c>entry</c> takes <c>input</c> in its first field (or, on a drop-down, as the option's text or position), and is
-    /// pressed. The panel stays open. No such entry, or an input the entry refuses, stops the script.
+    /// <c>entry</c> takes <c>input</c> in its first field and is pressed; on a drop-down, <c>input</c> picks the option (by its
+    /// text or position) as a tap on it would, and without one the drop-down's list opens or closes. The panel stays
+    /// open. No such entry, or an input the entry refuses, stops the script.
     /// </summary>
     public static class PanelScriptCall
     {
@@ -25,7 +26,15 @@ namespace _TarnModules
             panel.OpenForScript();
             var entry = panel.m_CheatCodeParamList.Find(p => (p.buttonText ?? "").StartsWith(caption, StringComparison.Ordinal));
             if (entry == null) throw new ScriptCalls.Refused($"no test panel entry starts with '{caption}'");
-            if (fields.TryGetValue("input", out var input) && input != null) Give(entry, input);
+            bool given = fields.TryGetValue("input", out var input) && input != null;
+            if (given) Give(entry, input);
+            if (entry.type == CheatCode.CheatCodeType.ButtonWithDropdown && !given)
+            {
+                // the drop-down's button opens or closes its list; only picking an option runs the entry
+                entry.dropdownParam ??= new CheatCode.DropdownParam();
+                entry.dropdownParam.isShowOption = !entry.dropdownParam.isShowOption;
+                return;
+            }
             panel.Press(entry);
             if (panel.Message != null) throw new ScriptCalls.Refused(panel.Message);
             Log.Info("Script pressed test panel entry: " + entry.buttonText);

@@ -282,5 +282,18 @@ public class CheatCodeControllerTests : GameTestBase
         Assert.Contains("takes no input", error);
         Assert.True(ScriptCalls.TryRun("panel", new Dictionary<string, string> { ["entry"] = "Slide direct", ["input"] = "right" }, out error), error);
         Assert.Equal(SlideDirect.Right, game.Game.levelSlideDirect);
+
+        // a drop-down pressed without an option only opens its list; an option picked runs it
+        var crashes = new List<ForcedCrashCategory>();
+        ForcedCrash.Handler = crashes.Add;
+        Assert.True(ScriptCalls.TryRun("panel", new Dictionary<string, string> { ["entry"] = "Force Crash" }, out error), error);
+        Assert.True(Entry("Force Crash").dropdownParam.isShowOption);
+        Assert.Empty(crashes);
+        Assert.True(ScriptCalls.TryRun("panel", new Dictionary<string, string> { ["entry"] = "Force Crash", ["input"] = "Abort" }, out error), error);
+        Assert.Equal(new[] { ForcedCrashCategory.Abort }, crashes);
+        Assert.False(ScriptCalls.TryRun("panel", new Dictionary<string, string> { ["entry"] = "Create Exception", ["input"] = "Nope" }, out error));
+        Assert.Contains("has no option 'Nope'", error);
+        Assert.True(ScriptCalls.TryRun("panel", new Dictionary<string, string> { ["entry"] = "Create Exception", ["input"] = "Null" }, out error), error);
+        Assert.True(Log.Contains("NullReferenceException"), "the exception made is logged and the game goes on");
     }
 }

@@ -109,6 +109,17 @@ public class CheatCodeTests : GameTestBase
         Assert.Equal(ShowCheatCodeState.ShowCheatCode, panel.showCheatCodeState);
     }
 
+    [Fact]
+    public void The_shipped_allow_list_is_a_list_of_usable_ids_and_a_damaged_one_is_none()
+    {
+        var text = Kiln.Resources.LoadText(PREBUILD_DATA);
+        Assert.NotNull(text);
+        var shipped = System.Text.Json.JsonSerializer.Deserialize<List<string>>(text);
+        Assert.All(shipped, id => Assert.True(AdvertisingId.IsUsable(id)));
+        Assert.Empty(ParseIdList("{not a list", "test"));
+        Assert.Equal(new[] { "ab-cd-ef-01-23" }, ParseIdList("[\"ab-cd-ef-01-23\", \"\", \"0000-0000\"]", "test"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("00000000-0000-0000-0000-000000000000")]
