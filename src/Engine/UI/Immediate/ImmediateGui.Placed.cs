@@ -84,9 +84,6 @@ public sealed partial class ImmediateGui
     /// <summary>Rect-placed controls shown after the last frame's calls.</summary>
     public int PlacedCount => m_NextPlaced;
 
-    /// <summary>Whether a press of the pointer is held on a rect-placed control or a scroll view of this GUI.</summary>
-    public bool HoldsPointer => m_Held && (m_Hot >= 0 || m_DragArea >= 0);
-
     /// <summary>Names the next rect-placed control's object (for look-ups and scripted taps); otherwise it is its kind and position.</summary>
     public void SetNextControlName(string name) => m_NextName = name;
 
