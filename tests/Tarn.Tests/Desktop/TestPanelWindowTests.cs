@@ -56,7 +56,7 @@ public class TestPanelWindowTests : GameTestBase
     }
 
     [DisplayFact]
-    public void Set_Level_pressed_by_the_script_builds_that_level_and_the_save_holds_it()
+    public void Set_Level_pressed_by_the_script_builds_that_level_the_save_holds_it_and_a_reset_wipes_it()
     {
         string list = Shot("list");
         string data = Path.Combine(m_Dir, "data");
@@ -74,6 +74,13 @@ public class TestPanelWindowTests : GameTestBase
             "--frames", (Ready + 10).ToString(), "--fixed-step", "--data-dir", data);
         Assert.Equal(3, code3);
         Assert.Contains("no test panel entry starts with 'No Such Entry'", err3);
+
+        // the reset entry wipes the settings and quits, and nothing is written back on the way out
+        var (code4, _, err4) = WindowTests.RunDesktop("--script", Script("reset", new { frame = Ready, action = "panel", entry = "RESET Player Data!!!!!" }),
+            "--frames", (Ready + 600).ToString(), "--fixed-step", "--data-dir", data);
+        Assert.True(code4 == 0, $"exit code {code4}: {err4}");
+        Assert.Null(SavedPlayer(data));
+        Assert.Empty(PreferenceStore.Current.Keys);
     }
 
     [DisplayFact]
