@@ -127,7 +127,7 @@ namespace Tarn
                         IconButton("btnUndoTriMatch", "undo", BlueTop, BlueEdge, ICON_BUTTON).Active(false).Out(out g.btnUndoTriMatch).Children(
                             Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
                                 .Active(false).Out(out g.disableUndoTriMatch)),
-                        IconButton("btnHammer", "hint", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
+                        IconButton("btnHammer", "hammer", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
                 Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150).Active(false).Out(out g.hintUI),
                 Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 80).Pos(0, -250).Active(false).Out(out g.giftProgressUI),
                 Ui.Label("tutTxt", "", 52, Color.White).Anchor(UiAnchor.Center).Size(900, 120).Active(false).Out(out g.tutTxt),

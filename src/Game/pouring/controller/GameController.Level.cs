@@ -431,6 +431,7 @@ namespace Tarn
             {
                 game.isPrevInTriMatchGamePlay = game.isInTriMatchGamePlay;
                 game.isInTriMatchGamePlay = false;
+                LeaveTriMatchBoard();
                 GamePlay?.SetBoardVisible(true);
             }
             m_DayChallengeData = DailyDayData(game.dailyChallengeChoosingDay) ?? new DayChallengeData { typeBall = 5 };

@@ -9,7 +9,7 @@ namespace Tarn
     /// canvas, the pour surfaces, the tutorial hand and text, the container that slides when a new level comes
     /// in, and the theme of the board. It also answers whether any move is left and feeds the gift-box bar.
     /// </summary>
-    public class GamePlayGroup : _BaseBehaviour, IGroup
+    public partial class GamePlayGroup : _BaseBehaviour, IGroup
     {
         /// <summary>Tube views in the pool.</summary>
         public const int POOL_SIZE = GameController.MAX_TUBE_VIEWS;
@@ -400,12 +400,10 @@ namespace Tarn
                     tutTxt.RectTransform.AnchoredPosition = new Vector2(0, 200);
                     break;
                 case >= 40:
-                    // the tile board shows its own hand; without a tile to point at the tutorial is over
                     tutTxt.SceneObject.SetActive(false);
                     SetHand(tuthandRect, false);
                     SetHand(tuthandRectTriMatch, false);
-                    PlayerData.isFinishedTriMatchTut = true;
-                    UI?.gamePlayUIGroup?.ShowTopButtons(true);
+                    StartTriMatchHand();
                     return;
                 default:
                     SetHand(tuthandRectTapSort, false);

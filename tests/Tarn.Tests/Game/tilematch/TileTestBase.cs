@@ -1,0 +1,64 @@
+using Xunit;
+using Kiln;
+
+namespace Tarn.Tests.TileMatch;
+
+/// <summary>
+/// The whole game in the headless host with the tile mode switched on: deals tile levels with a fixed seed and
+/// taps tiles by their object names ("Tile_{layer}_{index}") as a window script would.
+/// </summary>
+public abstract class TileTestBase : GameTestBase
+{
+    protected GameHarness Game { get; private set; }
+    protected TriMatchGamePlayGroup Board => Pool.Get<TriMatchGamePlayGroup>();
+    protected TriMatchLevelController Dealer => Controllers.Get<TriMatchLevelController>();
+    protected PlayerSecret Player => Game.Player;
+
+    /// <summary>The seed every deal of the test uses.</summary>
+    protected int Seed { get; set; } = 7;
+
+    protected TileTestBase()
+    {
+        TriMatchLevelController.SeedSource = () => Seed;
+    }
+
+    /// <summary>Boots the game, switches the tile mode on and deals tile level <paramref name="level"/>; returns once it takes taps.</summary>
+    protected void StartTileLevel(int level, bool tutorialDone = true)
+    {
+        Game ??= GameHarness.Start();
+        var game = Game.Game;
+        game.isHaveTriMatchGamePlay = true;
+        game.isInTriMatchGamePlay = true;
+        // a tile player has passed the first pouring levels (the bar hides on the very first)
+        if (Player.level < 5) Player.level = 5;
+        Player.triMatchLevel = level;
+        Player.isFinishedTriMatchTut = tutorialDone;
+        EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        Assert.True(Game.Host.StepUntil(() => Board.isPlaying, 240), "the deal did not end");
+        Game.Step(2);
+    }
+
+    /// <summary>A tile of the board by its object name.</summary>
+    protected BaseTile TileNamed(string name) =>
+        Board.listTiles.FirstOrDefault(t => t.SceneObject.Name == name) ?? throw new ArgumentException("no tile " + name);
+
+    /// <summary>A tap on a tile where a script would tap it: the centre of what it draws.</summary>
+    protected void TapTile(BaseTile tile)
+    {
+        Game.Step(); // the draw list holds the tile as it stands now
+        Assert.True(ScriptTargets.TryCentre(tile.SceneObject.Name, Game.Host.LastDrawList, out var at, out var error), error);
+        Game.Host.Tap(at.X, at.Y);
+    }
+
+    /// <summary>Runs frames until no pour is in flight and no tube is being replaced.</summary>
+    protected void Settle(int maxFrames = 300)
+    {
+        Assert.True(Game.Host.StepUntil(() => !Board.isDoingPour && Board.IsCanAddTube, maxFrames), "the board did not settle");
+    }
+
+    public override void Dispose()
+    {
+        Game?.Dispose();
+        base.Dispose();
+    }
+}
