@@ -27,6 +27,8 @@ namespace Tarn
         {
             var board = GamePlayTriMatch;
             if (board == null) yield break;
+            // the level start clears the board after this (a board of the level before may still take taps)
+            yield return null;
             while (!board.isPlaying) yield return null;
             var tile = board.GetTutorialTile();
             if (tile == null)

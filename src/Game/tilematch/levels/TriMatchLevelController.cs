@@ -142,11 +142,19 @@ namespace Tarn
             m_maxTileY = 0f;
             m_counter = 0;
             m_layerTileList.Clear();
+            // the board takes taps when the last layer that is dealt arrives (a layer left out never does)
+            m_LastLayer = 0;
+            for (int i = 0; i < TotalLayer; i++)
+            {
+                var (h, w) = LevelHelper.GridOf(i);
+                if (LevelHelper.ConvertLayerData(levelData.ls[i]).Count == h * w) m_LastLayer = i + 1;
+            }
             for (int i = 0; i < TotalLayer; i++)
             {
                 var (h, w) = LevelHelper.GridOf(i);
                 SpawnLayer(levelData.ls[i], h, w, (TotalLayer - 1) * 0.5f - LAYER_DEPTH * i, i + 1, i == 0);
             }
+            if (m_LastLayer == 0) OnLayerArrived(true);
             float ratio = (float)AppInfo.ScreenHeight / Math.Max(1, AppInfo.ScreenWidth);
             Log.Info("Max Tile Y " + m_maxTileY);
             Log.Info("RATIO " + ratio);
@@ -193,7 +201,7 @@ namespace Tarn
 
             // slide in from the side, odd layers from the right
             layerObject.Transform.LocalPosition = new Vector3(layer % 2 == 1 ? SLIDE_FROM : -SLIDE_FROM, 0, 0);
-            bool last = layer == TotalLayer;
+            bool last = layer == m_LastLayer;
             layerObject.Transform.TweenLocalMoveX(0f, spawnTime).WithEase(Ease.OutBack).WithDelay(0.1f * layer).LinkTo(layerObject)
                 .OnComplete(() => OnLayerArrived(last));
         }
@@ -347,6 +355,7 @@ namespace Tarn
         }
 
         int m_StackTileCount;
+        int m_LastLayer;
 
         /// <summary>Tiles of the side stacks for a board of n tiles: a share of n rounded to threes, at most 24.</summary>
         public static int CalculateStackTileCountByTileCount(int tileCount)

@@ -22,10 +22,32 @@ public abstract class TileTestBase : GameTestBase
         TriMatchLevelController.SeedSource = () => Seed;
     }
 
+    /// <summary>Boots the game (once).</summary>
+    protected void Boot() => Game ??= GameHarness.Start();
+
+    /// <summary>Replaces the level table by these levels (level 1 first).</summary>
+    protected void UseLevels(params TriMatch.LevelData[] levels)
+    {
+        Boot();
+        var table = new TriMatch.LevelConfig();
+        foreach (var l in levels) table.levelConfigs.Add(new TriMatch.LevelInfo { data = l });
+        Pool.Get<GameConfig>().triMatchGameConfig.levelConfig = table;
+    }
+
+    /// <summary>A level of run texts, one a layer (bottom first), and its colour counts.</summary>
+    protected static TriMatch.LevelData Level(int[] tt, params string[] layers) => new()
+    {
+        ls = layers.Select(c2 => new TriMatch.LayerData { c2 = c2 }).ToList(),
+        tt = tt,
+    };
+
+    /// <summary>One layer whose row 4 is full and row 5 holds one more tile: nine free tiles.</summary>
+    protected static TriMatch.LevelData NineFree(params int[] tt) => Level(tt.Length > 0 ? tt : new[] { 3, 3, 3 }, "32e9t39e");
+
     /// <summary>Boots the game, switches the tile mode on and deals tile level <paramref name="level"/>; returns once it takes taps.</summary>
     protected void StartTileLevel(int level, bool tutorialDone = true)
     {
-        Game ??= GameHarness.Start();
+        Boot();
         var game = Game.Game;
         game.isHaveTriMatchGamePlay = true;
         game.isInTriMatchGamePlay = true;
@@ -48,6 +70,25 @@ public abstract class TileTestBase : GameTestBase
         Game.Step(); // the draw list holds the tile as it stands now
         Assert.True(ScriptTargets.TryCentre(tile.SceneObject.Name, Game.Host.LastDrawList, out var at, out var error), error);
         Game.Host.Tap(at.X, at.Y);
+    }
+
+    /// <summary>The tubes of the row, left to right.</summary>
+    protected List<Tube> Row => Board.TubesInRow().ToList();
+
+    /// <summary>Puts <paramref name="count"/> units of a colour into tube <paramref name="index"/> of the row.</summary>
+    protected void Fill(int index, int colour, int count)
+    {
+        var tube = Row[index];
+        tube.AddLiquid(colour, count);
+        tube.PaintUnits();
+    }
+
+    /// <summary>Gives the free tiles these colours in name order (the rest keep theirs) and returns them.</summary>
+    protected List<BaseTile> Colour(params int[] ids)
+    {
+        var tiles = Board.listTiles.Where(t => !t.isLock).OrderBy(t => t.SceneObject.Name, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < ids.Length && i < tiles.Count; i++) tiles[i].SetID(ids[i]);
+        return tiles;
     }
 
     /// <summary>Runs frames until no pour is in flight and no tube is being replaced.</summary>
