@@ -9,12 +9,13 @@ namespace Kiln;
 /// </summary>
 public sealed class BoxCollider : Behaviour
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    Vector3 m_Center, m_Size = Vector3.One;
+
+    public Vector3 Center { get => m_Center; set { m_Center = value; Physics.MarkDirty(); } }
+    public Vector3 Size { get => m_Size; set { m_Size = value; Physics.MarkDirty(); } }
 
     internal int m_PhysicsIndex = -1;
     internal Vector3 m_Min, m_Max;
-    internal int m_SyncStamp = -1;
 
     protected override void OnEnable() => Physics.Register(this);
     protected override void OnDisable() => Physics.Unregister(this);
@@ -26,8 +27,18 @@ public sealed class BoxCollider : Behaviour
     /// <summary>The world bounds: minimum and maximum corner.</summary>
     public (Vector3 min, Vector3 max) WorldBounds()
     {
-        ComputeBounds();
+        if (!Physics.IsFresh(this)) ComputeBounds();
         return (m_Min, m_Max);
+    }
+
+    /// <summary>The middle of the world bounds (as the queries see it this frame).</summary>
+    public Vector3 WorldCenter
+    {
+        get
+        {
+            var (min, max) = WorldBounds();
+            return (min + max) * 0.5f;
+        }
     }
 
     internal void ComputeBounds()

@@ -143,45 +143,32 @@ namespace Tarn
         }
 
         /// <summary>The burst of a full tube: drops of its colour flung out and falling.</summary>
-        static SceneObject BuildExplosion(Transform parent)
-        {
-            var o = World("ExplosionFx", parent);
-            var p = o.AddComponent<ParticleEmitter>();
-            p.Sprite = "circle";
-            p.Loop = false;
-            p.Duration = 0.2f;
-            p.EmissionRate = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, 36));
-            p.StartSize = new Vector2(0.12f, 0.3f);
-            p.StartSpeed = new Vector2(2.5f, 6.5f);
-            p.StartLifetime = new Vector2(0.45f, 0.8f);
-            p.Gravity = new Vector2(0, -7f);
-            p.Direction = 90f;
-            p.Spread = 180f;
-            p.FadeOut = 0.5f;
-            p.SortingOrder = EFFECT_ORDER + 3;
-            o.AddComponent<ParticleCallback>();
-            return o;
-        }
+        static SceneObject BuildExplosion(Transform parent) => Burst("ExplosionFx", parent, "circle", 36, new(0.12f, 0.3f),
+            new(2.5f, 6.5f), new(0.45f, 0.8f), -7f, 180f, Vector2.Zero, 0.5f);
 
         /// <summary>The pieces of a broken tile: chips of its body tumbling down.</summary>
-        static SceneObject BuildBreak(Transform parent)
+        static SceneObject BuildBreak(Transform parent) => Burst("BreakFx", parent, "rounded", 16, new(0.12f, 0.28f),
+            new(1.5f, 4.5f), new(0.5f, 0.9f), -14f, 120f, new(-400, 400), 0.4f);
+
+        /// <summary>A one-shot burst of particles flung up and around, falling, over every tile; it tells its stop.</summary>
+        static SceneObject Burst(string name, Transform parent, string sprite, int count, Vector2 size, Vector2 speed, Vector2 life,
+            float gravity, float spread, Vector2 spin, float fadeOut)
         {
-            var o = World("BreakFx", parent);
+            var o = World(name, parent);
             var p = o.AddComponent<ParticleEmitter>();
-            p.Sprite = "rounded";
+            p.Sprite = sprite;
             p.Loop = false;
             p.Duration = 0.2f;
             p.EmissionRate = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, 16));
-            p.StartSize = new Vector2(0.12f, 0.28f);
-            p.StartSpeed = new Vector2(1.5f, 4.5f);
-            p.StartLifetime = new Vector2(0.5f, 0.9f);
-            p.Gravity = new Vector2(0, -14f);
+            p.Bursts.Add(new ParticleBurst(0f, count));
+            p.StartSize = size;
+            p.StartSpeed = speed;
+            p.StartLifetime = life;
+            p.Gravity = new Vector2(0, gravity);
             p.Direction = 90f;
-            p.Spread = 120f;
-            p.StartSpin = new Vector2(-400, 400);
-            p.FadeOut = 0.4f;
+            p.Spread = spread;
+            p.StartSpin = spin;
+            p.FadeOut = fadeOut;
             p.SortingOrder = EFFECT_ORDER + 3;
             o.AddComponent<ParticleCallback>();
             return o;

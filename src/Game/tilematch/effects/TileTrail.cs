@@ -84,18 +84,11 @@ namespace Tarn
                     c -= MathF.Floor(c);
                     point += new Vector2(s - 0.5f, c - 0.5f) * size * Scatter;
                 }
-                ref var cmd = ref ctx.List.Add();
-                cmd.Kind = DrawKind.Shape;
+                var colour = Color;
+                colour.a *= 1f - f * 0.85f;
+                // the points lie in the world, not in the object's own space
+                ref var cmd = ref ctx.AddShape(m_Shape, rect, colour, this);
                 cmd.Transform = Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(point);
-                cmd.Clip = ctx.Clip;
-                cmd.SortingOrder = ctx.SortingOrder;
-                cmd.Source = this;
-                cmd.Shape = m_Shape;
-                cmd.Rect = rect;
-                cmd.VisibleRect = rect;
-                var colour = Color * (m_Shape?.BaseColor ?? Kiln.Color.White);
-                colour.a *= ctx.Alpha * (1f - f * 0.85f);
-                cmd.Color = colour;
             }
         }
     }

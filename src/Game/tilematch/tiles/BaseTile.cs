@@ -59,6 +59,8 @@ namespace Tarn
         public Transform top, bottom;
         public SceneObject m_objBlind;
         public bool m_canBlind;
+        /// <summary>A glow and line glows of features the game does not use.</summary>
+        [NonCloned] public TileSprite m_objGlow = new() { enabled = false };
         public ParticleEmitter m_leftLineGlow, m_rightLineGlow;
 
         /// <summary>Opacity of the body (a fade); 1 at rest.</summary>
@@ -122,7 +124,8 @@ namespace Tarn
         public bool IsCoveredNow()
         {
             if (boxCollider == null || !boxCollider.IsInQueries) return false;
-            var origin = Transform.Position + new Vector3(0, 0, -COVER_START);
+            // the collider sits on the tile's centre
+            var origin = boxCollider.WorldCenter + new Vector3(0, 0, -COVER_START);
             return Physics.BoxCast(origin, COVER_HALF_EXTENTS, -Vector3.UnitZ, out _, COVER_DISTANCE, 1 << TriMatchGamePlayGroup.TILE_LAYER);
         }
 

@@ -42,8 +42,8 @@ namespace Tarn
         {
             RegisterShapes();
             var t = m_Tile;
-            float alpha = ctx.Alpha * Math.Clamp(t.bodyAlpha, 0f, 1f);
-            if (alpha <= 0f) return;
+            float alpha = Math.Clamp(t.bodyAlpha, 0f, 1f); // the canvas alpha joins in AddShape
+            if (alpha <= 0f || ctx.Alpha <= 0f) return;
             var m = t.root.LocalToWorld;
             const float back = DEPTH * 0.5f, front = -DEPTH * 0.5f;
 
@@ -71,20 +71,12 @@ namespace Tarn
         static Matrix3x2 Plane(in Matrix4x4 m, float z, float size) =>
             new(m.M11 * size, m.M12 * size, m.M21 * size, m.M22 * size, m.M41 + z * m.M31, m.M42 + z * m.M32);
 
+        /// <summary>One flat part of the block: the cell's shape drawn with its plane's projection (<paramref name="alpha"/> holds the canvas alpha).</summary>
         static void Part(ref DrawContext ctx, SpriteShape shape, in Matrix3x2 transform, Color color, float alpha, object source)
         {
-            ref var c = ref ctx.List.Add();
-            c.Kind = DrawKind.Shape;
+            color.a *= alpha;
+            ref var c = ref ctx.AddShape(shape, Cell, color, source);
             c.Transform = transform;
-            c.Clip = ctx.Clip;
-            c.SortingOrder = ctx.SortingOrder;
-            c.Source = source;
-            c.Shape = shape;
-            c.Rect = Cell;
-            c.VisibleRect = Cell;
-            var tinted = shape != null ? color * shape.BaseColor : color;
-            tinted.a *= alpha;
-            c.Color = tinted;
         }
     }
 }

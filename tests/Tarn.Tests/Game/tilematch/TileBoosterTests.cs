@@ -187,10 +187,4 @@ public class TileBoosterTests : TileTestBase
         Assert.False(Pool.Get<UIGroup>().gameOverGroupTriMatch.SceneObject.ActiveSelf);
     }
 
-    void Tap(string name)
-    {
-        Game.Step();
-        Assert.True(ScriptTargets.TryCentre(name, Game.Host.LastDrawList, out var at, out var error), error);
-        Game.Host.Tap(at.X, at.Y);
-    }
 }

@@ -167,18 +167,13 @@ public sealed class TileBot
         return !free.Any(t => state.Any(s => s.colour == t.id && s.count < 3));
     }
 
-    void TapTile(BaseTile tile)
-    {
-        var host = m_Game.Host;
-        host.Step(); // the draw list holds the tile as it lies now
-        if (!ScriptTargets.TryCentre(tile.SceneObject.Name, host.LastDrawList, out var at, out var error))
-            throw new InvalidOperationException(error);
-        host.Tap(at.X, at.Y);
-    }
+    void TapTile(BaseTile tile) => Tap(m_Game.Host, tile.SceneObject.Name);
 
-    void Tap(string name)
+    void Tap(string name) => Tap(m_Game.Host, name);
+
+    /// <summary>A tap where a window script taps the named object: the centre of what it draws (after a frame, so the draw list is current).</summary>
+    public static void Tap(HeadlessHost host, string name)
     {
-        var host = m_Game.Host;
         host.Step();
         if (!ScriptTargets.TryCentre(name, host.LastDrawList, out var at, out var error))
             throw new InvalidOperationException(error);

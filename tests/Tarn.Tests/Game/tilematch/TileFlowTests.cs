@@ -192,10 +192,4 @@ public class TileFlowTests : TileTestBase
     static List<string> EventNames() =>
         EventsFile.RecentLines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
 
-    void Tap(string name)
-    {
-        Game.Step();
-        Assert.True(ScriptTargets.TryCentre(name, Game.Host.LastDrawList, out var at, out var error), error);
-        Game.Host.Tap(at.X, at.Y);
-    }
 }

@@ -1,5 +1,4 @@
 using Xunit;
-using Kiln;
 
 namespace Tarn.Tests.TileMatch;
 
@@ -65,12 +64,10 @@ public abstract class TileTestBase : GameTestBase
         Board.listTiles.FirstOrDefault(t => t.SceneObject.Name == name) ?? throw new ArgumentException("no tile " + name);
 
     /// <summary>A tap on a tile where a script would tap it: the centre of what it draws.</summary>
-    protected void TapTile(BaseTile tile)
-    {
-        Game.Step(); // the draw list holds the tile as it stands now
-        Assert.True(ScriptTargets.TryCentre(tile.SceneObject.Name, Game.Host.LastDrawList, out var at, out var error), error);
-        Game.Host.Tap(at.X, at.Y);
-    }
+    protected void TapTile(BaseTile tile) => Tap(tile.SceneObject.Name);
+
+    /// <summary>A tap on the named object where a script would tap it.</summary>
+    protected void Tap(string name) => TileBot.Tap(Game.Host, name);
 
     /// <summary>The tubes of the row, left to right.</summary>
     protected List<Tube> Row => Board.TubesInRow().ToList();
