@@ -32,6 +32,7 @@ namespace Tarn
             GameController.ResetStatics();
             GamePlayGroup.ResetStatics();
             TriMatchLevelController.ResetStatics();
+            TileRenderer.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;

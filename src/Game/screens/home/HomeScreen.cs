@@ -55,7 +55,6 @@ namespace Tarn
                 logo.Transform.TweenScale(1.05f, 1.2f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo).WithId(TweenId).LinkTo(SceneObject);
             }
             SceneObject.SetActive(true);
-            Transform.SetAsLastSibling();
             var player = PlayerData;
             if (txtPuzzle != null) LocalizationWrapper.Translation(txtPuzzle, TEXT_PUZZLE, player.LevelName.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (txtChallenge != null) LocalizationWrapper.Translation(txtChallenge, TEXT_CHALLENGE, player.triMatchLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -28,7 +28,6 @@ namespace Tarn
             groupWin?.SetActive(win);
             groupLose?.SetActive(!win);
             SceneObject.SetActive(true);
-            Transform.SetAsLastSibling();
             if (textWin != null) LocalizationWrapper.Translation(textWin, TEXT_WIN);
             if (textLose != null) LocalizationWrapper.Translation(textLose, TEXT_LOSE);
             foreach (var (button, term) in new[] { (buttonNext, TEXT_NEXT), (buttonHome, TEXT_HOME), (buttonReplay, TEXT_REPLAY), (buttonRevive, TEXT_REVIVE) })

@@ -27,6 +27,8 @@ namespace Tarn
 
         BaseTile m_Tile;
 
+        internal static void ResetStatics() => s_Body = s_Inner = null;
+
         public static void RegisterShapes()
         {
             if (s_Body != null) return;
