@@ -14,7 +14,9 @@ public class TileBoosterTests : TileTestBase
     {
         UseLevels(NineFree());
         StartTileLevel(1);
-        Colour(0, 0, 0, 0, 1, 1, 2, 2, 2);
+        // four red tiles with a red tube; three of each colour without one (the colour is then a random tile's)
+        if (inTube > 0) Colour(0, 0, 0, 0, 1, 1, 2, 2, 2);
+        else Colour(0, 0, 0, 1, 1, 1, 2, 2, 2);
         if (inTube > 0) Fill(1, 0, inTube);
         Board.listMoveStep.Add(new TriMatchMoveStep { tile = Board.listTiles[0], tubeIn = Row[0] });
         int before = Board.listTiles.Count;

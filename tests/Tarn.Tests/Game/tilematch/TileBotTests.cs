@@ -41,6 +41,8 @@ public class TileBotTests : TileTestBase
 
     bool PlayLevel(int level, TileBudget budget, out int moves)
     {
+        // the engine's generator picks the stacks' extra colours and the hammer's tiles: seeded, the run repeats
+        EngineRandom.InitState(level);
         StartTileLevel(level);
         Time.TimeScale = 10f;
         var bot = new TileBot(Game);
