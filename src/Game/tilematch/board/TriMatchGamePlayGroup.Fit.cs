@@ -45,13 +45,11 @@ namespace Tarn
             for (int i = 0; i < FIT_ROUNDS; i++)
             {
                 float m = (hi + lo) / 2f;
-                var before = GetCenterY();
                 triMatchGameView.LocalScale = new Vector3(m, m, m);
                 d = GetTileDistance();
                 if (d >= a) hi = m;
                 else if (a - d > FIT_SLACK) lo = m;
                 else break;
-                _ = before;
             }
         }
 

@@ -43,8 +43,8 @@ namespace Tarn
             }
             tube.Transform.LocalScale = Vector3.One;
             tube.SceneObject.SetActive(true);
-            tube.SetButtonInteractable(false);
             GameController?.InitTriMatchTube(tube, 0);
+            tube.SetButtonInteractable(false); // tiles are tapped, not tubes
             tube.SetMinorTube(3, true);
             tube.SetTubeSkin(0, 3, false, true);
             tube.ResetAllWater();
