@@ -28,7 +28,7 @@ public class TileWindowTests : GameTestBase
     }
 
     /// <summary>The chooser, the challenge, every tile of the first level by name, the result view; returns the script.</summary>
-    static string MakeScript(string prefsPath, string boardShot, string resultShot, out int frames)
+    static string MakeScript(string prefsPath, string tutorialShot, string boardShot, string resultShot, out int frames)
     {
         SeedTilePlayer(prefsPath);
         using var game = GameHarness.Boot(abTests: true);
@@ -49,6 +49,9 @@ public class TileWindowTests : GameTestBase
         game.Step(40);
         var names = board.listTiles.Select(t => t.SceneObject.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
         Assert.Equal(9, names.Count);
+        // the tile tutorial points at a tile of colour 0
+        Assert.True(Pool.Get<GamePlayGroup>().tuthandRectTriMatch.SceneObject.ActiveInHierarchy, "no tutorial hand");
+        Entry(game.Host.Frame, $"\"action\":\"screenshot\",\"path\":\"{tutorialShot}\"");
         for (int i = 0; i < names.Count; i++)
         {
             if (i == 4)
@@ -71,8 +74,8 @@ public class TileWindowTests : GameTestBase
     public void The_first_tile_level_is_cleared_by_tile_taps_and_its_result_view_shows()
     {
         Directory.CreateDirectory(m_Dir);
-        string board = Path.Combine(m_Dir, "tile-board.png"), result = Path.Combine(m_Dir, "tile-result.png");
-        string script = MakeScript(Path.Combine(m_Dir, "headless-prefs.json"), board, result, out int frames);
+        string tutorial = Path.Combine(m_Dir, "tile-tutorial.png"), board = Path.Combine(m_Dir, "tile-board.png"), result = Path.Combine(m_Dir, "tile-result.png");
+        string script = MakeScript(Path.Combine(m_Dir, "headless-prefs.json"), tutorial, board, result, out int frames);
         string scriptPath = Path.Combine(m_Dir, "tile.json");
         File.WriteAllText(scriptPath, script);
         string data = Path.Combine(m_Dir, "data");
@@ -82,7 +85,8 @@ public class TileWindowTests : GameTestBase
         var (code, _, err) = WindowTests.RunDesktop("--script", scriptPath, "--frames", frames.ToString(), "--fixed-step", "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}: {err}\n{script}");
-        Assert.Equal((1080, 1920), (PngReader.Read(board).Width, PngReader.Read(board).Height));
+        foreach (var shot in new[] { tutorial, board })
+            Assert.Equal((1080, 1920), (PngReader.Read(shot).Width, PngReader.Read(shot).Height));
         Assert.Equal((1080, 1920), (PngReader.Read(result).Width, PngReader.Read(result).Height));
         PreferenceStore.Current = new PreferenceStore(Path.Combine(data, "prefs.json"));
         DataStores.Reset();
@@ -91,7 +95,7 @@ public class TileWindowTests : GameTestBase
         Assert.Equal(2, saved.triMatchLevel);
         Assert.True(saved.isPlayedTriMatch);
         if (Environment.GetEnvironmentVariable("TARN_KEEP_SHOTS") is { Length: > 0 } keep)
-            foreach (var f in new[] { board, result }) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+            foreach (var f in new[] { tutorial, board, result }) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
     }
 
     public override void Dispose()

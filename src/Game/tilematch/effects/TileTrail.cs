@@ -6,7 +6,7 @@ namespace Tarn
     /// <summary>
     /// A fading trail left in the world behind a moving object: the last positions of its object, drawn as soft
     /// shapes that shrink and fade toward the tail. While <see cref="Emitting"/> is off the tail catches up with
-    /// the head.
+    /// the head and the trail is gone.
     /// </summary>
     public sealed class TileTrail : Renderer
     {
@@ -49,9 +49,8 @@ namespace Tarn
             int length = Math.Clamp(Length, 2, MaxPoints);
             if (!Emitting)
             {
-                // the tail drops a point each frame until only the head is left
-                if (m_Count > 1) m_Count--;
-                if (m_Count > 0) m_Points[m_Head] = p;
+                // the tail drops a point each frame, then the head goes too
+                if (m_Count > 0) m_Count--;
                 return;
             }
             if (m_Count > 0 && Vector2.Distance(m_Points[m_Head], p) < Spacing)
