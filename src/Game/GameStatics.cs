@@ -30,9 +30,9 @@ namespace Tarn
 
             // the board's table look-ups, until their tables are in the configuration
             GameController.ResetStatics();
-            GamePlayGroup.ResetStatics();
             TriMatchLevelController.ResetStatics();
             TileRenderer.ResetStatics();
+            GiftBoxProgress.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;
@@ -46,7 +46,6 @@ namespace Tarn
 
             // shared generators: unseeded again
             RandomUtils.rng = new SeededRandom();
-            ListUtils.SeedRandom = new SeededRandom();
 
             // the board's looks
             TubeSkinTemplates.ResetStatics();
