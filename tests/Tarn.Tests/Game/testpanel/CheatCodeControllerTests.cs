@@ -129,10 +129,13 @@ public class CheatCodeControllerTests : GameTestBase
         Assert.Equal(12, game.Player.triMatchLevel);
         Assert.False(game.Game.isInTriMatchGamePlay);
 
+        Assert.False(game.Game.isHaveTriMatchGamePlay);
         Press("Set Level Tri Match", "3");
         Assert.Equal(3, game.Player.triMatchLevel);
         Assert.True(game.Game.isInTriMatchGamePlay);
         Assert.True(game.Game.isHaveTriMatchGamePlay, "the mode is switched on with it");
+        game.Step(5);
+        Assert.True(Pool.Get<TriMatchGamePlayGroup>().IsShown, "the tile board is built");
     }
 
     [Fact]
