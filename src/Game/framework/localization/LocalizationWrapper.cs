@@ -3,6 +3,8 @@ namespace Tarn
     /// <summary>
     /// Builds every on-screen text that mixes translated terms with plain pieces, and remembers the
     /// pieces so a language change can rebuild each text. The only caller of the translation service.
+    /// A text element that other code has since filled with something else is left as that code set it
+    /// when the language changes (its entry is forgotten), so a live value is never replaced by an old caption.
     /// </summary>
     public static class LocalizationWrapper
     {
@@ -42,7 +44,7 @@ namespace Tarn
         public static void LocalizeAll(bool isForce)
         {
             Service.LocalizeAll(isForce);
-            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive);
+            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive || !e.IsShowingWhatItBuilt);
             foreach (var info in listTextTransInfo) info.Localize();
         }
 
@@ -59,6 +61,12 @@ namespace Tarn
                 this.textTrans = textTrans;
                 this.listContent = listContent ?? new List<LocalizeContent>();
             }
+
+            /// <summary>What <see cref="Localize"/> last wrote into the element (null before the first build).</summary>
+            public string builtText;
+
+            /// <summary>The element still shows what was built into it (nobody wrote over it since).</summary>
+            public bool IsShowingWhatItBuilt => builtText == null || textTrans.Text == builtText;
 
             public TextTransInfo(ITextTarget textTrans, string term, string prefix, string suffix)
                 : this(textTrans, Pieces(term, prefix, suffix)) { }
@@ -79,7 +87,8 @@ namespace Tarn
                     if (piece == null) continue;
                     sb.Append(piece.isLocalize ? GetTranslation(piece.content) : piece.content);
                 }
-                textTrans.Text = sb.ToString();
+                builtText = sb.ToString();
+                textTrans.Text = builtText;
             }
         }
     }

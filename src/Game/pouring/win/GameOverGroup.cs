@@ -25,7 +25,13 @@ namespace Tarn
             if (textGameOver != null) LocalizationWrapper.Translation(textGameOver, RandomUtils.Sample(GameController.TextWinBonus));
             leaderboardEndgame?.SetActive(false);
             var game = Game;
-            if (leaderboardEndgame != null && game.isHaveLeaderboard && !game.isInTriMatchGamePlay) leaderboardEndgame.SetActive(true);
+            if (leaderboardEndgame != null && game.isHaveLeaderboard && !game.isInTriMatchGamePlay)
+            {
+                leaderboardEndgame.SetActive(true);
+                // the trophies go by the level just won: whether it was a bonus level, not whether a bonus is due next
+                Controllers.Get<FakeLeaderboardController>()?.ShowLeaderBoardPanelEndGame(leaderboardEndgame.GetComponent<PopupFakeLeaderboardEndgame>(),
+                    Pool.Get<PlayerSecret>().isInBonusLevel, game.IsBlindMode, game.isInDailyMode);
+            }
             if (challengeBtn != null)
             {
                 var player = Pool.Get<PlayerSecret>();
@@ -58,6 +64,7 @@ namespace Tarn
             g.textGameOver = root.Find<Text>("textGameOver");
             g.nextBtn = root.Find<Button>("nextBtn");
             g.challengeBtn = root.Find<Button>("challengeBtn");
+            g.leaderboardEndgame = PopupFakeLeaderboardEndgame.Build(root.Object.Transform).SceneObject;
             g.OnBuilt(root);
             root.Active(false);
             return g;

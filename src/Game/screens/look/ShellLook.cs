@@ -17,6 +17,10 @@ namespace Tarn
         public static readonly Color PanelWhite = Hex("#FFFFFF"), BodyText = Hex("#3B4252"), MutedText = Hex("#7A8394");
         public static readonly Color Gold = Hex("#FFC83D"), GoldEdge = Hex("#C7861A"), Premium = Hex("#8B5CF6"), Lives = Hex("#FF4D6D");
         public static readonly Color Shadow = new(0, 0, 0, 0.25f), Veil = new(0, 0, 0, BasePopup.VeilAlpha), Pill = new(0, 0, 0, 0.35f);
+        /// <summary>List rows: a light strip, and the player's own row tinted gold; the sunken well behind a list.</summary>
+        public static readonly Color RowNormal = Hex("#F3F5F9"), RowMine = Hex("#FFF3CC"), Well = Hex("#E6EAF1");
+        /// <summary>The podium's medals.</summary>
+        public static readonly Color Silver = Hex("#C9D1DC"), SilverEdge = Hex("#8E99A8"), Bronze = Hex("#E3A36B"), BronzeEdge = Hex("#A86B3D");
 
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
@@ -79,11 +83,14 @@ namespace Tarn
 
         public static UiNode CloseButton(Action onClick, float size = 120) => IconButton("closeBtn", "close", onClick, Danger, DangerEdge, size);
 
-        /// <summary>A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background.</summary>
+        /// <summary>
+        /// A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background. Its text is a
+        /// caption: shown translated, and rebuilt when the language changes.
+        /// </summary>
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
             Ui.Node(name + "Holder").With<TextShadow>().Children(
                 Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4),
-                Label(name, text, size, color).Fill());
+                Label(name, text, size, color).Fill().Term(text));
 
         /// <summary>A dark translucent pill with an icon over its left end and a white bold number (top-bar counters).</summary>
         public static UiNode Counter(string name, string icon, string text, float width = 300, float height = 96) =>

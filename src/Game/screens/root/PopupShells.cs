@@ -20,7 +20,7 @@ namespace Tarn
             p => Shell<PopupQuitBonusLevel>(p, "PopupQuitBonusLevel", "QUIT", ShellLook.Danger),
             p => Shell<PopupLanguage>(p, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom),
             p => Shell<PopupDailyChallenge>(p, "PopupDailyChallenge", "DAILY", ShellLook.SecondaryBottom),
-            p => Shell<PopupFakeLeaderboard>(p, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.Gold),
+            PopupFakeLeaderboard.Build,
             p => Shell<PopupRewardGift>(p, "PopupRewardGift", "GIFT", ShellLook.Gold),
             p => Shell<PopupLuckyWheelV2>(p, "PopupLuckyWheelV2", "LUCKY WHEEL", ShellLook.Gold),
             p => Shell<PopupRating>(p, "PopupRating", "RATE US", ShellLook.Gold),
