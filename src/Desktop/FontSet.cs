@@ -52,6 +52,8 @@ sealed class FontSet : IDisposable
     public IReadOnlyList<FontFace> Faces => m_Faces;
     /// <summary>Glyph pictures made since the start.</summary>
     public int Rasterised { get; private set; }
+    /// <summary>Characters (per style) that no face could draw.</summary>
+    public int Missing { get; private set; }
 
     public FontSet()
     {
@@ -120,6 +122,8 @@ sealed class FontSet : IDisposable
                 return g;
             }
         }
+        Missing++;
+        Log.Warning($"No font draws U+{cp:X4}; it shows as an empty box");
         int latin = FaceFor(Script.Latin, st);
         int baseFace = latin >= 0 ? latin : m_Faces.Count > 0 ? 0 : -1;
         if (baseFace < 0) return new GlyphRef(-1, 0, 0.5f, 0);
@@ -268,7 +272,7 @@ sealed class FontSet : IDisposable
     /// <summary>One line on the atlas's state, for the log and the README.</summary>
     public string Report() =>
         $"glyph atlas: {m_Atlas.PageCount} page(s) of {GlyphAtlas.PageSize}x{GlyphAtlas.PageSize} ({m_Atlas.Bytes / (1024.0 * 1024.0):0.0} MB), " +
-        $"{m_Atlas.GlyphCount} glyph pictures, {m_Atlas.Fill * 100:0}% of the pages used, {m_Faces.Count} face(s) loaded";
+        $"{m_Atlas.GlyphCount} glyph pictures, {m_Atlas.Fill * 100:0}% of the pages used, {m_Faces.Count} face(s) loaded, {Missing} character(s) without a glyph";
 
     public void Dispose()
     {

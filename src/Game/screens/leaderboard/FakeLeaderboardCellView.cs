@@ -87,14 +87,14 @@ namespace Tarn
             const float width = 280, height = 430;
             var node = Ui.Node(name).Anchor(UiAnchor.Bottom).Size(width, height).Children(
                 Ui.Node("imgNormalUser").Fill(),
-                Ui.Panel("imgMyUser", "glow", new Color(1f, 0.84f, 0.3f, 0.55f)).Raycast(false).Anchor(UiAnchor.Bottom).Size(300, 300).Pos(0, pedestal + 40),
-                crown ? Ui.Panel("crown", "crown").Raycast(false).Anchor(UiAnchor.Bottom).Size(84, 84).Pos(0, pedestal + 226) : null,
-                Ui.Panel("imgFlag", null, Color.White).Raycast(false).Anchor(UiAnchor.Bottom).Size(96, 96).Pos(0, pedestal + 136)
+                Ui.Panel("imgMyUser", "glow", new Color(1f, 0.84f, 0.3f, 0.55f)).Raycast(false).Anchor(UiAnchor.Bottom).Size(290, 260).Pos(0, pedestal),
+                crown ? Ui.Panel("crown", "crown").Raycast(false).Anchor(UiAnchor.Bottom).Size(64, 64).Pos(0, pedestal + 196) : null,
+                Ui.Panel("imgFlag", null, Color.White).Raycast(false).Anchor(UiAnchor.Bottom).Size(84, 84).Pos(0, pedestal + 118)
                     .With<Image>(i => i.PreserveAspect = true),
-                Ui.Label("txtName", "", 38, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(width, 56).Pos(0, pedestal + 76)
+                Ui.Label("txtName", "", 38, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(width, 56).Pos(0, pedestal + 66)
                     .With<Text>(t => { t.FontStyle = FontStyle.Bold; t.RichTextEnabled = false; t.WordWrap = false; t.Overflow = TextOverflow.Ellipsis; }),
-                Ui.Panel("imgTrophy", "trophy").Raycast(false).Anchor(UiAnchor.Bottom).Size(44, 44).Pos(-62, pedestal + 26),
-                ShellLook.Label("txtScore", "", 36, ShellLook.MutedText, TextAlignment.MiddleLeft).Anchor(UiAnchor.Bottom).Size(140, 48).Pos(34, pedestal + 24),
+                Ui.Panel("imgTrophy", "trophy").Raycast(false).Anchor(UiAnchor.Bottom).Size(44, 44).Pos(-62, pedestal + 18),
+                ShellLook.Label("txtScore", "", 36, ShellLook.MutedText, TextAlignment.MiddleLeft).Anchor(UiAnchor.Bottom).Size(140, 48).Pos(34, pedestal + 16),
                 Ui.Node("Pedestal").Anchor(UiAnchor.Bottom).Size(width - 24, pedestal).Children(
                     Ui.Panel("Edge", "rounded", edge).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, 0),
                     Ui.Panel("Face", "rounded", medal).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, 10),

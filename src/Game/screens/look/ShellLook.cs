@@ -92,6 +92,43 @@ namespace Tarn
                 Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4),
                 Label(name, text, size, color).Fill().Term(text));
 
+        /// <summary>
+        /// A one-line text field: a white rounded box with a blue edge, the typed text in bold on the left, and a muted
+        /// placeholder (a caption) while it is empty.
+        /// </summary>
+        public static UiNode TextField(string name, string placeholder, float width, float height, out InputField field)
+        {
+            Text value = null, hint = null;
+            var node = Ui.Node(name).Size(width, height).Prefer(width, height).Children(
+                    Ui.Panel("Edge", "rounded", SecondaryBottom).Sliced(ChipCorner + 4).Raycast(false).Fill(),
+                    Ui.Panel("Face", "rounded", PanelWhite).Sliced(ChipCorner).Raycast(false).Fill(6),
+                    Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
+                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).Out(out hint),
+                    Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
+                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<Text>(t => t.WordWrap = false).Out(out value))
+                .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ChipCorner);
+            field = node.Object.AddComponent<InputField>();
+            field.TextComponent = value;
+            field.Placeholder = hint;
+            field.CaretColor = SecondaryBottom;
+            return node;
+        }
+
+        /// <summary>A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to fit on one line.</summary>
+        public static void FitCaption(UiNode button, string labelName, float max, float min)
+        {
+            foreach (var name in new[] { labelName, labelName + "Shadow" })
+            {
+                var label = button.Find<Text>(name);
+                if (label == null) continue;
+                label.WordWrap = false;
+                label.AutoSize = true;
+                label.MinFontSize = min;
+                label.MaxFontSize = max;
+                label.FontSize = max;
+            }
+        }
+
         /// <summary>A dark translucent pill with an icon over its left end and a white bold number (top-bar counters).</summary>
         public static UiNode Counter(string name, string icon, string text, float width = 300, float height = 96) =>
             Ui.Panel(name, null, new Color(1, 1, 1, 0)).Size(width, height).Prefer(width, height).Children(

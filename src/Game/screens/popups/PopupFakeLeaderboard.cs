@@ -91,9 +91,9 @@ namespace Tarn
             // the podium: silver, gold, bronze from the left; the list of the best three is ascending (bronze first)
             var podium = Ui.Node("Podium").Anchor(UiAnchor.StretchTop).Height(430).Into(panel.Object);
             podium.Children(
-                FakeLeaderboardCellView.BuildPodium("cellTop3_1", out var silver, ShellLook.Silver, ShellLook.SilverEdge, 136, false).Pos(-292, 0),
-                FakeLeaderboardCellView.BuildPodium("cellTop3_2", out var gold, ShellLook.Gold, ShellLook.GoldEdge, 172, true).Pos(0, 0),
-                FakeLeaderboardCellView.BuildPodium("cellTop3_0", out var bronze, ShellLook.Bronze, ShellLook.BronzeEdge, 104, false).Pos(292, 0));
+                FakeLeaderboardCellView.BuildPodium("cellTop3_1", out var silver, ShellLook.Silver, ShellLook.SilverEdge, 118, false).Pos(-292, 0),
+                FakeLeaderboardCellView.BuildPodium("cellTop3_2", out var gold, ShellLook.Gold, ShellLook.GoldEdge, 150, true).Pos(0, 0),
+                FakeLeaderboardCellView.BuildPodium("cellTop3_0", out var bronze, ShellLook.Bronze, ShellLook.BronzeEdge, 92, false).Pos(292, 0));
             all.m_cellTop3 = new List<FakeLeaderboardCellView> { bronze, silver, gold };
 
             // the player's rank: badge (a tap explains the ranks), title, name editing and the explanation
@@ -176,28 +176,20 @@ namespace Tarn
         {
             var panel = Overlay("panelUsernameEdit", "Your name", out p.m_btnEditNameHide);
             var edit = panel.Object.AddComponent<PopupFakeLeaderboardUserNameEdit>();
-            Text value = null, hint = null;
-            var field = Ui.Node("inputName").Anchor(UiAnchor.Top).Size(780, 150).Pos(0, -250).Into(panel.Object).Children(
-                Ui.Panel("Edge", "rounded", ShellLook.SecondaryBottom).Sliced(ShellLook.ChipCorner + 4).Raycast(false).Fill(),
-                Ui.Panel("Face", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.ChipCorner).Fill(6),
-                ShellLook.Label("Placeholder", "Enter your name", ShellLook.BodySize, ShellLook.Disabled, TextAlignment.MiddleLeft).Term("Enter your name")
-                    .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).Out(out hint),
-                ShellLook.Label("Text", "", ShellLook.ButtonTextSize, ShellLook.BodyText, TextAlignment.MiddleLeft)
-                    .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<Text>(t => t.WordWrap = false).Out(out value))
-                .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ShellLook.ChipCorner);
-            var input = field.Object.AddComponent<InputField>();
-            input.TextComponent = value;
-            input.Placeholder = hint;
+            var column = Ui.Node("Column").Anchor(UiAnchor.Stretch).Margins(0, 180, 0, 40)
+                .Vertical(spacing: 18, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                .Into(panel.Object);
+            column.Children(
+                ShellLook.TextField("inputName", "Enter your name", 780, 150, out var input),
+                ShellLook.Label("MaximumCharacters", "", ShellLook.SmallSize, ShellLook.MutedText).Size(780, 50).Prefer(780, 50)
+                    .Out(out edit.m_MaximumCharacters),
+                Ui.Node("panelWarning").Size(780, 50).Prefer(780, 50).Out(out edit.m_panelWarning).Children(
+                    ShellLook.Label("textWarnings", "Letters and numbers only", ShellLook.SmallSize, ShellLook.MutedText).Term("Letters and numbers only")
+                        .Fill().Out(out edit.m_textWarnings)),
+                Ui.Node("Gap").Size(10, 40).Prefer(10, 40),
+                ShellLook.Button("btnButtonOK", "OK", null, ShellLook.ButtonKind.Primary, 520, 150).Group().Out(out edit.m_btnButtonOK));
             input.Validator = new NameInputValidator();
-            input.CaretColor = ShellLook.SecondaryBottom;
             edit.m_inputName = input;
-            ShellLook.Label("MaximumCharacters", "", ShellLook.SmallSize, ShellLook.MutedText).Anchor(UiAnchor.StretchTop).Height(56).Pos(0, -350)
-                .Into(panel.Object).Out(out edit.m_MaximumCharacters);
-            Ui.Node("panelWarning").Anchor(UiAnchor.StretchTop).Height(56).Pos(0, -404).Into(panel.Object).Out(out edit.m_panelWarning).Children(
-                ShellLook.Label("textWarnings", "Letters and numbers only", ShellLook.SmallSize, ShellLook.MutedText).Term("Letters and numbers only")
-                    .Fill().Out(out edit.m_textWarnings));
-            ShellLook.Button("btnButtonOK", "OK", null, ShellLook.ButtonKind.Primary, 520, 150).Anchor(UiAnchor.Top).Pos(0, -560)
-                .Group().Into(panel.Object).Out(out edit.m_btnButtonOK);
             return panel;
         }
     }

@@ -30,6 +30,8 @@ namespace Tarn
         public GroupEffect GroupEffect => SingleGetChild<GroupEffect>(true);
         public GroupInvalidMove GroupInValidMove => SingleGetChild<GroupInvalidMove>(true);
         public HomeScreen2 HomeScreen2 => SingleGetChild<HomeScreen2>(true);
+        /// <summary>The offline and no-ads screen.</summary>
+        public GroupNoInternetPlay GroupNoInternetPlay => SingleGetChild<GroupNoInternetPlay>(true);
         /// <summary>The falling confetti of a won level, over the board and under the win screens.</summary>
         public Confetti Confetti => SingleGetChild<Confetti>(true);
 

@@ -2,7 +2,7 @@ using Kiln;
 
 namespace Tarn
 {
-    /// <summary>The dark overlay shown before an interstitial and while remote configuration loads.</summary>
+    /// <summary>The dark overlay shown before an interstitial and while remote configuration loads, with a turning ring.</summary>
     public class GroupLoadingAds : _BaseBehaviour
     {
         /// <summary>Alpha of the overlay in its normal look.</summary>
@@ -14,6 +14,17 @@ namespace Tarn
         public void SetBlur(bool isLoadingRemote)
         {
             if (blur != null) blur.Color = new Color(0, 0, 0, isLoadingRemote ? 1f : NORMAL_ALPHA);
+        }
+
+        /// <summary>The overlay (hidden): the full-screen veil and a white ring turning in its middle.</summary>
+        public static GroupLoadingAds Build(Transform parent)
+        {
+            var root = Ui.Node("LoadingAds").Fill().Into(parent).Active(false);
+            var g = root.Object.AddComponent<GroupLoadingAds>();
+            root.Children(
+                Ui.Panel("Blur", null, new Color(0, 0, 0, NORMAL_ALPHA)).Fill().Out(out g.blur),
+                Ui.Panel("Spinner", "ring", new Color(1, 1, 1, 0.9f)).Raycast(false).Size(150, 150).With<global::AutoRotate>(r => r.Speed = 240f));
+            return g;
         }
     }
 }

@@ -1,0 +1,90 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The offline and no-ads screen: a no-internet panel (try again, or play offline, which opens the no-ads offer)
+    /// and the no-ads panel (buy the premium pack at its store price, restore, close). Closing the no-ads panel goes
+    /// back to the no-internet panel when it was opened from there, and hides the whole screen otherwise.
+    /// </summary>
+    public class GroupNoInternetPlay : _BaseBehaviour
+    {
+        public SceneObject popupNoNet, popupNoAds;
+        public Button btnBuy, btnRestore, btnTryAgain, btnPlayOffline, btnClose;
+        public Text textNoAdsPrice;
+        public bool m_IsFromNoInternet;
+
+        protected override void Start()
+        {
+            btnPlayOffline?.OnClick.AddListener(() =>
+            {
+                Services?.PushEvent(new TrackingEvent.ClickBtnPlayOffline());
+                ShowNoAds(true);
+            });
+            btnRestore?.OnClick.AddListener(RestorePurchases);
+            btnClose?.OnClick.AddListener(() =>
+            {
+                if (m_IsFromNoInternet) ShowNoNet();
+                else SetActive(false);
+            });
+        }
+
+        public void ShowNoNet()
+        {
+            popupNoNet?.SetActive(true);
+            popupNoAds?.SetActive(false);
+            Transform.SetAsLastSibling();
+            SetActive(true);
+        }
+
+        public void ShowNoAds(bool isFromNoInternet)
+        {
+            m_IsFromNoInternet = isFromNoInternet;
+            Transform.SetAsLastSibling();
+            SetActive(true);
+            popupNoNet?.SetActive(false);
+            popupNoAds?.SetActive(true);
+            if (textNoAdsPrice != null) textNoAdsPrice.Value = NoAdsPrice();
+        }
+
+        /// <summary>The store's price, with its currency, of the premium pack; empty while the store has none.</summary>
+        static string NoAdsPrice() => "";
+
+        static void RestorePurchases() { }
+
+        // ---- the screen
+
+        public static GroupNoInternetPlay Build(Transform parent)
+        {
+            var root = Ui.Node("GroupNoInternetPlay").Fill().Into(parent);
+            var g = root.Object.AddComponent<GroupNoInternetPlay>();
+            Ui.Panel("Blur", null, ShellLook.Veil).Fill().Into(root.Object);
+
+            var noNet = ShellLook.Popup("popupNoNet", "NO INTERNET", ShellLook.SecondaryBottom, out var netBody, 880, 1080, hasClose: false)
+                .Into(root.Object).Active(true);
+            noNet.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
+            netBody.Children(
+                Ui.Panel("icon", "no_internet").Raycast(false).Size(240, 240).Prefer(240, 240),
+                Ui.Label("txtNoNet", "Please check your connection and try again.", ShellLook.BodySize, ShellLook.BodyText)
+                    .Term("Please check your connection and try again.").Size(760, 140).Prefer(760, 140),
+                ShellLook.Button("btnTryAgain", "Try Again", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out g.btnTryAgain),
+                ShellLook.Button("btnPlayOffline", "Play Offline", null, ShellLook.ButtonKind.Secondary, 560, 130).Out(out g.btnPlayOffline));
+            g.popupNoNet = noNet.Object;
+
+            var noAds = ShellLook.Popup("popupNoAds", "NO ADS", ShellLook.Premium, out var adsBody, 880, 1180, onClose: null)
+                .Into(root.Object).Active(false);
+            noAds.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
+            g.btnClose = noAds.Find<Button>("closeBtn");
+            adsBody.Children(
+                Ui.Panel("icon", "no_ads").Raycast(false).Size(240, 240).Prefer(240, 240),
+                Ui.Label("txtPremium", "Premium: no more ads, and 500 gold!", ShellLook.BodySize, ShellLook.BodyText)
+                    .Term("Premium: no more ads, and 500 gold!").Size(760, 140).Prefer(760, 140),
+                ShellLook.Button("btnBuy", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out g.btnBuy),
+                ShellLook.Button("btnRestore", "Restore", null, ShellLook.ButtonKind.Secondary, 560, 130).Out(out g.btnRestore));
+            g.textNoAdsPrice = noAds.Find<Text>("btnBuyTxt");
+            g.popupNoAds = noAds.Object;
+            root.Active(false);
+            return g;
+        }
+    }
+}
