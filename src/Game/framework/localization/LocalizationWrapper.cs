@@ -14,8 +14,15 @@ namespace Tarn
 
         public static string CurrentLanguage => Service.CurrentLanguage;
 
-        /// <summary>Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing.</summary>
-        public static void ChangeLanguage(string language) => Service.SetLanguage(language);
+        /// <summary>
+        /// Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing. As the platform's
+        /// service does, a real switch re-translates what is on screen (texts built before it, at start-up, included).
+        /// </summary>
+        public static void ChangeLanguage(string language)
+        {
+            string before = Service.CurrentLanguage;
+            if (Service.SetLanguage(language) && Service.CurrentLanguage != before) LocalizeAll(false);
+        }
 
         public static string GetTranslation(string term) => Service.Translate(term);
 

@@ -89,7 +89,7 @@ namespace Tarn
         /// </summary>
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
             Ui.Node(name + "Holder").With<TextShadow>().Children(
-                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4),
+                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4).Term(text),
                 Label(name, text, size, color).Fill().Term(text));
 
         /// <summary>

@@ -83,7 +83,13 @@ namespace Tarn
             bar.SceneObject.SetActive(!first);
             if (first)
             {
-                if (m_FakeTxtLevel != null || bar.levelTxt == null) return;
+                // a later return to the first level shows the copy again
+                if (m_FakeTxtLevel != null)
+                {
+                    m_FakeTxtLevel.SetActive(true);
+                    return;
+                }
+                if (bar.levelTxt == null) return;
                 var parent = bar.Transform.Parent;
                 m_FakeTxtLevel = SceneObject.Instantiate(bar.levelTxt.SceneObject, parent);
                 m_FakeTxtLevel.Name = "FakeTxtLevel";
