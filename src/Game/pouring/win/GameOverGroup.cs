@@ -32,6 +32,7 @@ namespace Tarn
                 Controllers.Get<FakeLeaderboardController>()?.ShowLeaderBoardPanelEndGame(leaderboardEndgame.GetComponent<PopupFakeLeaderboardEndgame>(),
                     Pool.Get<PlayerSecret>().isInBonusLevel, game.IsBlindMode, game.isInDailyMode);
             }
+            WinScreenLeaderboardLayout.Apply(this, leaderboardEndgame != null && leaderboardEndgame.ActiveSelf);
             if (challengeBtn != null)
             {
                 var player = Pool.Get<PlayerSecret>();

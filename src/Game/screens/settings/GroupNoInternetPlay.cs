@@ -44,7 +44,13 @@ namespace Tarn
             SetActive(true);
             popupNoNet?.SetActive(false);
             popupNoAds?.SetActive(true);
-            if (textNoAdsPrice != null) textNoAdsPrice.Value = NoAdsPrice();
+            if (textNoAdsPrice != null)
+            {
+                // the store's price on the buy button; "Buy" while the store has none to tell
+                string price = NoAdsPrice();
+                if (string.IsNullOrEmpty(price)) LocalizationWrapper.Translation(textNoAdsPrice, "Buy");
+                else textNoAdsPrice.Value = price;
+            }
         }
 
         /// <summary>The store's price, with its currency, of the premium pack; empty while the store has none.</summary>
@@ -60,7 +66,7 @@ namespace Tarn
             var g = root.Object.AddComponent<GroupNoInternetPlay>();
             Ui.Panel("Blur", null, ShellLook.Veil).Fill().Into(root.Object);
 
-            var noNet = ShellLook.Popup("popupNoNet", "NO INTERNET", ShellLook.SecondaryBottom, out var netBody, 880, 1080, hasClose: false)
+            var noNet = ShellLook.Popup("popupNoNet", "NO INTERNET", ShellLook.SecondaryBottom, out var netBody, 880, 1050, hasClose: false)
                 .Into(root.Object).Active(true);
             noNet.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
             netBody.Children(
@@ -71,7 +77,7 @@ namespace Tarn
                 ShellLook.Button("btnPlayOffline", "Play Offline", null, ShellLook.ButtonKind.Secondary, 560, 130).Out(out g.btnPlayOffline));
             g.popupNoNet = noNet.Object;
 
-            var noAds = ShellLook.Popup("popupNoAds", "NO ADS", ShellLook.Premium, out var adsBody, 880, 1180, onClose: null)
+            var noAds = ShellLook.Popup("popupNoAds", "NO ADS", ShellLook.Premium, out var adsBody, 880, 1050, onClose: null)
                 .Into(root.Object).Active(false);
             noAds.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
             g.btnClose = noAds.Find<Button>("closeBtn");

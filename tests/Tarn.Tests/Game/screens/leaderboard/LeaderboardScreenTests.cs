@@ -1,4 +1,3 @@
-using Kiln;
 using Tarn.FakeLeaderboard;
 using Xunit;
 
