@@ -78,7 +78,13 @@ namespace Tarn.FakeLeaderboard
             return new LeaderboardRankData { rankName = FakeLeaderboardRankType.Unrank };
         }
 
-        public NationalData NationalByID(int id) => nationalList.Find(n => n != null && n.index == id);
+        public NationalData NationalByID(int id)
+        {
+            // a loop, not a search with a closure: rows look their country up while the list scrolls
+            foreach (var n in nationalList)
+                if (n != null && n.index == id) return n;
+            return null;
+        }
 
         /// <summary>Authoring aid: the base names from <see cref="nameInput"/>, trimmed, blanks left out.</summary>
         public void UpdateNames()
