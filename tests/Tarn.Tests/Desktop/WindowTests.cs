@@ -25,7 +25,7 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    static Process StartDesktop(params string[] args)
+    internal static Process StartDesktop(params string[] args)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -40,7 +40,7 @@ public class WindowTests : IDisposable
         return Finish(p);
     }
 
-    static (int Code, string Out, string Err) Finish(Process p)
+    internal static (int Code, string Out, string Err) Finish(Process p)
     {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

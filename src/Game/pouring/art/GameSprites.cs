@@ -14,7 +14,7 @@ public static class GameSprites
     public static readonly string[] Pictures =
     {
         // wallet, lives and rewards
-        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close",
+        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close", "crown", "crown_empty",
         // the in-game bar and the screens' buttons
         "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
@@ -25,7 +25,7 @@ public static class GameSprites
         // ball shapes, white, tinted per colour (see RegisterBalls)
         "ball_round", "ball_star", "ball_heart", "ball_gem", "ball_fish", "ball_drop",
         // the settings and leaderboard screens: their icons, the rank badges and the country flags
-        "language", "privacy", "feedback", "restore", "levels", "edit", "info", "leaderboard", "no_internet", "strike", "crown",
+        "language", "privacy", "feedback", "restore", "levels", "edit", "info", "leaderboard", "no_internet", "strike",
         "rank_novice", "rank_apprentice", "rank_master", "rank_grandmaster", "rank_elder", "rank_sage",
         "flag_us", "flag_sa", "flag_br", "flag_es", "flag_jp", "flag_cn", "flag_kr", "flag_vn",
         "flag_gb", "flag_de", "flag_fr", "flag_ca", "flag_in", "flag_it", "flag_id", "flag_mx",
@@ -69,7 +69,7 @@ public static class GameSprites
     static void RegisterBalls()
     {
         var resources = Resources.Load<GameResources>(PouringContent.GAME_RESOURCES);
-        var colours = Resources.Load<ColorData>(PouringContent.COLOR_DATA);
+        var colours = PouringContent.LoadColorData();
         if (resources?.listBallSprite == null || colours?.colors == null || colours.colors.Length == 0) return;
         foreach (var set in resources.listBallSprite)
             foreach (var name in set?.sprites ?? new List<string>())

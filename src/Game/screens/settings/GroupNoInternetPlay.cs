@@ -21,7 +21,8 @@ namespace Tarn
                 Services?.PushEvent(new TrackingEvent.ClickBtnPlayOffline());
                 ShowNoAds(true);
             });
-            btnRestore?.OnClick.AddListener(RestorePurchases);
+            btnRestore?.OnClick.AddListener(() => Controllers.Get<IAPController>()?.Restore());
+            btnBuy?.OnClick.AddListener(BuyWhenNoBlocker);
             btnClose?.OnClick.AddListener(() =>
             {
                 if (m_IsFromNoInternet) ShowNoNet();
@@ -54,9 +55,17 @@ namespace Tarn
         }
 
         /// <summary>The store's price, with its currency, of the premium pack; empty while the store has none.</summary>
-        static string NoAdsPrice() => "";
+        static string NoAdsPrice() => IAPController.GetNoAdsLocalPrice();
 
-        static void RestorePurchases() { }
+        /// <summary>
+        /// The offline blocker binds the buy button to the premium purchase; until one does (the panel opened from the
+        /// settings or the no-ads offer), the button buys it itself, so it never does nothing and never buys twice.
+        /// </summary>
+        void BuyWhenNoBlocker()
+        {
+            if (btnBuy.OnClick.Count > 1) return;
+            Controllers.Get<IAPController>()?.ClickBuyNoAds();
+        }
 
         // ---- the screen
 
