@@ -44,6 +44,14 @@ namespace Tarn
             info.Localize();
         }
 
+        /// <summary>A copy of the pieces a label was last built from, or null when it was not built here.</summary>
+        public static List<LocalizeContent> PiecesOf(Kiln.Text text)
+        {
+            var target = UITextTarget.Of(text);
+            var info = target == null ? null : listTextTransInfo.Find(e => ReferenceEquals(e.textTrans, target));
+            return info?.listContent.ConvertAll(c => new LocalizeContent(c?.content ?? "", c?.isLocalize ?? false));
+        }
+
         /// <summary>
         /// Re-translates the service's own elements, then rebuilds every remembered text in order.
         /// Texts whose element was destroyed are skipped and forgotten.

@@ -97,6 +97,10 @@ namespace Tarn
                 // the copy sits under the bar's parent: give it the caption's place on screen
                 m_FakeTxtLevel.Transform.Position = bar.levelTxt.Transform.Position;
                 m_FakeTxtLevel.SetActive(true);
+                // the copy reads like the caption in every language
+                var pieces = LocalizationWrapper.PiecesOf(bar.levelTxt);
+                var copy = m_FakeTxtLevel.GetComponent<Text>();
+                if (pieces != null && copy != null) LocalizationWrapper.Translation(copy, pieces);
             }
             else m_FakeTxtLevel?.SetActive(false);
         }
