@@ -18,6 +18,8 @@ namespace Tarn
         public Vector3 m_posWarning;
         public Tween m_WarningTween;
 
+        public void Init(PopupFakeLeaderboard panelMain) => m_panelMain = panelMain;
+
         protected override void Start()
         {
             if (m_panelWarning != null) m_posWarning = m_panelWarning.Transform.LocalPosition;

@@ -114,6 +114,20 @@ namespace Tarn
             return node;
         }
 
+        /// <summary>
+        /// The body of an offer card: a big icon, a line of text (a caption), a primary button and a secondary one
+        /// under it, filled into <paramref name="body"/>.
+        /// </summary>
+        public static void OfferBody(UiNode body, string icon, string text, string primaryName, string primaryCaption, out Button primary,
+            string secondaryName, string secondaryCaption, out Button secondary, float iconSize = 240)
+        {
+            body.Children(
+                Ui.Panel("icon", icon).Raycast(false).Size(iconSize, iconSize).Prefer(iconSize, iconSize),
+                Ui.Label("txt", text, BodySize, BodyText).Term(text).Size(760, 140).Prefer(760, 140),
+                Button(primaryName, primaryCaption, null, ButtonKind.Primary, 560, 150).Out(out primary),
+                Button(secondaryName, secondaryCaption, null, ButtonKind.Secondary, 560, 130).Out(out secondary));
+        }
+
         /// <summary>A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to fit on one line.</summary>
         public static void FitCaption(UiNode button, string labelName, float max, float min)
         {

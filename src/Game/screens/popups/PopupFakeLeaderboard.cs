@@ -40,7 +40,7 @@ namespace Tarn
         public void LoadData()
         {
             m_panelAllUser?.Init(this);
-            if (m_panelUsernameEdit != null) m_panelUsernameEdit.m_panelMain = this;
+            m_panelUsernameEdit?.Init(this);
             m_panelUserInfor?.Init(this);
         }
 
@@ -71,10 +71,8 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupFakeLeaderboard", "LEADERBOARD", ShellLook.GoldEdge, out var body, CardWidth, CardHeight).Into(parent);
-            var p = node.Object.AddComponent<PopupFakeLeaderboard>();
-            p.buttonClose = node.Find<Button>("closeBtn");
-            p.m_panelHeader = node.Find<SceneObject>("Header");
+            var p = PopupShells.Shell<PopupFakeLeaderboard>(parent, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.GoldEdge, out var body, CardWidth, CardHeight);
+            p.m_panelHeader = Ui.Find<SceneObject>(p.SceneObject, "Header");
             var content = Ui.Node("Content").IgnoreLayout().Fill().Into(body.Object);
             p.m_panelAllUser = BuildRanking(p).Into(content.Object).Object.GetComponent<PopupFakeLeaderboardAllUser>();
             p.m_panelUserInfor = BuildRankInfo(p).Into(content.Object).Active(false).Object.GetComponent<PopupFakeLeaderboardUserInfor>();

@@ -51,9 +51,7 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupGiftCode", "GIFT CODE", ShellLook.Premium, out var body, 880, 900).Into(parent);
-            var p = node.Object.AddComponent<PopupGiftCode>();
-            p.buttonClose = node.Find<Button>("closeBtn");
+            var p = PopupShells.Shell<PopupGiftCode>(parent, "PopupGiftCode", "GIFT CODE", ShellLook.Premium, out var body, 880, 900);
             body.Children(
                 Ui.Panel("gift", "gift").Raycast(false).Size(180, 180).Prefer(180, 180),
                 Ui.Label("txtHint", HINT, ShellLook.BodySize, ShellLook.MutedText).Term(HINT).Size(760, 70).Prefer(760, 70).Out(out p.txtHint),

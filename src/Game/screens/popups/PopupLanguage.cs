@@ -56,9 +56,7 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom, out var body, 860, 170 + 40 + Languages.Length * 180 - 30 + 64).Into(parent);
-            var p = node.Object.AddComponent<PopupLanguage>();
-            p.buttonClose = node.Find<Button>("closeBtn");
+            var p = PopupShells.Shell<PopupLanguage>(parent, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom, out var body, 860, 170 + 40 + Languages.Length * 180 - 30 + 64);
             foreach (var (language, ownName) in Languages)
             {
                 ButtonLanguage entry = null;

@@ -46,9 +46,7 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupRating", "RATE US", ShellLook.GoldEdge, out var body, 880, 1000).Into(parent);
-            var p = node.Object.AddComponent<PopupRating>();
-            p.buttonClose = node.Find<Button>("closeBtn");
+            var p = PopupShells.Shell<PopupRating>(parent, "PopupRating", "RATE US", ShellLook.GoldEdge, out var body, 880, 1000);
             body.Children(
                 Ui.Node("Stars").Size(700, 140).Prefer(700, 140).Horizontal(spacing: 16, align: LayoutAlignment.MiddleCenter,
                         controlWidth: false, controlHeight: false, expandHeight: false)

@@ -151,9 +151,7 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupSetting", "SETTINGS", ShellLook.SecondaryBottom, out var body, 920, 1480).Into(parent);
-            var p = node.Object.AddComponent<PopupSetting>();
-            p.buttonClose = node.Find<Button>("closeBtn");
+            var p = PopupShells.Shell<PopupSetting>(parent, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom, out var body, 920, 1480);
             body.Children(
                 Ui.Node("Switches").Size(820, 300).Prefer(820, 300).Horizontal(spacing: 120, align: LayoutAlignment.MiddleCenter,
                     controlWidth: false, controlHeight: false, expandHeight: false).Children(

@@ -29,9 +29,14 @@ namespace Tarn
         };
 
         /// <summary>The standard card with a title and a close button, hidden.</summary>
-        public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new()
+        public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new() =>
+            Shell<T>(parent, name, title, header, out _, 900, 900);
+
+        /// <summary>The standard card of that size, hidden, with its popup component and close button; its body for the content.</summary>
+        public static T Shell<T>(Transform parent, string name, string title, Color header, out UiNode body, float width, float height)
+            where T : BasePopup, new()
         {
-            var node = ShellLook.Popup(name, title, header, out _, 900, 900).Into(parent);
+            var node = ShellLook.Popup(name, title, header, out body, width, height).Into(parent);
             var popup = node.Object.AddComponent<T>();
             popup.buttonClose = node.Find<Button>("closeBtn");
             return popup;

@@ -78,24 +78,16 @@ namespace Tarn
             var noNet = ShellLook.Popup("popupNoNet", "NO INTERNET", ShellLook.SecondaryBottom, out var netBody, 880, 1050, hasClose: false)
                 .Into(root.Object).Active(true);
             noNet.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
-            netBody.Children(
-                Ui.Panel("icon", "no_internet").Raycast(false).Size(240, 240).Prefer(240, 240),
-                Ui.Label("txtNoNet", "Please check your connection and try again.", ShellLook.BodySize, ShellLook.BodyText)
-                    .Term("Please check your connection and try again.").Size(760, 140).Prefer(760, 140),
-                ShellLook.Button("btnTryAgain", "Try Again", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out g.btnTryAgain),
-                ShellLook.Button("btnPlayOffline", "Play Offline", null, ShellLook.ButtonKind.Secondary, 560, 130).Out(out g.btnPlayOffline));
+            ShellLook.OfferBody(netBody, "no_internet", "Please check your connection and try again.", "btnTryAgain", "Try Again", out g.btnTryAgain,
+                "btnPlayOffline", "Play Offline", out g.btnPlayOffline);
             g.popupNoNet = noNet.Object;
 
             var noAds = ShellLook.Popup("popupNoAds", "NO ADS", ShellLook.Premium, out var adsBody, 880, 1050, onClose: null)
                 .Into(root.Object).Active(false);
             noAds.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
             g.btnClose = noAds.Find<Button>("closeBtn");
-            adsBody.Children(
-                Ui.Panel("icon", "no_ads").Raycast(false).Size(240, 240).Prefer(240, 240),
-                Ui.Label("txtPremium", "Premium: no more ads, and 500 gold!", ShellLook.BodySize, ShellLook.BodyText)
-                    .Term("Premium: no more ads, and 500 gold!").Size(760, 140).Prefer(760, 140),
-                ShellLook.Button("btnBuy", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out g.btnBuy),
-                ShellLook.Button("btnRestore", "Restore", null, ShellLook.ButtonKind.Secondary, 560, 130).Out(out g.btnRestore));
+            ShellLook.OfferBody(adsBody, "no_ads", "Premium: no more ads, and 500 gold!", "btnBuy", "", out g.btnBuy,
+                "btnRestore", "Restore", out g.btnRestore);
             g.textNoAdsPrice = noAds.Find<Text>("btnBuyTxt");
             g.popupNoAds = noAds.Object;
             root.Active(false);
