@@ -14,29 +14,6 @@ public class SettingsWindowTests : GameTestBase
     readonly string m_Dir = Path.Combine(Path.GetTempPath(), "tarn-settings-" + Guid.NewGuid().ToString("N"));
     string Data => Path.Combine(m_Dir, "data");
 
-    /// <summary>Writes a player record (and nothing else) into a data folder, as the game stores it.</summary>
-    internal static void SeedPlayer(string dataDir, Action<PlayerSecret> setup)
-    {
-        Directory.CreateDirectory(dataDir);
-        var old = PreferenceStore.Current;
-        var store = PreferenceStore.OpenIn(dataDir);
-        PreferenceStore.Current = store;
-        DataStores.Reset();
-        try
-        {
-            var player = new PlayerSecret();
-            setup(player);
-            DataStores.Secure.SetObject(DataController.PLAYER_DATA_KEY, player);
-            DataStores.Secure.Save();
-        }
-        finally
-        {
-            store.Close();
-            PreferenceStore.Current = old;
-            DataStores.Reset();
-        }
-    }
-
     /// <summary>Reads a record the game saved in a data folder (the game must have quit).</summary>
     internal static T ReadRecord<T>(string dataDir, string key) where T : class
     {
@@ -95,7 +72,7 @@ public class SettingsWindowTests : GameTestBase
     [DisplayFact]
     public void The_settings_switches_are_toggled_from_the_setting_button_and_kept_after_a_restart()
     {
-        SeedPlayer(Data, p =>
+        SeededData.Write(Data, p =>
         {
             p.level = 5;
             p.isSoundOn = true;
@@ -121,7 +98,7 @@ public class SettingsWindowTests : GameTestBase
     [DisplayFact]
     public void Japanese_and_Korean_are_chosen_from_the_language_popup_and_every_glyph_is_drawn()
     {
-        SeedPlayer(Data, p => p.level = 5);
+        SeededData.Write(Data, p => p.level = 5);
         var script = new Script().Wait(200).Tap("settingBtn").Tap("buttonLanguage")
             .Tap("Japanese", 20).Shot(Shot("language-ja")).Tap("closeBtn", 40).Shot(Shot("board-ja"))
             .Tap("settingBtn").Shot(Shot("settings-ja")).Tap("buttonLanguage")
@@ -136,7 +113,7 @@ public class SettingsWindowTests : GameTestBase
     [DisplayFact]
     public void The_leaderboard_opens_from_its_button_and_a_typed_name_is_kept()
     {
-        SeedPlayer(Data, p => p.level = 5);
+        SeededData.Write(Data, p => p.level = 5);
         var script = new Script().Wait(200).Tap("settingBtn").Tap("buttonLeaderboard", 60).Shot(Shot("leaderboard"))
             .Tap("btnEditNameShow").Type("inputName", "Splash 42!").Shot(Shot("name-edit")).Tap("btnButtonOK", 40).Shot(Shot("leaderboard-named"));
         Play(script, "leaderboard");
