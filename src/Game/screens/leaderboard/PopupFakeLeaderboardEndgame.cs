@@ -153,7 +153,7 @@ namespace Tarn
         /// <summary>The panel (hidden), for the older win screen.</summary>
         public static PopupFakeLeaderboardEndgame Build(Transform parent)
         {
-            var root = Ui.Node("leaderboardEndgame").Anchor(UiAnchor.Center).Size(Width, Height).Into(parent);
+            var root = Ui.Node("leaderboardEndgame").Anchor(UiAnchor.Top).Size(Width, Height).Margins(top: WinScreenLeaderboardLayout.PanelTop).Into(parent);
             var panel = root.Object.AddComponent<PopupFakeLeaderboardEndgame>();
             var card = Ui.Node("Card").Fill().Into(root.Object).Children(
                 ShellLook.ShadowOf(ShellLook.PanelCorner),

@@ -5,45 +5,58 @@ using Kiln;
 namespace Tarn
 {
     /// <summary>
-    /// Room for the leaderboard's panel on the older win screen: while it shows, the trophy card and the praise move
-    /// up and the trophy shrinks, the panel takes the middle and Next (with the tile button) moves below it.
+    /// Room for the leaderboard's panel on the older win screen: while it shows, the trophy card (trophy and praise)
+    /// shortens and rises, the panel hangs below it and Next (with the tile button) moves down under the panel.
     /// </summary>
     public static class WinScreenLeaderboardLayout
     {
-        /// <summary>Where the screen's parts go while the panel shows: name, position, and size (zero keeps it).</summary>
-        static readonly (string name, Vector2 pos, Vector2 size)[] s_WithPanel =
+        /// <summary>The panel's top, down from the screen's top, while it shows.</summary>
+        public const float PanelTop = 740;
+
+        /// <summary>
+        /// Where the screen's parts go while the panel shows: an inset from the top or from the bottom edge the part
+        /// hangs from (NaN keeps it), a size (zero keeps it), and a lift for parts that only move with the card.
+        /// </summary>
+        static readonly (string name, float top, float bottom, Vector2 size, float lift)[] s_WithPanel =
         {
-            ("panel", new(0, 600), new(920, 560)),
-            ("glow", new(0, 650), new(760, 760)),
-            ("titleIcon", new(0, 660), new(300, 300)),
-            ("star1", new(-300, 800), Vector2.Zero),
-            ("star2", new(320, 720), Vector2.Zero),
-            ("star3", new(-280, 420), Vector2.Zero),
-            ("textGameOverHolder", new(0, 400), Vector2.Zero),
-            ("leaderboardEndgame", new(0, -80), Vector2.Zero),
-            ("nextBtn", new(0, 330), Vector2.Zero),
-            ("challengeBtn", new(0, 160), Vector2.Zero),
+            ("panel", 120, float.NaN, new(920, 580), 0),
+            ("glow", -50, float.NaN, new(700, 700), 0),
+            ("titleIcon", 150, float.NaN, new(300, 300), 0),
+            ("star1", float.NaN, float.NaN, Vector2.Zero, 280),
+            ("star2", float.NaN, float.NaN, Vector2.Zero, 280),
+            ("star3", float.NaN, float.NaN, Vector2.Zero, 280),
+            ("textGameOverHolder", 520, float.NaN, Vector2.Zero, 0),
+            ("leaderboardEndgame", PanelTop, float.NaN, Vector2.Zero, 0),
+            ("nextBtn", float.NaN, 330, Vector2.Zero, 0),
+            ("challengeBtn", float.NaN, 150, Vector2.Zero, 0),
         };
 
-        static readonly ConditionalWeakTable<GameOverGroup, Dictionary<string, (Vector2 pos, Vector2 size)>> s_Original = new();
+        static readonly ConditionalWeakTable<GameOverGroup, Dictionary<string, (Vector2 pos, Vector2 size)>> s_Home = new();
 
         public static void Apply(GameOverGroup screen, bool withPanel)
         {
             if (screen == null) return;
-            var original = s_Original.GetValue(screen, s => Remember(s));
-            foreach (var (name, pos, size) in s_WithPanel)
+            var home = s_Home.GetValue(screen, Remember);
+            foreach (var (name, top, bottom, size, lift) in s_WithPanel)
             {
-                var rect = screen.Transform.Find(name) as RectTransform;
-                if (rect == null || !original.TryGetValue(name, out var home)) continue;
-                rect.AnchoredPosition = withPanel ? pos : home.pos;
-                rect.SizeDelta = withPanel && size != Vector2.Zero ? size : home.size;
+                if (screen.Transform.Find(name) is not RectTransform rect || !home.TryGetValue(name, out var at)) continue;
+                rect.AnchoredPosition = at.pos;
+                rect.SizeDelta = at.size;
+                if (!withPanel) continue;
+                if (size != Vector2.Zero) rect.SizeDelta = size;
+                float h = rect.SizeDelta.Y, pivot = rect.Pivot.Y;
+                var ap = rect.AnchoredPosition;
+                if (!float.IsNaN(top) && rect.AnchorMin.Y == 1 && rect.AnchorMax.Y == 1) ap.Y = -top - (1 - pivot) * h;
+                if (!float.IsNaN(bottom) && rect.AnchorMin.Y == 0 && rect.AnchorMax.Y == 0) ap.Y = bottom + pivot * h;
+                ap.Y += lift;
+                rect.AnchoredPosition = ap;
             }
         }
 
         static Dictionary<string, (Vector2, Vector2)> Remember(GameOverGroup screen)
         {
             var d = new Dictionary<string, (Vector2, Vector2)>();
-            foreach (var (name, _, _) in s_WithPanel)
+            foreach (var (name, _, _, _, _) in s_WithPanel)
                 if (screen.Transform.Find(name) is RectTransform rect) d[name] = (rect.AnchoredPosition, rect.SizeDelta);
             return d;
         }

@@ -36,9 +36,9 @@ namespace Tarn
         public static T Shell<T>(Transform parent, string name, string title, Color header, out UiNode body, float width, float height)
             where T : BasePopup, new()
         {
-            var node = ShellLook.Popup(name, title, header, out body, width, height).Into(parent);
+            var node = ShellLook.Popup(name, title, header, out body, out var close, out _, width, height).Into(parent);
             var popup = node.Object.AddComponent<T>();
-            popup.buttonClose = node.Find<Button>("closeBtn");
+            popup.buttonClose = close;
             return popup;
         }
     }
