@@ -65,6 +65,7 @@ namespace Tarn
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
+            AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
@@ -85,10 +86,9 @@ namespace Tarn
             r.UIRoot.AddComponent<Kiln.Canvas>();
             UIRootBuilder.Build(r.UIRoot);
             r.GamePlay = new SceneObject("GamePlay");
-            GamePlayGroup.Build(r.GamePlay, cam);
+            var gamePlay = GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
-            r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
-            r.TriMatchGamePlay.SetActive(false);
+            TriMatchGamePlayGroup.Build(r.TriMatchGamePlay, cam, gamePlay);
 
             Building?.Invoke(r);
             return r;

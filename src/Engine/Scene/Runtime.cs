@@ -275,6 +275,7 @@ public static class Runtime
         Clipboard.ClearLocal();
         InputField.ClearFocus();
         EventSystem.Reset();
+        Physics.Reset();
         s_Behaviours.Clear();
         s_StartQueue.Clear();
         s_DestroyQueue.Clear();
