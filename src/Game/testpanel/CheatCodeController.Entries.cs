@@ -146,6 +146,18 @@ namespace Tarn
                 EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
             }, new CheatCode.InputParam { value = 10 });
 
+            panel.AddCheatCodeButtonWithInput("Add Trophy", p =>
+            {
+                if (!panel.TryReadInt(p, 0, 0, 1_000_000, out int trophies)) return;
+                var user = Controllers.Get<FakeLeaderboardController>()?.leaderDataSave?.userData;
+                if (user == null)
+                {
+                    panel.ShowMessage("Add Trophy: the leaderboard has no record yet");
+                    return;
+                }
+                user.trophy = (int)Math.Min(int.MaxValue, (long)user.trophy + trophies); // saved with the leaderboard's next save
+            }, new CheatCode.InputParam { value = 0 });
+
             panel.AddCheatCodeButtonWithInput("Set Level Triple Sort", p =>
             {
                 if (!panel.TryReadInt(p, 0, 1, MAX_LEVEL, out int level)) return;

@@ -35,7 +35,7 @@ public class CheatCodeControllerTests : GameTestBase
         foreach (var c in new[] { "Show Reporter", "Show FPS", "Toggle Debug Log", "Time Scale", "Set Rev all ad", "Toggle Game Params", "Switch Theme",
                      "Toggle NoAds", "Pour All Water:True", "Set Level", "Set Level Tri Match", "Add Money", "Count Show Ad", "Set Game Over",
                      "Slide direct", "Unlock all tube", "Reset add tube", "Bonus level", "Set Full Ad Count", "Set Level GiftBox",
-                     "Set Level Triple Sort", "Show User Version" })
+                     "Add Trophy", "Set Level Triple Sort", "Show User Version" })
             Assert.Contains(c, captions);
         Assert.Single(captions, c => c == RESET_PLAYER_DATA);
         Assert.True(captions.IndexOf(RESET_PLAYER_DATA) < captions.IndexOf("Toggle Game Params"), "re-registered by the game, before its own entries");
@@ -179,6 +179,11 @@ public class CheatCodeControllerTests : GameTestBase
         game.Player.unlockedTube = new List<int> { 0 };
         Press("Unlock all tube");
         Assert.Equal(Enumerable.Range(0, Pool.Get<GameResources>().listTubeShopIndex.Count), game.Player.unlockedTube.Order());
+
+        var user = Controllers.Get<FakeLeaderboardController>().leaderDataSave.userData;
+        int trophies = user.trophy;
+        Press("Add Trophy", "25");
+        Assert.Equal(trophies + 25, user.trophy);
 
         Press("Set Full Ad Count", "9");
         Assert.Equal(9, services.DataNormal().GetInt(EVENT_COUNT_FULL_AD, 0));
