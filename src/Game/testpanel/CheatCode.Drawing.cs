@@ -167,6 +167,9 @@ namespace _TarnModules
             var inputs = entry.inputParams;
             int n = inputs.Count;
             float f = n <= 1 ? 0.5f * w : 2f / 3f * w;
+            // a long caption moves its fields left rather than run under the scroll bar
+            float button = m_ButtonStyle.CalcSize(entry.buttonText).X + 50;
+            f = MathF.Max(0.25f * w, MathF.Min(f, w - g.ScrollbarWidth - 20 - button));
             if (GuiButton(new Rect(f + 10, y, 0, s), entry.buttonText)) Press(entry);
             if (n == 0) return;
             float labels = 0;

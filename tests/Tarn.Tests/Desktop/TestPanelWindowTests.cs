@@ -35,30 +35,59 @@ public class TestPanelWindowTests : GameTestBase
     }
 
     [DisplayFact]
-    public void Eight_corner_taps_open_the_code_prompt()
+    public void Eight_corner_taps_open_the_code_prompt_and_the_code_of_the_day_opens_the_panel()
     {
+        string data = Path.Combine(m_Dir, "data");
+        Directory.CreateDirectory(data);
+        const string secret = "window-test-secret";
+        File.WriteAllText(Path.Combine(data, "ServicesConfig.json"), JsonSerializer.Serialize(new { testPanelCodeSecret = secret }));
+
         // taps alternate between the top-right and the bottom-left corner (canvas units, Y up)
         var entries = new List<object>();
         for (int i = 0; i < 8; i++)
             entries.Add(new { frame = Ready + 4 * i, action = "tap", x = i % 2 == 0 ? 1000 : 70, y = i % 2 == 0 ? 1850 : 70 });
-        string prompt = Shot("prompt");
-        entries.Add(new { frame = Ready + 40, action = "screenshot", path = prompt });
-        entries.Add(new { frame = Ready + 42, action = "tap", target = "sendBtn" }); // there only while the prompt shows; Send closes it
-        entries.Add(new { frame = Ready + 50, action = "tap", target = "Tube_0" }); // and the board takes taps again
-        string data = Path.Combine(m_Dir, "data");
-        var (code, _, err) = WindowTests.RunDesktop("--script", Script("gesture", entries.ToArray()), "--frames", (Ready + 60).ToString(), "--fixed-step", "--data-dir", data);
+        string prompt = Shot("prompt"), list = Shot("list"), found = Shot("found");
+        int f = Ready + 40;
+        entries.Add(new { frame = f, action = "screenshot", path = prompt });
+        entries.Add(new { frame = f + 2, action = "type", target = "cheatCodeInput", text = _TarnModules.CheatDailyCode.CodeFor(secret, DateTime.UtcNow) });
+        entries.Add(new { frame = f + 10, action = "screenshot", path = list });
+        entries.Add(new { frame = f + 12, action = "type", target = "searchInput", text = "level" });
+        entries.Add(new { frame = f + 20, action = "screenshot", path = found });
+        entries.Add(new { frame = f + 22, action = "tap", target = "closeBtn" });
+        entries.Add(new { frame = f + 30, action = "tap", target = "Tube_0" }); // the board takes taps again
+        var (code, _, err) = WindowTests.RunDesktop("--script", Script("gesture", entries.ToArray()), "--frames", (f + 40).ToString(), "--fixed-step", "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}: {err}");
-        var png = PngReader.Read(prompt);
-        // the code field: a near-black box across the middle of the top (RGBA)
-        uint px = png.Pixel(540, 150);
+
+        // the prompt: the code field, a near-black box across the middle of the top (RGBA)
+        uint px = PngReader.Read(prompt).Pixel(540, 150);
         Assert.True((px >> 24) < 0x20 && ((px >> 16) & 0xFF) < 0x20 && ((px >> 8) & 0xFF) < 0x28, $"no code field at the top: {px:X8}");
+        // the panel: the game dimmed under its list, then fewer rows once searched
+        var all = PngReader.Read(list);
+        var some = PngReader.Read(found);
+        Assert.NotEqual(Rows(all), Rows(some));
         Keep(prompt, "panel-prompt.png");
+        Keep(list, "panel-list.png");
+        Keep(found, "panel-search.png");
+    }
+
+    /// <summary>How many of the list's row pitches hold a button's outline at the screen's centre line.</summary>
+    static int Rows(PngReader png)
+    {
+        int rows = 0;
+        for (int y = 200; y < 1900; y += 96)
+        {
+            bool light = false;
+            for (int dy = 0; dy < 96 && y + dy < png.Height; dy += 2)
+                if ((png.Pixel(540, y + dy) >> 24) > 0x70) light = true;
+            if (light) rows++;
+        }
+        return rows;
     }
 
     [DisplayFact]
     public void Set_Level_pressed_by_the_script_builds_that_level_the_save_holds_it_and_a_reset_wipes_it()
     {
-        string list = Shot("list");
+        string list = Shot("pressed");
         string data = Path.Combine(m_Dir, "data");
         var script = Script("level",
             new { frame = Ready, action = "panel", entry = "Set Level", input = "40" },
@@ -67,7 +96,7 @@ public class TestPanelWindowTests : GameTestBase
         Assert.True(code == 0, $"exit code {code}: {err}");
         Assert.Equal(39, SavedPlayer(data).level);
         Assert.Equal((1080, 1920), (PngReader.Read(list).Width, PngReader.Read(list).Height));
-        Keep(list, "panel-list.png");
+        Keep(list, "panel-pressed.png");
 
         // no such entry: the run ends with exit code 3 and says why
         var (code3, _, err3) = WindowTests.RunDesktop("--script", Script("missing", new { frame = Ready, action = "panel", entry = "No Such Entry" }),
