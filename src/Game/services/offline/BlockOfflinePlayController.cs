@@ -47,7 +47,7 @@ namespace Tarn
         public void BehaviourStart()
         {
             if (Game != null) Game.isHaveInternet = true;
-            groupNoInternetPlay ??= SingleFind<GroupNoInternetPlay>();
+            groupNoInternetPlay ??= Kiln.Scene.FindObjectOfType<GroupNoInternetPlay>(true);
             groupNoInternetPlay?.SceneObject.SetActive(false);
             StartRoutine(IE_Probe());
             groupNoInternetPlay?.btnTryAgain?.OnClick.AddListener(OnClickTryAgain);
