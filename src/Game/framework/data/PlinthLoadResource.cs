@@ -24,7 +24,8 @@ namespace Tarn
         {
             string p = path.Replace('\\', '/');
             if (!p.StartsWith(PICTURES, StringComparison.Ordinal) || p.Length == PICTURES.Length) return null;
-            return p[PICTURES.Length..];
+            string name = p[PICTURES.Length..];
+            return name.Split('/').Any(part => part is "" or "." or "..") ? null : name;
         }
     }
 }
