@@ -57,6 +57,7 @@ namespace Tarn
             config.hintSkillConfig ??= new HintSkillConfig();
             config.liveConfig ??= LiveConfig.Default();
             config.OnContentLoaded();
+            ScreensContent.LoadInto(config);
             return config;
         }
 
