@@ -21,6 +21,7 @@ public static class Program
         ("services", "tracking push of a level event through three back-ends to the events file", ServicesBench.Run),
         ("board", "headless game frame on the largest board: 16 tubes of 4 units, water surfaces on", BoardBench.Run),
         ("pours", "1,000 random legal pours on the largest board, several in flight", PoursBench.Run),
+        ("tileboard", "headless game frame on the largest tile level: update, draw list, the tiles' cover test", TileBoardBench.Run),
     };
 
     public static int Main(string[] args)

@@ -32,6 +32,7 @@ sealed class DesktopHost
     // benchmark runs only (see FrameProfile and README "Benchmarks"); null/false for the player
     FrameProfile m_Profile;
     bool m_BenchBoardPending;
+    string m_BenchBoard;
     long m_StepStart;
     int m_MeanFromFrame;
 
@@ -118,7 +119,8 @@ sealed class DesktopHost
         TextMeasure.Current = m_Font;
         m_Loop.Backend = m_Painter;
         m_Profile = FrameProfile.FromEnvironment();
-        m_BenchBoardPending = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD") == "largest";
+        m_BenchBoard = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD");
+        m_BenchBoardPending = m_BenchBoard is "largest" or "tile";
         if (m_Profile != null)
         {
             m_Painter.Profile = m_Profile;
@@ -175,10 +177,21 @@ sealed class DesktopHost
 
     /// <summary>
     /// TARN_BENCH_BOARD=largest: once the first level is up, the largest board replaces it, and the mean frame
-    /// time counts from a second later.
+    /// time counts from a second later; TARN_BENCH_BOARD=tile does the same with the largest tile level.
     /// </summary>
     void StartBenchBoard()
     {
+        if (m_BenchBoard == "tile")
+        {
+            // the largest tile level; its deal and slide-in take the first second
+            if (!LargestTileBoard.Start(out int level, out int tiles)) return;
+            m_BenchBoardPending = false;
+            m_FrameMs.Clear();
+            m_MeanFromFrame = m_Loop.Frame + 90;
+            if (m_Profile != null) m_Profile.FromFrame = m_MeanFromFrame;
+            Log.Info($"Benchmark board: tile level {level} ({tiles} tiles) from frame {m_Loop.Frame}");
+            return;
+        }
         if (!LargestBoard.Start(out int tubes)) return;
         m_BenchBoardPending = false;
         m_FrameMs.Clear();

@@ -64,6 +64,7 @@ namespace Tarn
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
+            AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
             AddController<BlockOfflinePlayController>(r.Events, "BlockOfflinePlayController");
             AddController<GiftCodeController>(r.Events, "GiftCodeController");
             AddController<NotificationController>(r.Events, "NotificationController");
@@ -89,10 +90,9 @@ namespace Tarn
             r.UIRoot.AddComponent<Kiln.Canvas>();
             UIRootBuilder.Build(r.UIRoot);
             r.GamePlay = new SceneObject("GamePlay");
-            GamePlayGroup.Build(r.GamePlay, cam);
+            var gamePlay = GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
-            r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
-            r.TriMatchGamePlay.SetActive(false);
+            TriMatchGamePlayGroup.Build(r.TriMatchGamePlay, cam, gamePlay);
 
             Building?.Invoke(r);
             return r;

@@ -273,6 +273,7 @@ public static class Runtime
         // After the scene is gone, so nothing its OnDisable/OnDestroy hooks did to the input survives.
         Input.Reset();
         EventSystem.Reset();
+        Physics.Reset();
         s_Behaviours.Clear();
         s_StartQueue.Clear();
         s_DestroyQueue.Clear();
