@@ -53,6 +53,7 @@ namespace Tarn
             AddController<DataController>(r.StaticControllers, "DataController");
             AddController<SoundController>(r.StaticControllers, "SoundController").SceneObject.AddComponent<AudioSource>();
             AddController<CountdownController>(r.StaticControllers, "CountdownController");
+            AddController<FakeLeaderboardController>(r.StaticControllers, "FakeLeaderboardController");
 
             // The dispatcher; the scene's controllers sit below it, in the order that matters
             // (services before purchases, A/B before the game controller).

@@ -187,8 +187,10 @@ namespace Tarn
             groupTextWarningTriMatch?.SetActive(false);
             groupIconWarningTriMatch?.SceneObject.SetActive(false);
             if (textWarningTriMatch != null)
-                textWarningTriMatch.Value = LocalizationWrapper.GetTranslation("Only water of the same color can") + "\n"
-                    + LocalizationWrapper.GetTranslation("be poured on top of each other!");
+                LocalizationWrapper.Translation(textWarningTriMatch, new List<LocalizeContent>
+                {
+                    new("Only water of the same color can", true), new("\n", false), new("be poured on top of each other!", true),
+                });
             m_CanvasTriMatchTutScaleFactor = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         }
 

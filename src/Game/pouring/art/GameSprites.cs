@@ -27,6 +27,11 @@ public static class GameSprites
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
         // ball shapes, white, tinted per colour (see RegisterBalls)
         "ball_round", "ball_star", "ball_heart", "ball_gem", "ball_fish", "ball_drop",
+        // the settings and leaderboard screens: their icons, the rank badges and the country flags
+        "language", "privacy", "feedback", "restore", "levels", "edit", "info", "leaderboard", "no_internet", "strike",
+        "rank_novice", "rank_apprentice", "rank_master", "rank_grandmaster", "rank_elder", "rank_sage",
+        "flag_us", "flag_sa", "flag_br", "flag_es", "flag_jp", "flag_cn", "flag_kr", "flag_vn",
+        "flag_gb", "flag_de", "flag_fr", "flag_ca", "flag_in", "flag_it", "flag_id", "flag_mx",
     };
 
     /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>

@@ -32,6 +32,7 @@ namespace Tarn
 
             var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
             foreach (var make in PopupShells.All) make(popups.Object.Transform);
+            GroupNoInternetPlay.Build(root.Transform);
 
             BuildEffects(ui).Into(root);
             BuildToasts().Into(root);
@@ -39,8 +40,7 @@ namespace Tarn
             Ui.Node("Loading").Fill().Into(root).Active(false).Out(out ui.loading).Children(
                 Ui.Panel("Veil", null, ShellLook.Veil).Fill(),
                 Ui.Panel("Spinner", "ring", Color.White).Size(140, 140).With<AutoRotate>());
-            Ui.Node("LoadingAds").Fill().Into(root).Active(false).Out<GroupLoadingAds>(out ui.loadingAds).Children(
-                Ui.Panel("Blur", null, new Color(0, 0, 0, 151f / 255f)).Fill().Out<Image>(out ui.loadingAds.blur));
+            ui.loadingAds = GroupLoadingAds.Build(root.Transform);
             Ui.Panel("LockAllClick", null, new Color(0, 0, 0, 0)).Fill().Into(root).Active(false).Out(out ui.lockAllClick);
             return ui;
         }

@@ -76,7 +76,7 @@ namespace Tarn
                 Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(ShellLook.PanelCorner).Pos(0, -420 + ShellLook.PanelCorner),
                 Ui.Panel("Glow", "glow", new Color(glow.r, glow.g, glow.b, 0.6f)).Raycast(false).Anchor(UiAnchor.Top).Size(400, 400).Pos(0, -10),
                 Ui.Panel("Picture", picture).Raycast(false).Anchor(UiAnchor.Top).Size(300, 300).Pos(0, -60),
-                ShellLook.Label(titleName, title, ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.StretchTop).Height(120).Pos(0, -470),
+                ShellLook.Label(titleName, title, ShellLook.HeadingSize, ShellLook.BodyText).Term(title).Anchor(UiAnchor.StretchTop).Height(120).Pos(0, -470),
                 Ui.Node("Buttons").Anchor(UiAnchor.StretchBottom).Height(380).Pos(0, 50)
                     .Vertical(spacing: 40, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                     .Children(first, second));
