@@ -41,6 +41,7 @@ namespace Tarn
             BlockOfflinePlayController.ProbeTimeout = TimeSpan.FromSeconds(5);
             GiftCodeController.RequestTimeout = TimeSpan.FromSeconds(10);
             AndroidNotification.ServiceFactory = () => new DesktopNotificationService();
+            PopupSetting.SendFeedback = null;
 
             // lives
             CountdownController.ClearHooks();

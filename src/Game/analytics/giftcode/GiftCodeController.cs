@@ -69,10 +69,8 @@ namespace Tarn
 
         // ---- the popup's parts ----
 
-        SceneObject PopupObject => PopupGiftCode?.SceneObject;
-        Button ConfirmBtn => Ui.Find<Button>(PopupObject, "confirmBtn");
-        InputField InputField => Ui.Find<InputField>(PopupObject, "giftCodeInputField");
-        Text Hint => Ui.Find<Text>(PopupObject, "txtHint");
+        Button ConfirmBtn => PopupGiftCode?.confirmBtn;
+        InputField InputField => PopupGiftCode?.giftCodeInputField;
 
         // ---- confirm ----
 
@@ -216,13 +214,8 @@ namespace Tarn
             return JsonTallowModule.Deserialize<JsonData>(text);
         }
 
-        public void Fail(string reason)
-        {
-            var field = InputField;
-            if (field != null) field.Value = "";
-            var hint = Hint;
-            if (hint != null) hint.Value = reason;
-        }
+        /// <summary>The field emptied and the reason in the hint line (translated); the popup stays for another code.</summary>
+        public void Fail(string reason) => PopupGiftCode?.Fail(reason);
 
         /// <summary>Tells the server the code was used; the reply is not read.</summary>
         public void UseGiftCode(string giftCode) => StartRoutine(IE_UseGiftCode(giftCode));

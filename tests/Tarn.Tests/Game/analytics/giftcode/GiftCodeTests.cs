@@ -12,9 +12,9 @@ public class GiftCodeTests : GameTestBase
 
     GiftCodeController Gift => Controllers.Get<GiftCodeController>();
     PopupGiftCode Popup => m_Game.Roots.UIRoot.GetComponentInChildren<PopupGiftCode>(true);
-    InputField Field => Ui.Find<InputField>(Popup.SceneObject, "giftCodeInputField");
-    Button Confirm => Ui.Find<Button>(Popup.SceneObject, "confirmBtn");
-    string Hint => Ui.Find<Text>(Popup.SceneObject, "txtHint").Value;
+    InputField Field => Popup.giftCodeInputField;
+    Button Confirm => Popup.confirmBtn;
+    string Hint => Popup.txtHint.Value;
     PlayerSecret Player => m_Game.Player;
     ServicesController Hub => Controllers.Get<ServicesController>();
 
@@ -25,7 +25,7 @@ public class GiftCodeTests : GameTestBase
     {
         Directory.CreateDirectory(m_Dir);
         PreferenceStore.Current = new PreferenceStore(Path.Combine(m_Dir, "prefs.json"));
-        m_Game = ScreenStandIns.Start();
+        m_Game = GameHarness.Start();
         Hub.config.gameServerUrl = serverUrl ?? m_Server.Url("");
         Popup.Show();
         m_Game.Step(20);

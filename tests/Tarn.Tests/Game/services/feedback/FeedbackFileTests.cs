@@ -121,6 +121,21 @@ public class FeedbackFileTests : ServicesTestBase
     }
 
     [Fact]
+    public void The_settings_feedback_button_writes_the_file_and_opens_the_mail()
+    {
+        var opened = new List<string>();
+        AppInfo.FileOpener = path => { opened.Add(path); return true; };
+        using var game = GameHarness.Start();
+        var settings = game.Roots.UIRoot.GetComponentInChildren<PopupSetting>(true);
+        settings.Show();
+        game.Step(20);
+        Assert.True(settings.buttonFeedback.SceneObject.ActiveInHierarchy);
+        settings.buttonFeedback.OnClick.Invoke();
+        Assert.True(File.Exists(LogFile));
+        Assert.Equal(new[] { Path.Combine(m_Dir, SupportMail.FILE_NAME) }, opened);
+    }
+
+    [Fact]
     public void A_support_address_with_a_line_break_cannot_add_headers()
     {
         string eml = SupportMail.Compose("a@b.c\r\nBcc: x@y.z", "S\nX-Evil: 1", "body", "log.txt", new byte[] { 1 }, DateTimeOffset.UnixEpoch);

@@ -17,7 +17,7 @@ public class OfflineBlockerTests : GameTestBase
     void Start(bool online, int displayedLevel, bool seenOnlineBefore = true)
     {
         m_Web.Status = online ? 200 : 503;
-        m_Game = ScreenStandIns.Start();
+        m_Game = GameHarness.Start();
         var hub = Controllers.Get<ServicesController>();
         hub.config.connectivityProbeUrl = m_Web.Url("/");
         hub.onPushEvent = name => m_Pushed.Add(name);
@@ -137,7 +137,7 @@ public class OfflineBlockerTests : GameTestBase
     [Fact]
     public void Without_a_probe_address_nothing_is_sent_and_the_player_counts_as_online()
     {
-        m_Game = ScreenStandIns.Start();
+        m_Game = GameHarness.Start();
         m_Game.Game.isHaveNoNetNoPlay = true;
         Player.level = 59;
         m_Game.Step(300);
