@@ -14,7 +14,7 @@ public class GiftCodeWindowTests : GameTestBase
     {
         using var server = new LocalHttpServer("{\"gold\":250}");
         string data = Path.Combine(m_Dir, "data"), script = Path.Combine(m_Dir, "gift.json"), shot = Path.Combine(m_Dir, "typed.png");
-        SettingsWindowTests.SeedPlayer(data, p => p.level = 5); // a few levels in: the in-game bar shows its settings button
+        SeededData.Write(data, p => p.level = 5); // a few levels in: the in-game bar shows its settings button
         File.WriteAllText(Path.Combine(data, "ServicesConfig.json"), "{ \"gameServerUrl\": \"" + server.Url("") + "\" }");
         File.WriteAllText(script, $$"""
             [{"frame":150,"action":"tap","target":"settingBtn"},

@@ -47,7 +47,7 @@ namespace Tarn
         public void BehaviourStart()
         {
             if (Game != null) Game.isHaveInternet = true;
-            groupNoInternetPlay ??= Kiln.Scene.FindObjectOfType<GroupNoInternetPlay>(true);
+            groupNoInternetPlay ??= UI?.GroupNoInternetPlay;
             groupNoInternetPlay?.SceneObject.SetActive(false);
             StartRoutine(IE_Probe());
             groupNoInternetPlay?.btnTryAgain?.OnClick.AddListener(OnClickTryAgain);

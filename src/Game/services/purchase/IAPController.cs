@@ -189,7 +189,7 @@ namespace Tarn
             if (offer != null && offer.SceneObject.ActiveSelf) offer.Hide();
             popups?.PopupShopTab?.UpdateShopTabAll();
             popups?.PopupSetting?.ActiveNoads();
-            Controllers.Get<BlockOfflinePlayController>()?.groupNoInternetPlay?.SceneObject.SetActive(false);
+            UI?.GroupNoInternetPlay?.SceneObject.SetActive(false);
             UI?.gamePlayUIGroup?.hintUI?.GetComponent<HintUI>()?.SetNoAdsUI(true);
         }
 
