@@ -67,6 +67,9 @@ namespace Tarn
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
             AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
+            AddController<BlockOfflinePlayController>(r.Events, "BlockOfflinePlayController");
+            AddController<GiftCodeController>(r.Events, "GiftCodeController");
+            AddController<NotificationController>(r.Events, "NotificationController");
             AddController<CheatCodeController>(r.Events, "CheatCodeController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
