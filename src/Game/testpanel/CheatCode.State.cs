@@ -179,6 +179,36 @@ namespace _TarnModules
             m_IsFinishedGetIDFA = true;
         }
 
+        /// <summary>
+        /// The authoring tools' way to fill the shipped allow-list from a spreadsheet (nothing in the game starts it): the
+        /// sheet's rows through the authorised spreadsheet proxy; the fourth cell of every row whose first cell is not blank
+        /// is an id. A failure is logged; either way the list counts as loaded.
+        /// </summary>
+        public System.Collections.IEnumerator GetIDFAListCoroutine(string sheetUrl)
+        {
+            bool done = false;
+            Tarn.GoogleSheetUtility.DownloadCsvFromAuthUrl(string.IsNullOrEmpty(sheetUrl) ? IDFA_GOOGLE_SHEET_URL : sheetUrl, rows =>
+            {
+                AddSheetRows(rows);
+                done = true;
+            }, error =>
+            {
+                Log.Error("GetIDFAListCoroutine Fail to get csv: " + error);
+                done = true;
+            });
+            yield return Wait.Until(() => done);
+            m_IsFinishedGetIDFA = true;
+        }
+
+        internal void AddSheetRows(List<List<string>> rows)
+        {
+            foreach (var row in rows ?? new List<List<string>>())
+                if (row != null && row.Count > 3 && !string.IsNullOrWhiteSpace(row[0]) && AdvertisingId.IsUsable(row[3])) m_IDFAList.Add(row[3].Trim());
+        }
+
+        /// <summary>The allow-list the gate reads (the shipped one, and what the sheet routine added).</summary>
+        public IReadOnlyList<string> IdList => m_IDFAList;
+
         public const string PREBUILD_DATA = "Config/PrebuildData";
 
         /// <summary>The spreadsheet the authoring tools' allow-list routine reads when given no other; none is shipped.</summary>

@@ -16,9 +16,6 @@ namespace _TarnModules
     {
         public const string CACHE_KEY = "cheatcode_idfa_list";
 
-        /// <summary>Replies larger than this are not read (a list of test devices is a few kilobytes).</summary>
-        public const int MaxReplyBytes = 256 * 1024;
-
         public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
         static readonly Regex s_Id = new(@"\w+\-\w+\-\w+\-\w+\-\w+", RegexOptions.CultureInvariant);
@@ -31,12 +28,6 @@ namespace _TarnModules
 
         /// <summary>GETs an address's bytes (null with the reason when it failed); tests put a stand-in here.</summary>
         public static Func<string, Task<(byte[] data, string error)>> Download = DefaultDownload;
-
-        static readonly HttpClient s_Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = MaxReplyBytes,
-        };
 
         /// <summary>The three settings the online list needs, or null (logged once a run) when any is missing.</summary>
         static (string list, string signature, string key)? Settings()
@@ -108,19 +99,13 @@ namespace _TarnModules
             onComplete?.Invoke(Holds(ids, idfa));
         }
 
+        /// <summary>The reply's text as UTF-8 bytes (what the signature covers); https only, or plain http to this computer.</summary>
         static async Task<(byte[] data, string error)> DefaultDownload(string url)
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
                 return (null, "not an https address");
-            using var cts = new CancellationTokenSource(RequestTimeout);
-            try
-            {
-                using var response = await s_Http.GetAsync(uri, cts.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) return (null, "HTTP " + (int)response.StatusCode);
-                return (await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false), null);
-            }
-            catch (OperationCanceledException) { return (null, "timed out"); }
-            catch (HttpRequestException e) { return (null, e.HttpRequestError.ToString()); }
+            var reply = await WebGet.Get(url, RequestTimeout).ConfigureAwait(false);
+            return reply.IsSuccess ? (Encoding.UTF8.GetBytes(reply.Text ?? ""), null) : (null, reply.Describe());
         }
 
         internal static void ResetStatics()

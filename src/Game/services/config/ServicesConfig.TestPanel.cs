@@ -9,7 +9,7 @@ namespace Tarn
         /// <summary>Where the online allow-list of test devices is downloaded from (https; plain http only to this computer); empty = none.</summary>
         public string testPanelAllowListUrl = "";
 
-        /// <summary>Where the list's detached signature (Base64 ECDSA over SHA-256 of the list's bytes) is downloaded from.</summary>
+        /// <summary>Where the list's detached signature (Base64 ECDSA over SHA-256 of the list's UTF-8 text) is downloaded from.</summary>
         public string testPanelAllowListSignatureUrl = "";
 
         /// <summary>The public key the list is signed with (PEM or Base64 SubjectPublicKeyInfo, an ECDSA key); empty = no online list.</summary>

@@ -109,6 +109,47 @@ public class AllowListTests : GameTestBase
         Assert.Equal(("the signature is not Base64", "the key is not an ECDSA public key", "the signature does not match"), (p1, p2, p3));
     }
 
+    [Fact]
+    public void The_list_comes_over_https_or_plain_http_from_this_computer_only()
+    {
+        using var list = new LocalHttpServer("Tester," + Id + "\n");
+        using var sig = new LocalHttpServer(Convert.ToBase64String(m_Key.SignData(Encoding.UTF8.GetBytes("Tester," + Id + "\n"), HashAlgorithmName.SHA256)));
+        using var game = Start();
+        IdfaOnlineForCheatCode.ResetStatics(); // the real download
+        var config = Controllers.Get<ServicesController>().config;
+        config.testPanelAllowListUrl = list.Url("/devices.csv");
+        config.testPanelAllowListSignatureUrl = sig.Url("/devices.csv.sig");
+        Gesture(game);
+        for (int i = 0; i < 200 && ModuleController.cheatCode.showCheatCodeState != ShowCheatCodeState.ShowCheatCode; i++)
+        {
+            Thread.Sleep(10);
+            game.Step();
+        }
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, ModuleController.cheatCode.showCheatCodeState);
+        Assert.Equal((1, 1), (list.Requests, sig.Requests));
+
+        var (data, error) = IdfaOnlineForCheatCode.Download("http://lists.example/devices.csv").Result;
+        Assert.Null(data);
+        Assert.Equal("not an https address", error);
+    }
+
+    [Fact]
+    public void The_authoring_sheet_routine_adds_the_fourth_cell_of_filled_rows_and_counts_as_loaded_when_it_fails()
+    {
+        using var game = Start(configured: false);
+        var panel = ModuleController.cheatCode;
+        panel.AddSheetRows(new List<List<string>>
+        {
+            new() { "Tester", "a", "b", Id },
+            new() { "", "a", "b", "11111111-2222-3333-4444-555555555555" },
+            new() { "Short", "row" },
+        });
+        Assert.Equal(new[] { Id }, panel.IdList);
+        panel.StartRoutine(panel.GetIDFAListCoroutine("https://sheets.example/d/1"));
+        game.Step(2);
+        Assert.True(Log.Contains("GetIDFAListCoroutine Fail to get csv: "));
+    }
+
     public override void Dispose()
     {
         m_Key.Dispose();

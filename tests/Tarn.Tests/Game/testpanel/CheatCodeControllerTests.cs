@@ -189,6 +189,12 @@ public class CheatCodeControllerTests : GameTestBase
         Assert.Equal(9, services.DataNormal().GetInt(EVENT_COUNT_FULL_AD, 0));
         Press("Time Scale", "0.5");
         Assert.Equal(0.5f, Kiln.Time.TimeScale);
+        Press("Time Scale", "-1");
+        Assert.Equal(0.5f, Kiln.Time.TimeScale);
+
+        ModuleController.notificationBehaviour.Init(); // the notification back-end adds its entry when it starts
+        Press(BaseNotification.TEST_ENTRY, "-5");
+        Assert.StartsWith(BaseNotification.TEST_ENTRY + ": \"-5\" is not a whole number from 0", Panel.Message);
     }
 
     [Fact]
