@@ -33,6 +33,7 @@ sealed class DesktopHost
     bool m_BenchBoardPending;
     long m_StepStart;
     int m_MeanFromFrame;
+    readonly StartupReport m_Startup = new();
 
     public DesktopHost(HostOptions options, InputScript script, string dataDir)
     {
@@ -72,6 +73,7 @@ sealed class DesktopHost
                 Console.Error.WriteLine("Error: the window could not be opened (is there a display?)");
                 return ExitCodes.Failed;
             }
+            m_Startup.WindowOpen();
             try { exit = RunWindow(); }
             catch
             {
@@ -136,6 +138,7 @@ sealed class DesktopHost
             Draw();
             m_Profile?.AddPresent(FrameProfile.Now - drawStart);
             if (m_Loop.Frame >= m_MeanFromFrame) m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            m_Startup.Frame(m_Loop.Frame, frameClock.Elapsed.TotalMilliseconds, GameController.IsBoardTappable);
             m_Profile?.EndFrame(frameClock.Elapsed.TotalMilliseconds);
             if (m_BenchBoardPending) StartBenchBoard();
             if (m_Loop.ScriptError != null)
@@ -152,7 +155,10 @@ sealed class DesktopHost
         if (m_Options.ScreenshotPath != null && !SaveScreenshot(m_Options.ScreenshotPath) && exit == ExitCodes.Done) exit = ExitCodes.Failed;
         Runtime.Quit(); // the quit hooks save the game's records into the store
         if (m_Options.Frames > 0 && m_FrameMs.Count > 0)
+        {
             Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame time: {0:0.00} ms over {1} frames", m_FrameMs.Average(), m_FrameMs.Count));
+            Console.Out.WriteLine(m_Startup.Report());
+        }
         if (m_Profile != null) Console.Out.WriteLine(m_Profile.Report());
         return exit;
     }

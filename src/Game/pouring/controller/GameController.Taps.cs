@@ -120,6 +120,8 @@ namespace Tarn
             if (m_TubeOut != null)
             {
                 var lifted = m_TubeOut;
+                // the lifted tube still rises (a lift during a pour): the tap is dropped, as the tube would drop it
+                if (lifted.isLockTubeWhenReturn) return;
                 m_TubeIn = tube;
                 if (tube == lifted)
                 {
@@ -146,7 +148,7 @@ namespace Tarn
                     m_IsLockClick = true;
                     HighLighTubeValid(false);
                     m_TubeOut = null;
-                    if (Game.isHaveInvalidMove || tube.liquidCount == 0)
+                    if (Game.isHaveInvalidMove || tube.liquidCount == 0 || tube.isLockTubeWhenReturn)
                     {
                         lifted.ReturnTube(false, ReleaseClick);
                     }
@@ -165,7 +167,7 @@ namespace Tarn
                 return;
             }
 
-            if (tube.liquidCount == 0) return;
+            if (tube.liquidCount == 0 || tube.isLockTubeWhenReturn) return;
             m_IsLockClick = true;
             m_TubeOut = tube;
             tube.AnimChoosetube(() =>
@@ -462,8 +464,12 @@ namespace Tarn
             m_NewWaterOutCorou = StartRoutine(IE_NewWaterOut(1f));
         }
 
-        /// <summary>Wave height of the play view's new water-out surface (the surface reads it each frame).</summary>
-        public float NewWaterOutHeight { get; private set; }
+        /// <summary>Wave height of the play view's new water-out surface; the tubes' leaving water reads that surface each frame.</summary>
+        public float NewWaterOutHeight
+        {
+            get => GamePlay?.newDynamicWaterOut?.waveHeight ?? 0f;
+            private set { if (GamePlay?.newDynamicWaterOut != null) GamePlay.newDynamicWaterOut.waveHeight = value; }
+        }
 
         IEnumerator IE_NewWaterOut(float time)
         {

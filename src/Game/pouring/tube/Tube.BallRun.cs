@@ -59,8 +59,8 @@ namespace Tarn
                     if (GamePlay != null) GamePlay.ReleaseBall(m_Ball);
                     else m_Ball.SceneObject.SetActive(false);
                 }
-                t.OnSurfaceSplash(0f);
-                if (!isReturn && t.liquidCount > 0 && t.IsComplete()) GameController?.NotifyTubeCompleted(t);
+                t.ShowLanded();
+                if (!isReturn && t.liquidCount > 0 && t.IsComplete()) t.NotifyCompleted(false);
                 m_OnComplete?.Invoke();
             }
         }

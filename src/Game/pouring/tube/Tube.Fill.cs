@@ -1,14 +1,20 @@
-using System.Collections;
 using System.Numerics;
 using Kiln;
 using Kiln.Tweening;
 
 namespace Tarn
 {
-    // The receiving side of a pour: the liquid rises in the target, its surface splashes, and the end of the
-    // fill tells the controller (and, for a completed tube, the play view).
+    // The receiving side of a pour: the liquid rises in the target with its new-water wave, the receiving
+    // surface splashes, the pour effects play, and the end of the fill tells the controller (and, for a
+    // completed tube, the play view through the controller's completion event).
     public partial class Tube
     {
+        /// <summary>The new-water wave's height when a fill starts: one pour at a time, and several at once.</summary>
+        public const float NEW_WATER_IN_ONE = 0.3f, NEW_WATER_IN_MULTI = 0.5f;
+
+        /// <summary>The tube became complete at the end of a fill with several pours at once (the first-colour rewards go with it).</summary>
+        public bool IsCompletedByMultiFill { get; private set; }
+
         /// <summary>One pour at a time: the units join at once and the fill rises over <paramref name="time"/> per unit.</summary>
         public void LiquidIn(int liquidInColorId, float time, int countLiquidIn) => LiquidIn(liquidInColorId, time, countLiquidIn, 0f);
 
@@ -19,8 +25,10 @@ namespace Tarn
             int before = liquidCount;
             AddLiquid(liquidInColorId, countLiquidIn);
             delay = Math.Clamp(delay, 0f, countLiquidIn * time);
-            m_Fill = new FillRun(this, liquidInColorId, countLiquidIn, before, countLiquidIn * time - delay, delay, isMulti: false);
-            m_Fill.Start(Ease.Linear, splash: !(Game != null && Game.isNewWaterIn));
+            var run = NextFill();
+            run.Set(liquidInColorId, countLiquidIn, before, countLiquidIn * time - delay, delay, isMulti: false, float.NaN);
+            m_Fill = run;
+            run.Start(Ease.Linear, splash: !(Game != null && Game.isNewWaterIn), NEW_WATER_IN_ONE, twoLayers: false);
         }
 
         /// <summary>
@@ -33,7 +41,9 @@ namespace Tarn
         public void LiquidInMulti(int liquidInColorId, float time, int countLiquidIn, float delay)
         {
             m_CountLiquidIn = countLiquidIn;
-            listColorTmp = ListColorId;
+            var units = m_Model.Units;
+            listColorTmp.Clear();
+            for (int i = 0; i < units.Count; i++) listColorTmp.Add(units[i]);
             float duration = countLiquidIn * time;
             int before = liquidCount - countLiquidIn;
             float from = float.NaN;
@@ -41,36 +51,46 @@ namespace Tarn
             var running = m_Fill;
             if (running != null)
             {
-                float endPos = BottomLocalY() + liquidCount * liquidHeight;
                 Log.Info("pour multiple");
-                Log.Info("endPos:" + endPos);
+                if (Log.Filter <= LogLevel.Info) Log.Info("endPos:" + (BottomLocalY() + liquidCount * liquidHeight));
                 duration = MathF.Max(duration, running.Remaining);
                 from = running.CurrentTop;
                 baseIndex = Math.Min(baseIndex, running.BaseIndex);
                 running.Abandon();
+                m_Fill = null;
                 GameController?.RemoveTubeIn(this);
                 delay = 0f;
             }
-            if (Game != null && Game.isKestrow) Log.Info("isDelay:" + (delay > 0f));
-            m_Fill = new FillRun(this, liquidInColorId, liquidCount - m_PendingIn - baseIndex, baseIndex, MathF.Max(0f, duration - delay), delay, isMulti: true, startTop: from);
-            m_Fill.Start(Anim.liquidInEase == Ease.Default ? Ease.Linear : Anim.liquidInEase, splash: true);
+            if (Game != null && Game.isKestrow) Log.Info(delay > 0f ? "isDelay:True" : "isDelay:False");
+            var run = NextFill();
+            run.Set(liquidInColorId, liquidCount - m_PendingIn - baseIndex, baseIndex, MathF.Max(0f, duration - delay), delay, isMulti: true, from);
+            m_Fill = run;
+            run.Start(Anim.liquidInEase == Ease.Default ? Ease.Linear : Anim.liquidInEase, splash: true, NEW_WATER_IN_MULTI,
+                twoLayers: Game != null && Game.isTwoWaterLayer);
         }
 
-
-        static float UnitWidthOf(Tube t) => t.m_UnitImages.Count > 0 ? t.m_UnitImages[0].RectTransform.SizeDelta.X : t.RectTransform.Size.X * 0.75f;
+        /// <summary>A fill run not in use (each tube keeps two: the running one and the one it takes over from).</summary>
+        FillRun NextFill()
+        {
+            var run = m_SpareFill != null && m_SpareFill != m_Fill ? m_SpareFill : new FillRun(this);
+            m_SpareFill = null;
+            return run;
+        }
 
         Image FillImage
         {
             get
             {
                 if (m_FillImage != null) return m_FillImage;
-                var parent = m_UnitImages.Count > 0 ? m_UnitImages[0].Transform.Parent : Transform;
-                var o = SceneObject.CreateUI("LiquidFill", parent);
+                var o = SceneObject.CreateUI("LiquidFill", m_LiquidParent);
                 var rt = o.RectTransform;
                 rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+                rt.Pivot = new Vector2(0.5f, 1f);
                 m_FillImage = o.AddComponent<Image>();
                 m_FillImage.RaycastTarget = false;
+                BuildFillSurfaces(m_FillImage);
                 o.SetActive(false);
+                OrderLiquidParts();
                 return m_FillImage;
             }
         }
@@ -81,7 +101,7 @@ namespace Tarn
             m_ColorLiquidInComing = liquidCount == 0 ? -1 : TopLiquidColorId;
             PaintShown();
             GameController?.RemoveTubeIn(this);
-            if (liquidCount > 0 && IsComplete()) GameController?.NotifyTubeCompleted(this);
+            if (liquidCount > 0 && IsComplete()) NotifyCompleted(false);
         }
 
         /// <summary>End of a fill with several pours at once: painted from the copy; completion decides the rest.</summary>
@@ -92,10 +112,12 @@ namespace Tarn
             GameController?.RemoveTubeIn(this);
             if (listColorTmp.Count > 0 && IsCompleteAfterAnim(listColorTmp.Count))
             {
+                int hidden = m_CountBlindColor;
                 m_Model.RevealAll();
-                PaintShown();
+                if (hidden > 0) FadeRevealed(hidden);
+                else PaintShown();
                 PlayerData?.Haptic();
-                GameController?.NotifyTubeCompleted(this);
+                NotifyCompleted(true);
             }
             else if (Game != null && Game.IsInDailyBlind)
             {
@@ -106,31 +128,12 @@ namespace Tarn
                 UI?.gamePlayUIGroup?.ActiveAddTubeSuggest(true);
         }
 
-        // ---- splashes --------------------------------------------------------------------------------------
-
-        void StartSplash()
+        /// <summary>The tube is complete: the controller tells whoever listens (the play view's burst and the gift box).</summary>
+        void NotifyCompleted(bool byMultiFill)
         {
-            StopSplash();
-            m_SplashRoutine = StartRoutine(IE_Splash());
-        }
-
-        void StopSplash()
-        {
-            if (m_SplashRoutine != null) StopRoutine(m_SplashRoutine);
-            m_SplashRoutine = null;
-        }
-
-        static readonly WaitInstruction s_SplashWait = Wait.Seconds(SPLASH_INTERVAL);
-
-        IEnumerator IE_Splash()
-        {
-            while (true)
-            {
-                OnSurfaceReset();
-                OnSurfaceSplash(1f);
-                OnSurfaceSplash(-1f);
-                yield return s_SplashWait;
-            }
+            IsCompletedByMultiFill = byMultiFill;
+            GameController?.NotifyTubeCompleted(this);
+            IsCompletedByMultiFill = false;
         }
 
         /// <summary>Every unit image takes its plain look again.</summary>

@@ -6,7 +6,10 @@ namespace Tarn
     // Hidden units of blind levels: their marks, and the fade when they are revealed.
     public partial class Tube
     {
-        /// <summary>Units revealed just now (those below <paramref name="hiddenBefore"/>) fade from their mark to their colour.</summary>
+        /// <summary>
+        /// Units revealed just now (those below <paramref name="hiddenBefore"/>): the dark mark fades to the unit's
+        /// colour and the question mark fades out over 0.5 s, and the unit's reveal sparkles play.
+        /// </summary>
         void FadeRevealed(int hiddenBefore)
         {
             PaintShown();
@@ -19,6 +22,13 @@ namespace Tarn
                 var end = img.Color;
                 img.Color = blind;
                 m_RevealTweens.Add(img.TweenColor(end, REVEAL_TIME).LinkTo(SceneObject));
+                var mark = m_UnitMarks[i];
+                mark.SceneObject.SetActive(true);
+                mark.Color = Color.White;
+                var fade = mark.TweenColor(Color.Clear, REVEAL_TIME).LinkTo(SceneObject);
+                fade.OnComplete(() => mark.SceneObject.SetActive(false));
+                m_RevealTweens.Add(fade);
+                img.GetComponent<Liquid>()?.PlayBlankSortParticle();
             }
         }
 

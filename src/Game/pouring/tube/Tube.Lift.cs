@@ -4,37 +4,36 @@ using Kiln.Tweening;
 
 namespace Tarn
 {
-    // Lifting a tube and putting it back.
+    // Lifting a tube and putting it back, and moving a resting tube to a new place on the board.
     public partial class Tube
     {
+        Tween m_SlotTween;
+
         /// <summary>Remembers the resting place (with the pivot at the centre and at each lip corner).</summary>
         void RememberRest()
         {
             var rt = RectTransform;
             m_StartPosOrigin = rt.AnchoredPosition;
             var pivot = rt.Pivot;
-            rt.SetPivotKeepPosition(PivotLeft);
+            rt.SetPivotKeepPosition(m_PivotLeft);
             m_StartPivotPosLeft = rt.AnchoredPosition;
-            rt.SetPivotKeepPosition(PivotRight);
+            rt.SetPivotKeepPosition(m_PivotRight);
             m_StartPivotPosRight = rt.AnchoredPosition;
             rt.SetPivotKeepPosition(pivot);
             m_HasRestPos = true;
         }
 
-        /// <summary>The two lip corners as pivots of the tube's rectangle.</summary>
-        Vector2 PivotLeft => new(0.5f - LipHalfWidth / MathF.Max(1f, RectTransform.Size.X), 1f);
-        Vector2 PivotRight => new(0.5f + LipHalfWidth / MathF.Max(1f, RectTransform.Size.X), 1f);
-        float LipHalfWidth => RectTransform.Size.X * 0.5f - 6f;
-        float TopLocalY => RectTransform.Size.Y * 0.5f;
+        /// <summary>Half the lip's width, from the lip-corner pivots.</summary>
+        float LipHalfWidth => (m_PivotRight.X - m_PivotLeft.X) * 0.5f * RectTransform.Size.X;
 
-        /// <summary>Lifts the tube by 100; a request while the tube is moving runs when it has stopped.</summary>
+        /// <summary>Height of the lip above the tube's centre, from the lip-corner pivots.</summary>
+        float TopLocalY => (m_PivotLeft.Y - 0.5f) * RectTransform.Size.Y;
+
+        /// <summary>Lifts the tube by 100. Asked while the tube still moves up or down, it does nothing.</summary>
         public void AnimChoosetube(Action afterDoneAction)
         {
-            if (isLockTubeWhenReturn)
-            {
-                m_PendingMotion = () => AnimChoosetube(afterDoneAction);
-                return;
-            }
+            if (isLockTubeWhenReturn) return;
+            LandSlot();
             isLockTubeWhenReturn = true;
             ShowLiftGlow(true);
             var rt = RectTransform;
@@ -57,16 +56,15 @@ namespace Tarn
             });
         }
 
-        /// <summary>Puts the lifted tube back, at once or over 0.2 s; a request while it rises runs when it is up.</summary>
+        /// <summary>
+        /// Puts the lifted tube back over 0.2 s; asked while the tube still moves up or down, it does nothing. At
+        /// once (<paramref name="isImmediate"/>: an undo, a new tube, a restart), it lands a running motion first,
+        /// so no tube is left in the air.
+        /// </summary>
         public void ReturnTube(bool isImmediate, Action onComplete)
         {
-            if (isLockTubeWhenReturn && !isImmediate)
-            {
-                m_PendingMotion = () => ReturnTube(false, onComplete);
-                return;
-            }
+            if (isLockTubeWhenReturn && !isImmediate) return;
             if (isImmediate) FinishMotion();
-            m_PendingMotion = null;
             ShowLiftGlow(false);
             var rt = RectTransform;
             rt.SetPivotKeepPosition(DEFAULT_PIVOT);
@@ -107,9 +105,6 @@ namespace Tarn
             m_MotionEnd = null;
             m_MotionTween = null;
             end();
-            var pending = m_PendingMotion;
-            m_PendingMotion = null;
-            pending?.Invoke();
         }
 
         /// <summary>Lands a running lift or put-back at once (its callback runs).</summary>
@@ -119,6 +114,38 @@ namespace Tarn
             if (t == null) return;
             t.Kill(complete: true);
             EndMotion();
+        }
+
+        // ---- a new place on the board ------------------------------------------------------------------
+
+        /// <summary>
+        /// Moves the resting tube's centre to <paramref name="anchorPos"/> over <paramref name="time"/> (ease out);
+        /// at once when 0. Its resting place is the new one from now on; a lift asked meanwhile lands it first.
+        /// </summary>
+        public void MoveToSlot(Vector2 anchorPos, float time)
+        {
+            LandSlot();
+            var rt = RectTransform;
+            if (rt == null) return;
+            rt.SetPivotKeepPosition(DEFAULT_PIVOT);
+            m_StartPosOrigin = anchorPos;
+            m_HasRestPos = false;
+            if (time <= 0f || !SceneObject.ActiveInHierarchy)
+            {
+                SetAnchorPos(anchorPos);
+                return;
+            }
+            m_SlotTween = rt.TweenAnchorPos(anchorPos, time).WithEase(Ease.OutCubic).LinkTo(SceneObject);
+        }
+
+        /// <summary>The tube is moving to a new place on the board.</summary>
+        public bool IsMovingToSlot => m_SlotTween != null && m_SlotTween.IsActive;
+
+        void LandSlot()
+        {
+            if (m_SlotTween == null) return;
+            m_SlotTween.Kill(complete: true);
+            m_SlotTween = null;
         }
     }
 }

@@ -24,7 +24,8 @@ namespace Tarn
         public const float TAP_SORT_PAIR_ANGLE = 25f;
         /// <summary>How far over the tube a water ball waits.</summary>
         public const float BALL_WAIT_HEIGHT = 90f;
-        const float STREAM_WIDTH = 22f;
+        /// <summary>Width of the pour stream before its scale.</summary>
+        public const float STREAM_WIDTH = 22f;
 
         /// <summary>Height of the pouring position above the target's centre.</summary>
         public float m_TubeDistance = 400f;
@@ -35,29 +36,21 @@ namespace Tarn
 
         Tween m_MotionTween;
         Action m_MotionEnd;
-        Action m_PendingMotion;
         PourRun m_PourOut;
-        FillRun m_Fill;
+        FillRun m_Fill, m_SpareFill;
         Tween m_BallTween;
         BallRun m_BallIn;
         Tween m_MoveDownTween;
         Tween m_PairTween;
-        Routine m_SplashRoutine;
         readonly List<Tween> m_RevealTweens = new();
         Image m_Stream;
         Image m_FillImage;
         float m_CurrentTilt;
+        Vector2 m_PairOffset;
         bool m_IsPouringOut;
-        bool m_IsTiltLook;
         bool m_BallOut;
         int m_PendingIn;
         int m_InitCount;
-
-        // Hooks for the drawn parts (water surfaces, particles); the skin fills in those it has.
-        partial void OnPourEffects(bool isStart, Color color);
-        partial void OnSurfaceSplash(float x);
-        partial void OnSurfaceReset();
-        partial void OnTiltChanged(float degrees);
 
         // ---- state ---------------------------------------------------------------------------------------
 
@@ -79,9 +72,6 @@ namespace Tarn
         /// <summary>The tube's tilt now, in degrees.</summary>
         public float CurrentTilt => m_CurrentTilt;
 
-        /// <summary>Fill amount of the bubble mask for the units now.</summary>
-        public float BubbleFill => liquidCount == 0 ? 0f : (liquidCount - 1) * 0.216f + 0.221f;
-
         AnimationData Anim => m_AnimData ?? Config?.animData ?? new AnimationData();
 
         /// <summary>
@@ -91,7 +81,6 @@ namespace Tarn
         public void StopAllTweens()
         {
             m_InitCount++;
-            m_PendingMotion = null;
             FinishMotion();
             m_PourOut?.Finish();
             m_Fill?.Finish();
@@ -100,7 +89,6 @@ namespace Tarn
             m_PairTween?.Kill(complete: true);
             foreach (var t in m_RevealTweens) t.Kill(complete: true);
             m_RevealTweens.Clear();
-            StopSplash();
             isLockTubeWhenReturn = false;
             m_PendingIn = 0;
             m_BallOut = false;
@@ -116,6 +104,7 @@ namespace Tarn
             PaintUnits();
             int shown = liquidCount - m_PendingIn - (m_BallOut ? 1 : 0);
             for (int i = Math.Max(0, shown); i < m_UnitImages.Count; i++) m_UnitImages[i].SceneObject.SetActive(false);
+            PaintSurfaces(shown);
         }
 
         /// <summary>A running pour out of or into this tube ends at once, with its bookkeeping; lifts stay as they are.</summary>
@@ -128,20 +117,25 @@ namespace Tarn
 
         Color ColorOf(int colorId) => m_ColorData?.GetColor(colorId, Game?.isColorNightV1 ?? false) ?? Color.White;
 
-        /// <summary>Puts the unit images back to their plain look (level, in order, painted from the list).</summary>
+        /// <summary>Puts the unit images back to their plain look (level, painted from the list) and hides the stream.</summary>
         void ResetLiquidLook()
         {
-            m_IsTiltLook = false;
             for (int i = 0; i < m_UnitImages.Count; i++)
             {
                 var img = m_UnitImages[i];
                 img.RectTransform.LocalEulerAngles = Vector3.Zero;
                 img.RectTransform.Pivot = new Vector2(0.5f, 1f);
                 img.FlipX = false;
-                img.Transform.SetSiblingIndex(i);
             }
             if (m_Stream != null) m_Stream.SceneObject.SetActive(false);
             PaintShown();
+        }
+
+        /// <summary>The fills run on the game's clock at the tweens' speed (a tap during a pour speeds them up too).</summary>
+        protected override void Update()
+        {
+            base.Update();
+            m_Fill?.Step(Kiln.Time.DeltaTime * Tweens.GlobalTimeScale);
         }
     }
 }

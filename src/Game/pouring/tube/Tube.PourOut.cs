@@ -19,13 +19,20 @@ namespace Tarn
                 return;
             }
             // A lift still running lands first, with its callback.
-            m_PendingMotion = null;
             FinishMotion();
+            LandSlot();
             m_PourOut?.Finish();
             ShowLiftGlow(false);
             var run = new PourRun(this, filltube, isLeft, endAnimAction);
             m_PourOut = run;
             run.Start();
+        }
+
+        /// <summary>The lip corner a pour turns about, in the tube's own coordinates (centre 0).</summary>
+        Vector2 LipCorner(bool isLeft)
+        {
+            var pivot = isLeft ? m_PivotLeft : m_PivotRight;
+            return (pivot - DEFAULT_PIVOT) * RectTransform.Size;
         }
 
         /// <summary>The tilt that brings the surface of unit <paramref name="unitIndex"/> level with the lip corner.</summary>
@@ -38,16 +45,45 @@ namespace Tarn
             return MathF.Atan2(dy, dx) * 180f / MathF.PI;
         }
 
-        /// <summary>Sets the tube's tilt and turns the liquid and the stream against it, so they stay level.</summary>
+        /// <summary>Sets the tube's tilt and turns the liquid and the stream against it, so they stay level and upright.</summary>
         void SetTilt(float degrees)
         {
             m_CurrentTilt = degrees;
             RectTransform.LocalEulerAngles = new Vector3(0, 0, degrees);
             var level = new Vector3(0, 0, -degrees);
-            foreach (var img in m_UnitImages) img.RectTransform.LocalEulerAngles = level;
+            for (int i = 0; i < m_UnitImages.Count; i++) m_UnitImages[i].RectTransform.LocalEulerAngles = level;
             if (m_Stream != null) m_Stream.RectTransform.LocalEulerAngles = level;
-            if (m_IsTiltLook) SizeTiltedBands(degrees);
-            OnTiltChanged(degrees);
+        }
+
+        /// <summary>
+        /// How far above its pivot the tube's highest point goes (the rim included) while it tilts from 0 to
+        /// <paramref name="maxTilt"/> degrees about <paramref name="pivot"/>, in the tube's own units.
+        /// </summary>
+        float HighestAbovePivot(Vector2 pivot, float maxTilt)
+        {
+            var size = RectTransform.Size;
+            float rim = tubeTop != null ? tubeTop.SizeDelta.Y * 0.5f : 6f;
+            float lip = tubeTop != null ? MathF.Max(size.X, tubeTop.SizeDelta.X) * 0.5f : size.X * 0.5f;
+            Span<Vector2> corners = stackalloc Vector2[6];
+            corners[0] = new Vector2(-size.X / 2f, -size.Y / 2f);
+            corners[1] = new Vector2(size.X / 2f, -size.Y / 2f);
+            corners[2] = new Vector2(-lip, TopLocalY + rim);
+            corners[3] = new Vector2(lip, TopLocalY + rim);
+            corners[4] = new Vector2(-size.X / 2f, TopLocalY);
+            corners[5] = new Vector2(size.X / 2f, TopLocalY);
+            float best = float.MinValue;
+            const int steps = 12;
+            for (int k = 0; k <= steps; k++)
+            {
+                float a = maxTilt * k / steps * MathF.PI / 180f;
+                float sin = MathF.Sin(a), cos = MathF.Cos(a);
+                foreach (var c in corners)
+                {
+                    var d = c - pivot;
+                    best = MathF.Max(best, d.X * sin + d.Y * cos);
+                }
+            }
+            return best;
         }
 
         Image Stream
@@ -59,6 +95,7 @@ namespace Tarn
                 var rt = o.RectTransform;
                 rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
                 rt.Pivot = new Vector2(0.5f, 1f);
+                rt.LocalScale = streamScale;
                 m_Stream = o.AddComponent<Image>();
                 m_Stream.RaycastTarget = false;
                 m_Stream.CornerRadius = STREAM_WIDTH * 0.5f;
@@ -75,40 +112,26 @@ namespace Tarn
             float surface = target.m_Fill != null ? target.m_Fill.CurrentTop : target.BottomLocalY() + (target.liquidCount - target.m_PendingIn) * target.liquidHeight;
             var top = stream.Transform.Position;
             var bottom = target.Transform.TransformPoint(new Vector3(0, surface - 12f, 0));
-            float scale = MathF.Max(0.0001f, MathF.Abs(Transform.LossyScale.Y));
+            float scale = MathF.Max(0.0001f, MathF.Abs(stream.Transform.LossyScale.Y));
             var rt = stream.RectTransform;
-            rt.SizeDelta = new Vector2(rt.SizeDelta.X, MathF.Max(20f, (top.Y - bottom.Y) / scale));
+            rt.SizeDelta = new Vector2(STREAM_WIDTH, MathF.Max(20f, (top.Y - bottom.Y) / scale));
         }
 
-        /// <summary>At the start of a pour: the top image stands for the leaving run, mirrored on the left side.</summary>
+        /// <summary>At the start of a pour the top image stands for the leaving run, mirrored on the left side; the hidden-unit texts go off.</summary>
         void PrepareLeavingUnits(int count, bool isLeft, bool tapSort)
         {
+            SetMarksVisible(false);
             int n = liquidCount;
-            if (n == 0 || count <= 0) return;
-            // Drawn top unit first, so each lower band covers what lies below its surface when the tube tilts.
-            for (int i = 0; i < n && i < m_UnitImages.Count; i++) m_UnitImages[i].Transform.SetSiblingIndex(n - 1 - i);
-            if (tapSort) return;
-            m_IsTiltLook = true;
-            m_BandWidth = UnitWidthOf(this);
+            if (n == 0 || count <= 0 || tapSort) return;
             var top = m_UnitImages[Math.Min(n, m_UnitImages.Count) - 1];
             top.FlipX = isLeft;
         }
 
-        float m_BandWidth;
-
-        /// <summary>
-        /// A level band in a tilted glass must span the glass's slanted width and reach down to the next band's
-        /// surface along the tilted axis; the glass clips what is outside.
-        /// </summary>
-        void SizeTiltedBands(float degrees)
+        /// <summary>The hidden-unit texts, off for a pour and on again after it.</summary>
+        void SetMarksVisible(bool visible)
         {
-            float a = MathF.Min(MathF.Abs(degrees), 80f) * MathF.PI / 180f;
-            float w = m_BandWidth / MathF.Max(0.17f, MathF.Cos(a));
-            float extra = m_BandWidth * 0.5f * MathF.Tan(a);
-            // the bottom band keeps reaching into the round bottom
-            float floor = BottomLocalY() - FloorLocalY();
-            for (int i = 0; i < liquidCount && i < m_UnitImages.Count; i++)
-                m_UnitImages[i].RectTransform.SizeDelta = new Vector2(w, liquidHeight + extra * 2f + 2f + (i == 0 ? floor : 0f));
+            for (int i = 0; i < m_UnitMarks.Count; i++)
+                m_UnitMarks[i].SceneObject.SetActive(visible && i < m_CountBlindColor && i < liquidCount);
         }
 
         /// <summary>The leaving run's surface sinks with the pour, <paramref name="remaining"/> from 1 to 0.</summary>
@@ -132,5 +155,34 @@ namespace Tarn
         {
             for (int i = liquidCount; i < m_UnitImages.Count; i++) m_UnitImages[i].SceneObject.SetActive(false);
         }
+
+        // ---- in flight ---------------------------------------------------------------------------------
+
+        Transform m_HomeParent;
+
+        /// <summary>
+        /// While it flies and pours, the tube draws over the caption and the tutorial line: it moves to the play
+        /// view's flight layer (which stands where its container stands) and back home at the end.
+        /// </summary>
+        void EnterFlightLayer()
+        {
+            var layer = GamePlay?.FlightLayerFor(Transform.Parent);
+            if (layer == null || layer == Transform.Parent) return;
+            m_HomeParent = Transform.Parent;
+            Transform.SetParent(layer, false);
+            Transform.SetAsLastSibling();
+        }
+
+        void LeaveFlightLayer()
+        {
+            var home = m_HomeParent;
+            m_HomeParent = null;
+            if (home == null || !home.SceneObject.IsAlive || Transform.Parent == home) return;
+            Transform.SetParent(home, false);
+            Transform.SetAsLastSibling();
+        }
+
+        /// <summary>The container the tube belongs to, in flight or not.</summary>
+        public Transform HomeParent => m_HomeParent ?? Transform.Parent;
     }
 }

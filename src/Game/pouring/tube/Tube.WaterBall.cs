@@ -52,7 +52,7 @@ namespace Tarn
         public void LiquidInWaterBall2(Image waterBall, int liquidInColorId, Action onComplete, bool isReturn)
         {
             Log.Info("Liquid in water ball");
-            OnSurfaceReset();
+            ResetReceivingSurface();
             m_BallIn?.Finish();
             if (!isReturn)
             {
@@ -74,6 +74,21 @@ namespace Tarn
             PaintShown();
             int n = liquidCount;
             if (n > 0 && n - 1 < m_UnitImages.Count && n - 1 >= m_CountBlindColor) m_UnitImages[n - 1].Color = ColorOf(colorId);
+        }
+
+        /// <summary>
+        /// A landed ball's unit shows the water that came in, and the receiving surface on it splashes once in the
+        /// middle.
+        /// </summary>
+        void ShowLanded()
+        {
+            int top = liquidCount - 1;
+            if (top < 0 || top >= m_UnitImages.Count || top < m_CountBlindColor) return;
+            SetSurface(top, SurfacePicture.In);
+            if (m_DynamicWaterIn == null) _ = FillImage; // makes the receiving surface
+            ResetReceivingSurface();
+            ShowReceivingSurface(m_UnitImages[top], true);
+            SplashReceivingSurface(0f);
         }
 
         /// <summary>The ball of this tube has landed elsewhere and its unit has left: the tube shows what it holds.</summary>

@@ -70,7 +70,7 @@ namespace Tarn
         /// <summary>The tap button of the view.</summary>
         public Button tubeBtn;
 
-        /// <summary>The receiving water surface the level gave the tube.</summary>
+        /// <summary>The receiving water surface of the tube (its springs take the settings of the surface the level hands over).</summary>
         public DynamicWater2D m_DynamicWaterIn;
 
         // ---- read-only properties --------------------------------------------------------------------
@@ -128,13 +128,15 @@ namespace Tarn
             AnimationData animData, int id, float liquidHeight, bool isFirstInit, bool isNeedResetColorId)
         {
             StopAllTweens();
-            m_DynamicWaterIn = dynamicWaterIn;
+            m_ReceivingTemplate = dynamicWaterIn;
+            CopyReceivingSettings();
             m_ColorData = colorData;
             m_AnimData = animData;
             this.liquidHeight = liquidHeight;
             m_Model.Init(maxLiquidPerTube, colorIDs, id, Rules, isFirstInit, isNeedResetColorId);
             if (tubeBtn != null)
                 tubeBtn.Interactable = !(Game != null && Game.isInTapSort && PlayerData != null && PlayerData.isFirstTimeTapSort);
+            PlaceBubble();
             PaintUnits();
             if (isFirstInit) SetValve();
         }
@@ -193,6 +195,16 @@ namespace Tarn
             if (rt == null) return Vector2.Zero;
             var centre = rt.AnchoredPosition + (new Vector2(0.5f, 0.5f) - rt.Pivot) * rt.Size;
             return centre + (pivot - new Vector2(0.5f, 0.5f)) * rt.Size;
+        }
+
+        /// <summary>The tube's centre in the space of <paramref name="parent"/> (a container of the board or the flight layer).</summary>
+        public Vector2 AnchorIn(Transform parent)
+        {
+            var own = GetAnchorPos(DEFAULT_PIVOT);
+            var myParent = Transform.Parent;
+            if (parent == null || myParent == null || parent == myParent) return own;
+            var local = parent.InverseTransformPoint(myParent.TransformPoint(new Vector3(own, 0)));
+            return new Vector2(local.X, local.Y);
         }
 
         /// <summary>Places the tube's centre on the canvas.</summary>

@@ -9,7 +9,7 @@ namespace Tarn
     /// canvas, the pour surfaces, the tutorial hand and text, the container that slides when a new level comes
     /// in, and the theme of the board. It also answers whether any move is left and feeds the gift-box bar.
     /// </summary>
-    public class GamePlayGroup : _BaseBehaviour, IGroup
+    public partial class GamePlayGroup : _BaseBehaviour, IGroup
     {
         /// <summary>Tube views in the pool.</summary>
         public const int POOL_SIZE = GameController.MAX_TUBE_VIEWS;
@@ -58,6 +58,7 @@ namespace Tarn
             SetHand(tuthandRectTapSort, false);
             SetHand(tuthandRectTriMatch, false);
             m_CanvasTriMatchTutScaleFactor = tuthandRectTriMatch?.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+            ListenToCompletions();
         }
 
         // ---- building ----------------------------------------------------------------------------------
@@ -86,6 +87,7 @@ namespace Tarn
             group.tubes = group.m_ContainerTubes[group.curLevelTube];
 
             group.BuildWaterObjects(canvasObject.Transform);
+            group.BuildCompletionEffects(canvasObject.Transform);
 
             var tut = SceneObject.CreateUI("TutGroup", canvasObject.Transform);
             group.tutGroup = tut.RectTransform;
@@ -160,6 +162,7 @@ namespace Tarn
 
         protected override void LateUpdate()
         {
+            MirrorFlightLayer();
             if (m_FitFrames <= 0) return;
             m_FitFrames--;
             FitBoard();

@@ -29,7 +29,7 @@ public class LeavingBandTests : GameTestBase
         Assert.True(from >= 0, "no such level " + c.PourRules);
         var source = list[from];
         int n = source.liquidCount;
-        var units = source.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
+        var units = Enumerable.Range(0, source.maxLiquidPerTube).Select(source.UnitImage).ToList();
         var poured = units[n - 1].Color;
         Assert.NotEqual(poured, units[n - 1 - c.PlannedPourCount(from, to)].Color);
         int into = list[to].liquidCount + c.PlannedPourCount(from, to);
