@@ -2,7 +2,8 @@ namespace Tarn
 {
     /// <summary>
     /// Puts the largest pouring board in play: the most colours and the extra tube (16 tubes of 4 units), with
-    /// the water surfaces on. Benchmarks use it to time the heaviest board the player can meet.
+    /// the water surfaces and every look switch on (idle water on every layer, bubbles, the pour particles and
+    /// the second water layer). Benchmarks use it to time the heaviest board the player can meet.
     /// </summary>
     public static class LargestBoard
     {
@@ -17,6 +18,11 @@ namespace Tarn
             game.isWaterBall = true;
             game.isNewWaterIn = true;
             game.isHaveIdleAnimation = true;
+            game.isHaveIdleAnimationAllLayer = true;
+            game.isHaveBubbleTube = true;
+            game.isWaterSplashOnPouring = true;
+            game.isSurfaceBubbleOnPouring = true;
+            game.isTwoWaterLayer = true;
             game.isHaveTutorial = false; // the first levels are authored tutorials
             // the level start restores a saved hint board: hand it the largest one
             player.lastLevelHint = player.level + 1;

@@ -18,6 +18,8 @@ namespace Tarn
         /// <summary>How much the water-in background's saturation keeps, and how far its waves ride above the fill's.</summary>
         public const float WATER_IN_BG_SATURATION = 0.7f, WATER_IN_BG_LIFT = 7f, WATER_IN_BG_WAVE = 9f;
         const float ICON_SIZE = 84f, ICON_ABOVE = 70f, ICON_TIME = 0.2f;
+        /// <summary>The bubbles' picture.</summary>
+        const string BUBBLE_SPRITE = "deco_bubble";
 
         /// <summary>The bubble mask (filled from the bottom as high as the liquid) and the bubbles in it.</summary>
         public Image bubbleMask;
@@ -58,7 +60,7 @@ namespace Tarn
             pourWaterParticle.StartLifetime = new Vector2(0.25f, 0.45f);
             pourWaterParticle.Gravity = new Vector2(0, -700);
             pourWaterParticle.Spread = 70f;
-            surfaceBubbleParticle = Particles("SurfaceBubble", anchor.Transform, "deco_bubble", loop: true);
+            surfaceBubbleParticle = Particles("SurfaceBubble", anchor.Transform, BUBBLE_SPRITE, loop: true);
             surfaceBubbleParticle.EmissionRate = 14f;
             surfaceBubbleParticle.StartSize = new Vector2(9, 17);
             surfaceBubbleParticle.StartSpeed = new Vector2(15, 45);
@@ -87,7 +89,7 @@ namespace Tarn
             var mrt = bubbleMask.RectTransform;
             mrt.AnchorMin = mrt.AnchorMax = new Vector2(0.5f, 0.5f);
             mrt.Pivot = new Vector2(0.5f, 0f);
-            bubbleImage = Particles("Bubble", maskObject.Transform, "deco_bubble", loop: true);
+            bubbleImage = Particles("Bubble", maskObject.Transform, BUBBLE_SPRITE, loop: true);
             bubbleImage.EmissionRate = 1.6f;
             bubbleImage.StartSize = new Vector2(9, 18);
             bubbleImage.StartSpeed = new Vector2(45, 75);
@@ -97,6 +99,7 @@ namespace Tarn
             bubbleImage.SpawnRadius = 10f;
             bubbleImage.FadeOut = 0.1f;
             bubbleImage.MaxParticles = 12;
+            bubbleImage.FixedDrawCount = true;
             bubbleImage.StartColors[0] = new Color(1f, 1f, 1f, 0.75f);
             bubbleImage.RectTransform.AnchorMin = bubbleImage.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
             maskObject.SetActive(false);
@@ -222,7 +225,7 @@ namespace Tarn
         {
             var rt = m_WaterInBG.RectTransform;
             rt.AnchoredPosition = new Vector2(0, top + WATER_IN_BG_LIFT);
-            rt.SizeDelta = new Vector2(2f * BandReach, MathF.Max(0f, top + WATER_IN_BG_LIFT - from));
+            rt.SizeDelta = new Vector2(BandWidth, MathF.Max(0f, top + WATER_IN_BG_LIFT - from));
         }
 
         // ---- the tap-sort icon ---------------------------------------------------------------------------

@@ -107,7 +107,7 @@ namespace Tarn
                 var rt = t.FillImage.RectTransform;
                 rt.AnchoredPosition = new Vector2(0, top);
                 // From just below the old surface (the units under it show themselves) up to the rising top.
-                rt.SizeDelta = new Vector2(2f * t.BandReach, MathF.Max(0f, top - m_From));
+                rt.SizeDelta = new Vector2(t.BandWidth, MathF.Max(0f, top - m_From));
                 if (m_TwoLayers) t.PlaceWaterInBG(top, m_From);
                 t.PlacePourEffect(top);
             }

@@ -49,6 +49,7 @@ namespace Tarn
         void SetTilt(float degrees)
         {
             m_CurrentTilt = degrees;
+            SetBandsReachDown(degrees != 0f);
             RectTransform.LocalEulerAngles = new Vector3(0, 0, degrees);
             var level = new Vector3(0, 0, -degrees);
             for (int i = 0; i < m_UnitImages.Count; i++) m_UnitImages[i].RectTransform.LocalEulerAngles = level;

@@ -92,7 +92,6 @@ namespace Tarn
             while (m_UnitImages.Count < Math.Max(maxLiquidPerTube, liquidCount)) AddUnitImage();
 
             float bottom = BottomLocalY();
-            float reach = BandReach;
             var units = m_Model.Units;
             for (int i = 0; i < m_UnitImages.Count; i++)
             {
@@ -101,9 +100,7 @@ namespace Tarn
                 img.SceneObject.SetActive(shown);
                 if (!shown) continue;
                 var rt = img.RectTransform;
-                // Its top is its surface; it reaches down past the glass's bottom. The units are drawn top unit
-                // first, so each one covers what lies below its own surface, level or tilted, with no gap.
-                rt.SizeDelta = new Vector2(2f * reach, reach);
+                SizeBand(i);
                 rt.AnchoredPosition = new Vector2(0, bottom + (i + 1) * liquidHeight);
                 bool hidden = i < m_CountBlindColor;
                 img.Color = hidden ? m_ColorData?.blindColor ?? BlindFallback : UnitColor(units[i]);
@@ -125,6 +122,37 @@ namespace Tarn
 
         /// <summary>The hidden-unit mark of unit <paramref name="index"/>, or null.</summary>
         public Image UnitMark(int index) => index >= 0 && index < m_UnitMarks.Count ? m_UnitMarks[index] : null;
+
+        bool m_BandsReachDown;
+
+        /// <summary>
+        /// A band's size. Its top is its surface. Upright, it fills its own slot (the bottom band reaches into the
+        /// round bottom) and the glass's width. Tilted, it reaches left, right and down past the glass: the units
+        /// are drawn top unit first, so each covers what lies below its own surface, with no gap at any angle.
+        /// </summary>
+        void SizeBand(int i)
+        {
+            var rt = m_UnitImages[i].RectTransform;
+            if (m_BandsReachDown)
+            {
+                rt.SizeDelta = new Vector2(BandWidth, BandReach);
+                return;
+            }
+            float extra = i == 0 ? BottomLocalY() - FloorLocalY() : 0f;
+            rt.SizeDelta = new Vector2(BandWidth, liquidHeight + extra);
+        }
+
+        /// <summary>Width of the bands: the glass's upright, past the glass tilted.</summary>
+        float BandWidth => m_BandsReachDown ? 2f * BandReach : m_InnerWidth + 4f;
+
+        /// <summary>Bands reach down past the glass while the tube is tilted, and fill their own slot while it stands.</summary>
+        void SetBandsReachDown(bool reach)
+        {
+            if (reach == m_BandsReachDown) return;
+            m_BandsReachDown = reach;
+            for (int i = 0; i < m_UnitImages.Count; i++) SizeBand(i);
+            StretchSurfaces();
+        }
 
         static readonly Color BlindFallback = new(0.23f, 0.25f, 0.29f, 1f);
 

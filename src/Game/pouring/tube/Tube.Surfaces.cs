@@ -38,7 +38,6 @@ namespace Tarn
         /// <summary>The new-water wave on the rising fill (its height is set while a tube fills).</summary>
         public GenerateWave m_NewWaterIn;
         DynamicWater2D m_ReceivingTemplate;
-        float m_SurfaceReach = -1f;
 
         /// <summary>The surface picture a unit shows now.</summary>
         public SurfacePicture SurfaceOf(int unit) => unit >= 0 && unit < m_SurfaceKinds.Count ? m_SurfaceKinds[unit] : SurfacePicture.None;
@@ -118,18 +117,29 @@ namespace Tarn
             if (h <= 0f) wave.Wave(0f);
         }
 
-        /// <summary>A surface band as wide as the units, its colours a lighter shade of its unit's.</summary>
+        /// <summary>Width of a surface band: the glass's, a little more.</summary>
+        float SurfaceWidth => m_InnerWidth + 8f;
+
+        /// <summary>A surface band as wide as the glass, its colours a lighter shade of its unit's.</summary>
         void FitSurface(WaterSurface surface, Color colour)
         {
-            float reach = BandReach;
-            if (surface.vertices == null || surface.bound.right != reach)
+            float half = SurfaceWidth / 2f;
+            if (surface.vertices == null || surface.bound.right != half)
             {
-                surface.bound = new WaterBound(0f, reach, -SURFACE_BAND, -reach);
+                surface.bound = new WaterBound(0f, half, -SURFACE_BAND, -half);
                 if (surface is GenerateWave wave) wave.BuildMesh();
                 else if (surface is DynamicWater2D springs) springs.BuildMesh();
             }
-            surface.RectTransform.SizeDelta = new Vector2(2f * reach, SURFACE_BAND);
+            surface.RectTransform.SizeDelta = new Vector2(2f * half, SURFACE_BAND);
+            surface.Transform.LocalScale = new Vector3(BandWidth / (2f * half), 1f, 1f);
             surface.SetColor(Lighter(colour, 0.32f), Lighter(colour, 0.12f));
+        }
+
+        /// <summary>Surfaces on tilted bands stretch as wide as the bands.</summary>
+        void StretchSurfaces()
+        {
+            float x = BandWidth / SurfaceWidth;
+            for (int i = 0; i < m_UnitSurfaces.Count; i++) m_UnitSurfaces[i].Transform.LocalScale = new Vector3(x, 1f, 1f);
         }
 
         /// <summary>The waves of a surface picture now, in canvas units.</summary>
@@ -186,11 +196,10 @@ namespace Tarn
         {
             var wave = m_NewWaterIn;
             if (wave == null) return;
-            float reach = BandReach;
-            if (wave.vertices == null || wave.bound.right != reach || m_SurfaceReach != reach)
+            float half = SurfaceWidth / 2f;
+            if (wave.vertices == null || wave.bound.right != half)
             {
-                m_SurfaceReach = reach;
-                wave.bound = new WaterBound(0f, reach, -SURFACE_BAND / NEW_WATER_IN_SCALE, -reach);
+                wave.bound = new WaterBound(0f, half, -SURFACE_BAND / NEW_WATER_IN_SCALE, -half);
                 wave.BuildMesh();
             }
             wave.SetColor(Lighter(colour, 0.32f), Lighter(colour, 0.12f));

@@ -9,18 +9,17 @@ public class TubeLookTests : GameTestBase
     static Tube FirstFilledTube(GameHarness game) => game.Controller.m_ListTubeActive.First(t => t.liquidCount > 0);
 
     [Fact]
-    public void UnitsStackOnTheBottomMarkerEachReachingDownPastTheGlassWithTheSurfaceOnTheTopUnit()
+    public void UnitsStackOnTheBottomMarkerDrawnTopFirstWithTheSurfaceOnTheTopUnit()
     {
         using var game = GameHarness.Start();
         var tube = FirstFilledTube(game);
         float bottom = tube.Transform.InverseTransformPoint(tube.BottomWorldPos()).Y;
-        float diagonal = tube.RectTransform.Size.Length();
         for (int i = 0; i < tube.liquidCount; i++)
         {
             var rt = tube.UnitImage(i).RectTransform;
             Assert.Equal(bottom + (i + 1) * tube.liquidHeight, rt.AnchoredPosition.Y, 3);
-            // every band covers what lies below its surface: the glass clips it
-            Assert.True(rt.SizeDelta.Y > diagonal && rt.SizeDelta.X > 2 * diagonal);
+            // upright, each band fills its own slot; the bottom one reaches into the round bottom
+            Assert.Equal(tube.liquidHeight + (i == 0 ? bottom - tube.FloorLocalY() : 0f), rt.SizeDelta.Y, 3);
         }
         // drawn top unit first, so each lower band lies over the bands above it below its own surface
         for (int i = 1; i < tube.liquidCount; i++)
