@@ -7,7 +7,7 @@ namespace Tarn
     // Lifting a tube and putting it back, and moving a resting tube to a new place on the board.
     public partial class Tube
     {
-        Tween m_SlotTween;
+        Tween m_SlotTween, m_GrowTween;
 
         /// <summary>Remembers the resting place (with the pivot at the centre and at each lip corner).</summary>
         void RememberRest()
@@ -141,8 +141,33 @@ namespace Tarn
         /// <summary>The tube is moving to a new place on the board.</summary>
         public bool IsMovingToSlot => m_SlotTween != null && m_SlotTween.IsActive;
 
+        /// <summary>From where the tube is to the place it glides to, in world units (zero when it stands).</summary>
+        public Vector3 SlotOffset
+        {
+            get
+            {
+                if (!IsMovingToSlot || Transform.Parent == null) return Vector3.Zero;
+                var now = GetAnchorPos(DEFAULT_PIVOT);
+                var parent = Transform.Parent;
+                return parent.TransformPoint(new Vector3(m_StartPosOrigin, 0)) - parent.TransformPoint(new Vector3(now, 0));
+            }
+        }
+
+        /// <summary>A tube that comes onto the board grows to its size over <paramref name="time"/> (a small overshoot).</summary>
+        public void GrowIn(float time)
+        {
+            if (time <= 0f) return;
+            m_GrowTween?.Kill(complete: true);
+            var size = Transform.LocalScale;
+            Transform.LocalScale = size * 0.6f;
+            m_GrowTween = Transform.TweenScale(size, time).WithEase(Ease.OutBack).LinkTo(SceneObject);
+        }
+
+        /// <summary>A glide to a new place, or a growth, ends at once where it was going.</summary>
         void LandSlot()
         {
+            m_GrowTween?.Kill(complete: true);
+            m_GrowTween = null;
             if (m_SlotTween == null) return;
             m_SlotTween.Kill(complete: true);
             m_SlotTween = null;

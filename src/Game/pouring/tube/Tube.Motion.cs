@@ -82,6 +82,7 @@ namespace Tarn
         {
             m_InitCount++;
             FinishMotion();
+            LandSlot();
             m_PourOut?.Finish();
             m_Fill?.Finish();
             m_BallIn?.Finish();

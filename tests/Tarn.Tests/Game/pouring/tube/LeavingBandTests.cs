@@ -1,4 +1,3 @@
-using Kiln;
 using Xunit;
 
 namespace Tarn.Tests.Pouring;

@@ -11,7 +11,7 @@ namespace Tarn.Tests.Pouring;
 /// </summary>
 public class TiltedGlassTests : GameTestBase
 {
-    const float Step = 3f, Edge = 1.5f;
+    const float GridStep = 3f, Edge = 1.5f;
 
     [Fact]
     public void A_tilted_tube_fills_its_glass_up_to_the_surface_line_with_no_notch_at_any_angle()
@@ -73,8 +73,8 @@ public class TiltedGlassTests : GameTestBase
         var clip = drawList.Clips[glassClip];
         float top = bands.Max(b => b.surfaceY);
         int notches = 0, spills = 0, wrongColour = 0, inside = 0;
-        for (float y = clip.Bounds.y; y <= clip.Bounds.YMax; y += Step)
-            for (float x = clip.Bounds.x; x <= clip.Bounds.XMax; x += Step)
+        for (float y = clip.Bounds.y; y <= clip.Bounds.YMax; y += GridStep)
+            for (float x = clip.Bounds.x; x <= clip.Bounds.XMax; x += GridStep)
             {
                 var p = new Vector2(x, y);
                 if (!drawList.ClipContains(glassClip, p)) continue;
