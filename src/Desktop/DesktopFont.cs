@@ -28,26 +28,92 @@ sealed class DesktopFont : IDisposable, ITextMeasurer
     public bool IsDefault { get; }
     public string Path { get; }
 
+    /// <summary>
+    /// Loads the font: its glyphs and their atlas (with its smaller sizes) are made on a worker that
+    /// <see cref="StartLoading"/> started while the window opened; here the atlas goes to the graphics card.
+    /// </summary>
     public DesktopFont()
     {
-        Path = Find();
-        if (Path != null)
+        var made = (s_Loading ?? Task.Run(Prepare)).Result;
+        s_Loading = null;
+        Path = made.Path;
+        if (made.Glyphs != IntPtr.Zero)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(Path, LoadSize, codepoints, codepoints.Length);
+            var font = Upload(made);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
                 Log.Info($"Font loaded: {Path} ({font.GlyphCount} glyphs)");
                 return;
             }
-            Log.Warning("Font could not be loaded: " + Path);
+            Raylib.UnloadFont(font);
         }
+        if (Path != null) Log.Warning("Font could not be loaded: " + Path);
         else Log.Warning("No TrueType system font found; text uses the built-in font");
         Font = Raylib.GetFontDefault();
         IsDefault = true;
+    }
+
+    /// <summary>Starts finding the font and making its glyphs and atlas on a worker (once, before the window opens).</summary>
+    public static void StartLoading() => s_Loading ??= Task.Run(Prepare);
+
+    static Task<Made> s_Loading;
+
+    /// <summary>What the worker made: the font file, its glyphs, their places in the atlas and the atlas with its smaller sizes.</summary>
+    sealed class Made
+    {
+        public string Path;
+        public IntPtr Glyphs, Recs;
+        public int Count;
+        public Raylib_cs.Image Atlas;
+    }
+
+    /// <summary>Space around each glyph in the atlas (the value the library's own loader uses).</summary>
+    const int GlyphPadding = 4;
+
+    static unsafe Made Prepare()
+    {
+        var made = new Made { Path = Find() };
+        if (made.Path == null) return made;
+        try
+        {
+            var data = File.ReadAllBytes(made.Path);
+            var codepoints = Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(bytes, data.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return made;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+            // the smaller sizes, so small text stays smooth (made here, not by the graphics card at start)
+            Raylib.ImageMipmaps(&atlas);
+            made.Glyphs = (IntPtr)glyphs;
+            made.Recs = (IntPtr)recs;
+            made.Count = codepoints.Length;
+            made.Atlas = atlas;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            made.Glyphs = IntPtr.Zero;
+        }
+        return made;
+    }
+
+    static unsafe Font Upload(Made made)
+    {
+        var texture = Raylib.LoadTextureFromImage(made.Atlas);
+        Raylib.UnloadImage(made.Atlas);
+        return new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = made.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = (Rectangle*)made.Recs,
+            Glyphs = (GlyphInfo*)made.Glyphs,
+        };
     }
 
     static string Find()

@@ -61,6 +61,10 @@ sealed class DesktopHost
         using var signals = QuitSignals.Register();
 
         int exit = ExitCodes.Done;
+        // the pictures parse and the code compiles on workers while the window opens and the game loads
+        PictureTextures.StartPrewarm();
+        DesktopFont.StartLoading();
+        CodeWarmup.Start();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

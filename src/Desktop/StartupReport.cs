@@ -50,15 +50,19 @@ sealed class StartupReport
     {
         double max = 0;
         int over = 0;
+        var slow = new List<string>();
         for (int i = 0; i < m_Frames; i++)
         {
             max = Math.Max(max, m_FrameMs[i]);
-            if (m_FrameMs[i] > StallMs) over++;
+            if (m_FrameMs[i] <= StallMs) continue;
+            over++;
+            if (slow.Count < 6) slow.Add(string.Create(CultureInfo.InvariantCulture, $"{i + 1} ({m_FrameMs[i]:0} ms)"));
         }
         string tappable = m_TappableFrame < 0
             ? "no tappable board yet"
             : string.Create(CultureInfo.InvariantCulture, $"first tappable board {m_TappableMs:0} ms after launch (frame {m_TappableFrame})");
         return string.Create(CultureInfo.InvariantCulture,
-            $"start-up: window open {m_WindowMs:0} ms after launch, {tappable}; first {m_Frames} frames: longest {max:0.0} ms, {over} over {StallMs:0} ms");
+            $"start-up: window open {m_WindowMs:0} ms after launch, {tappable}; first {m_Frames} frames: longest {max:0.0} ms, {over} over {StallMs:0} ms")
+            + (slow.Count > 0 ? " (frames " + string.Join(", ", slow) + (over > slow.Count ? ", ..." : "") + ")" : "");
     }
 }

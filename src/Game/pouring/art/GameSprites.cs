@@ -17,7 +17,7 @@ public static class GameSprites
         "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close",
         // the in-game bar and the screens' buttons
         "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
-        "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
+        "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand", "spinner",
         // the board and its effects
         "unit_question", "glow", "valve", "valve_open",
         // theme decorations

@@ -40,7 +40,8 @@ namespace Tarn
                 Ui.Panel("Veil", null, ShellLook.Veil).Fill(),
                 Ui.Panel("Spinner", "ring", Color.White).Size(140, 140).With<AutoRotate>());
             Ui.Node("LoadingAds").Fill().Into(root).Active(false).Out<GroupLoadingAds>(out ui.loadingAds).Children(
-                Ui.Panel("Blur", null, new Color(0, 0, 0, 151f / 255f)).Fill().Out<Image>(out ui.loadingAds.blur));
+                Ui.Panel("Blur", null, new Color(0, 0, 0, 151f / 255f)).Fill().Out<Image>(out ui.loadingAds.blur),
+                Ui.Panel("Spinner", "spinner", Color.White).Size(150, 150).Raycast(false).With<Tarn.AutoRotate>(r => r.rotateVector = new System.Numerics.Vector3(0, 0, -GroupLoadingAds.SPINNER_SPEED)));
             Ui.Panel("LockAllClick", null, new Color(0, 0, 0, 0)).Fill().Into(root).Active(false).Out(out ui.lockAllClick);
             return ui;
         }
