@@ -69,12 +69,22 @@ namespace Tarn
                 twoLayers: Game != null && Game.isTwoWaterLayer);
         }
 
-        /// <summary>A fill run not in use (each tube keeps two: the running one and the one it takes over from).</summary>
+        /// <summary>A fill run not in use: each tube keeps two, made with it (the running one and the one it takes over from).</summary>
         FillRun NextFill()
         {
-            var run = m_SpareFill != null && m_SpareFill != m_Fill ? m_SpareFill : new FillRun(this);
-            m_SpareFill = null;
+            FillRun run;
+            if (m_SpareFill != null && m_SpareFill != m_Fill) { run = m_SpareFill; m_SpareFill = null; }
+            else if (m_SpareFill2 != null && m_SpareFill2 != m_Fill) { run = m_SpareFill2; m_SpareFill2 = null; }
+            else run = new FillRun(this);
             return run;
+        }
+
+        /// <summary>A fill run that ended goes back for the next fill.</summary>
+        void GiveBack(FillRun run)
+        {
+            if (m_SpareFill == run || m_SpareFill2 == run) return;
+            if (m_SpareFill == null) m_SpareFill = run;
+            else if (m_SpareFill2 == null) m_SpareFill2 = run;
         }
 
         Image FillImage

@@ -116,7 +116,7 @@ namespace Tarn
             public void Abandon()
             {
                 m_Done = true;
-                m_Tube.m_SpareFill = this;
+                m_Tube.GiveBack(this);
             }
 
             public void Finish()
@@ -125,7 +125,7 @@ namespace Tarn
                 m_Done = true;
                 var t = m_Tube;
                 if (t.m_Fill == this) t.m_Fill = null;
-                t.m_SpareFill = this;
+                t.GiveBack(this);
                 t.StopPourEffects(endSplash: m_Multi);
                 t.ShowWaterInBG(false, default);
                 t.ResetReceivingSurface();

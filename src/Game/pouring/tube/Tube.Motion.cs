@@ -37,12 +37,11 @@ namespace Tarn
         Tween m_MotionTween;
         Action m_MotionEnd;
         PourRun m_PourOut;
-        FillRun m_Fill, m_SpareFill;
+        FillRun m_Fill, m_SpareFill, m_SpareFill2;
         Tween m_BallTween;
         BallRun m_BallIn;
         Tween m_MoveDownTween;
         Tween m_PairTween;
-        readonly List<Tween> m_RevealTweens = new();
         Image m_Stream;
         Image m_FillImage;
         float m_CurrentTilt;
@@ -88,8 +87,7 @@ namespace Tarn
             m_BallIn?.Finish();
             m_MoveDownTween?.Kill(complete: true);
             m_PairTween?.Kill(complete: true);
-            foreach (var t in m_RevealTweens) t.Kill(complete: true);
-            m_RevealTweens.Clear();
+            FinishReveals();
             isLockTubeWhenReturn = false;
             m_PendingIn = 0;
             m_BallOut = false;
@@ -132,11 +130,13 @@ namespace Tarn
             PaintShown();
         }
 
-        /// <summary>The fills run on the game's clock at the tweens' speed (a tap during a pour speeds them up too).</summary>
+        /// <summary>The fills and the reveal fades run on the game's clock at the tweens' speed (a tap during a pour speeds them up too).</summary>
         protected override void Update()
         {
             base.Update();
-            m_Fill?.Step(Kiln.Time.DeltaTime * Tweens.GlobalTimeScale);
+            float dt = Kiln.Time.DeltaTime * Tweens.GlobalTimeScale;
+            m_Fill?.Step(dt);
+            StepReveals(dt);
         }
     }
 }

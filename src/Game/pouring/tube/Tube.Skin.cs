@@ -56,6 +56,11 @@ namespace Tarn
             tubeValve = TubeValve.Build(Transform);
             BuildEffects(maskObject.Transform);
             BuildIcon();
+            // made with the view, so no pour makes them
+            _ = FillImage;
+            _ = Stream;
+            m_SpareFill = new FillRun(this);
+            m_SpareFill2 = new FillRun(this);
 
             ApplyInfo(TubeSkinTemplates.Get(null).GetTubeInfo(GameRulesConst.MAX_LIQUID, false, false), TubeSkinTemplates.Get(null).style);
         }
@@ -115,6 +120,8 @@ namespace Tarn
             }
             PaintSurfaces(liquidCount);
             UpdateBubble();
+            // a reveal fade going on keeps its colour and its mark
+            if (m_RevealsRunning > 0) StepReveals(0f);
         }
 
         /// <summary>The image of unit <paramref name="index"/> (from the bottom), or null past the images made.</summary>
@@ -167,7 +174,7 @@ namespace Tarn
             var rt = o.RectTransform;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
             rt.Pivot = new Vector2(0.5f, 1f);
-            o.AddComponent<Liquid>();
+            o.AddComponent<Liquid>().Prepare();
             m_UnitImages.Add(img);
 
             var markObject = SceneObject.CreateUI("Mark", o.Transform);
@@ -179,6 +186,8 @@ namespace Tarn
             mark.RaycastTarget = false;
             markObject.SetActive(false);
             m_UnitMarks.Add(mark);
+            // its surface band, made now so no pour makes it
+            FitSurface(UnitSurface(i), Color.White);
             OrderLiquidParts();
         }
 
@@ -253,6 +262,7 @@ namespace Tarn
             m_PivotLeft = new Vector2(0.5f - half / w, y);
             m_PivotRight = new Vector2(0.5f + half / w, y);
             if (RectTransform != null) RectTransform.SizeDelta = rect.size;
+            PrepareFillSurfaces();
         }
 
         /// <summary>Scales the view for a skin and the level's tube count, and keeps the stream's own scale for the pours.</summary>

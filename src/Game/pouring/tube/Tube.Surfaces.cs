@@ -172,6 +172,7 @@ namespace Tarn
             m_DynamicWaterIn = springs.AddComponent<DynamicWater2D>();
             m_DynamicWaterIn.bound = new WaterBound(0f, RECEIVING_WIDTH / 2f, -SURFACE_BAND / RECEIVING_SCALE_Y, -RECEIVING_WIDTH / 2f);
             m_DynamicWaterIn.quality = 24;
+            m_DynamicWaterIn.BuildMesh();
             CopyReceivingSettings();
             springs.SetActive(false);
         }
@@ -191,8 +192,8 @@ namespace Tarn
             own.collisionVelocityFactor = from.collisionVelocityFactor;
         }
 
-        /// <summary>Puts the fill's surfaces on the fill's top: its width, its colours and the new-water wave's height.</summary>
-        void PlaceFillSurfaces(Color colour, float newWaterHeight)
+        /// <summary>The fill's wave and the second layer's, built for the glass's width (when a skin sets it, not when a pour starts).</summary>
+        void PrepareFillSurfaces()
         {
             var wave = m_NewWaterIn;
             if (wave == null) return;
@@ -202,6 +203,15 @@ namespace Tarn
                 wave.bound = new WaterBound(0f, half, -SURFACE_BAND / NEW_WATER_IN_SCALE, -half);
                 wave.BuildMesh();
             }
+            if (m_WaterInBGWave != null && (m_WaterInBGWave.vertices == null || m_WaterInBGWave.bound.right != half)) FitSurface(m_WaterInBGWave, Color.White);
+        }
+
+        /// <summary>Puts the fill's surfaces on the fill's top: its width, its colours and the new-water wave's height.</summary>
+        void PlaceFillSurfaces(Color colour, float newWaterHeight)
+        {
+            var wave = m_NewWaterIn;
+            if (wave == null) return;
+            PrepareFillSurfaces();
             wave.SetColor(Lighter(colour, 0.32f), Lighter(colour, 0.12f));
             SetNewWaterIn(newWaterHeight);
             var springs = m_DynamicWaterIn;
