@@ -221,7 +221,26 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    protected override void Update() => Simulate(UnscaledTime ? Kiln.Time.UnscaledDeltaTime : Kiln.Time.DeltaTime);
+    /// <summary>
+    /// Steps the particles on every this many frames only, with the time of the frames between (a slow drift that
+    /// changes the picture on fewer frames); 1 steps every frame.
+    /// </summary>
+    public int StepEvery { get; set; } = 1;
+
+    float m_PendingDt;
+
+    protected override void Update()
+    {
+        float dt = UnscaledTime ? Kiln.Time.UnscaledDeltaTime : Kiln.Time.DeltaTime;
+        if (StepEvery > 1)
+        {
+            m_PendingDt += dt;
+            if (Kiln.Time.FrameCount % StepEvery != 0) return;
+            dt = m_PendingDt;
+            m_PendingDt = 0f;
+        }
+        Simulate(dt);
+    }
 
     /// <summary>
     /// While it plays, draw exactly <see cref="MaxParticles"/> commands (the free slots clear and empty), so the

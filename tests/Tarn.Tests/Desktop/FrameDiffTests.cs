@@ -84,7 +84,7 @@ public class FrameDiffTests
     }
 
     [Fact]
-    public void A_mesh_redraws_when_its_version_moves_or_it_is_dynamic()
+    public void A_mesh_redraws_when_its_version_moves_dynamic_or_not()
     {
         var diff = new FrameDiff();
         var mesh = Quad(700, 900);
@@ -98,7 +98,11 @@ public class FrameDiffTests
         Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
         Assert.True(Covers(diff.Dirty, new Rect(600, 900, 140, 20)));
 
+        // marked as changing every frame, it still redraws only on the frames it changed
         mesh.MarkDynamic();
+        Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
+        Assert.Empty(diff.Dirty);
+        mesh.MarkChanged();
         Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
         Assert.NotEmpty(diff.Dirty);
     }

@@ -100,6 +100,7 @@ namespace Tarn
             bubbleImage.FadeOut = 0.1f;
             bubbleImage.MaxParticles = 12;
             bubbleImage.FixedDrawCount = true;
+            bubbleImage.StepEvery = IDLE_STEP_EVERY;
             bubbleImage.StartColors[0] = new Color(1f, 1f, 1f, 0.75f);
             bubbleImage.RectTransform.AnchorMin = bubbleImage.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
             maskObject.SetActive(false);

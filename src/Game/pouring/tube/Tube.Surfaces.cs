@@ -25,6 +25,8 @@ namespace Tarn
     {
         /// <summary>Height of the lighter band under a surface, and the idle surface's waves.</summary>
         public const float SURFACE_BAND = 14f, IDLE_WAVE = 5f;
+        /// <summary>The resting water's waves and bubbles move on every this many frames (a slow drift needs no more).</summary>
+        public const int IDLE_STEP_EVERY = 2;
         /// <summary>Waves of the water leaving a pouring tube: a base and the play view's water-out wave times a scale.</summary>
         public const float OUT_WAVE_BASE = 4f, OUT_WAVE_SCALE = 8f;
         /// <summary>Canvas units per unit of the new-water wave's height (its heights run from 0.5 down to 0).</summary>
@@ -112,8 +114,9 @@ namespace Tarn
             float h = SurfaceWave(kind);
             wave.waveHeight = h;
             wave.bound.top = h;
-            // a still edge needs no wave step each frame
+            // a still edge needs no wave step; the idle water waves on every other frame, moving water on every frame
             wave.Enabled = h > 0f;
+            wave.stepEvery = kind == SurfacePicture.Out ? 1 : IDLE_STEP_EVERY;
             if (h <= 0f) wave.Wave(0f);
         }
 
