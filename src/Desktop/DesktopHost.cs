@@ -31,6 +31,7 @@ sealed class DesktopHost
     // benchmark runs only (see FrameProfile and README "Benchmarks"); null/false for the player
     FrameProfile m_Profile;
     bool m_BenchBoardPending;
+    int m_BenchBoardColours;
     long m_StepStart;
     int m_MeanFromFrame;
     readonly StartupReport m_Startup = new();
@@ -111,7 +112,9 @@ sealed class DesktopHost
         TextMeasure.Current = m_Font;
         m_Loop.Backend = m_Painter;
         m_Profile = FrameProfile.FromEnvironment();
-        m_BenchBoardPending = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD") == "largest";
+        string benchBoard = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD");
+        m_BenchBoardColours = benchBoard switch { "largest" => LevelInputs.MAX_COLORS, "small" => LargestBoard.SMALL_COLOURS, _ => 0 };
+        m_BenchBoardPending = m_BenchBoardColours > 0;
         if (m_Profile != null)
         {
             m_Painter.Profile = m_Profile;
@@ -172,11 +175,11 @@ sealed class DesktopHost
 
     /// <summary>
     /// TARN_BENCH_BOARD=largest: once the first level is up, the largest board replaces it, and the mean frame
-    /// time counts from a second later.
+    /// time counts from a second later; =small: a board of five tubes that the extra tube turns into two rows.
     /// </summary>
     void StartBenchBoard()
     {
-        if (!LargestBoard.Start(out int tubes)) return;
+        if (!LargestBoard.Start(m_BenchBoardColours, out int tubes)) return;
         m_BenchBoardPending = false;
         m_FrameMs.Clear();
         m_MeanFromFrame = m_Loop.Frame + 60;
