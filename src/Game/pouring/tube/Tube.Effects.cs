@@ -40,12 +40,8 @@ namespace Tarn
         void BuildEffects(Transform inside)
         {
             // the water-in background is the first thing drawn in the glass
-            m_WaterInBG = SceneObject.CreateUI("WaterInBG", m_LiquidParent).AddComponent<Image>();
-            m_WaterInBG.RaycastTarget = false;
-            var bg = m_WaterInBG.RectTransform;
-            bg.AnchorMin = bg.AnchorMax = new Vector2(0.5f, 0.5f);
-            bg.Pivot = new Vector2(0.5f, 1f);
-            m_WaterInBGWave = MakeWave("WaterInBGWave", bg);
+            m_WaterInBG = Part("WaterInBG", m_LiquidParent);
+            m_WaterInBGWave = MakeWave("WaterInBGWave", m_WaterInBG.Transform);
             m_WaterInBGWave.randomSeed = 37f;
             m_WaterInBGWave.waveSpeedX = 1.3f;
             m_WaterInBG.SceneObject.SetActive(false);
@@ -108,11 +104,9 @@ namespace Tarn
 
         static ParticleEmitter Particles(string name, Transform parent, string sprite, bool loop)
         {
-            var o = SceneObject.CreateUI(name, parent);
-            var rt = o.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            var rt = NewPart(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
             rt.SizeDelta = new Vector2(10, 10);
-            var p = o.AddComponent<ParticleEmitter>();
+            var p = rt.SceneObject.AddComponent<ParticleEmitter>();
             p.Sprite = sprite;
             p.Loop = loop;
             p.PlayOnAwake = false;
@@ -233,13 +227,11 @@ namespace Tarn
 
         void BuildIcon()
         {
-            var o = SceneObject.CreateUI("IconSuccessFail", Transform);
-            var rt = o.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            var rt = NewPart("IconSuccessFail", Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
             rt.SizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
-            iconSuccessFail = o.AddComponent<Image>();
+            iconSuccessFail = rt.SceneObject.AddComponent<Image>();
             iconSuccessFail.RaycastTarget = false;
-            o.SetActive(false);
+            rt.SceneObject.SetActive(false);
         }
 
         /// <summary>Hides the success and fail icon.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kiln;
 using Kiln.Tweening;
 
@@ -92,14 +91,9 @@ namespace Tarn
             get
             {
                 if (m_FillImage != null) return m_FillImage;
-                var o = SceneObject.CreateUI("LiquidFill", m_LiquidParent);
-                var rt = o.RectTransform;
-                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-                rt.Pivot = new Vector2(0.5f, 1f);
-                m_FillImage = o.AddComponent<Image>();
-                m_FillImage.RaycastTarget = false;
+                m_FillImage = Part("LiquidFill", m_LiquidParent);
                 BuildFillSurfaces(m_FillImage);
-                o.SetActive(false);
+                m_FillImage.SceneObject.SetActive(false);
                 OrderLiquidParts();
                 return m_FillImage;
             }

@@ -92,17 +92,20 @@ namespace Tarn
             get
             {
                 if (m_Stream != null) return m_Stream;
-                var o = SceneObject.CreateUI("WaterStream", Transform);
-                var rt = o.RectTransform;
-                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-                rt.Pivot = new Vector2(0.5f, 1f);
-                rt.LocalScale = streamScale;
-                m_Stream = o.AddComponent<Image>();
-                m_Stream.RaycastTarget = false;
+                m_Stream = Part("WaterStream", Transform);
+                m_Stream.RectTransform.LocalScale = streamScale;
                 m_Stream.CornerRadius = STREAM_WIDTH * 0.5f;
-                o.SetActive(false);
+                m_Stream.SceneObject.SetActive(false);
                 return m_Stream;
             }
+        }
+
+        /// <summary>A plain image of the view, centred on its parent and hanging from its top edge.</summary>
+        static Image Part(string name, Transform parent)
+        {
+            var image = NewPart(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f)).SceneObject.AddComponent<Image>();
+            image.RaycastTarget = false;
+            return image;
         }
 
         /// <summary>The stream falls from the lip to the target's liquid surface as it rises.</summary>

@@ -65,11 +65,14 @@ namespace Tarn
             ApplyInfo(TubeSkinTemplates.Get(null).GetTubeInfo(GameRulesConst.MAX_LIQUID, false, false), TubeSkinTemplates.Get(null).style);
         }
 
-        RectTransform Marker(string name)
+        RectTransform Marker(string name) => NewPart(name, Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+
+        /// <summary>A part of the view under <paramref name="parent"/>, anchored at one point of it, with its pivot.</summary>
+        static RectTransform NewPart(string name, Transform parent, Vector2 anchor, Vector2 pivot)
         {
-            var o = SceneObject.CreateUI(name, Transform);
-            var rt = o.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            var rt = SceneObject.CreateUI(name, parent).RectTransform;
+            rt.AnchorMin = rt.AnchorMax = anchor;
+            rt.Pivot = pivot;
             return rt;
         }
 

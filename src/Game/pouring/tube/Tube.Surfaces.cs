@@ -61,10 +61,7 @@ namespace Tarn
 
         static GenerateWave MakeWave(string name, Transform parent)
         {
-            var o = SceneObject.CreateUI(name, parent);
-            var rt = o.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-            rt.Pivot = new Vector2(0.5f, 0.5f);
+            var o = NewPart(name, parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f)).SceneObject;
             var wave = o.AddComponent<GenerateWave>();
             wave.quality = 12;
             wave.waveHeight = 0f;
@@ -168,10 +165,7 @@ namespace Tarn
             m_NewWaterIn = MakeWave("NewWaterIn", fill.Transform);
             m_NewWaterIn.Transform.LocalScale = new Vector3(1f, NEW_WATER_IN_SCALE, 1f);
             m_NewWaterIn.SceneObject.SetActive(true);
-            var springs = SceneObject.CreateUI("DynamicWaterIn", fill.Transform);
-            var rt = springs.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-            rt.Pivot = new Vector2(0.5f, 0.5f);
+            var springs = NewPart("DynamicWaterIn", fill.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f)).SceneObject;
             m_DynamicWaterIn = springs.AddComponent<DynamicWater2D>();
             m_DynamicWaterIn.bound = new WaterBound(0f, RECEIVING_WIDTH / 2f, -SURFACE_BAND / RECEIVING_SCALE_Y, -RECEIVING_WIDTH / 2f);
             m_DynamicWaterIn.quality = 24;

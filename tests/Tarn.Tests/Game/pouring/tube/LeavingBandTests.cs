@@ -16,16 +16,7 @@ public class LeavingBandTests : GameTestBase
         c.m_IsWaterBall = false;
         var list = c.m_ListTubeActive;
         // a level with a pour of two units that leaves a run of another colour behind
-        int from = -1, to = -1;
-        for (int level = 2; level < 40 && from < 0; level++)
-        {
-            game.StartLevel(level);
-            Assert.True(game.Host.StepUntil(() => c.IsBoardIdle, 2000));
-            for (int a = 0; a < list.Count && from < 0; a++)
-                for (int b = 0; b < list.Count && from < 0; b++)
-                    if (c.PlannedPourCount(a, b) >= 2 && list[a].liquidCount > c.PlannedPourCount(a, b)) (from, to) = (a, b);
-        }
-        Assert.True(from >= 0, "no such level " + c.PourRules);
+        var (from, to) = PourLevels.Find(game, (a, _, n) => n >= 2 && a.liquidCount > n);
         var source = list[from];
         int n = source.liquidCount;
         var units = Enumerable.Range(0, source.maxLiquidPerTube).Select(source.UnitImage).ToList();

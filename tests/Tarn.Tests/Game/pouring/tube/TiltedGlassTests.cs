@@ -21,17 +21,8 @@ public class TiltedGlassTests : GameTestBase
         game.Game.isWaterBall = false;
         c.m_IsWaterBall = false;
         var list = c.m_ListTubeActive;
-        // a source of two colours whose top run of two leaves one band behind
-        int from = -1, to = -1;
-        for (int level = 2; level < 40 && from < 0; level++)
-        {
-            game.StartLevel(level);
-            Assert.True(game.Host.StepUntil(() => c.IsBoardIdle, 2000));
-            for (int a = 0; a < list.Count && from < 0; a++)
-                for (int b = 0; b < list.Count && from < 0; b++)
-                    if (c.PlannedPourCount(a, b) >= 1 && list[a].liquidCount >= 3 && list[a].liquidCount > c.PlannedPourCount(a, b)) (from, to) = (a, b);
-        }
-        Assert.True(from >= 0, "no level with such a pour");
+        // a source of three units or more that keeps a band behind
+        var (from, to) = PourLevels.Find(game, (a, _, n) => a.liquidCount >= 3 && a.liquidCount > n);
         var source = list[from];
 
         c.TubeClickAction(from);

@@ -7,6 +7,20 @@ namespace Tarn.Tests.Pouring;
 /// <summary>The play view around the tubes: the completion burst and the gift point, the flight over the caption, the glide of a new row layout.</summary>
 public class BoardLookTests : TapTestBase
 {
+    /// <summary>The highest canvas point of a tube's rect as it stands (turned, scaled, wherever it flies).</summary>
+    static float Highest(Tube tube)
+    {
+        var canvas = tube.SceneObject.GetComponentInParent<Canvas>();
+        var r = tube.RectTransform;
+        float highest = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            var local = (new Vector2(k & 1, k >> 1) - r.Pivot) * r.Size;
+            highest = MathF.Max(highest, canvas.WorldToCanvas(tube.Transform.TransformPoint(new Vector3(local, 0))).Y);
+        }
+        return highest;
+    }
+
     static List<ParticleEmitter> Bursts(GamePlayGroup board) =>
         board.confettiDirection.confettiList.Where(p => p.SceneObject.ActiveSelf && p.IsRunning).ToList();
 
@@ -77,13 +91,7 @@ public class BoardLookTests : TapTestBase
         for (int f = 0; f < 600 && !IsQuiet(); f++)
         {
             Step();
-            var canvas = source.SceneObject.GetComponentInParent<Canvas>();
-            var r = source.RectTransform;
-            foreach (var corner in new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f) })
-            {
-                var local = (corner + new Vector2(0.5f, 0.5f) - r.Pivot) * r.Size;
-                highest = MathF.Max(highest, canvas.WorldToCanvas(source.Transform.TransformPoint(new Vector3(local, 0))).Y);
-            }
+            highest = MathF.Max(highest, Highest(source));
         }
         Assert.Same(home, source.Transform.Parent);
         Assert.True(highest <= ceiling + 1f, $"the tube reached {highest}, the buttons start at {ceiling}");
@@ -111,13 +119,7 @@ public class BoardLookTests : TapTestBase
         for (int f = 0; f < 600 && !IsQuiet(); f++)
         {
             Step();
-            var canvas = source.SceneObject.GetComponentInParent<Canvas>();
-            var r = source.RectTransform;
-            for (int k = 0; k < 4; k++)
-            {
-                var local = (new Vector2(k & 1, k >> 1) - r.Pivot) * r.Size;
-                highest = MathF.Max(highest, canvas.WorldToCanvas(source.Transform.TransformPoint(new Vector3(local, 0))).Y);
-            }
+            highest = MathF.Max(highest, Highest(source));
         }
         Assert.Equal(new[] { 1 }, T(1).ListColorId.ToArray()[..1]);
         Assert.True(highest <= ceiling + 1f, $"the tube reached {highest}, the buttons start at {ceiling}");
