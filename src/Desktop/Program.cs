@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, so a signal in the first moments still ends the program cleanly (exit 0).
+        using var signals = QuitSignals.Register();
         Product.Register();
         var options = HostOptions.Parse(args);
         if (!options.IsValid) return BadCommandLine(options.Error);
@@ -69,8 +71,3 @@ public static class Program
     }
 }
 
-/// <summary>The program's exit codes (also listed in the usage text).</summary>
-static class ExitCodes
-{
-    public const int Done = 0, Failed = 1, BadCommandLine = 2, ScriptTargetMissing = 3, DataFolderInUse = 4;
-}

@@ -6,10 +6,11 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// Turns the content folder's SVG pictures (content/Sprites/NAME.svg) into RGBA pixels of any size with
-/// Skia, no graphics context needed. Each file is parsed once. A missing or unreadable picture is logged
-/// once and gives a visible placeholder (a magenta and white checker with a dark frame) instead. It may be
-/// used from several threads: <see cref="Prewarm"/> parses every picture ahead on a worker while the window
-/// starts, and a picture is drawn on whichever thread asks.
+/// Skia, no graphics context needed. Each file is parsed once. A missing or unreadable picture, or one that
+/// refers to anything outside the content folder (see <see cref="SvgReferences"/>), is logged once and gives a
+/// visible placeholder (a magenta and white checker with a dark frame) instead. It may be used from several
+/// threads: <see cref="Prewarm"/> parses every picture ahead on a worker while the window starts, and a picture
+/// is drawn on whichever thread asks.
 /// </summary>
 sealed class SvgRasterizer : IDisposable
 {
@@ -104,7 +105,17 @@ sealed class SvgRasterizer : IDisposable
         {
             try
             {
+                var outside = SvgReferences.Outside(path, AppInfo.ContentPath);
+                if (outside.Count > 0)
+                {
+                    Log.Warning($"Picture {Folder}/{picture}.svg refers outside the content folder ({string.Join(", ", outside.Distinct().Take(4))}); "
+                        + "it is not loaded and draws a placeholder");
+                    lock (m_Lock) m_Pictures[picture] = null;
+                    return null;
+                }
                 var svg = new SKSvg();
+                svg.Settings.EnableJavaScript = false; // pictures are drawings: no scripts
+                svg.Settings.EnableExternalJavaScript = false;
                 result = svg.Load(path);
                 if (result == null || result.CullRect.Width <= 0 || result.CullRect.Height <= 0)
                 {

@@ -18,6 +18,7 @@ namespace Tarn
             DesktopKitRun.Reset();
             DesktopSocialKit.Reset();
             DesktopAttributionKit.Reset();
+            ResetPurchaseStatics();
         }
     }
 }

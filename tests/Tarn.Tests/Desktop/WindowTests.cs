@@ -25,9 +25,9 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    static Process StartDesktop(params string[] args) => StartDesktop(null, args);
+    internal static Process StartDesktop(params string[] args) => StartDesktop(null, args);
 
-    static Process StartDesktop(IReadOnlyDictionary<string, string> env, params string[] args)
+    internal static Process StartDesktop(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -50,7 +50,7 @@ public class WindowTests : IDisposable
         return Finish(p);
     }
 
-    static (int Code, string Out, string Err) Finish(Process p)
+    internal static (int Code, string Out, string Err) Finish(Process p)
     {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -36,7 +36,15 @@ namespace Tarn
         /// </summary>
         bool AddMoney(EventParam param)
         {
-            if (!TryGetAmount(param.p0, out long amount) || amount <= 0)
+            bool known = TryGetAmount(param.p0, out long amount);
+            // an add-tube gift pays no gold: its units fly to the add-tube button and its popup closes after them
+            if (known && amount == 0 && param.p3 is true && param.p2 is BasePopup)
+            {
+                EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+                if (Game.isHaveAddMoneyEffect) SpawnCoinEffect(0, PlayerData.money, param);
+                return true;
+            }
+            if (!known || amount <= 0)
             {
                 Log.Warning("ADD_MONEY refused: amount " + (param.p0 ?? "none") + " is not a positive whole number");
                 return false;
@@ -100,7 +108,7 @@ namespace Tarn
                 var shop = UI?.GroupPopup?.PopupShopTab;
                 if (shop != null && shop.SceneObject.ActiveInHierarchy) effect.coinDes = m_DefaultEffectCoinClaim?.Transform;
                 else if (Game.IsHaveHintSkill) effect.coinDes = UI?.coinBarUI?.coinIcon?.Transform ?? effect.coinDes;
-                else if (UI?.gamePlayUIGroup is GamePlayUIGroup bar && Ui.Find<SceneObject>(bar.SceneObject, "settingBtn") is SceneObject setting)
+                else if (UI?.gamePlayUIGroup?.settingBtn is Button setting)
                     effect.coinDes = setting.Transform;
             }
             var popup = param.p2 as BasePopup;

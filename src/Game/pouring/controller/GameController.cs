@@ -149,7 +149,7 @@ namespace Tarn
                     }
                     break;
                 case EventList.GamePlay.UPDATE_MONEY_TEXT:
-                    if (TryGetAmount(param.p0, out long shown)) UI?.coinBarUI?.SetTextCoin(shown);
+                    if (TryGetAmount(param.p0, out long shown)) ShowMoneyText(shown);
                     break;
                 case EventList.GamePlay.ON_SHOW_TOP_BAR:
                     UI?.SetTopBarSibling(true);
@@ -165,6 +165,7 @@ namespace Tarn
                     break;
                 case EventList.GamePlay.ON_CHANGE_INFINITE_LIVE:
                     UI?.liveBarUI?.UpdateBar(PlayerData.liveData, Config?.liveConfig);
+                    LivePopup?.UpdateBuyGroup();
                     break;
                 case EventList.GamePlay.RESET_WATER:
                     foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
@@ -296,8 +297,7 @@ namespace Tarn
             var ui = UI;
             if (ui == null) return;
             var popups = ui.GroupPopup;
-            Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show());
-            Bind(ui.liveBarUI?.btnBar, () => popups?.PopupLive?.Show());
+            Bind(ui.coinBarUI?.btnBar, OpenShopGold);
             var bar = ui.gamePlayUIGroup;
             if (bar != null)
             {
@@ -317,6 +317,20 @@ namespace Tarn
             }
             WireWinButtons();
             WireBoosterButtons();
+            WireScreenButtons();
+        }
+
+        /// <summary>Every gold text shows the balance: the coin bar, the shop's and the gift popup's labels and the home screen.</summary>
+        void ShowMoneyText(long balance)
+        {
+            var ui = UI;
+            if (ui == null) return;
+            string text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var popups = ui.GroupPopup;
+            if (popups?.PopupShopTab?.textMoney is Text shop) shop.Value = text;
+            popups?.PopupRewardGift?.SetCoinText(balance);
+            ui.HomeScreen2?.UpdateGoldText();
+            ui.coinBarUI?.SetTextCoin(balance);
         }
 
         static void Bind(Button button, Action action)

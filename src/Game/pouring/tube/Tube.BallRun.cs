@@ -60,7 +60,7 @@ namespace Tarn
                     else m_Ball.SceneObject.SetActive(false);
                 }
                 t.ShowLanded();
-                if (!isReturn && t.liquidCount > 0 && t.IsComplete()) t.NotifyCompleted(false);
+                if (!isReturn && t.liquidCount > 0 && t.IsComplete()) t.NotifyCompleted();
                 m_OnComplete?.Invoke();
             }
         }

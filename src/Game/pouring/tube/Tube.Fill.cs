@@ -11,9 +11,6 @@ namespace Tarn
         /// <summary>The new-water wave's height when a fill starts: one pour at a time, and several at once.</summary>
         public const float NEW_WATER_IN_ONE = 0.3f, NEW_WATER_IN_MULTI = 0.5f;
 
-        /// <summary>The tube became complete at the end of a fill with several pours at once (the first-colour rewards go with it).</summary>
-        public bool IsCompletedByMultiFill { get; private set; }
-
         /// <summary>One pour at a time: the units join at once and the fill rises over <paramref name="time"/> per unit.</summary>
         public void LiquidIn(int liquidInColorId, float time, int countLiquidIn) => LiquidIn(liquidInColorId, time, countLiquidIn, 0f);
 
@@ -105,7 +102,7 @@ namespace Tarn
             m_ColorLiquidInComing = liquidCount == 0 ? -1 : TopLiquidColorId;
             PaintShown();
             GameController?.RemoveTubeIn(this);
-            if (liquidCount > 0 && IsComplete()) NotifyCompleted(false);
+            if (liquidCount > 0 && IsComplete()) NotifyCompleted();
         }
 
         /// <summary>End of a fill with several pours at once: painted from the copy; completion decides the rest.</summary>
@@ -121,7 +118,7 @@ namespace Tarn
                 if (hidden > 0) FadeRevealed(hidden);
                 else PaintShown();
                 PlayerData?.Haptic();
-                NotifyCompleted(true);
+                NotifyCompleted();
             }
             else if (Game != null && Game.IsInDailyBlind)
             {
@@ -132,13 +129,8 @@ namespace Tarn
                 UI?.gamePlayUIGroup?.ActiveAddTubeSuggest(true);
         }
 
-        /// <summary>The tube is complete: the controller tells whoever listens (the play view's burst and the gift box).</summary>
-        void NotifyCompleted(bool byMultiFill)
-        {
-            IsCompletedByMultiFill = byMultiFill;
-            GameController?.NotifyTubeCompleted(this);
-            IsCompletedByMultiFill = false;
-        }
+        /// <summary>The tube is complete: the controller tells whoever listens (the play view's burst) and counts the gift-box point.</summary>
+        void NotifyCompleted() => GameController?.NotifyTubeCompleted(this);
 
         /// <summary>Every unit image takes its plain look again.</summary>
         public void ResetAllWater()

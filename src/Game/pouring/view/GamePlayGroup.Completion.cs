@@ -70,33 +70,18 @@ namespace Tarn
         }
 
         /// <summary>
-        /// A completed tube: the burst at its bottom; after a fill with several pours at once, with the gift-box bar
-        /// on from displayed level 3, a colour completed for the first time in the level is noted, the sparkle flies
-        /// from the tube unless the gift box is full, and the gift box gains a point.
+        /// A completed tube: the burst at its bottom, and, when its colour is completed for the first time in the
+        /// level while the gift box counts, the sparkle flies from the tube to the gift-box bar unless the box is
+        /// full. (The controller records the colour and gives the point after its listeners have run.)
         /// </summary>
         public void OnTubeCompleted(Tube tube)
         {
             if (tube == null) return;
             confettiDirection?.StartEffect(tube.BottomWorldPos());
-            var game = Game;
             var player = PlayerData;
-            if (!tube.IsCompletedByMultiFill || game == null || player == null) return;
-            if (!game.isHaveGiftBoxProgress || player.LevelName <= 2 || game.isInTriMatchGamePlay) return;
-            int colour = tube.TopLiquidColorId;
-            if (idcolorUnlock.Contains(colour)) return;
-            idcolorUnlock.Add(colour);
-            if (!IsGiftBoxFull) SpawnEffectProgressReward(tube.Transform.Position);
-            UpdateGiftBoxProgress(1);
-        }
-
-        /// <summary>The gift box holds every point it needs (it stays full until it pays out).</summary>
-        public bool IsGiftBoxFull
-        {
-            get
-            {
-                var player = PlayerData;
-                return player != null && player.curExpGiftBox >= GiftBoxExpTarget(player.levelGiftBox);
-            }
+            if (!GiftBoxProgress.IsCounting(Game, player) || Game.isInTriMatchGamePlay) return;
+            if (idcolorUnlock.Contains(tube.BotLiquidColorId) || GiftBoxProgress.IsFull(player)) return;
+            SpawnEffectProgressReward(tube.Transform.Position);
         }
 
         /// <summary>A copy of the gift sparkle at <paramref name="spawn"/> that flies to the gift-box bar and is gone there.</summary>

@@ -14,14 +14,14 @@ namespace Tarn
             p => Shell<PopupSetting>(p, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom),
             p => Shell<PopupGiftCode>(p, "PopupGiftCode", "GIFT CODE", ShellLook.Premium),
             p => Shell<PopupWatchAds>(p, "PopupWatchAds", "NO ADS", ShellLook.Premium),
-            p => Shell<PopupLevelPreview>(p, "PopupLevelPreview", "LEVEL", ShellLook.PrimaryBottom),
-            p => Shell<PopupLive>(p, "PopupLive", "LIVES", ShellLook.Lives),
-            p => Shell<PopupBonusLevel>(p, "PopupBonusLevel", "SPECIAL LEVEL", ShellLook.Premium),
-            p => Shell<PopupQuitBonusLevel>(p, "PopupQuitBonusLevel", "QUIT", ShellLook.Danger),
+            p => PopupLevelPreview.Build(p),
+            p => PopupLive.Build(p),
+            p => PopupBonusLevel.Build(p),
+            p => PopupQuitBonusLevel.Build(p),
             p => Shell<PopupLanguage>(p, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom),
-            p => Shell<PopupDailyChallenge>(p, "PopupDailyChallenge", "DAILY", ShellLook.SecondaryBottom),
+            p => PopupDailyChallenge.Build(p),
             p => Shell<PopupFakeLeaderboard>(p, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.Gold),
-            p => Shell<PopupRewardGift>(p, "PopupRewardGift", "GIFT", ShellLook.Gold),
+            p => PopupRewardGift.Build(p),
             p => Shell<PopupLuckyWheelV2>(p, "PopupLuckyWheelV2", "LUCKY WHEEL", ShellLook.Gold),
             p => Shell<PopupRating>(p, "PopupRating", "RATE US", ShellLook.Gold),
             PopupHintSkill.Build,
@@ -31,9 +31,9 @@ namespace Tarn
         /// <summary>The standard card with a title and a close button, hidden.</summary>
         public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new()
         {
-            var node = ShellLook.Popup(name, title, header, out _, 900, 900).Into(parent);
+            var node = ShellLook.Popup(name, title, header, out _, out var close, out _, 900, 900).Into(parent);
             var popup = node.Object.AddComponent<T>();
-            popup.buttonClose = node.Find<Button>("closeBtn");
+            popup.buttonClose = close;
             return popup;
         }
     }

@@ -49,21 +49,15 @@ namespace Tarn
         static UiNode BuildTopBar(UIGroup ui)
         {
             CoinBarUI coins = null;
-            LiveBarUI lives = null;
-            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -40).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0").Anchor(UiAnchor.Right).Pos(-40, 0).OnClick(null).Out(out coins).Active(false),
-                ShellLook.Counter("LiveBarUI", "heart", "5").Anchor(UiAnchor.Left).Pos(40, 0).OnClick(null).Out(out lives).Active(false));
+            // the counters stay above the in-game bar's top row: the lives at the left end, the gold at the right end
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(96).Margins(top: 12).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, 80).Anchor(UiAnchor.Right).Margins(right: 40)
+                    .OnClick(null).Out(out coins).Active(false),
+                LiveBarUI.Node(out ui.liveBarUI).Anchor(UiAnchor.Left).Margins(left: 40).Active(false));
             coins.btnBar = coins.GetComponent<Button>();
-            coins.txtCoin = Ui.Find<Text>(coins.SceneObject, "Txt");
-            coins.coinIcon = Ui.Find<SceneObject>(coins.SceneObject, "Icon");
-            lives.btnBar = lives.GetComponent<Button>();
-            lives.txtLive = Ui.Find<Text>(lives.SceneObject, "Txt");
-            lives.infiniteIcon = Ui.Panel("Infinite", null, new Color(0, 0, 0, 0))
-                .Text("∞", 56, Color.White).Anchor(UiAnchor.Right).Size(80, 80).Pos(-30, 0).Into(lives.SceneObject).Active(false);
-            lives.txtCountdown = ShellLook.Label("Countdown", "", ShellLook.SmallSize, Color.White)
-                .Anchor(UiAnchor.Bottom).Size(240, 44).Pos(40, -48).Into(lives.SceneObject).Object.GetComponent<Text>();
+            coins.txtCoin = coinText;
+            coins.coinIcon = coinIcon;
             ui.coinBarUI = coins;
-            ui.liveBarUI = lives;
             return bar;
         }
 
@@ -72,7 +66,7 @@ namespace Tarn
         /// <summary>Eight bursts of paper in the palette's colours, thrown up over the top of the board and falling with spin.</summary>
         static UiNode BuildConfetti()
         {
-            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Pos(0, -420);
+            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Margins(top: 420);
             for (int i = 0; i < 8; i++)
             {
                 var piece = Ui.Node("Piece" + i).Size(10, 10).Into(node).Object.AddComponent<ParticleEmitter>();
@@ -108,22 +102,23 @@ namespace Tarn
             coinClaim.coinDes = ui.coinBarUI?.coinIcon?.Transform;
             var tube = Ui.Node("EffectTubeClaim").Fill().Active(false).Out<EffectTubeClaim>(out var tubeClaim).Into(group);
             tubeClaim.EffectCoins = tube;
-            tubeClaim.effectCoins = Coins(tube.Object.Transform);
+            tubeClaim.effectCoins = Coins(tube.Object.Transform, "add_tube");
             Ui.Node("EffectReceiveItem").Fill().Active(false).With<EffectReceiveItem>().Into(group);
             return group;
         }
 
-        static RectTransform[] Coins(Transform parent)
+        static RectTransform[] Coins(Transform parent, string sprite = "coin")
         {
             var coins = new RectTransform[CoinPool];
             for (int i = 0; i < CoinPool; i++)
-                coins[i] = Ui.Panel("Coin" + i, "coin").Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
+                coins[i] = Ui.Panel("Coin" + i, sprite).Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
             return coins;
         }
 
         static UiNode BuildToasts()
         {
-            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Center).Size(900, 140).Pos(0, 260);
+            // the toast moves about the group's centre
+            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 630);
             Ui.Node("ToastNotify").Size(900, 140).With<ToastNotify>().Children(
                     Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
                     ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0))

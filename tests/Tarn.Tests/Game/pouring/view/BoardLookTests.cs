@@ -28,7 +28,7 @@ public class BoardLookTests : TapTestBase
     public void A_completed_tube_bursts_at_its_bottom_and_its_first_completed_colour_gives_one_gift_point()
     {
         Play(Handler.Multi, PlainTiming, new[] { 1, 1, 1 }, new[] { 2, 1 }, new int[0]);
-        GamePlayGroup.GiftBoxExpTarget = _ => 5;
+        GiftBoxProgress.ExpTarget = _ => 5;
         Settings.isHaveGiftBoxProgress = true;
         Game.Player.level = 4;
         Game.Player.curExpGiftBox = 0;
@@ -54,20 +54,15 @@ public class BoardLookTests : TapTestBase
     }
 
     [Fact]
-    public void One_pour_at_a_time_a_completed_tube_bursts_but_gives_no_gift_point()
+    public void One_pour_at_a_time_a_completed_tube_bursts_too()
     {
         Play(Handler.One, PlainTiming, new[] { 1, 1, 1 }, new[] { 2, 1 }, new int[0]);
-        GamePlayGroup.GiftBoxExpTarget = _ => 5;
-        Settings.isHaveGiftBoxProgress = true;
-        Game.Player.level = 4;
-        Game.Player.curExpGiftBox = 0;
         Tap(1);
         Settle();
         Tap(0);
         Assert.True(Game.Host.StepUntil(() => T(0).IsReceiving, 600));
         Assert.True(Game.Host.StepUntil(() => !T(0).IsReceiving, 600));
         Assert.Single(Bursts(Game.Board));
-        Assert.Equal(0, Game.Player.curExpGiftBox);
     }
 
     [Fact]
