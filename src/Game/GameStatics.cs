@@ -31,6 +31,7 @@ namespace Tarn
             // the board's table look-ups, until their tables are in the configuration
             GameController.ResetStatics();
             GiftBoxProgress.ResetStatics();
+            PourRules.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;

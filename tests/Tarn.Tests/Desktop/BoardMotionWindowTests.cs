@@ -177,8 +177,8 @@ public class BoardMotionWindowTests : GameTestBase
                 return Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
             }
             caption = CanvasRect(bar.levelTxt.RectTransform);
-            buttons = bar.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy && b.RectTransform.WorldRect.y > 0)
-                .Select(b => CanvasRect(b.RectTransform)).Where(r => r.Center.Y > AppInfo.ScreenHeight / 2f).ToList();
+            buttons = bar.groupTopButtons.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy)
+                .Select(b => CanvasRect(b.RectTransform)).ToList();
             Assert.NotEmpty(buttons);
             script.Shot(game, before);
             script.Tap(game, "Tube_" + from, 20);

@@ -34,6 +34,8 @@ public sealed class PourRules
 
     [ThreadStatic] static PourRules t_Last;
 
+    internal static void ResetStatics() => t_Last = null;
+
     /// <summary>
     /// The rules of the level in play, from the runtime settings and the controller's water-ball switch. The same
     /// switches give back the same rules object (a pour reads them many times a frame and makes none).

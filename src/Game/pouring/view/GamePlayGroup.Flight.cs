@@ -55,9 +55,12 @@ namespace Tarn
             m_FlightTubes.LocalScale = of.LocalScale;
         }
 
+        Button[] m_TopButtons;
+
         /// <summary>
-        /// The highest a pouring tube may reach on the canvas: the lowest edge of the visible buttons in the upper
-        /// part of the screen (the in-game bar's and the top bar's counters), less the fit margin; infinite when none.
+        /// The highest a pouring tube may reach on the canvas: the lowest edge of the visible buttons along the top
+        /// of the screen (the in-game bar's top row and the top bar's counters), less the fit margin; infinite when
+        /// none shows.
         /// </summary>
         public float PourCeiling()
         {
@@ -67,9 +70,9 @@ namespace Tarn
             var ui = UI;
             var bar = ui?.gamePlayUIGroup;
             var canvas = bar?.SceneObject.GetComponentInParent<Canvas>();
-            if (bar == null || canvas == null || !bar.SceneObject.ActiveInHierarchy) return ceiling;
-            m_BarButtons ??= bar.GetComponentsInChildren<Button>(true);
-            foreach (var b in m_BarButtons)
+            if (bar == null || canvas == null || !bar.SceneObject.ActiveInHierarchy || bar.groupTopButtons == null) return ceiling;
+            m_TopButtons ??= bar.groupTopButtons.GetComponentsInChildren<Button>(true);
+            foreach (var b in m_TopButtons)
                 if (b.SceneObject.ActiveInHierarchy) Lower(canvas, b.RectTransform, height / 2f, ref ceiling);
             if (ui.coinBarUI != null && ui.coinBarUI.SceneObject.ActiveInHierarchy) Lower(canvas, ui.coinBarUI.RectTransform, height / 2f, ref ceiling);
             if (ui.liveBarUI != null && ui.liveBarUI.SceneObject.ActiveInHierarchy) Lower(canvas, ui.liveBarUI.RectTransform, height / 2f, ref ceiling);
