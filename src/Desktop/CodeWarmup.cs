@@ -27,6 +27,8 @@ static class CodeWarmup
     {
         try
         {
+            // the JSON descriptions of the records and content first: the game's start reads and writes them
+            JsonWarmup.Run();
             var types = new List<Type>();
             foreach (var assembly in new[] { typeof(GameBoot).Assembly, typeof(Kiln.Runtime).Assembly, typeof(CodeWarmup).Assembly })
             {
