@@ -5,8 +5,10 @@ namespace Tarn
 {
     /// <summary>
     /// One tube view on the play canvas, on an object named "Tube_{id}". It keeps its units in a
-    /// <see cref="TubeModel"/> (the rules live there) and shows them; the motion is in Tube.Animations.cs,
-    /// the drawn parts and skins in Tube.Skin.cs.
+    /// <see cref="TubeModel"/> (the rules live there) and shows them; the motion is in Tube.Motion.cs and the
+    /// files of each job beside it (Tube.Lift, Tube.PourOut, Tube.Fill, Tube.WaterBall, Tube.TapSort,
+    /// Tube.HiddenUnits), the drawn parts and skins in Tube.Skin.cs, the surfaces in Tube.Surfaces.cs and the
+    /// small effects in Tube.Effects.cs.
     /// </summary>
     public partial class Tube : _BaseBehaviour
     {
