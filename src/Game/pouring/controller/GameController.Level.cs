@@ -468,6 +468,7 @@ namespace Tarn
             {
                 game.isPrevInTriMatchGamePlay = game.isInTriMatchGamePlay;
                 game.isInTriMatchGamePlay = false;
+                LeaveTriMatchBoard();
                 GamePlay?.SetBoardVisible(true);
             }
             m_DayChallengeData = day;

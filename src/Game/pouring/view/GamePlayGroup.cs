@@ -417,12 +417,10 @@ namespace Tarn
                     tutTxt.RectTransform.AnchoredPosition = new Vector2(0, 200);
                     break;
                 case >= 40:
-                    // the tile board shows its own hand; without a tile to point at the tutorial is over
                     tutTxt.SceneObject.SetActive(false);
                     SetHand(tuthandRect, false);
                     SetHand(tuthandRectTriMatch, false);
-                    PlayerData.isFinishedTriMatchTut = true;
-                    UI?.gamePlayUIGroup?.ShowTopButtons(true);
+                    StartTriMatchHand();
                     return;
                 default:
                     SetHand(tuthandRectTapSort, false);
