@@ -75,6 +75,7 @@ sealed class DesktopHost
         AppInfo.ScreenWidth = CanvasWidth;
         AppInfo.ScreenHeight = CanvasHeight;
         AppInfo.UrlOpener = OpenInBrowser;
+        AppInfo.FileOpener = DesktopOpener.OpenFile;
 
         int exit = ExitCodes.Done;
         // the pictures parse and the code compiles on workers while the window opens and the game loads
