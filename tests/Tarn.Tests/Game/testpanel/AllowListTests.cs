@@ -109,6 +109,9 @@ public class AllowListTests : GameTestBase
         Assert.Equal(("the signature is not Base64", "the key is not an ECDSA public key", "the signature does not match"), (p1, p2, p3));
     }
 
+    /// <summary>An address the download refuses before it sends anything answers at once.</summary>
+    static (byte[] data, string error) DownloadNow(string url) => IdfaOnlineForCheatCode.Download(url).GetAwaiter().GetResult();
+
     [Fact]
     public void The_list_comes_over_https_or_plain_http_from_this_computer_only()
     {
@@ -128,7 +131,7 @@ public class AllowListTests : GameTestBase
         Assert.Equal(ShowCheatCodeState.ShowCheatCode, ModuleController.cheatCode.showCheatCodeState);
         Assert.Equal((1, 1), (list.Requests, sig.Requests));
 
-        var (data, error) = IdfaOnlineForCheatCode.Download("http://lists.example/devices.csv").Result;
+        var (data, error) = DownloadNow("http://lists.example/devices.csv");
         Assert.Null(data);
         Assert.Equal("not an https address", error);
     }
