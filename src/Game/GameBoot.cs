@@ -63,6 +63,7 @@ namespace Tarn
             AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
+            AddController<RemoteController>(r.Events, "RemoteController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
@@ -87,6 +88,9 @@ namespace Tarn
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
             r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
             r.TriMatchGamePlay.SetActive(false);
+
+            // The consent screen: the dispatcher waits for it before anything starts.
+            ConsentController.Build();
 
             Building?.Invoke(r);
             return r;

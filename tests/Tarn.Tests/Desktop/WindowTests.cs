@@ -25,19 +25,48 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    static Process StartDesktop(params string[] args)
+    /// <summary>
+    /// Starts the program. A fresh data folder given with --data-dir gets the stored consent first, as if the
+    /// player had accepted the privacy terms before, unless <paramref name="freshConsent"/> asks for the consent screen.
+    /// </summary>
+    static Process StartDesktop(string[] args, bool freshConsent)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
+        if (!freshConsent) SettleConsent(args);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }
 
+    static Process StartDesktop(params string[] args) => StartDesktop(args, false);
+
     internal static (int Code, string Out, string Err) RunDesktop(params string[] args)
     {
         using var p = StartDesktop(args);
         return Finish(p);
+    }
+
+    /// <summary>A run on a data folder as it is, the consent screen included when nothing was accepted there yet.</summary>
+    internal static (int Code, string Out, string Err) RunDesktopAsIs(params string[] args)
+    {
+        using var p = StartDesktop(args, freshConsent: true);
+        return Finish(p);
+    }
+
+    /// <summary>Writes the accepted-consent entry into the settings file of a data folder that has none yet.</summary>
+    static void SettleConsent(string[] args)
+    {
+        int i = Array.IndexOf(args, "--data-dir");
+        if (i < 0 || i + 1 >= args.Length) return;
+        string prefs = Path.Combine(args[i + 1], "prefs.json");
+        try
+        {
+            if (File.Exists(prefs) || File.Exists(args[i + 1])) return;
+            Directory.CreateDirectory(args[i + 1]);
+            File.WriteAllText(prefs, "{\"" + Tarn.ConsentFlag.IS_ACCEPT_CONSENT + "\":{\"i\":1}}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a folder the test means to be unwritable
     }
 
     static (int Code, string Out, string Err) Finish(Process p)

@@ -21,6 +21,16 @@ namespace Tarn
             }));
         }
 
+        /// <summary>When the task ends, runs the action on the main thread in a later frame, unless the services were reset since this call.</summary>
+        public static void After(Task task, Action action)
+        {
+            var run = Volatile.Read(ref s_Run);
+            task.ContinueWith(_ => MainThreadQueue.Post(() =>
+            {
+                if (ReferenceEquals(run, Volatile.Read(ref s_Run))) action();
+            }), TaskScheduler.Default);
+        }
+
         internal static void Reset() => Volatile.Write(ref s_Run, new object());
     }
 }

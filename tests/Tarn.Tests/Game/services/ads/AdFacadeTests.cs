@@ -7,7 +7,7 @@ public class AdFacadeTests : ServicesTestBase
 {
     ServicesController Ready(bool adsLoaded = true, bool noAds = false)
     {
-        BootHub(new ServicesConfig { isDesktopAdsLoaded = adsLoaded, IsNoAds = noAds });
+        BootHub(new ServicesConfig { IsNoAds = noAds, desktopAds = { reachable = adsLoaded } });
         for (int i = 0; i < 5; i++) Step(); // the start step, then the ad service starts
         After.Heard.Clear();
         return Hub;
