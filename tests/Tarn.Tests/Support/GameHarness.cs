@@ -63,9 +63,27 @@ public sealed class GameHarness : IDisposable
     public static GameHarness Start(int maxFrames = 600, bool abTests = false)
     {
         var h = Boot(abTests);
-        if (!h.Host.StepUntil(() => h.Controller != null && h.Controller.m_ListTubeActive.Count > 0 && h.AdsReady, maxFrames))
+        if (!h.StepUntilPatient(() => h.Controller != null && h.Controller.m_ListTubeActive.Count > 0 && h.AdsReady, maxFrames))
             throw new InvalidOperationException("The first level was not built within " + maxFrames + " frames");
         return h;
+    }
+
+    /// <summary>
+    /// Steps until the condition holds, up to <paramref name="maxFrames"/>; answers that come back from worker
+    /// threads (the desktop kits) may need a moment of real time on a busy machine, so it then keeps stepping, a
+    /// frame a millisecond, for up to five seconds.
+    /// </summary>
+    public bool StepUntilPatient(Func<bool> condition, int maxFrames = 600)
+    {
+        if (Host.StepUntil(condition, maxFrames)) return true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(1);
+            Step();
+            if (condition()) return true;
+        }
+        return false;
     }
 
     public ServicesController Services => Controllers.Get<ServicesController>();
