@@ -168,6 +168,9 @@ sealed class DesktopHost
     {
         if (!LargestBoard.Start(out int tubes)) return;
         m_BenchBoardPending = false;
+        // TARN_BENCH_AD=interstitial: a test interstitial counts down over the board for as long as it may
+        if (Environment.GetEnvironmentVariable("TARN_BENCH_AD") == "interstitial")
+            TestAdView.Ensure().ShowInterstitial(DesktopAdsConfig.MAX_SECONDS, null);
         m_FrameMs.Clear();
         m_MeanFromFrame = m_Loop.Frame + 60;
         if (m_Profile != null) m_Profile.FromFrame = m_MeanFromFrame;

@@ -77,6 +77,13 @@ namespace Tarn
             InitSDKAfterATT(true);
         }
 
+        /// <summary>Opens the privacy page of the settings in the system browser; false when its setting is empty or not an http or https address.</summary>
+        public bool OpenPrivacyPolicyURL()
+        {
+            var url = ConsentController.WebAddress(config.privacyPolicy);
+            return url != null && AppInfo.OpenUrl(url);
+        }
+
         /// <summary>Nothing calls it.</summary>
         public void RequestATT() => InitSDKAfterATT(true);
 
@@ -107,7 +114,12 @@ namespace Tarn
             m_AdjustAnalytic?.InitAdjust(config.adjustConfig?.androidID, config.adjustConfig?.iosID);
             var social = new SetUpFacebookModule();
             m_SetUpFacebook = social;
-            social.Init(_ => RaiseInitEvent(EventList.Service.FACEBOOK_LOADED));
+            social.Init(_ =>
+            {
+                DesktopSocialKit.AdvertiserTrackingEnabled = isHaveIDFA;
+                DesktopSocialKit.AdvertiserIdCollectionEnabled = isHaveIDFA;
+                RaiseInitEvent(EventList.Service.FACEBOOK_LOADED);
+            });
             LogStartIOVersion();
             InitAdsAfterGDPR(false, false);
         }

@@ -7,7 +7,8 @@ namespace Tarn
     /// The remote configuration of the desktop, where there is no remote service: RemoteConfig.json in the
     /// data folder, one JSON object whose members are the keys and whose string values are the values. A
     /// missing or unreadable file is a failed fetch (logged, never its content); a member whose value is not
-    /// a string is left out. The file is read off the frame.
+    /// a string is left out. The file is small and read at once, so a run with a fixed frame step gets the
+    /// answer in the same frame every time.
     /// </summary>
     public sealed class DesktopRemoteConfigProvider : IRemoteConfigProvider
     {
@@ -22,8 +23,7 @@ namespace Tarn
 
         public Task<RemoteFetchResult> FetchAndActivateAsync(TimeSpan cacheAge)
         {
-            string path = Path;
-            return Task.Run(() => Read(path));
+            return Task.FromResult(Read(Path));
         }
 
         static RemoteFetchResult Read(string path)

@@ -15,6 +15,8 @@ namespace Tarn
         public Text messageTxt;
         public Button closeBtn;
 
+        const float RING_RATE = 20f;
+
         float m_Total, m_Left;
         bool m_Running;
         Action m_OnZero, m_OnHidden;
@@ -58,7 +60,13 @@ namespace Tarn
 
         void Redraw()
         {
-            if (ringFill != null) ringFill.FillAmount = m_Total > 0 ? m_Left / m_Total : 0f;
+            if (ringFill != null)
+            {
+                // the ring moves 20 times a second, not every frame: the card redraws less, and it still reads as smooth
+                float tick = MathF.Ceiling(m_Left * RING_RATE) / RING_RATE;
+                float fill = m_Total > 0 ? Math.Clamp(tick / m_Total, 0f, 1f) : 0f;
+                if (ringFill.FillAmount != fill) ringFill.FillAmount = fill;
+            }
             if (secondsTxt != null)
             {
                 var text = ((int)MathF.Ceiling(m_Left)).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -55,14 +55,14 @@ namespace Tarn
 
         static TestAdCard Card(SceneObject root, string name, string title, string closeName, Color header)
         {
-            var node = ShellLook.Popup(name, title, header, out var body, 860, 1180, hasClose: false).Into(root);
+            var node = ShellLook.Popup(name, title, header, out var body, 860, 1080, hasClose: false).Into(root);
             var card = node.Object.AddComponent<TestAdCard>();
             Mark().Anchor(UiAnchor.TopLeft).Pos(40, -200).Into(Ui.Find<SceneObject>(node.Object, BasePopup.CardName));
             body.Children(
-                Ui.Node("Countdown").Size(400, 400).Prefer(400, 400).Children(
+                Ui.Node("Countdown").Size(340, 340).Prefer(340, 340).Children(
                     Ui.Panel("RingTrack", "circle", new Color(0.9f, 0.92f, 0.95f, 1f)).Raycast(false).Fill(),
                     Ui.Panel("RingFill", "circle", header).Raycast(false).Fill().Out(out card.ringFill),
-                    Ui.Panel("RingHole", "circle", ShellLook.PanelWhite).Raycast(false).Fill(44),
+                    Ui.Panel("RingHole", "circle", ShellLook.PanelWhite).Raycast(false).Fill(38),
                     ShellLook.Label("secondsTxt", "0", ShellLook.TitleSize * 1.2f, ShellLook.BodyText).Fill().Out(out card.secondsTxt)),
                 ShellLook.Label("messageTxt", "", ShellLook.BodySize, ShellLook.MutedText).Size(720, 200).Prefer(720, 200)
                     .With<Text>(t => t.FontStyle = FontStyle.Normal).Out(out card.messageTxt),

@@ -214,3 +214,32 @@ public class AdModuleTests : GameTestBase
         Assert.Equal(new[] { AdsEventArgs.FAIL_NOT_LOADED, AdsEventArgs.FAIL, AdsEventArgs.DONE_NO_SKIP }, answers);
     }
 }
+
+public class EcpmAdsModuleTests : GameTestBase
+{
+    sealed class Priced(double ecpm, bool loaded) : IAdsService
+    {
+        public int Shows;
+        public string GetInfo(AdsEnum adsType) => "priced " + ecpm;
+        public bool IsAcceptGDPR() => true;
+        public void Load(AdsEnum adsType, Action<AdsEventArgs> loadCallback) => AdsStateData.SafeInvoke(loadCallback, AdsEventArgs.DONE);
+        public void Show(AdsEnum adsType, Action<AdsEventArgs> showCallback) { Shows++; AdsStateData.SafeInvoke(showCallback, AdsEventArgs.DONE); }
+        public void SetOnClick(AdsEnum adsType, Action clickCallback) { }
+        public bool IsLoaded(AdsEnum adsType) => loaded;
+        public void Hide(AdsEnum adsType) { }
+        public double GetEcpm(AdsEnum adsType) => ecpm;
+        public float GetBannerHeight() => 0;
+    }
+
+    [Fact]
+    public void The_loaded_service_with_the_best_ecpm_shows()
+    {
+        var cheap = new Priced(1, true);
+        var rich = new Priced(9, false);
+        var middle = new Priced(5, true);
+        var module = new EcpmAdsModule(new[] { cheap, rich, middle });
+        module.Show(AdsEnum.INTERSTITIAL, null);
+        Assert.Equal((0, 0, 1), (cheap.Shows, rich.Shows, middle.Shows));
+        Assert.Equal(5, module.GetEcpm(AdsEnum.INTERSTITIAL));
+    }
+}
