@@ -31,36 +31,56 @@ namespace Tarn
         /// <summary>The service's callbacks, for a test that plays the service itself.</summary>
         public IAdMediationListener Callbacks => m_Listener;
 
-        void InterstitialLoaded(string unit)
+        /// <summary>The log texts of a format's load answers.</summary>
+        sealed record FormatTexts(string Loaded, string Failed, string Reload, string ReloadCount);
+
+        static readonly FormatTexts s_InterTexts = new("InterstitialAd_OnAdLoaded", "InterstitialAd_OnAdFailedToLoad",
+            "Reload full ad after failed to load", "Reload full ad after failed to load:");
+        static readonly FormatTexts s_RewardTexts = new("RewardedAdsView_OnAdLoaded", "RewardedAdsView_OnAdFailedToLoad",
+            "Reload reward after failed to load", "Reload reward after failed to load:");
+
+        void InterstitialLoaded(string unit) => Loaded(AdsEnum.INTERSTITIAL, unit);
+        void RewardedLoaded(string unit) => Loaded(AdsEnum.REWARD, unit);
+        void InterstitialLoadFailed(string unit, MediationErrorCode code) => LoadFailed(AdsEnum.INTERSTITIAL, unit, code);
+        void RewardedLoadFailed(string unit, MediationErrorCode code) => LoadFailed(AdsEnum.REWARD, unit, code);
+
+        void Loaded(AdsEnum type, string unit)
         {
-            Log.Info("InterstitialAd_OnAdLoaded");
-            var s = m_FullAdsState;
+            var texts = type == AdsEnum.INTERSTITIAL ? s_InterTexts : s_RewardTexts;
+            Log.Info(texts.Loaded);
+            var s = type == AdsEnum.INTERSTITIAL ? m_FullAdsState : m_RewardAdsState;
             s.isLoading = false;
             s.isLoaded = true;
-            m_DictHackIdIndex.Remove(AdsEnum.INTERSTITIAL);
-            HackLog(AdsEnum.INTERSTITIAL, "InterstitialAd_OnAdLoaded: " + SecretText.Mask(unit));
+            m_DictHackIdIndex.Remove(type);
+            HackLog(type, texts.Loaded + ": " + SecretText.Mask(unit));
             AnswerLoad(s, AdsEventArgs.DONE);
         }
 
-        void InterstitialLoadFailed(string unit, MediationErrorCode code)
+        /// <summary>
+        /// A failed load: with alternate sets the next set loads at once; without them it loads again at once at
+        /// most three times in a run.
+        /// </summary>
+        void LoadFailed(AdsEnum type, string unit, MediationErrorCode code)
         {
-            Log.Info("InterstitialAd_OnAdFailedToLoad : " + code);
-            var s = m_FullAdsState;
+            bool inter = type == AdsEnum.INTERSTITIAL;
+            var texts = inter ? s_InterTexts : s_RewardTexts;
+            Log.Info(texts.Failed + " : " + code);
+            var s = inter ? m_FullAdsState : m_RewardAdsState;
             s.isLoading = false;
             s.isLoaded = false;
             AnswerLoad(s, AdsEventArgs.FAIL);
-            if (IsHaveApplovinHack(AdsEnum.INTERSTITIAL))
+            if (IsHaveApplovinHack(type))
             {
-                HackLog(AdsEnum.INTERSTITIAL, "InterstitialAd_OnAdFailedToLoad: " + SecretText.Mask(unit));
-                Log.Info("Reload full ad after failed to load");
-                Load(AdsEnum.INTERSTITIAL, null);
+                HackLog(type, texts.Failed + ": " + SecretText.Mask(unit));
+                Log.Info(texts.Reload);
+                Load(type, null);
+                return;
             }
-            else if (m_LoadFullAdCount <= 2)
-            {
-                m_LoadFullAdCount++;
-                Log.Info("Reload full ad after failed to load:" + m_LoadFullAdCount);
-                Load(AdsEnum.INTERSTITIAL, null);
-            }
+            ref int count = ref inter ? ref m_LoadFullAdCount : ref m_LoadRewardCount;
+            if (count > 2) return;
+            count++;
+            Log.Info(texts.ReloadCount + count);
+            Load(type, null);
         }
 
         void InterstitialDisplayFailed()
@@ -81,38 +101,6 @@ namespace Tarn
             s.isLoaded = false;
             AnswerShow(s, AdsEventArgs.DONE);
             if (m_IsAutoReload) Load(AdsEnum.INTERSTITIAL, null, DELAY_LOAD_TIME);
-        }
-
-        void RewardedLoaded(string unit)
-        {
-            Log.Info("RewardedAdsView_OnAdLoaded");
-            var s = m_RewardAdsState;
-            s.isLoading = false;
-            s.isLoaded = true;
-            m_DictHackIdIndex.Remove(AdsEnum.REWARD);
-            HackLog(AdsEnum.REWARD, "RewardedAdsView_OnAdLoaded: " + SecretText.Mask(unit));
-            AnswerLoad(s, AdsEventArgs.DONE);
-        }
-
-        void RewardedLoadFailed(string unit, MediationErrorCode code)
-        {
-            Log.Info("RewardedAdsView_OnAdFailedToLoad : " + code);
-            var s = m_RewardAdsState;
-            s.isLoading = false;
-            s.isLoaded = false;
-            AnswerLoad(s, AdsEventArgs.FAIL);
-            if (IsHaveApplovinHack(AdsEnum.REWARD))
-            {
-                HackLog(AdsEnum.REWARD, "RewardedAdsView_OnAdFailedToLoad: " + SecretText.Mask(unit));
-                Log.Info("Reload reward after failed to load");
-                Load(AdsEnum.REWARD, null);
-            }
-            else if (m_LoadRewardCount <= 2)
-            {
-                m_LoadRewardCount++;
-                Log.Info("Reload reward after failed to load:" + m_LoadRewardCount);
-                Load(AdsEnum.REWARD, null);
-            }
         }
 
         void RewardedDisplayFailed(MediationErrorCode code)

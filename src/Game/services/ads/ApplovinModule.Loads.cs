@@ -48,90 +48,65 @@ namespace Tarn
             else m_Service.SetAdUnitLocalExtraParameter(unit, AMAZON_RESPONSE, response);
         }
 
-        // ---- interstitial ----
+        // ---- interstitials and rewarded videos ----
 
-        void RequestInterstitial(Action<AdsEventArgs> callback)
+        string IdOf(AdsEnum type) => type == AdsEnum.INTERSTITIAL ? m_Config.interstitialID : m_Config.rewardID;
+
+        /// <summary>An interstitial or rewarded load: the first of the run asks the bidding network first when it has an id for the format.</summary>
+        void RequestFullScreen(AdsEnum type, Action<AdsEventArgs> callback)
         {
-            if (string.IsNullOrEmpty(m_Config.interstitialID))
+            string unit = IdOf(type);
+            if (string.IsNullOrEmpty(unit))
             {
                 AdsStateData.SafeInvoke(callback, AdsEventArgs.FAIL_NO_ID);
                 return;
             }
-            if (isFirstLoadInter && !string.IsNullOrEmpty(m_amazonConfig.interstitialID) && m_Bidder != null)
+            bool inter = type == AdsEnum.INTERSTITIAL;
+            string bidSlot = inter ? m_amazonConfig.interstitialID : m_amazonConfig.rewardID;
+            bool first = inter ? isFirstLoadInter : isFirstLoadReward;
+            if (first && !string.IsNullOrEmpty(bidSlot) && m_Bidder != null)
             {
-                isFirstLoadInter = false;
-                string unit = m_Config.interstitialID;
-                m_Bidder.RequestBid(m_amazonConfig.interstitialID, 320, 480, (response, error) =>
+                if (inter) isFirstLoadInter = false;
+                else isFirstLoadReward = false;
+                m_Bidder.RequestBid(bidSlot, 320, 480, (response, error) =>
                 {
                     PutBid(unit, response, error);
-                    LoadFullAds(callback);
+                    LoadFullScreen(type, callback);
                 });
                 return;
             }
-            LoadFullAds(callback);
+            LoadFullScreen(type, callback);
         }
 
-        void LoadFullAds(Action<AdsEventArgs> callback)
+        /// <summary>
+        /// Loads the format unless it is loading: an interstitial already loaded answers done at once, a rewarded
+        /// video already loaded starts nothing and answers nothing.
+        /// </summary>
+        void LoadFullScreen(AdsEnum type, Action<AdsEventArgs> callback)
         {
-            if (string.IsNullOrEmpty(m_Config.interstitialID))
+            string unit = IdOf(type);
+            if (string.IsNullOrEmpty(unit))
             {
                 AdsStateData.SafeInvoke(callback, AdsEventArgs.FAIL_NO_ID);
                 return;
             }
-            var s = m_FullAdsState;
+            bool inter = type == AdsEnum.INTERSTITIAL;
+            var s = inter ? m_FullAdsState : m_RewardAdsState;
             s.onLoad = callback;
             if (s.isLoading) return;
             if (s.isLoaded)
             {
-                AnswerLoad(s, AdsEventArgs.DONE);
+                if (inter) AnswerLoad(s, AdsEventArgs.DONE);
                 return;
             }
-            s.isWaitToShow = false;
+            if (inter) s.isWaitToShow = false;
             s.isLoading = true;
             s.isLoaded = false;
-            ConfigWhenLoadAds(AdsEnum.INTERSTITIAL);
-            HackLog(AdsEnum.INTERSTITIAL, "Load ads id: " + SecretText.Mask(m_Config.interstitialID));
-            m_Service.LoadInterstitial(m_Config.interstitialID);
-        }
-
-        // ---- rewarded ----
-
-        void RequestReward(Action<AdsEventArgs> callback)
-        {
-            if (string.IsNullOrEmpty(m_Config.rewardID))
-            {
-                AdsStateData.SafeInvoke(callback, AdsEventArgs.FAIL_NO_ID);
-                return;
-            }
-            if (isFirstLoadReward && !string.IsNullOrEmpty(m_amazonConfig.rewardID) && m_Bidder != null)
-            {
-                isFirstLoadReward = false;
-                string unit = m_Config.rewardID;
-                m_Bidder.RequestBid(m_amazonConfig.rewardID, 320, 480, (response, error) =>
-                {
-                    PutBid(unit, response, error);
-                    LoadRewardAds(callback);
-                });
-                return;
-            }
-            LoadRewardAds(callback);
-        }
-
-        void LoadRewardAds(Action<AdsEventArgs> callback)
-        {
-            if (string.IsNullOrEmpty(m_Config.rewardID))
-            {
-                AdsStateData.SafeInvoke(callback, AdsEventArgs.FAIL_NO_ID);
-                return;
-            }
-            var s = m_RewardAdsState;
-            s.onLoad = callback;
-            if (s.isLoading || s.isLoaded) return;
-            s.isLoading = true;
-            s.isLoaded = false;
-            ConfigWhenLoadAds(AdsEnum.REWARD);
-            HackLog(AdsEnum.REWARD, "Load ads id: " + SecretText.Mask(m_Config.rewardID));
-            m_Service.LoadRewardedAd(m_Config.rewardID);
+            ConfigWhenLoadAds(type);
+            unit = IdOf(type);
+            HackLog(type, "Load ads id: " + SecretText.Mask(unit));
+            if (inter) m_Service.LoadInterstitial(unit);
+            else m_Service.LoadRewardedAd(unit);
         }
 
         static void AnswerLoad(AdsStateData s, AdsEventArgs answer)

@@ -187,10 +187,8 @@ namespace Tarn
                     RequestBannerAmazon(adsType, loadCallback);
                     break;
                 case AdsEnum.INTERSTITIAL:
-                    RequestInterstitial(loadCallback);
-                    break;
                 case AdsEnum.REWARD:
-                    RequestReward(loadCallback);
+                    RequestFullScreen(adsType, loadCallback);
                     break;
                 default:
                     AdsStateData.SafeInvoke(loadCallback, AdsEventArgs.FAIL);
