@@ -61,6 +61,7 @@ namespace Tarn
             AddController<ServicesController>(r.Events, "ServicesController");
             AddController<AdsController>(r.Events, "AdsController");
             AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
+            AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
             AddController<RemoteController>(r.Events, "RemoteController");

@@ -287,5 +287,6 @@ public static class Runtime
         Time.Reset();
         MainThreadQueue.Clear();
         MainThreadQueue.MainThreadId = Environment.CurrentManagedThreadId;
+        ScriptCalls.Clear();
     }
 }

@@ -21,6 +21,7 @@ namespace Tarn
             DesktopKitRun.Reset();
             DesktopSocialKit.Reset();
             DesktopAttributionKit.Reset();
+            ResetPurchaseStatics();
         }
     }
 }

@@ -56,11 +56,13 @@ public class AdsWindowTests : GameTestBase
         try
         {
             using var game = GameHarness.Boot(abTests: true);
-            var script = new ScriptRecorder(game);
+            var script = new WindowScript(game);
             Assert.True(game.Host.StepUntil(() => game.Controller.m_ListTubeActive.Count > 0 && game.Controller.IsBoardIdle, 600));
-            script.Screenshot(startShot);
-            script.WinFirstLevel();
-            script.Next();
+            script.Shot(startShot);
+            script.PlayToWin();
+            script.WaitForNext();
+            script.Tap("nextBtn", 4);
+            Assert.True(script.StepUntil(() => !game.Controller.IsWinInProgress && game.Controller.IsBoardIdle, 600));
             var button = Pool.Get<UIGroup>().gamePlayUIGroup.adsOneTubeBtn;
             Assert.True(game.Host.StepUntil(() => button.IsInteractable() && game.AdsReady, 600), "no extra-tube button with a video");
             // the player's variant may grow the extra tube for free first: those taps take no video
@@ -73,14 +75,13 @@ public class AdsWindowTests : GameTestBase
             Assert.NotNull(game.ShowingTestAd);
             Assert.Equal((tubes, size, added), (game.Controller.m_ListTubeActive.Count, game.Player.minorTubeSize, game.Player.isAddOneTube));
             script.Expect("rewardAdCloseBtn"); // the window ends with code 3 unless the card is up
-            script.Screenshot(midShot);
+            script.Shot(midShot);
             Assert.True(game.Host.StepUntil(() => game.ShowingTestAd == null, 300));
             game.Step(10);
             Assert.True(game.Game.isHaveMinorTube ? game.Player.minorTubeSize == size + 1 : game.Player.isAddOneTube && game.Controller.m_ListTubeActive.Count == tubes + 1,
                 "the video paid nothing");
             game.Step(2);
-            frames = game.Host.Frame + 5;
-            File.WriteAllText(second, script.Json);
+            File.WriteAllText(second, script.Json(out frames));
         }
         finally { GameHarness.TestAds.rewardedSeconds = keep; }
 

@@ -16,16 +16,18 @@ public class WinWindowTests : GameTestBase
     {
         using var game = GameHarness.Boot(abTests: true);
         game.Host.StepUntil(() => game.Controller != null && game.Controller.m_ListTubeActive.Count > 0 && game.Controller.IsBoardIdle, 600);
-        var script = new ScriptRecorder(game);
-        script.WinFirstLevel();
-        game.Step(30); // the banner settles
-        script.Screenshot(winShot);
-        script.Next();
+        var c = game.Controller;
+        var script = new WindowScript(game);
+        script.PlayToWin();
+        script.WaitForNext();
+        script.Step(30); // the banner settles
+        script.Shot(winShot);
+        script.Tap("nextBtn", 4);
+        Assert.True(script.StepUntil(() => !c.IsWinInProgress && c.IsBoardIdle, 600));
         Assert.Equal(1, game.Player.level);
-        game.Step(90);
-        script.Screenshot(nextShot);
-        frames = game.Host.Frame + 5;
-        return script.Json;
+        script.Step(90);
+        script.Shot(nextShot);
+        return script.Json(out frames);
     }
 
     [DisplayFact]

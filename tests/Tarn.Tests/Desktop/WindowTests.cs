@@ -39,7 +39,7 @@ public class WindowTests : IDisposable
         return Process.Start(psi)!;
     }
 
-    static Process StartDesktop(params string[] args) => StartDesktop(args, false);
+    internal static Process StartDesktop(params string[] args) => StartDesktop(args, false);
 
     internal static (int Code, string Out, string Err) RunDesktop(params string[] args)
     {
@@ -69,7 +69,7 @@ public class WindowTests : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a folder the test means to be unwritable
     }
 
-    static (int Code, string Out, string Err) Finish(Process p)
+    internal static (int Code, string Out, string Err) Finish(Process p)
     {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -43,6 +43,9 @@ namespace Tarn
             Log.Warning("Adjust Version:desktop");
         }
 
+        /// <summary>Asks the attribution service for its device id; the answer may come later, or never (the caller waits with a time-out).</summary>
+        public virtual void RequestAdid(Action<string> callback) => DesktopAttributionKit.RequestAdid(callback);
+
         public override void PushCachedEvents() { }
         public override void SetUserProperty(string name, string property) { }
     }

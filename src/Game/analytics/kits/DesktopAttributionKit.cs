@@ -7,7 +7,26 @@ namespace Tarn
 
         public static bool IsStarted { get; private set; }
 
-        public static void Start() => IsStarted = true;
+        static readonly List<Action<string>> s_AdidWaiting = new();
+
+        public static void Start()
+        {
+            IsStarted = true;
+            var waiting = s_AdidWaiting.ToArray();
+            s_AdidWaiting.Clear();
+            foreach (var w in waiting) w("");
+        }
+
+        /// <summary>
+        /// The attribution device id: there is none on this computer, so a started kit answers empty at once;
+        /// before the start (the consent step) the question waits for it.
+        /// </summary>
+        public static void RequestAdid(Action<string> callback)
+        {
+            if (callback == null) return;
+            if (IsStarted) callback("");
+            else s_AdidWaiting.Add(callback);
+        }
 
         public static void TrackEvent(string eventName, double? revenue, string currency) =>
             EventsFile.Append(SINK, eventName, revenue,
@@ -24,6 +43,10 @@ namespace Tarn
                 new KeyValuePair<string, object>("placement", placement),
             });
 
-        internal static void Reset() => IsStarted = false;
+        internal static void Reset()
+        {
+            IsStarted = false;
+            s_AdidWaiting.Clear();
+        }
     }
 }

@@ -14,7 +14,7 @@ public static class GameSprites
     public static readonly string[] Pictures =
     {
         // wallet, lives and rewards
-        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close",
+        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close", "crown", "crown_empty",
         // the in-game bar and the screens' buttons
         "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
@@ -64,7 +64,7 @@ public static class GameSprites
     static void RegisterBalls()
     {
         var resources = Resources.Load<GameResources>(PouringContent.GAME_RESOURCES);
-        var colours = Resources.Load<ColorData>(PouringContent.COLOR_DATA);
+        var colours = PouringContent.LoadColorData();
         if (resources?.listBallSprite == null || colours?.colors == null || colours.colors.Length == 0) return;
         foreach (var set in resources.listBallSprite)
             foreach (var name in set?.sprites ?? new List<string>())

@@ -221,13 +221,14 @@ namespace Tarn
                 Restart();
                 return;
             }
-            popup.Show(PopupLive.PopupType.Restart);
-            popup.AddEventRestart(() =>
+            // a restart costs a life: with none left the popup offers the refill instead
+            if (PlayerData.liveData?.IsOutOfLive ?? false)
             {
-                popup.Hide();
-                PlayerData.liveData?.UseLife();
-                Restart();
-            });
+                popup.Show(LivePopupShowType.Buy);
+                return;
+            }
+            popup.Show(LivePopupShowType.Restart);
+            popup.AddEventRestart(Restart);
         }
 
         void Restart()

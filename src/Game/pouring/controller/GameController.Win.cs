@@ -158,7 +158,9 @@ namespace Tarn
             var popups = UI?.GroupPopup;
             if (game.isInDailyMode)
             {
-                popups?.PopupDailyChallenge?.Show();
+                var calendar = popups?.PopupDailyChallenge;
+                calendar?.Show();
+                if (m_IsShowEffectDaily) calendar?.ShowEffectStar();
                 m_IsShowEffectDaily = false;
                 if (game.isHaveTriMatchGamePlay)
                 {

@@ -149,7 +149,11 @@ namespace Tarn
                     }
                     break;
                 case EventList.GamePlay.UPDATE_MONEY_TEXT:
-                    if (TryGetAmount(param.p0, out long shown)) UI?.coinBarUI?.SetTextCoin(shown);
+                    if (TryGetAmount(param.p0, out long shown))
+                    {
+                        UI?.coinBarUI?.SetTextCoin(shown);
+                        UI?.GroupPopup?.PopupRewardGift?.SetCoinText(shown);
+                    }
                     break;
                 case EventList.GamePlay.ON_SHOW_TOP_BAR:
                     UI?.SetTopBarSibling(true);
@@ -165,6 +169,7 @@ namespace Tarn
                     break;
                 case EventList.GamePlay.ON_CHANGE_INFINITE_LIVE:
                     UI?.liveBarUI?.UpdateBar(PlayerData.liveData, Config?.liveConfig);
+                    LivePopup?.UpdateBuyGroup();
                     break;
                 case EventList.GamePlay.RESET_WATER:
                     foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
@@ -300,7 +305,6 @@ namespace Tarn
             if (ui == null) return;
             var popups = ui.GroupPopup;
             Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show());
-            Bind(ui.liveBarUI?.btnBar, () => popups?.PopupLive?.Show());
             var bar = ui.gamePlayUIGroup;
             if (bar != null)
             {
@@ -320,6 +324,7 @@ namespace Tarn
             }
             WireWinButtons();
             WireBoosterButtons();
+            WireScreenButtons();
         }
 
         static void Bind(Button button, Action action)

@@ -38,7 +38,9 @@ public class HeadlessHostTests : UiTestBase
         host.Loop.PointerSink = (a, p) => seen.Add((host.Frame, a, p));
 
         host.Tap(540, 960);
-        host.Play(InputScript.Parse("""[{"frame":2,"action":"down","x":10,"y":20},{"frame":2,"action":"down","x":30,"y":40},{"frame":3,"action":"up","x":11,"y":21}]"""), 4);
+        // (a script file with a press while pressed is refused at load; the loop still drops one fed to it)
+        host.Play(InputScript.Of(new ScriptedPointer(2, PointerAction.Down, 10, 20), new ScriptedPointer(2, PointerAction.Down, 30, 40),
+            new ScriptedPointer(3, PointerAction.Up, 11, 21)), 4);
 
         Assert.Equal(new[]
         {
@@ -160,5 +162,17 @@ public class HeadlessHostTests : UiTestBase
         var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 6));
         Assert.Contains("could not write the screenshot 'fails.png'", e.Message);
         Assert.Equal(new[] { ("before.png", 2), ("fails.png", 4) }, shots);
+    }
+
+    [Fact]
+    public void ScriptCallsRunAtTheirFrameAndAnUnknownOneStopsTheScript()
+    {
+        using var host = new HeadlessHost().Boot(Build);
+        var ran = new List<(string, int)>();
+        ScriptCalls.Register("mark", value => ran.Add((value, host.Frame)));
+        var script = InputScript.Parse("""[{"frame":2,"action":"call","name":"mark","value":"a"},{"frame":3,"action":"call","name":"mark"},{"frame":5,"action":"call","name":"nope"}]""");
+        var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 8));
+        Assert.Equal(new[] { ("a", 1), ((string)null, 2) }, ran); // before their frame runs
+        Assert.Contains("script frame 5: no script call named 'nope' (known: mark)", e.Message);
     }
 }

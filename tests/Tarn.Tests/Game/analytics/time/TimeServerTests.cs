@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Kiln;
 using Xunit;
 
@@ -8,56 +5,7 @@ namespace Tarn.Tests.Analytics;
 
 public class TimeServerTests : GameTestBase
 {
-    /// <summary>A one-route HTTP server on 127.0.0.1 answering each request as told ("hang" never answers).</summary>
-    sealed class LocalServer : IDisposable
-    {
-        readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
-        readonly CancellationTokenSource m_Stop = new();
-        readonly List<TcpClient> m_Held = new();
-        public volatile string Reply = "1700000000";
-        public volatile int Status = 200;
-        public volatile bool Hang;
-        public int Requests;
-
-        public LocalServer()
-        {
-            m_Listener.Start();
-            _ = Task.Run(Serve);
-        }
-
-        public string Url => $"http://127.0.0.1:{((IPEndPoint)m_Listener.LocalEndpoint).Port}/helper/get_time_utc";
-
-        async Task Serve()
-        {
-            while (!m_Stop.IsCancellationRequested)
-            {
-                TcpClient client;
-                try { client = await m_Listener.AcceptTcpClientAsync(m_Stop.Token); }
-                catch (Exception) { return; }
-                Interlocked.Increment(ref Requests);
-                if (Hang) { lock (m_Held) m_Held.Add(client); continue; }
-                using (client)
-                {
-                    var s = client.GetStream();
-                    var buf = new byte[4096];
-                    if (await s.ReadAsync(buf) == 0) continue;
-                    var body = Encoding.ASCII.GetBytes(Reply);
-                    var head = $"HTTP/1.1 {Status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-                    await s.WriteAsync(Encoding.ASCII.GetBytes(head));
-                    await s.WriteAsync(body);
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            m_Stop.Cancel();
-            m_Listener.Stop();
-            lock (m_Held) foreach (var c in m_Held) c.Dispose();
-        }
-    }
-
-    readonly LocalServer m_Server = new();
+    readonly LocalHttpServer m_Server = new("1700000000");
     readonly TimeServerModule m_Client;
 
     public TimeServerTests()
@@ -65,7 +13,7 @@ public class TimeServerTests : GameTestBase
         TimeServerModule.RequestTimeout = TimeSpan.FromMilliseconds(500);
         var runner = new SceneObject("runner").AddComponent<Recorderless>();
         m_Client = new TimeServerModule(runner, null);
-        m_Client.SetServerURL(m_Server.Url);
+        m_Client.SetServerURL(m_Server.Url("/helper/get_time_utc"));
     }
 
     sealed class Recorderless : Behaviour { }

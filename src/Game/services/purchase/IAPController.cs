@@ -1,0 +1,219 @@
+using System.Globalization;
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The game side of purchases: binds the purchase and restore buttons, starts purchases with the loading
+    /// overlay, and grants what the purchase service reports bought or restored: the no-ads state, the premium
+    /// flag and gold (always through "GamePlay.ADD_MONEY").
+    /// </summary>
+    public class IAPController : _BaseController, IController, IEventListener, IEventAwake, IEventStart
+    {
+        public const string NO_ADS = "com.fenwo.pourtide.no.ads";
+        public const string NO_ADS_PREMIUM = "com.fenwo.pourtide.premium";
+        public const string PACKAGE_GOLD_TEMP = "com.fenwo.pourtide.gold.pack.";
+        public const string PACKAGE_UNLOCK_ALL_BALL = "com.fenwo.pourtide.unlock.all.ball";
+
+        /// <summary>The premium pack's gold (not paid again on a restore).</summary>
+        public const long PREMIUM_GOLD = 500;
+
+        /// <summary>The no-ads product's gold while boosters are on.</summary>
+        public static readonly long goldRewardWithAds = 400;
+
+        /// <summary>The gold of the first to sixth gold pack of the catalogue.</summary>
+        public static readonly IReadOnlyList<long> listGoldReward = new long[] { 1000, 3000, 5250, 8400, 10400, 15000 };
+
+        /// <summary>The overlay shown while a purchase runs (the UI root's loading overlay unless set).</summary>
+        public SceneObject loadingIap;
+
+        List<IapCatalogItem> m_IapCatalog;
+        List<GoldPackConfig> m_ListGoldPackConfig;
+        bool m_IsRestoring;
+        readonly HashSet<string> m_RestoredNow = new(StringComparer.Ordinal);
+
+        /// <summary>A gold pack of the catalogue and the gold it grants.</summary>
+        public class GoldPackConfig
+        {
+            public IapCatalogItem catalogItem;
+            public long goldReward;
+
+            /// <summary>"$ 0.99" for price tier 1: the tier less one cent, in dollars.</summary>
+            public string PriceString => string.Format(CultureInfo.InvariantCulture, "$ {0:0.00}", (catalogItem?.applePriceTier ?? 1) - 0.01m);
+        }
+
+        public void LocateController() => Controllers.Add(this);
+
+        public void OnEventRaise(string gameEvent, EventParam param) { }
+
+        public bool IsActive() => SceneObject.ActiveSelf;
+
+        /// <summary>The script call that starts a purchase as a shop's buy button does: <c>{"action":"call","name":"purchase","value":PRODUCT_ID}</c>.</summary>
+        public const string SCRIPT_CALL_PURCHASE = "purchase";
+
+        public void BehaviourAwake()
+        {
+            Services?.IAP()?.SetPurchaseCallback(PurchaseCallback);
+            ScriptCalls.Register(SCRIPT_CALL_PURCHASE, OnClickPurchaseProduct);
+        }
+
+        public void BehaviourStart()
+        {
+            loadingIap ??= UI?.loading;
+            var popups = UI?.GroupPopup;
+            var shop = popups?.PopupShopTab?.SceneObject;
+            Bind(shop, "buttonRestorePurchase", Restore);
+            Bind(shop, "ItemBuyNoAd", ClickBuyNoAds);
+            Bind(shop, "itemBuyNoAdsPack", ClickBuyNoAds);
+            Bind(popups?.PopupSetting?.SceneObject, "ButtonRestore", Restore);
+        }
+
+        /// <summary>The button of the object with that name below the root (on it, or its first below), when there is one.</summary>
+        static void Bind(SceneObject root, string name, Action action)
+        {
+            if (root == null) return;
+            var target = Ui.Find<SceneObject>(root, name);
+            var button = target?.GetComponent<Button>() ?? target?.GetComponentInChildren<Button>(true);
+            button?.OnClick.AddListener(action);
+        }
+
+        // ---- the catalogue ----
+
+        /// <summary>The catalogue's products, in catalogue order.</summary>
+        public List<IapCatalogItem> IapCatalog => m_IapCatalog ??= new List<IapCatalogItem>(IapCatalogData.Default.products);
+
+        /// <summary>The gold packs: the catalogue's products whose id holds the gold-pack prefix, the i-th granting the i-th gold of the table.</summary>
+        public List<GoldPackConfig> ListGoldPackConfig => m_ListGoldPackConfig ??= BuildGoldPacks(IapCatalog);
+
+        public static List<GoldPackConfig> BuildGoldPacks(IEnumerable<IapCatalogItem> catalogue)
+        {
+            var list = new List<GoldPackConfig>();
+            int index = 0;
+            foreach (var item in catalogue)
+            {
+                if (item?.id == null || !item.id.Contains(PACKAGE_GOLD_TEMP, StringComparison.Ordinal)) continue;
+                if (index >= listGoldReward.Count)
+                    Log.Warning("Gold pack " + item.id + " is left out: the gold table has " + listGoldReward.Count + " entries");
+                else list.Add(new GoldPackConfig { catalogItem = item, goldReward = listGoldReward[index] });
+                index++;
+            }
+            return list;
+        }
+
+        /// <summary>The store's price text, with currency symbol, of the premium pack; empty when the store has none.</summary>
+        public static string GetNoAdsLocalPrice()
+        {
+            var iap = Services?.IAP();
+            if (iap == null || !iap.IsInitialized()) return "";
+            return iap.GetLocalizePrice(NO_ADS_PREMIUM, true)?.LocalPriceWithSymbol ?? "";
+        }
+
+        // ---- buying ----
+
+        public void OnClickPurchaseProduct(string productId)
+        {
+            ShowLoading(true);
+            var iap = Services?.IAP();
+            if (iap == null)
+            {
+                ShowLoading(false);
+                return;
+            }
+            iap.PurchaseProduct(productId);
+        }
+
+        public void ClickBuyNoAds() => OnClickPurchaseProduct(NO_ADS_PREMIUM);
+
+        void ShowLoading(bool isOn)
+        {
+            if (loadingIap == null || !loadingIap.IsAlive) return;
+            if (isOn) loadingIap.Transform.SetAsLastSibling();
+            loadingIap.SetActive(isOn);
+        }
+
+        /// <summary>The purchase service's result listener.</summary>
+        public void PurchaseCallback(string productId, bool success, bool isRestore)
+        {
+            ShowLoading(false);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Purchase {0}: {1}", productId, success));
+            if (!success) return;
+            if (m_IsRestoring && productId != null) m_RestoredNow.Add(productId);
+            PurchaseProductSuccess(productId, isRestore);
+            Services?.PushEvent(new TrackingEvent.IAPBuyPackage(productId, isRestore));
+        }
+
+        /// <summary>Grants a product: the no-ads state, the premium flag and their gold, or a gold pack's gold.</summary>
+        public void PurchaseProductSuccess(string productId, bool isRestore)
+        {
+            if (string.IsNullOrEmpty(productId)) return;
+            switch (productId)
+            {
+                case NO_ADS:
+                    BuyNoAds();
+                    if (Game.IsHaveHintSkill) AddMoney(goldRewardWithAds);
+                    break;
+                case NO_ADS_PREMIUM:
+                    GrantPremium();
+                    if (!isRestore) AddMoney(PREMIUM_GOLD);
+                    break;
+            }
+            if (!productId.Contains(PACKAGE_GOLD_TEMP, StringComparison.Ordinal)) return;
+            var pack = ListGoldPackConfig.FirstOrDefault(p => p.catalogItem.id == productId);
+            if (pack != null) AddMoney(pack.goldReward);
+            else Log.Warning("No gold pack carries " + productId + "; nothing granted");
+        }
+
+        /// <summary>The premium flag and the no-ads state; the flag reaches disk at once (a restore pays no gold, so no money event saves it).</summary>
+        void GrantPremium()
+        {
+            PlayerData.isBuyPremium = true;
+            BuyNoAds();
+            EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+        }
+
+        void AddMoney(long amount) => EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, amount));
+
+        /// <summary>Removes ads: the service record's flag (saved), the banner, and every screen that offers or shows no-ads.</summary>
+        public void BuyNoAds()
+        {
+            var services = Services;
+            if (services != null)
+            {
+                services.ActiveNoAds(true);
+                services.PushEvent(new TrackingEvent.IAPNoAds());
+            }
+            else Pool.Get<ServiceData>().isNoAds = true;
+            var popups = UI?.GroupPopup;
+            var offer = popups?.PopupWatchAds;
+            if (offer != null && offer.SceneObject.ActiveSelf) offer.Hide();
+            popups?.PopupShopTab?.UpdateShopTabAll();
+            popups?.PopupSetting?.ActiveNoads();
+            UI?.gamePlayUIGroup?.hintUI?.GetComponent<HintUI>()?.SetNoAdsUI(true);
+        }
+
+        // ---- restoring ----
+
+        /// <summary>
+        /// Restores purchases: what the service restores is granted through <see cref="PurchaseCallback"/>. When
+        /// something was restored, an owned no-ads or premium product that this restore did not grant gets its
+        /// state back (no gold: it was paid out when it was bought), so nothing is granted twice.
+        /// </summary>
+        public void Restore()
+        {
+            var iap = Services?.IAP();
+            if (iap == null) return;
+            m_IsRestoring = true;
+            m_RestoredNow.Clear();
+            iap.RestorePurchase(done =>
+            {
+                m_IsRestoring = false;
+                if (done)
+                {
+                    if (iap.IsProductPurchased(NO_ADS) && !m_RestoredNow.Contains(NO_ADS)) BuyNoAds();
+                    if (iap.IsProductPurchased(NO_ADS_PREMIUM) && !m_RestoredNow.Contains(NO_ADS_PREMIUM)) GrantPremium();
+                }
+                m_RestoredNow.Clear();
+            });
+        }
+    }
+}
