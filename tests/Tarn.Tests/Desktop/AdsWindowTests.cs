@@ -89,7 +89,7 @@ public class AdsWindowTests : GameTestBase
         Assert.True(code2 == 0, $"exit code {code2}: {err2}\n{File.ReadAllText(second)}");
         Assert.False(IsWhite(PngReader.Read(startShot), 150, 1400), "the consent card showed again");
         var mid = PngReader.Read(midShot);
-        Assert.True(IsWhite(mid, 150, 1500), "no rewarded test card during the countdown");
+        Assert.True(IsWhite(mid, 150, 1400), "no rewarded test card during the countdown");
         var events = File.ReadAllLines(Path.Combine(data, EventsFile.FILE_NAME)).Where(l => l.Contains("\"sink\":\"analytics\"")).ToList();
         Assert.Single(events, l => l.Contains("\"name\":\"show_reward_ad\""));
         Assert.Single(events, l => l.Contains("\"name\":\"show_reward_ad_add_tube\"")); // the reward ran

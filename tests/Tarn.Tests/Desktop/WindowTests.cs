@@ -54,17 +54,25 @@ public class WindowTests : IDisposable
         return Finish(p);
     }
 
-    /// <summary>Writes the accepted-consent entry into the settings file of a data folder that has none yet.</summary>
+    /// <summary>
+    /// Prepares the data folder of a run as the headless recordings of its script play it: the accepted-consent
+    /// entry in a settings file where there is none yet, and the harness's test-ad timings where the folder has no
+    /// services settings of its own.
+    /// </summary>
     static void SettleConsent(string[] args)
     {
         int i = Array.IndexOf(args, "--data-dir");
         if (i < 0 || i + 1 >= args.Length) return;
-        string prefs = Path.Combine(args[i + 1], "prefs.json");
+        string dir = args[i + 1], prefs = Path.Combine(dir, "prefs.json"), services = Path.Combine(dir, Tarn.ServicesConfigLoader.USER_FILE_NAME);
         try
         {
-            if (File.Exists(prefs) || File.Exists(args[i + 1])) return;
-            Directory.CreateDirectory(args[i + 1]);
-            File.WriteAllText(prefs, "{\"" + Tarn.ConsentFlag.IS_ACCEPT_CONSENT + "\":{\"i\":1}}");
+            if (File.Exists(dir)) return;
+            Directory.CreateDirectory(dir);
+            if (!File.Exists(prefs)) File.WriteAllText(prefs, "{\"" + Tarn.ConsentFlag.IS_ACCEPT_CONSENT + "\":{\"i\":1}}");
+            var ads = GameHarness.TestAds;
+            if (!File.Exists(services))
+                File.WriteAllText(services, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{{\"desktopAds\":{{\"loadSeconds\":{ads.loadSeconds},\"interstitialSeconds\":{ads.interstitialSeconds},\"rewardedSeconds\":{ads.rewardedSeconds}}}}}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a folder the test means to be unwritable
     }
