@@ -15,7 +15,7 @@ namespace Tarn
         public Text messageTxt;
         public Button closeBtn;
 
-        const float RING_RATE = 20f;
+        const float RING_RATE = 10f;
 
         float m_Total, m_Left;
         bool m_Running;
@@ -62,7 +62,7 @@ namespace Tarn
         {
             if (ringFill != null)
             {
-                // the ring moves 20 times a second, not every frame: the card redraws less, and it still reads as smooth
+                // the ring moves 10 times a second, not every frame: the card redraws less, and it still reads as smooth
                 float tick = MathF.Ceiling(m_Left * RING_RATE) / RING_RATE;
                 float fill = m_Total > 0 ? Math.Clamp(tick / m_Total, 0f, 1f) : 0f;
                 if (ringFill.FillAmount != fill) ringFill.FillAmount = fill;
