@@ -138,7 +138,9 @@ namespace Tarn
             canvas.RectTransform.Stretch();
             c.canvasConsent = canvas;
             Ui.Node("Background").Fill().Into(canvas).With<ThemeBackdrop>(b => c.background = b);
-            Ui.Panel("loadingObj", "ring", Color.White).Size(140, 140).Raycast(false).Into(canvas).Out(out c.loadingObj);
+            // a faint ring with a bright dot running round it
+            Ui.Panel("loadingObj", "ring", new Color(1, 1, 1, 0.35f)).Size(140, 140).Raycast(false).Into(canvas).Out(out c.loadingObj).Children(
+                Ui.Panel("Dot", "circle", Color.White).Raycast(false).Anchor(UiAnchor.Top).Size(34, 34).Pos(0, 8.5f));
 
             Button link = null, accept = null;
             var card = Ui.Node("panelConsent").Fill().Into(canvas).Active(false).Out(out c.panelConsent);
