@@ -30,7 +30,7 @@ namespace Tarn
 
             // the board's table look-ups, until their tables are in the configuration
             GameController.ResetStatics();
-            GamePlayGroup.ResetStatics();
+            GiftBoxProgress.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;
@@ -44,7 +44,6 @@ namespace Tarn
 
             // shared generators: unseeded again
             RandomUtils.rng = new SeededRandom();
-            ListUtils.SeedRandom = new SeededRandom();
 
             // the board's looks
             TubeSkinTemplates.ResetStatics();

@@ -99,10 +99,11 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupHintSkill", "Use", ShellLook.SecondaryBottom, out var body, 900, 1100).Into(parent);
+            var node = ShellLook.Popup("PopupHintSkill", "Use", ShellLook.SecondaryBottom, out var body, out var close, out var title, 900, 1100)
+                .Into(parent);
             var p = node.Object.AddComponent<PopupHintSkill>();
-            p.buttonClose = node.Find<Button>("closeBtn");
-            p.txtTitle = node.Find<Text>("titleTxt");
+            p.buttonClose = close;
+            p.txtTitle = title;
             body.Children(
                 Ui.Panel("icon", null, Color.White).Raycast(false).Prefer(220, 220).Size(220, 220).Out(out p.icon),
                 ShellLook.Label("txtAmount", "x0", ShellLook.HeadingSize, ShellLook.BodyText).Prefer(700, 90).Size(700, 90).Out(out p.txtAmount),
@@ -111,9 +112,9 @@ namespace Tarn
                 ShellLook.Button("btnBuy", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnBuy),
                 ShellLook.Button("btnUse", "Use", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnUse),
                 ShellLook.Button("btnUseByGold", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnUseByGold));
-            p.txtPrice = Ui.Find<Text>(p.btnBuy.SceneObject, "btnBuyTxt");
-            p.txtBtnUse = Ui.Find<Text>(p.btnUse.SceneObject, "btnUseTxt");
-            p.txtPriceUseByGold = Ui.Find<Text>(p.btnUseByGold.SceneObject, "btnUseByGoldTxt");
+            p.txtPrice = p.btnBuy.GetComponent<ShellButtonParts>().label;
+            p.txtBtnUse = p.btnUse.GetComponent<ShellButtonParts>().label;
+            p.txtPriceUseByGold = p.btnUseByGold.GetComponent<ShellButtonParts>().label;
         }
     }
 }

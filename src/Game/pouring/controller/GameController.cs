@@ -149,11 +149,7 @@ namespace Tarn
                     }
                     break;
                 case EventList.GamePlay.UPDATE_MONEY_TEXT:
-                    if (TryGetAmount(param.p0, out long shown))
-                    {
-                        UI?.coinBarUI?.SetTextCoin(shown);
-                        UI?.GroupPopup?.PopupRewardGift?.SetCoinText(shown);
-                    }
+                    if (TryGetAmount(param.p0, out long shown)) ShowMoneyText(shown);
                     break;
                 case EventList.GamePlay.ON_SHOW_TOP_BAR:
                     UI?.SetTopBarSibling(true);
@@ -304,7 +300,7 @@ namespace Tarn
             var ui = UI;
             if (ui == null) return;
             var popups = ui.GroupPopup;
-            Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show());
+            Bind(ui.coinBarUI?.btnBar, OpenShopGold);
             var bar = ui.gamePlayUIGroup;
             if (bar != null)
             {
@@ -325,6 +321,19 @@ namespace Tarn
             WireWinButtons();
             WireBoosterButtons();
             WireScreenButtons();
+        }
+
+        /// <summary>Every gold text shows the balance: the coin bar, the shop's and the gift popup's labels and the home screen.</summary>
+        void ShowMoneyText(long balance)
+        {
+            var ui = UI;
+            if (ui == null) return;
+            string text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var popups = ui.GroupPopup;
+            if (popups?.PopupShopTab?.textMoney is Text shop) shop.Value = text;
+            popups?.PopupRewardGift?.SetCoinText(balance);
+            ui.HomeScreen2?.UpdateGoldText();
+            ui.coinBarUI?.SetTextCoin(balance);
         }
 
         static void Bind(Button button, Action action)

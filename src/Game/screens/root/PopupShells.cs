@@ -31,9 +31,9 @@ namespace Tarn
         /// <summary>The standard card with a title and a close button, hidden.</summary>
         public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new()
         {
-            var node = ShellLook.Popup(name, title, header, out _, 900, 900).Into(parent);
+            var node = ShellLook.Popup(name, title, header, out _, out var close, out _, 900, 900).Into(parent);
             var popup = node.Object.AddComponent<T>();
-            popup.buttonClose = node.Find<Button>("closeBtn");
+            popup.buttonClose = close;
             return popup;
         }
     }
