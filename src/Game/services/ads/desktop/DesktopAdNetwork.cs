@@ -110,6 +110,11 @@ namespace Tarn
         {
             bool show = m_BannerShown && m_BannerLoaded && m_BannerUnit != null;
             var view = show ? TestAdView.Ensure() : TestAdView.Current;
+            if (view != null)
+            {
+                string unit = m_BannerUnit;
+                view.BannerClicked = () => After(0, () => m_Listener?.OnBannerClicked(unit));
+            }
             view?.SetBanner(show, m_BannerColor, GetAdaptiveBannerHeight() * AdScreen.Dpi / 160f);
             if (show && !m_BannerPaid)
             {

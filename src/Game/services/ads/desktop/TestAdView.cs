@@ -23,6 +23,9 @@ namespace Tarn
         public TestAdCard interstitialCard;
         public TestAdCard rewardedCard;
 
+        /// <summary>The banner strip was tapped.</summary>
+        public Action BannerClicked;
+
         static TestAdView s_Current;
 
         /// <summary>The view if it was built and still lives.</summary>
@@ -38,6 +41,7 @@ namespace Tarn
             root.RectTransform.Stretch();
             var view = root.AddComponent<TestAdView>();
             Ui.Panel("TestBanner", null, Color.White).Anchor(UiAnchor.StretchBottom).Height(131).Into(root)
+                .OnClick(() => view.BannerClicked?.Invoke())
                 .Out(out view.banner).Out(out view.bannerBg).Active(false).Children(
                     Mark().Anchor(UiAnchor.Left).Pos(30, 0),
                     ShellLook.Label("bannerTxt", "Test banner", ShellLook.BodySize, ShellLook.BodyText)

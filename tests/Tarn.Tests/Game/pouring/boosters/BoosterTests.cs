@@ -132,7 +132,7 @@ public class BoosterTests : WinTestBase
         Settle();
         int tubes = Controller.m_ListTubeActive.Count;
         Controller.OnAddTubeClick();
-        Game.Step(3);
+        Game.WatchAd();
         Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count);
         Assert.Equal(1, Controller.m_ListTubeActive[^1].maxLiquidPerTube);
         Assert.Equal(daily ? 0 : 1, Player.minorTubeSize);

@@ -118,6 +118,9 @@ public class AdFacadeTests : ServicesTestBase
         var hub = Ready();
         Assert.True(StepUntil(() => TestAdView.Current?.banner.ActiveSelf == true, 10));
         Assert.Equal(131f, TestAdView.Current.banner.RectTransform.SizeDelta.Y, 0);
+        TestAdView.Current.banner.GetComponent<Button>().Click();
+        Step(2);
+        Assert.True(Log.Contains("BannerAd_OnAdClicked"));
         hub.ActiveNoAds(true);
         Step(2);
         Assert.False(TestAdView.Current.banner.ActiveSelf);
