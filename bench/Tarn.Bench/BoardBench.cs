@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tarn.Bench;
 
 /// <summary>
@@ -14,19 +12,9 @@ public static class BoardBench
 
         const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
         host.Step(warm);
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
+        var (mean, p99, bytes) = BenchGame.TimeFrames(host, frames);
         Console.WriteLine($"tubes {tubes}, draw commands {host.LastDrawList?.Count ?? 0}");
-        Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
-            $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
+        Console.WriteLine($"frame (update + draw list): mean {mean:F4} ms, p99 {p99:F4} ms, " +
+            $"allocated {bytes:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
     });
 }

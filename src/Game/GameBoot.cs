@@ -53,6 +53,7 @@ namespace Tarn
             AddController<DataController>(r.StaticControllers, "DataController");
             AddController<SoundController>(r.StaticControllers, "SoundController").SceneObject.AddComponent<AudioSource>();
             AddController<CountdownController>(r.StaticControllers, "CountdownController");
+            AddController<FakeLeaderboardController>(r.StaticControllers, "FakeLeaderboardController");
 
             // The dispatcher; the scene's controllers sit below it, in the order that matters
             // (services before purchases, A/B before the game controller).
@@ -64,6 +65,7 @@ namespace Tarn
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
+            AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
             AddController<RemoteController>(r.Events, "RemoteController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
@@ -85,10 +87,9 @@ namespace Tarn
             r.UIRoot.AddComponent<Kiln.Canvas>();
             UIRootBuilder.Build(r.UIRoot);
             r.GamePlay = new SceneObject("GamePlay");
-            GamePlayGroup.Build(r.GamePlay, cam);
+            var gamePlay = GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
-            r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
-            r.TriMatchGamePlay.SetActive(false);
+            TriMatchGamePlayGroup.Build(r.TriMatchGamePlay, cam, gamePlay);
 
             // The consent screen: the dispatcher waits for it before anything starts.
             ConsentController.Build();

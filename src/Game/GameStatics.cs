@@ -30,6 +30,8 @@ namespace Tarn
 
             // the board's table look-ups, until their tables are in the configuration
             GameController.ResetStatics();
+            TriMatchLevelController.ResetStatics();
+            TileRenderer.ResetStatics();
             GiftBoxProgress.ResetStatics();
 
             // the win flow's offline gate

@@ -18,13 +18,17 @@ public readonly record struct ScriptedShot(int Frame, string Path);
 /// <summary>A named action the script runs at a frame, before the frame runs (see <see cref="ScriptCalls"/>).</summary>
 public readonly record struct ScriptedCall(int Frame, string Name, string Value);
 
+/// <summary>Text typed at a frame into the text field named <see cref="Target"/> (focused first), as keys would type it.</summary>
+public readonly record struct ScriptedTyping(int Frame, string Target, string Text);
+
 /// <summary>
 /// Timed pointer presses and releases for repeatable runs, read from a JSON list such as
 /// <c>[{"frame":10,"action":"down","x":540,"y":960},{"frame":12,"action":"up","x":540,"y":960}]</c>.
 /// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"playBtn"}</c>:
 /// a press at its centre and a release two frames later), and may ask for a screenshot
 /// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>) or run a call the program registered
-/// (<c>{"frame":50,"action":"call","name":"purchase","value":"item"}</c>, see <see cref="ScriptCalls"/>).
+/// (<c>{"frame":50,"action":"call","name":"purchase","value":"item"}</c>, see <see cref="ScriptCalls"/>), or type into a
+/// text field (<c>{"frame":60,"action":"type","target":"giftCodeInputField","text":"ABC123"}</c>).
 /// Frames count from 1 (the first frame the host runs); entries of one frame keep their order. No press is
 /// lost: one that would come too soon after the release before it lands a little later (see <see cref="PointerTimeline"/>).
 /// </summary>
@@ -39,11 +43,13 @@ public sealed class InputScript
     readonly List<ScriptedPointer> m_Events;
     readonly List<ScriptedShot> m_Shots;
     readonly List<ScriptedCall> m_Calls;
-    int m_Next, m_NextShot, m_NextCall;
+    List<ScriptedTyping> m_Typing = new();
+    int m_Next, m_NextShot, m_NextCall, m_NextTyping;
 
     public IReadOnlyList<ScriptedPointer> Events => m_Events;
     public IReadOnlyList<ScriptedShot> Screenshots => m_Shots;
     public IReadOnlyList<ScriptedCall> Calls => m_Calls;
+    public IReadOnlyList<ScriptedTyping> Typing => m_Typing;
 
     InputScript(List<ScriptedPointer> events, List<ScriptedShot> shots = null, List<ScriptedCall> calls = null)
     {
@@ -73,6 +79,7 @@ public sealed class InputScript
             var pointers = new List<PointerTimeline.Request>();
             var shots = new List<ScriptedShot>();
             var calls = new List<ScriptedCall>();
+            var typing = new List<ScriptedTyping>();
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
@@ -89,6 +96,16 @@ public sealed class InputScript
                         throw new FormatException($"{where}: a screenshot needs a text field 'path'");
                     if (OutputFile.PngPathError(p.GetString()) is string shotError) throw new FormatException($"{where}: {shotError}");
                     shots.Add(new ScriptedShot(frame, p.GetString()));
+                    index++;
+                    continue;
+                }
+                if (name == "type")
+                {
+                    if (!e.TryGetProperty("target", out var field) || field.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(field.GetString()))
+                        throw new FormatException($"{where}: 'type' needs a 'target', the name of a text field");
+                    if (!e.TryGetProperty("text", out var typed) || typed.ValueKind != JsonValueKind.String)
+                        throw new FormatException($"{where}: 'type' needs a text field 'text'");
+                    typing.Add(new ScriptedTyping(frame, field.GetString(), typed.GetString()));
                     index++;
                     continue;
                 }
@@ -112,7 +129,7 @@ public sealed class InputScript
                     "down" or "press" or "tap" => PointerAction.Down,
                     "up" or "release" => PointerAction.Up,
                     "move" => PointerAction.Move,
-                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap, screenshot or call)"),
+                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap, type, screenshot or call)"),
                 };
                 string target = null;
                 float x = 0, y = 0;
@@ -132,7 +149,9 @@ public sealed class InputScript
                 pointers.Add(new PointerTimeline.Request(index, frame, action, x, y, target, tap));
                 index++;
             }
-            return Of(PointerTimeline.Lay(pointers), shots, calls);
+            var script = Of(PointerTimeline.Lay(pointers), shots, calls);
+            script.m_Typing = typing.OrderBy(t => t.Frame).ToList(); // OrderBy is stable
+            return script;
         }
     }
 
@@ -191,6 +210,15 @@ public sealed class InputScript
     /// <summary>Whether a call is due at this frame.</summary>
     public bool HasCallDue(int frame) => m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame;
 
+    /// <summary>Whether typing is due at this frame.</summary>
+    public bool HasTypingDue(int frame) => m_NextTyping < m_Typing.Count && m_Typing[m_NextTyping].Frame <= frame;
+
+    /// <summary>The typing due at this frame, in order (each entry is handed out once).</summary>
+    public IEnumerable<ScriptedTyping> TypingDue(int frame)
+    {
+        while (m_NextTyping < m_Typing.Count && m_Typing[m_NextTyping].Frame <= frame) yield return m_Typing[m_NextTyping++];
+    }
+
     /// <summary>The calls due at this frame, in order (each is handed out once).</summary>
     public IEnumerable<ScriptedCall> CallsDue(int frame)
     {
@@ -203,7 +231,7 @@ public sealed class InputScript
         while (m_NextShot < m_Shots.Count && m_Shots[m_NextShot].Frame <= frame) yield return m_Shots[m_NextShot++];
     }
 
-    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextCall >= m_Calls.Count;
+    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextCall >= m_Calls.Count && m_NextTyping >= m_Typing.Count;
 
-    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextCall = 0; }
+    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextCall = 0; m_NextTyping = 0; }
 }

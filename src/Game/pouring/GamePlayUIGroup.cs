@@ -124,9 +124,9 @@ namespace Tarn
                                 .Raycast(false).Active(false).Out(out g.rectAddTubeSuggest)),
                         IconButton("hintBtn", "hint", OrangeTop, OrangeEdge, ICON_BUTTON).Out(out g.hintBtn),
                         IconButton("btnUndoTriMatch", "undo", BlueTop, BlueEdge, ICON_BUTTON).Active(false).Out(out g.btnUndoTriMatch).Children(
-                            Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
+                            Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Anchor(UiAnchor.Center).Size(ICON_BUTTON, ICON_BUTTON).Raycast(false)
                                 .Active(false).Out(out g.disableUndoTriMatch)),
-                        IconButton("btnHammer", "hint", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
+                        IconButton("btnHammer", "hammer", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
                 Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Margins(bottom: BOTTOM_INSET).Active(false).Out(out g.hintUI),
                 // under the level caption
                 Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 70).Margins(top: 395).Active(false).Out(out g.giftProgressUI),
@@ -187,8 +187,10 @@ namespace Tarn
             groupTextWarningTriMatch?.SetActive(false);
             groupIconWarningTriMatch?.SceneObject.SetActive(false);
             if (textWarningTriMatch != null)
-                textWarningTriMatch.Value = LocalizationWrapper.GetTranslation("Only water of the same color can") + "\n"
-                    + LocalizationWrapper.GetTranslation("be poured on top of each other!");
+                LocalizationWrapper.Translation(textWarningTriMatch, new List<LocalizeContent>
+                {
+                    new("Only water of the same color can", true), new("\n", false), new("be poured on top of each other!", true),
+                });
             m_CanvasTriMatchTutScaleFactor = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         }
 

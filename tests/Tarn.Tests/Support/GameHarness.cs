@@ -46,8 +46,8 @@ public sealed class GameHarness : IDisposable
         return h;
     }
 
-    /// <summary>The test-ad stand-in of the harness: loads answer at once and its cards count down one second.</summary>
-    public static readonly DesktopAdsConfig TestAds = new() { loadSeconds = 0f, interstitialSeconds = 1f, rewardedSeconds = 1f };
+    /// <summary>The test-ad stand-in of the harness: loads answer at once and its cards count down a quarter of a second.</summary>
+    public static readonly DesktopAdsConfig TestAds = new() { loadSeconds = 0f, interstitialSeconds = 0.25f, rewardedSeconds = 0.25f };
 
     static void QuickTestAds(GameBoot.SceneRoots r)
     {

@@ -26,7 +26,7 @@ namespace Tarn
             curSkillInfo = Config?.hintSkillConfig?.GetSkillInfo(skillType) ?? new HintSkillInfo { skillType = skillType };
             bool restart = skillType == HintSkillType.Restart;
             IsShowingRestart = restart;
-            if (txtTitle != null) txtTitle.Value = restart ? "Restart" : btnType == HintBtnType.Buy ? "Buy" : "Use";
+            if (txtTitle != null) LocalizationWrapper.Translation(txtTitle, restart ? "Restart" : btnType == HintBtnType.Buy ? "Buy" : "Use");
             if (icon != null)
             {
                 icon.Sprite = IconOf(curSkillInfo.shopIcon);
@@ -35,7 +35,7 @@ namespace Tarn
             btnBuy?.SceneObject.SetActive(btnType == HintBtnType.Buy);
             btnUse?.SceneObject.SetActive(btnType == HintBtnType.Use);
             btnUseByGold?.SceneObject.SetActive(btnType == HintBtnType.UseByGold);
-            if (txtBtnUse != null) txtBtnUse.Value = restart ? "Restart" : "Use";
+            if (txtBtnUse != null) LocalizationWrapper.Translation(txtBtnUse, restart ? "Restart" : "Use");
             var info = curSkillInfo;
             switch (btnType)
             {
@@ -73,7 +73,7 @@ namespace Tarn
                 txtAmount.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
                 txtAmount.SceneObject.SetActive(!restart && btnType != HintBtnType.UseByGold);
             }
-            if (txtDescription != null) txtDescription.Value = string.IsNullOrEmpty(description) ? info.description ?? "" : description;
+            if (txtDescription != null) LocalizationWrapper.Translation(txtDescription, string.IsNullOrEmpty(description) ? info.description ?? "" : description);
         }
 
         /// <summary>The booster's picture: its name, or the plain button picture ("icon_hint" -> "hint") when only that one is drawn.</summary>

@@ -140,8 +140,13 @@ namespace Tarn
             if (m_IsLockButton) return;
             var game = Game;
             var player = PlayerData;
-            // the tile board's extra tube comes with the tile mode; a spent extra tube is not bought again
-            if (game.isInTriMatchGamePlay || IsDisableAddTube()) return;
+            if (game.isInTriMatchGamePlay)
+            {
+                OnAddTubeTriMatch();
+                return;
+            }
+            // a spent extra tube is not bought again
+            if (IsDisableAddTube()) return;
             if (game.IsHaveHintSkill)
             {
                 DoHintSkill(HintSkillType.AddTube, () =>

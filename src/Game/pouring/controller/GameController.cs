@@ -129,6 +129,7 @@ namespace Tarn
                 case EventList.GamePlay.INIT_LEVEL:
                     InitLevel();
                     GamePlay?.SetBoardVisible(!Game.isInTriMatchGamePlay);
+                    OnInitLevelTriMatch();
                     if (Game.isHaveTriMatchGamePlay) GamePlay?.SetTheme(PlayerData.currentThemeType, false);
                     break;
                 case EventList.GamePlay.GAME_OVER:
@@ -320,6 +321,7 @@ namespace Tarn
             }
             WireWinButtons();
             WireBoosterButtons();
+            WireTriMatchButtons();
             WireScreenButtons();
         }
 

@@ -10,7 +10,7 @@ namespace Tarn
     /// in, and the theme of the board. Its questions about the board (any move left) and the gift-box points are
     /// answered by the models; it keeps the entry points the rest of the game calls.
     /// </summary>
-    public class GamePlayGroup : _BaseBehaviour, IGroup
+    public partial class GamePlayGroup : _BaseBehaviour, IGroup
     {
         /// <summary>Tube views in the pool.</summary>
         public const int POOL_SIZE = GameController.MAX_TUBE_VIEWS;
@@ -400,12 +400,10 @@ namespace Tarn
                     tutTxt.RectTransform.AnchoredPosition = new Vector2(0, 200);
                     break;
                 case >= 40:
-                    // the tile board shows its own hand; without a tile to point at the tutorial is over
                     tutTxt.SceneObject.SetActive(false);
                     SetHand(tuthandRect, false);
                     SetHand(tuthandRectTriMatch, false);
-                    PlayerData.isFinishedTriMatchTut = true;
-                    UI?.gamePlayUIGroup?.ShowTopButtons(true);
+                    StartTriMatchHand();
                     return;
                 default:
                     SetHand(tuthandRectTapSort, false);

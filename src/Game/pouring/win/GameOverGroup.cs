@@ -25,7 +25,14 @@ namespace Tarn
             if (textGameOver != null) LocalizationWrapper.Translation(textGameOver, RandomUtils.Sample(GameController.TextWinBonus));
             leaderboardEndgame?.SetActive(false);
             var game = Game;
-            if (leaderboardEndgame != null && game.isHaveLeaderboard && !game.isInTriMatchGamePlay) leaderboardEndgame.SetActive(true);
+            if (leaderboardEndgame != null && game.isHaveLeaderboard && !game.isInTriMatchGamePlay)
+            {
+                leaderboardEndgame.SetActive(true);
+                // the trophies go by the level just won: whether it was a bonus level, not whether a bonus is due next
+                Controllers.Get<FakeLeaderboardController>()?.ShowLeaderBoardPanelEndGame(leaderboardEndgame.GetComponent<PopupFakeLeaderboardEndgame>(),
+                    Pool.Get<PlayerSecret>().isInBonusLevel, game.IsBlindMode, game.isInDailyMode);
+            }
+            WinScreenLeaderboardLayout.Apply(this, leaderboardEndgame != null && leaderboardEndgame.ActiveSelf);
             if (challengeBtn != null)
             {
                 var player = Pool.Get<PlayerSecret>();
@@ -63,6 +70,7 @@ namespace Tarn
                 ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150)
                     .Anchor(UiAnchor.Bottom).Margins(bottom: 520).Out(out g.nextBtn));
             root.Into(parent);
+            g.leaderboardEndgame = PopupFakeLeaderboardEndgame.Build(root.Object.Transform).SceneObject;
             g.OnBuilt(titleIcon, glow);
             root.Active(false);
             return g;

@@ -49,11 +49,11 @@ namespace Tarn
         {
             SceneObject.SetActive(true);
             buttonGroup?.SetActive(false);
-            if (textLevel != null) textLevel.Value = string.Format("LEVEL {0} FINISHED!", Player.LevelName);
+            if (textLevel != null) LocalizationWrapper.Translation(textLevel, new List<LocalizeContent> { new("LEVEL", true), new(" " + Player.LevelName + " ", false), new("FINISHED!", true) });
             if (Game.gameOverScreenVersion == 1 && gameOverWinLose != null)
             {
                 gameOverWinLose.SceneObject.SetActive(true);
-                if (gameOverWinLose.textWinLost != null) gameOverWinLose.textWinLost.Value = RandomUtils.Sample(GameController.TextWinBonus);
+                if (gameOverWinLose.textWinLost != null) LocalizationWrapper.Translation(gameOverWinLose.textWinLost, RandomUtils.Sample(GameController.TextWinBonus));
                 gameOverWinLose.ShowTween();
             }
             m_ButtonDelay?.Kill();
@@ -88,7 +88,7 @@ namespace Tarn
             var range = Pool.Get<GameConfig>().moneyEachLevelRange;
             moneyLevelGift = RandomHelper.Range((int)range.X, (int)range.Y);
             if (levelGiftProgress.textMoney != null) levelGiftProgress.textMoney.Value = "+" + moneyLevelGift;
-            if (IsAllTubesUnlocked() && GiftLabel != null) GiftLabel.Value = "x10 Gold";
+            if (IsAllTubesUnlocked() && GiftLabel != null) LocalizationWrapper.Translation(GiftLabel, "Gold", "", "x10 ");
         }
 
         static bool IsAllTubesUnlocked()
@@ -113,7 +113,7 @@ namespace Tarn
             if (game.gameOverScreenVersion == 2)
             {
                 imageClickFullScreen?.SetActive(!showGift);
-                if (label != null) label.Value = keepAd ? "Keep Watching Ad" : showGift ? "Lose Gift" : "Tap to continue";
+                if (label != null) LocalizationWrapper.Translation(label, keepAd ? "Keep Watching Ad" : showGift ? "Lose Gift" : "Tap to continue");
             }
             else if (game.gameOverScreenVersion == 1)
             {
@@ -123,7 +123,7 @@ namespace Tarn
                 {
                     label.Color = withGift ? btnNextTextColorWithGift : btnNextTextColorNormal;
                     label.FontStyle = withGift ? btnNextFontWithGift : btnNextFontNormal;
-                    label.Value = keepAd ? "Watch Ad" : "Next";
+                    LocalizationWrapper.Translation(label, keepAd ? "Watch Ad" : "Next");
                 }
             }
         }
@@ -147,7 +147,7 @@ namespace Tarn
                     moneyLevelGift *= 10;
                     if (levelGiftProgress?.textMoney != null) levelGiftProgress.textMoney.Value = "+" + moneyLevelGift;
                     buttonGetGift?.SceneObject.SetActive(false);
-                    if (NextLabel != null) NextLabel.Value = game.gameOverScreenVersion == 2 ? "Tap to continue" : "Next";
+                    if (NextLabel != null) LocalizationWrapper.Translation(NextLabel, game.gameOverScreenVersion == 2 ? "Tap to continue" : "Next");
                 }
                 else
                 {

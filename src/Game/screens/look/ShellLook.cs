@@ -17,6 +17,10 @@ namespace Tarn
         public static readonly Color PanelWhite = Hex("#FFFFFF"), BodyText = Hex("#3B4252"), MutedText = Hex("#7A8394");
         public static readonly Color Gold = Hex("#FFC83D"), GoldEdge = Hex("#C7861A"), Premium = Hex("#8B5CF6"), Lives = Hex("#FF4D6D");
         public static readonly Color Shadow = new(0, 0, 0, 0.25f), Veil = new(0, 0, 0, BasePopup.VeilAlpha), Pill = new(0, 0, 0, 0.35f);
+        /// <summary>List rows: a light strip, and the player's own row tinted gold; the sunken well behind a list.</summary>
+        public static readonly Color RowNormal = Hex("#F3F5F9"), RowMine = Hex("#FFF3CC"), Well = Hex("#E6EAF1");
+        /// <summary>The podium's medals.</summary>
+        public static readonly Color Silver = Hex("#C9D1DC"), SilverEdge = Hex("#8E99A8"), Bronze = Hex("#E3A36B"), BronzeEdge = Hex("#A86B3D");
 
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
@@ -90,7 +94,10 @@ namespace Tarn
 
         public static UiNode CloseButton(Action onClick, float size = 120) => IconButton("closeBtn", "close", onClick, Danger, DangerEdge, size);
 
-        /// <summary>A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background.</summary>
+        /// <summary>
+        /// A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background. Its text is a
+        /// caption: shown translated, and rebuilt when the language changes.
+        /// </summary>
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
             OutlinedLabel(name, text, size, color, outline, out _, out _);
 
@@ -98,11 +105,62 @@ namespace Tarn
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline, out Text label, out Text shadow)
         {
             var node = Ui.Node(name + "Holder").Children(
-                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4).Out(out Text s),
-                Label(name, text, size, color).Fill().Out(out Text l));
+                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4).Term(text).Out(out Text s),
+                Label(name, text, size, color).Fill().Term(text).Out(out Text l));
             label = l;
             shadow = s;
             return node.With<TextShadow>(t => t.Bind(l, s));
+        }
+
+        /// <summary>
+        /// A one-line text field: a white rounded box with a blue edge, the typed text in bold on the left, and a muted
+        /// placeholder (a caption) while it is empty.
+        /// </summary>
+        public static UiNode TextField(string name, string placeholder, float width, float height, out InputField field)
+        {
+            Text value = null, hint = null;
+            var node = Ui.Node(name).Size(width, height).Prefer(width, height).Children(
+                    Ui.Panel("Edge", "rounded", SecondaryBottom).Sliced(ChipCorner + 4).Raycast(false).Fill(),
+                    Ui.Panel("Face", "rounded", PanelWhite).Sliced(ChipCorner).Raycast(false).Fill(6),
+                    Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
+                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).Out(out hint),
+                    Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
+                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<Text>(t => t.WordWrap = false).Out(out value))
+                .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ChipCorner);
+            field = node.Object.AddComponent<InputField>();
+            field.TextComponent = value;
+            field.Placeholder = hint;
+            field.CaretColor = SecondaryBottom;
+            return node;
+        }
+
+        /// <summary>
+        /// The body of an offer card: a big icon, a line of text (a caption), a primary button and a secondary one
+        /// under it, filled into <paramref name="body"/>.
+        /// </summary>
+        public static void OfferBody(UiNode body, string icon, string text, string primaryName, string primaryCaption, out Button primary,
+            string secondaryName, string secondaryCaption, out Button secondary, float iconSize = 240)
+        {
+            body.Children(
+                Ui.Panel("icon", icon).Raycast(false).Size(iconSize, iconSize).Prefer(iconSize, iconSize),
+                Ui.Label("txt", text, BodySize, BodyText).Term(text).Size(760, 140).Prefer(760, 140),
+                Button(primaryName, primaryCaption, null, ButtonKind.Primary, 560, 150).Out(out primary),
+                Button(secondaryName, secondaryCaption, null, ButtonKind.Secondary, 560, 130).Out(out secondary));
+        }
+
+        /// <summary>A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to fit on one line.</summary>
+        public static void FitCaption(UiNode button, string labelName, float max, float min)
+        {
+            foreach (var name in new[] { labelName, labelName + "Shadow" })
+            {
+                var label = button.Find<Text>(name);
+                if (label == null) continue;
+                label.WordWrap = false;
+                label.AutoSize = true;
+                label.MinFontSize = min;
+                label.MaxFontSize = max;
+                label.FontSize = max;
+            }
         }
 
         /// <summary>A dark translucent pill with an icon over its left end and a white bold number (top-bar counters).</summary>

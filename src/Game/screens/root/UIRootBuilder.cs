@@ -17,21 +17,22 @@ namespace Tarn
             var background = Ui.Node("BackgroundTheme").Fill().Into(root);
             ui.backgroundTheme = BackgroundCanvasUI.Build(background);
             background.Active(false);
-            Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 320, 0, 280).Into(root).Out(out ui.screenRatioMiddlePart);
+            // the band between the caption and the tile mode's tube row: the tile board fits into it
+            Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 390, 0, 740).Into(root).Out(out ui.screenRatioMiddlePart);
             Ui.Node("GamePlayUIGroup").Fill().Into(root).Out<GamePlayUIGroup>(out ui.gamePlayUIGroup);
             BuildTopBar(ui).Into(root);
             ui.gameOverGroup = GroupGameOver.Build(root.Transform);
             ui.gameOverGroupOld = GameOverGroup.Build<GameOverGroup>(root.Transform, "GameOverGroupOld");
             ui.gameOverGroupNew = GameOverGroup.Build<GameOverSortWaterGroup>(root.Transform, "GameOverGroupNew");
-            ui.gameOverGroupTriMatch = Ui.Node("GameOverGroupTriMatch").Fill().Into(root).Active(false).With<GameOverGroupTriMatch>()
-                .Object.GetComponent<GameOverGroupTriMatch>();
+            ui.gameOverGroupTriMatch = GameOverGroupTriMatch.Build(root.Transform);
             BuildConfetti().Into(root); // over the win screens: it keeps falling while the card comes in
 
-            Ui.Node("HomeScreen").Fill().Into(root).Active(false).Out<HomeScreen>(out ui.homeScreen);
+            ui.homeScreen = HomeScreen.Build(root.Transform);
             Ui.Node("HomeScreen2").Fill().Into(root).Active(false).With<HomeScreen2>();
 
             var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
             foreach (var make in PopupShells.All) make(popups.Object.Transform);
+            GroupNoInternetPlay.Build(root.Transform);
 
             BuildEffects(ui).Into(root);
             BuildToasts().Into(root);
@@ -39,8 +40,7 @@ namespace Tarn
             Ui.Node("Loading").Fill().Into(root).Active(false).Out(out ui.loading).Children(
                 Ui.Panel("Veil", null, ShellLook.Veil).Fill(),
                 Ui.Panel("Spinner", "ring", Color.White).Size(140, 140).With<AutoRotate>());
-            Ui.Node("LoadingAds").Fill().Into(root).Active(false).Out<GroupLoadingAds>(out ui.loadingAds).Children(
-                Ui.Panel("Blur", null, new Color(0, 0, 0, 151f / 255f)).Fill().Out<Image>(out ui.loadingAds.blur));
+            ui.loadingAds = GroupLoadingAds.Build(root.Transform);
             Ui.Panel("LockAllClick", null, new Color(0, 0, 0, 0)).Fill().Into(root).Active(false).Out(out ui.lockAllClick);
             return ui;
         }

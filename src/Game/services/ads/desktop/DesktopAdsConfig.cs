@@ -28,8 +28,8 @@ namespace Tarn
                 loadSeconds = Seconds(loadSeconds, d.loadSeconds, 0f, nameof(loadSeconds)),
                 fillRate = Seconds(fillRate, d.fillRate, 0f, nameof(fillRate), 1f),
                 reachable = reachable,
-                interstitialSeconds = Seconds(interstitialSeconds, d.interstitialSeconds, 1f, nameof(interstitialSeconds)),
-                rewardedSeconds = Seconds(rewardedSeconds, d.rewardedSeconds, 1f, nameof(rewardedSeconds)),
+                interstitialSeconds = Seconds(interstitialSeconds, d.interstitialSeconds, 0.1f, nameof(interstitialSeconds)),
+                rewardedSeconds = Seconds(rewardedSeconds, d.rewardedSeconds, 0.1f, nameof(rewardedSeconds)),
             };
         }
 
