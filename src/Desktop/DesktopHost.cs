@@ -74,6 +74,7 @@ sealed class DesktopHost
         AppInfo.ScreenWidth = CanvasWidth;
         AppInfo.ScreenHeight = CanvasHeight;
         AppInfo.UrlOpener = OpenInBrowser;
+        AppInfo.FileOpener = DesktopOpener.OpenFile;
 
         int exit = ExitCodes.Done;
         try

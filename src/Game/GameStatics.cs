@@ -37,6 +37,12 @@ namespace Tarn
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;
 
+            // the offline probe, gift codes and the notification back-end
+            BlockOfflinePlayController.ProbeTimeout = TimeSpan.FromSeconds(5);
+            GiftCodeController.RequestTimeout = TimeSpan.FromSeconds(10);
+            AndroidNotification.ServiceFactory = () => new DesktopNotificationService();
+            PopupSetting.SendFeedback = null;
+
             // lives
             CountdownController.ClearHooks();
 

@@ -31,8 +31,11 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     /// <param name="abTests">Whether the launch applies the player's A/B test.</param>
     /// <param name="start">The manual clock's start (a fixed day in March 2026 unless given).</param>
-    public static GameHarness Boot(bool abTests = false, DateTimeOffset? start = null)
+    /// <param name="askConsent">Leave the settings store as it is, so a first start shows the consent question.</param>
+    public static GameHarness Boot(bool abTests = false, DateTimeOffset? start = null, bool askConsent = false)
     {
+        // the player accepted the privacy terms before, in whatever settings store the test opened, unless the test is of that question
+        if (!askConsent) PreferenceStore.Current.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1);
         var h = new GameHarness(start);
         void WithoutAbTests(GameBoot.SceneRoots r) => r.Events.GetComponentInChildren<ABTestController>(true)?.SceneObject.SetActive(false);
         if (!abTests) GameBoot.Building += WithoutAbTests;

@@ -17,7 +17,7 @@ public class ConsentTests : ServicesTestBase
     [Fact]
     public void A_first_start_asks_until_accepted_and_a_later_start_goes_straight_on()
     {
-        using (var game = GameHarness.Boot())
+        using (var game = GameHarness.Boot(askConsent: true))
         {
             game.Step(3);
             var consent = Kiln.Scene.FindObjectOfType<ConsentController>();
@@ -34,7 +34,7 @@ public class ConsentTests : ServicesTestBase
         }
         GameStatics.Reset();
         Runtime.Reset();
-        using (var again = GameHarness.Boot())
+        using (var again = GameHarness.Boot(askConsent: true))
         {
             var consent = Kiln.Scene.FindObjectOfType<ConsentController>();
             Assert.False(consent.canvasConsent.ActiveSelf); // settled in the awake step, before the first frame
