@@ -25,21 +25,24 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
+    internal static Process StartDesktop(params string[] args) => StartDesktop(null, args);
+
+    internal static Process StartDesktop(IReadOnlyDictionary<string, string> env, params string[] args) => StartDesktop(env, args, freshConsent: false);
+
     /// <summary>
     /// Starts the program. A fresh data folder given with --data-dir gets the stored consent first, as if the
     /// player had accepted the privacy terms before, unless <paramref name="freshConsent"/> asks for the consent screen.
     /// </summary>
-    static Process StartDesktop(string[] args, bool freshConsent)
+    static Process StartDesktop(IReadOnlyDictionary<string, string> env, string[] args, bool freshConsent)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         if (!freshConsent) SettleConsent(args);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
-
-    internal static Process StartDesktop(params string[] args) => StartDesktop(args, false);
 
     internal static (int Code, string Out, string Err) RunDesktop(params string[] args)
     {
@@ -47,10 +50,17 @@ public class WindowTests : IDisposable
         return Finish(p);
     }
 
+    /// <summary>The same with settings in the program's environment (the benchmark board, say).</summary>
+    internal static (int Code, string Out, string Err) RunDesktopWith(IReadOnlyDictionary<string, string> env, params string[] args)
+    {
+        using var p = StartDesktop(env, args);
+        return Finish(p);
+    }
+
     /// <summary>A run on a data folder as it is, the consent screen included when nothing was accepted there yet.</summary>
     internal static (int Code, string Out, string Err) RunDesktopAsIs(params string[] args)
     {
-        using var p = StartDesktop(args, freshConsent: true);
+        using var p = StartDesktop(null, args, freshConsent: true);
         return Finish(p);
     }
 
