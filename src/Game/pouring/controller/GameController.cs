@@ -267,8 +267,11 @@ namespace Tarn
             overlay.SetActive(true);
         }
 
-        /// <summary>Until the remote settings controller exists, the overlay lifts after the configured timeout of real time.</summary>
-        void StartRemoteWait() => StartRoutine(IE_RemoteTimeout(Config?.remoteConfigTimeout ?? 2f));
+        /// <summary>The remote controller starts the first level once the remote settings are applied; in a scene without one the overlay lifts after the configured timeout of real time.</summary>
+        void StartRemoteWait()
+        {
+            if (Controllers.Get<RemoteController>() == null) StartRoutine(IE_RemoteTimeout(Config?.remoteConfigTimeout ?? 2f));
+        }
 
         IEnumerator IE_RemoteTimeout(float seconds)
         {
