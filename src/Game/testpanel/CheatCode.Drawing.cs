@@ -47,11 +47,18 @@ namespace _TarnModules
         /// <summary>The text of the code prompt's field.</summary>
         public string PasswordText { get => m_PasswordInputEditString; set => m_PasswordInputEditString = value ?? ""; }
 
-        /// <summary>The last message the panel shows (a refused input); null for none.</summary>
+        /// <summary>The last message the panel shows; null for none.</summary>
         public string Message => m_Message;
 
+        /// <summary>Whether the message says the last press was refused (a scripted press then stops the script).</summary>
+        public bool MessageIsRefusal { get; private set; }
+
         /// <summary>Shows a short line under the panel's top row until the next press or until the panel closes.</summary>
-        public void ShowMessage(string text) => m_Message = text;
+        public void ShowMessage(string text, bool refused = false)
+        {
+            m_Message = text;
+            MessageIsRefusal = refused && text != null;
+        }
 
         protected override void Awake()
         {
@@ -128,6 +135,7 @@ namespace _TarnModules
             g.Label(new Rect(w - 470, t + 20, 150, s), "Search", m_LabelTextStyle);
             if (!string.IsNullOrEmpty(m_Message))
             {
+                m_MessageStyle.TextColor = MessageIsRefusal ? new Color(1f, 0.62f, 0.5f, 1f) : new Color(0.7f, 0.92f, 1f, 1f);
                 float mw = MathF.Min(w - 40, m_MessageStyle.CalcSize(m_Message).X);
                 g.SetNextControlName("panelMessage");
                 g.Label(new Rect((w - mw) / 2, t + 30 + s, mw, 0.7f * s), m_Message, m_MessageStyle);
@@ -245,6 +253,7 @@ namespace _TarnModules
             m_PasswordInputEditString = g.TextField(field, m_PasswordInputEditString, m_InputFieldStyle);
             CheckPassword();
             if (m_ShowCheatCodeState != ShowCheatCodeState.ShowPasswordInput) return;
+            m_MessageStyle.TextColor = new Color(1f, 0.85f, 0.35f, 1f);
             string note = !m_Code.IsEnabled ? "Test codes are off on this build"
                 : m_Code.IsLockedOut(out var left) ? $"Too many wrong codes: try again in {Math.Max(1, (int)Math.Ceiling(left.TotalMinutes))} min"
                 : null;

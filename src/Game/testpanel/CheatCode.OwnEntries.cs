@@ -77,6 +77,13 @@ namespace _TarnModules
                 ShowMessage(id.Length == 0 ? "Consent test id cleared" : "Consent test id set; it applies at the next start");
             }, new InputParam { value = "test_id" });
 
+            AddCheatCodeButton("Applovin MAX Mediation Debugger", _ =>
+            {
+                var ads = Controllers.Get<ServicesController>()?.Ads() as ApplovinModule;
+                if (ads != null && ads.ShowMediationDebugger()) ShowMessage("The mediation debugger's report is in the log (Show Reporter)");
+                else ShowMessage("The ad service has not started yet", refused: true);
+            });
+
             AddCheatCodeButton(FlagCaption("Adjust Sandbox: {0}", ADJUST_SAND_BOX), p => FlipFlag(p, "Adjust Sandbox: {0}", ADJUST_SAND_BOX));
         }
 

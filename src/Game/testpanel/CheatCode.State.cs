@@ -145,7 +145,7 @@ namespace _TarnModules
             onCheatCodeStateChange.Invoke();
             if (cheatCodeState == ShowCheatCodeState.Hide)
             {
-                m_Message = null;
+                ShowMessage(null);
                 EventSystem.Enabled = true;
                 onCheatCodeClose.Invoke();
             }

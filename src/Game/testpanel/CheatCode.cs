@@ -110,7 +110,7 @@ namespace _TarnModules
         public void Press(CheatCodeParam entry)
         {
             if (entry == null) return;
-            m_Message = null;
+            ShowMessage(null);
             try { entry.action?.Invoke(entry); }
             catch (Exception e) { Log.Exception(e, "Test panel entry '" + entry.buttonText + "' failed"); }
         }
@@ -157,7 +157,7 @@ namespace _TarnModules
             string shown = text.Length == 0 ? "an empty field" : "\"" + (text.Length > 24 ? text[..24] + "..." : text) + "\"";
             string message = $"{entry?.buttonText}: {shown} is not {wanted}";
             Log.Warning("Test panel: " + message);
-            ShowMessage(message);
+            ShowMessage(message, refused: true);
         }
 
         // ---- field editors of any object

@@ -83,7 +83,7 @@ namespace Tarn
                 var lives = PlayerData.liveData;
                 if (lives == null)
                 {
-                    panel.ShowMessage("No lives record yet");
+                    panel.ShowMessage("No lives record yet", refused: true);
                     return;
                 }
                 lives.SetInfinite(!lives.isInfinite);
@@ -152,7 +152,7 @@ namespace Tarn
                 var user = Controllers.Get<FakeLeaderboardController>()?.leaderDataSave?.userData;
                 if (user == null)
                 {
-                    panel.ShowMessage("Add Trophy: the leaderboard has no record yet");
+                    panel.ShowMessage("Add Trophy: the leaderboard has no record yet", refused: true);
                     return;
                 }
                 user.trophy = (int)Math.Min(int.MaxValue, (long)user.trophy + trophies); // saved with the leaderboard's next save

@@ -36,7 +36,7 @@ namespace _TarnModules
                 return;
             }
             panel.Press(entry);
-            if (panel.Message != null) throw new ScriptCalls.Refused(panel.Message);
+            if (panel.MessageIsRefusal) throw new ScriptCalls.Refused(panel.Message);
             Log.Info("Script pressed test panel entry: " + entry.buttonText);
         }
 

@@ -192,6 +192,10 @@ public class CheatCodeControllerTests : GameTestBase
         Press("Time Scale", "-1");
         Assert.Equal(0.5f, Kiln.Time.TimeScale);
 
+        Press("Applovin MAX Mediation Debugger");
+        Assert.False(Panel.MessageIsRefusal, Panel.Message); // the harness's ad service has started
+        Assert.True(Log.Contains("Mediation debugger (Desktop test ads)"));
+
         ModuleController.notificationBehaviour.Init(); // the notification back-end adds its entry when it starts
         Press(BaseNotification.TEST_ENTRY, "-5");
         Assert.StartsWith(BaseNotification.TEST_ENTRY + ": \"-5\" is not a whole number from 0", Panel.Message);
