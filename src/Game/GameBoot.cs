@@ -63,6 +63,7 @@ namespace Tarn
             AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
+            AddController<SwitchOverrides>(r.Events, "SwitchOverrides");
             AddController<GameController>(r.Events, "GameController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 

@@ -25,18 +25,28 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    static Process StartDesktop(params string[] args)
+    static Process StartDesktop(params string[] args) => StartDesktop(null, args);
+
+    static Process StartDesktop(IReadOnlyDictionary<string, string> environment, string[] args)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 
     internal static (int Code, string Out, string Err) RunDesktop(params string[] args)
     {
         using var p = StartDesktop(args);
+        return Finish(p);
+    }
+
+    /// <summary>The desktop program with these environment variables set (the rest inherited).</summary>
+    internal static (int Code, string Out, string Err) RunDesktopWith(IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        using var p = StartDesktop(environment, args);
         return Finish(p);
     }
 

@@ -24,6 +24,8 @@ public static class GameSprites
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
         // ball shapes, white, tinted per colour (see RegisterBalls)
         "ball_round", "ball_star", "ball_heart", "ball_gem", "ball_fish", "ball_drop",
+        // the shop's gold packs and premium, the lucky wheel's pointer and prize pictures
+        "gold_pack_1", "gold_pack_2", "gold_pack_3", "crown", "wheel_pointer", "wheel_tube", "wheel_theme",
     };
 
     /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>
@@ -48,6 +50,8 @@ public static class GameSprites
         SpriteCatalog.Register(SpriteShape.FromPicture(COIN_SMALL, new Vector2(48, 48), "coin"));
         SpriteCatalog.Register(SpriteShape.FromPicture(COIN_BIG, new Vector2(72, 72), "coin"));
         RichText.RegisterSprite(0, COIN_SMALL);
+        // a wheel piece takes its prize picture's own size
+        foreach (var prize in new[] { "wheel_tube", "wheel_theme" }) SpriteCatalog.Register(SpriteShape.FromPicture(prize, new Vector2(170, 170)));
 
         var tubeSize = new Vector2(140, 520);
         SpriteCatalog.Register(new SpriteShape(TUBE_GLASS, ShapeKind.CupOutline, 0.5f, 0.045f, tubeSize));

@@ -98,7 +98,11 @@ namespace Tarn
             if (PlayerData.LevelName >= Game.levelOffInvalid) Game.isHaveInvalidMove = false;
             UI?.lockAllClick?.SetActive(false);
             Game.isFirstOpenApp = true;
-            UI?.HomeScreen2?.SceneObject.SetActive(Game.isHaveHomeScreen);
+            if (UI?.HomeScreen2 is HomeScreen2 home)
+            {
+                if (Game.isHaveHomeScreen) home.Show();
+                else home.Hide();
+            }
             Game.isLoadingRemote = IsLoadingOverlayShowing;
             if (Game.isLoadingRemote)
             {
@@ -149,7 +153,12 @@ namespace Tarn
                     }
                     break;
                 case EventList.GamePlay.UPDATE_MONEY_TEXT:
-                    if (TryGetAmount(param.p0, out long shown)) UI?.coinBarUI?.SetTextCoin(shown);
+                    if (TryGetAmount(param.p0, out long shown))
+                    {
+                        UI?.coinBarUI?.SetTextCoin(shown);
+                        if (UI?.GroupPopup?.PopupShopTab?.textMoney is Text shopGold) shopGold.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                        UI?.HomeScreen2?.UpdateGoldText();
+                    }
                     break;
                 case EventList.GamePlay.ON_SHOW_TOP_BAR:
                     UI?.SetTopBarSibling(true);

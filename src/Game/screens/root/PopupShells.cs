@@ -10,7 +10,7 @@ namespace Tarn
     {
         public static readonly List<Action<Transform>> All = new()
         {
-            p => Shell<PopupShopTab>(p, "PopupShopTab", "SHOP", ShellLook.SecondaryBottom),
+            PopupShopTab.Build,
             p => Shell<PopupSetting>(p, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom),
             p => Shell<PopupGiftCode>(p, "PopupGiftCode", "GIFT CODE", ShellLook.Premium),
             p => Shell<PopupWatchAds>(p, "PopupWatchAds", "NO ADS", ShellLook.Premium),
@@ -22,7 +22,7 @@ namespace Tarn
             p => Shell<PopupDailyChallenge>(p, "PopupDailyChallenge", "DAILY", ShellLook.SecondaryBottom),
             p => Shell<PopupFakeLeaderboard>(p, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.Gold),
             p => Shell<PopupRewardGift>(p, "PopupRewardGift", "GIFT", ShellLook.Gold),
-            p => Shell<PopupLuckyWheelV2>(p, "PopupLuckyWheelV2", "LUCKY WHEEL", ShellLook.Gold),
+            PopupLuckyWheelV2.Build,
             p => Shell<PopupRating>(p, "PopupRating", "RATE US", ShellLook.Gold),
             PopupHintSkill.Build,
             PopupLoadingHint.Build,
