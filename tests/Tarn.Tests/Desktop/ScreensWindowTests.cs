@@ -12,7 +12,7 @@ public class ScreensWindowTests : GameTestBase
     readonly string m_Dir = Path.Combine(Path.GetTempPath(), "tarn-screens-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>A saved player in a fresh data folder, as the game will load it.</summary>
-    static void SeedPlayer(string data, Action<PlayerSecret> edit)
+    internal static void SeedPlayer(string data, Action<PlayerSecret> edit)
     {
         Directory.CreateDirectory(data);
         var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
