@@ -11,7 +11,8 @@ namespace Tarn.Desktop;
 /// The game's desktop window: the portrait canvas drawn into a render texture, scaled to fit the
 /// resizable window with dark bars, the mouse as one touch in canvas space, pause on minimise or
 /// focus loss, and the quit hooks and a save when the window closes or the process is asked to end
-/// (SIGTERM, SIGINT, SIGHUP). It holds the data folder for the whole run.
+/// (SIGTERM, SIGINT, SIGHUP; their handlers are installed by <see cref="Program"/> first of all). It holds the
+/// data folder for the whole run; a settings file that cannot be read ends the run before the window opens.
 /// </summary>
 sealed class DesktopHost
 {
@@ -51,13 +52,24 @@ sealed class DesktopHost
             Console.Error.WriteLine($"Error: {e.Message} (is {AppInfo.ProductName} already running?); nothing was changed");
             return ExitCodes.DataFolderInUse;
         }
+        if (store.ReadProblem != null)
+        {
+            // a session that could never be saved is not started: the file stays as it is for the player to mend
+            Console.Error.WriteLine("Error: " + store.ReadProblem);
+            store.Close();
+            return ExitCodes.Failed;
+        }
         bool savesBroken = store.SaveProblem != null;
         if (savesBroken) Console.Error.WriteLine("Error: " + store.SaveProblem);
+        if (AppInfo.QuitRequested)
+        {
+            Log.Info("Asked to quit before the window opened");
+            return store.Close() ? ExitCodes.Done : ExitCodes.Failed;
+        }
 
         AppInfo.ScreenWidth = CanvasWidth;
         AppInfo.ScreenHeight = CanvasHeight;
         AppInfo.UrlOpener = OpenInBrowser;
-        using var signals = QuitSignals.Register();
 
         int exit = ExitCodes.Done;
         try

@@ -19,7 +19,8 @@ static class Product
         "                      or by scene object: {\"frame\":30,\"action\":\"tap\",\"target\":\"Tube_2\"};\n" +
         "                      {\"frame\":40,\"action\":\"screenshot\",\"path\":\"after.png\"} saves the canvas mid-run\n" +
         "  --help              show this text\n" +
-        "Exit codes: 0 done, 1 failed (window, screenshot, or saves that could not be written),\n" +
+        "Exit codes: 0 done, 1 failed (window, screenshot, a settings file that cannot be read, or saves that\n" +
+        "            could not be written),\n" +
         "            2 bad command line, 3 a script target missing at its frame, 4 data folder in use.\n";
 
     public static void Register()

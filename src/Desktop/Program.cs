@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, so a signal in the first moments still ends the program cleanly (exit 0).
+        using var signals = QuitSignals.Register();
         Product.Register();
         var options = HostOptions.Parse(args);
         if (!options.IsValid) return BadCommandLine(options.Error);

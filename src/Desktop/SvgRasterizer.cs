@@ -6,8 +6,9 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// Turns the content folder's SVG pictures (content/Sprites/NAME.svg) into RGBA pixels of any size with
-/// Skia, no graphics context needed. Each file is parsed once. A missing or unreadable picture is logged
-/// once and gives a visible placeholder (a magenta and white checker with a dark frame) instead.
+/// Skia, no graphics context needed. Each file is parsed once. A missing or unreadable picture, or one that
+/// refers to anything outside the content folder (see <see cref="SvgReferences"/>), is logged once and gives a
+/// visible placeholder (a magenta and white checker with a dark frame) instead.
 /// </summary>
 sealed class SvgRasterizer : IDisposable
 {
@@ -77,7 +78,17 @@ sealed class SvgRasterizer : IDisposable
         {
             try
             {
+                var outside = SvgReferences.Outside(path, AppInfo.ContentPath);
+                if (outside.Count > 0)
+                {
+                    Log.Warning($"Picture {Folder}/{picture}.svg refers outside the content folder ({string.Join(", ", outside.Distinct().Take(4))}); "
+                        + "it is not loaded and draws a placeholder");
+                    m_Pictures[picture] = null;
+                    return null;
+                }
                 var svg = new SKSvg();
+                svg.Settings.EnableJavaScript = false; // pictures are drawings: no scripts
+                svg.Settings.EnableExternalJavaScript = false;
                 result = svg.Load(path);
                 if (result == null || result.CullRect.Width <= 0 || result.CullRect.Height <= 0)
                 {

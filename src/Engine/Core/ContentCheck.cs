@@ -8,20 +8,24 @@ namespace Kiln;
 /// <summary>
 /// Checks a content record after it is read: numbers that are NaN or infinite, colours with a channel outside
 /// 0..1, vectors with a NaN part, and numbers outside their <see cref="ContentRangeAttribute"/> are each logged
-/// with the file and the path of the value, and replaced by the default its record type gives it (the value a
-/// freshly made record holds). Walks public fields and settable properties, lists and dictionaries.
+/// with the file and the path of the value, and replaced by the value at the same place in the shipped record
+/// when one is given and sound there, else by the default its record type gives it (the value a freshly made
+/// record holds). Walks public fields and settable properties, lists and dictionaries.
 /// </summary>
 public static class ContentCheck
 {
     const int MaxDepth = 32;
     static readonly Dictionary<Type, object> s_Defaults = new();
 
-    /// <summary>Repairs the record in place; returns how many values were replaced.</summary>
-    public static int Repair(object root, string file)
+    /// <summary>
+    /// Repairs the record in place; returns how many values were replaced. <paramref name="shipped"/>: the same
+    /// record as the game shipped it, whose values stand in for bad ones.
+    /// </summary>
+    public static int Repair(object root, string file, object shipped = null)
     {
         if (root == null) return 0;
         var walk = new Walk(file);
-        walk.Object(root, "", 0);
+        walk.Object(root, shipped != null && shipped.GetType() == root.GetType() ? shipped : null, "", 0);
         return walk.Replaced;
     }
 
@@ -33,79 +37,97 @@ public static class ContentCheck
 
         public Walk(string file) { m_File = file; }
 
-        public void Object(object obj, string path, int depth)
+        /// <summary>Walks a record; <c>shipped</c> is the same record as shipped (same type), or null.</summary>
+        public void Object(object obj, object shipped, string path, int depth)
         {
             if (obj == null || depth > MaxDepth || !m_Seen.Add(obj)) return;
             var type = obj.GetType();
-            if (obj is IList list) { List(list, path, depth); return; }
-            if (obj is IDictionary dict) { Dictionary(dict, path, depth); return; }
+            if (shipped != null && shipped.GetType() != type) shipped = null;
+            if (obj is IList list) { List(list, shipped as IList, path, depth); return; }
+            if (obj is IDictionary dict) { Dictionary(dict, shipped as IDictionary, path, depth); return; }
             if (!IsRecord(type)) return;
             object defaults = DefaultsOf(type);
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (f.IsInitOnly || f.IsLiteral) continue;
                 Member(path, f.Name, f.FieldType, f.GetCustomAttribute<ContentRangeAttribute>(),
-                    () => f.GetValue(obj), v => f.SetValue(obj, v), defaults == null ? null : () => f.GetValue(defaults), depth);
+                    () => f.GetValue(obj), v => f.SetValue(obj, v), Read(f.GetValue, shipped), Read(f.GetValue, defaults), depth);
             }
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetGetMethod() == null || p.GetSetMethod() == null) continue;
                 Member(path, p.Name, p.PropertyType, p.GetCustomAttribute<ContentRangeAttribute>(),
-                    () => p.GetValue(obj), v => p.SetValue(obj, v), defaults == null ? null : () => p.GetValue(defaults), depth);
+                    () => p.GetValue(obj), v => p.SetValue(obj, v), Read(p.GetValue, shipped), Read(p.GetValue, defaults), depth);
             }
         }
 
-        void Member(string path, string name, Type type, ContentRangeAttribute range, Func<object> get, Action<object> set, Func<object> getDefault, int depth)
+        static Func<object> Read(Func<object, object> member, object record) => record == null ? null : () =>
+        {
+            try { return member(record); }
+            catch (TargetInvocationException) { return null; }
+        };
+
+        void Member(string path, string name, Type type, ContentRangeAttribute range, Func<object> get, Action<object> set,
+            Func<object> getShipped, Func<object> getDefault, int depth)
         {
             string at = path.Length == 0 ? name : path + "." + name;
             object value;
             try { value = get(); }
             catch (TargetInvocationException) { return; }
             if (value == null) return;
+            object shipped = getShipped?.Invoke();
             if (Problem(value, range) is string problem)
             {
-                object fallback = getDefault?.Invoke() ?? (type.IsValueType ? Activator.CreateInstance(type) : null);
+                object fallback = shipped != null && Problem(shipped, range) == null ? shipped
+                    : getDefault?.Invoke() ?? (type.IsValueType ? Activator.CreateInstance(type) : null);
                 if (fallback != null && Problem(fallback, range) != null) fallback = Clamp(fallback, range);
                 Report(at, value, problem, fallback);
                 set(fallback);
                 return;
             }
-            if (!type.IsValueType || IsRecord(value.GetType())) Object(value, at, depth + 1);
+            if (!type.IsValueType || IsRecord(value.GetType())) Object(value, shipped, at, depth + 1);
         }
 
-        void List(IList list, string path, int depth)
+        void List(IList list, IList shipped, string path, int depth)
         {
             for (int i = 0; i < list.Count; i++)
             {
                 var item = list[i];
                 if (item == null) continue;
                 string at = $"{path}[{i}]";
+                var shippedItem = shipped != null && i < shipped.Count ? shipped[i] : null;
                 if (Problem(item, null) is string problem && !list.IsReadOnly)
                 {
-                    var fallback = item.GetType().IsValueType ? Activator.CreateInstance(item.GetType()) : null;
+                    var fallback = Fallback(item, shippedItem);
                     Report(at, item, problem, fallback);
                     list[i] = fallback;
                 }
-                else Object(item, at, depth + 1);
+                else Object(item, shippedItem, at, depth + 1);
             }
         }
 
-        void Dictionary(IDictionary dict, string path, int depth)
+        void Dictionary(IDictionary dict, IDictionary shipped, string path, int depth)
         {
             foreach (var key in dict.Keys.Cast<object>().ToList())
             {
                 var item = dict[key];
                 if (item == null) continue;
                 string at = $"{path}[{key}]";
+                var shippedItem = shipped != null && shipped.Contains(key) ? shipped[key] : null;
                 if (Problem(item, null) is string problem)
                 {
-                    var fallback = item.GetType().IsValueType ? Activator.CreateInstance(item.GetType()) : null;
+                    var fallback = Fallback(item, shippedItem);
                     Report(at, item, problem, fallback);
                     dict[key] = fallback;
                 }
-                else Object(item, at, depth + 1);
+                else Object(item, shippedItem, at, depth + 1);
             }
         }
+
+        /// <summary>The shipped item in a bad item's place when it is sound, else the type's default.</summary>
+        static object Fallback(object item, object shippedItem) =>
+            shippedItem != null && shippedItem.GetType() == item.GetType() && Problem(shippedItem, null) == null ? shippedItem
+            : item.GetType().IsValueType ? Activator.CreateInstance(item.GetType()) : null;
 
         void Report(string at, object value, string problem, object fallback)
         {

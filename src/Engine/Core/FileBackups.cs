@@ -4,7 +4,8 @@ namespace Kiln;
 
 /// <summary>
 /// Copies of a file that could not be read, kept beside it as <c>NAME.damaged-yyyyMMdd-HHmmss-N</c> so a later
-/// damage never overwrites an earlier copy. At most <see cref="MaxCopies"/> are kept; the oldest go first.
+/// damage never overwrites an earlier copy. At most <see cref="MaxCopies"/> are kept; the oldest go first, except
+/// a copy that still holds the only copy of something (the caller tells which), which is never removed.
 /// </summary>
 public static class FileBackups
 {
@@ -13,9 +14,10 @@ public static class FileBackups
 
     /// <summary>
     /// Copies (or, with <paramref name="move"/>, renames) the file aside; returns the copy's path, or null
-    /// (logged) when that failed.
+    /// (logged) when that failed. <paramref name="stillNeeded"/> (a copy, the later copies that stay) tells
+    /// whether an old copy holds something no later copy holds; such a copy is kept past the bound.
     /// </summary>
-    public static string KeepAside(string path, bool move = false)
+    public static string KeepAside(string path, bool move = false, Func<string, IReadOnlyList<string>, bool> stillNeeded = null)
     {
         try
         {
@@ -29,7 +31,7 @@ public static class FileBackups
             string aside = prefix + n.ToString(CultureInfo.InvariantCulture);
             if (move) File.Move(path, aside);
             else File.Copy(path, aside);
-            Prune(path);
+            Prune(path, stillNeeded);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -62,11 +64,21 @@ public static class FileBackups
             : suffix;
     }
 
-    static void Prune(string path)
+    static void Prune(string path, Func<string, IReadOnlyList<string>, bool> stillNeeded)
     {
         var copies = Copies(path);
-        for (int i = 0; i < copies.Length - MaxCopies; i++)
+        int over = copies.Length - MaxCopies;
+        if (over <= 0) return;
+        // Decided newest first, so each old copy is weighed against the copies that certainly stay.
+        var staying = copies[over..].ToList();
+        for (int i = over - 1; i >= 0; i--)
         {
+            if (stillNeeded != null && stillNeeded(copies[i], staying))
+            {
+                Log.Warning($"Kept the old copy {copies[i]}: it holds the only copy of something the live file lost");
+                staying.Add(copies[i]);
+                continue;
+            }
             try { File.Delete(copies[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("Could not remove the old copy " + copies[i] + ": " + e.Message); }
         }

@@ -10,12 +10,15 @@ namespace Kiln;
 /// <item><see cref="Save"/> writes now: a consistent snapshot, one save at a time, atomically (temp file,
 /// flush, rename, folder sync). <see cref="SaveSoon"/> is what save points call: the file follows within
 /// <see cref="FlushDelay"/>, and a burst of save points makes one write.</item>
-/// <item>Reading is entry by entry: a damaged entry is dropped with a log line (the file is first copied
-/// aside) and every good entry stays; entries of a shape this store does not know are kept and written back
-/// unchanged.</item>
-/// <item>A file that cannot be read at all (an I/O error, no permission) is never overwritten: saving is
-/// refused with an error until the store is opened again. A file too large to be a preference file is
-/// moved aside and the store starts empty.</item>
+/// <item>Reading is entry by entry: a damaged entry, or damaged text around entries (a file cut short, a bad
+/// byte), loses only what it covers: every entry that parses before and after it is kept, the file is first
+/// copied aside, and one log line says how many entries were read and lost. Entries of a shape this store
+/// does not know, and members it does not know inside an entry, are kept and written back as read.</item>
+/// <item>A file that cannot be read at all (a folder, a named pipe or other non-regular file, a link loop or a
+/// dangling link, an I/O error, no permission) is never opened for reading or overwritten: <see
+/// cref="ReadProblem"/> says why and saving is refused until the store is opened again. A file too large
+/// to be a preference file is moved aside and the store starts empty.</item>
+/// <item>A symbolic link is followed: the file is read from and saved to the link's target, and the link stays.</item>
 /// </list>
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -29,11 +32,15 @@ public sealed class PreferenceStore : IDisposable
         public readonly double F;
         /// <summary>The text of a string entry, or the raw JSON of an entry of an unknown shape.</summary>
         public readonly string S;
-        Entry(Kind kind, long i, double f, string s) { Kind = kind; I = i; F = f; S = s; }
+        /// <summary>The entry's JSON as read, when it holds members this store does not write; written back as it was.</summary>
+        public readonly string AsRead;
+        Entry(Kind kind, long i, double f, string s, string asRead = null) { Kind = kind; I = i; F = f; S = s; AsRead = asRead; }
         public static Entry Int(int i) => new(Kind.Int, i, 0, null);
         public static Entry Float(float f) => new(Kind.Float, 0, f, null);
         public static Entry Text(string s) => new(Kind.String, 0, 0, s);
         public static Entry Raw(string json) => new(Kind.Unknown, 0, 0, json);
+        public Entry WithAsRead(string json) => new(Kind, I, F, S, json);
+        public bool SameValue(Entry o) => Kind == o.Kind && I == o.I && F.Equals(o.F) && S == o.S;
     }
 
     /// <summary>The largest file read as a preference file; a larger one is moved aside.</summary>
@@ -53,6 +60,20 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The file behind the store; null keeps the store in memory only.</summary>
     public string FilePath { get; }
 
+    /// <summary>Where saves go: <see cref="FilePath"/>, or the final target when it is a symbolic link.</summary>
+    public string WritePath { get; private set; }
+
+    /// <summary>
+    /// Why the file could not be read (a folder, a named pipe, a link loop, no permission...); null when it was
+    /// read or is not there yet. Such a store never writes the file (<see cref="SaveProblem"/> says so too):
+    /// hosts end the program at start.
+    /// </summary>
+    public string ReadProblem { get; private set; }
+
+    /// <summary>Entries read from the file, and entries lost to damage in it (0 when it was whole).</summary>
+    public int EntriesRead { get; private set; }
+    public int EntriesLost { get; private set; }
+
     /// <summary>
     /// Why this store will not write its file (it could not be read, or its folder cannot be written);
     /// null when saving works. Hosts report it before play.
@@ -69,6 +90,7 @@ public sealed class PreferenceStore : IDisposable
     public PreferenceStore(string filePath = null)
     {
         FilePath = filePath;
+        WritePath = filePath;
         if (filePath != null) LoadFile();
     }
 
@@ -146,7 +168,13 @@ public sealed class PreferenceStore : IDisposable
     void Put(string key, Entry e)
     {
         if (key == null) { Log.Error("Preference key is null"); return; }
-        lock (m_Lock) { m_Values[key] = e; m_Version++; }
+        lock (m_Lock)
+        {
+            // the same value again keeps the entry as it was read, with any members this store does not know
+            if (m_Values.TryGetValue(key, out var old) && old.SameValue(e)) e = old;
+            m_Values[key] = e;
+            m_Version++;
+        }
     }
 
     public bool HasKey(string key)
@@ -193,7 +221,7 @@ public sealed class PreferenceStore : IDisposable
             }
             try
             {
-                AtomicFile.WriteAllText(FilePath, json, BeforeReplace);
+                AtomicFile.WriteAllText(WritePath, json, BeforeReplace);
                 Interlocked.Increment(ref m_FileWrites);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -266,6 +294,7 @@ public sealed class PreferenceStore : IDisposable
             foreach (var (k, e) in m_Values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 w.WritePropertyName(k);
+                if (e.AsRead != null) { w.WriteRawValue(e.AsRead, skipInputValidation: true); continue; }
                 switch (e.Kind)
                 {
                     case Kind.Int: w.WriteStartObject(); w.WriteNumber("i", e.I); w.WriteEndObject(); break;
@@ -281,17 +310,24 @@ public sealed class PreferenceStore : IDisposable
 
     void LoadFile()
     {
-        AtomicFile.RecoverInterrupted(FilePath);
-        if (Directory.Exists(FilePath)) { SetProblem($"{FilePath} is a folder, not a preference file"); return; }
-        if (!File.Exists(FilePath)) return;
+        if (!FollowLink()) return;
+        AtomicFile.RecoverInterrupted(WritePath);
+        var kind = FileKinds.Of(FilePath); // looked at, never opened: opening a named pipe waits for a writer
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
+        {
+            SetReadProblem($"{FilePath} is {FileKinds.Describe(kind)}, not a settings file");
+            return;
+        }
         byte[] bytes;
         try
         {
-            using var fs = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var fs = new FileStream(WritePath, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (fs.Length > MaxFileBytes)
             {
                 fs.Dispose();
-                string aside = FileBackups.KeepAside(FilePath, move: true);
+                // a link's target is copied, not moved: the link keeps naming the file saves go to
+                string aside = FileBackups.KeepAside(FilePath, move: WritePath == FilePath, stillNeeded: HoldsLostEntries);
                 if (aside == null) SetProblem($"{FilePath} is too large to be a preference file and could not be moved aside");
                 else Log.Error($"Preferences file {FilePath} is too large ({new FileInfo(aside).Length} bytes) and was moved to {aside}; starting empty");
                 return;
@@ -301,10 +337,41 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetProblem($"{FilePath} could not be read ({e.Message}); it is left as it is and nothing will be saved over it");
+            SetReadProblem($"{FilePath} could not be read ({e.Message})");
             return;
         }
         ReadEntries(bytes);
+    }
+
+    /// <summary>
+    /// A symbolic link is followed to its final target, which saves then replace (the link stays). False, with
+    /// <see cref="ReadProblem"/> set, when the link cannot be followed.
+    /// </summary>
+    bool FollowLink()
+    {
+        FileSystemInfo target;
+        try
+        {
+            var info = new FileInfo(FilePath);
+            if (info.LinkTarget == null) return true;
+            target = info.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetReadProblem($"{FilePath} is {FileKinds.Describe(FileKind.LinkLoop)} ({e.Message})");
+            return false;
+        }
+        if (target == null) return true;
+        WritePath = target.FullName;
+        Log.Info($"Preferences: {FilePath} is a link to {WritePath}; saves go there");
+        return true;
+    }
+
+    void SetReadProblem(string problem)
+    {
+        problem += "; it is left as it is and nothing will be saved over it";
+        ReadProblem ??= problem;
+        SetProblem(problem);
     }
 
     void ReadEntries(byte[] bytes)
@@ -314,64 +381,89 @@ public sealed class PreferenceStore : IDisposable
             Log.Warning("Preferences file " + FilePath + " is empty; starting empty");
             return;
         }
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        var read = JsonObjectSalvage.Read(bytes);
+        var bad = new List<string>();
+        foreach (var m in read.Members)
         {
-            string aside = FileBackups.KeepAside(FilePath) ?? "(the copy failed)";
-            Log.Error("Preferences file is damaged and reads as empty (" + e.Message + "); kept a copy at " + aside);
-            return;
+            var (entry, problem) = ReadEntry(m.Value);
+            if (problem != null) bad.Add($"'{m.Name}' {problem}");
+            else { m_Values[m.Name] = entry; EntriesRead++; }
         }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                string aside = FileBackups.KeepAside(FilePath) ?? "(the copy failed)";
-                Log.Error($"Preferences file is damaged (a JSON {doc.RootElement.ValueKind}, not an object) and reads as empty; kept a copy at {aside}");
-                return;
-            }
-            var bad = new List<string>();
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                string problem = ReadEntry(p.Name, p.Value);
-                if (problem != null) bad.Add($"'{p.Name}' {problem}");
-            }
-            if (bad.Count == 0) return;
-            string copy = FileBackups.KeepAside(FilePath) ?? "(the copy failed)";
-            foreach (var b in bad) Log.Error($"Preference {b}; it reads as the default (the file was copied to {copy})");
-        }
+        EntriesLost = bad.Count + read.LostMembers;
+        if (read.IsClean && bad.Count == 0) return;
+
+        string copy = FileBackups.KeepAside(FilePath, stillNeeded: HoldsLostEntries) ?? "(the copy failed)";
+        foreach (var b in bad) Log.Error($"Preference {b}; it reads as the default (the file was copied to {copy})");
+        foreach (var d in read.Damages)
+            Log.Error($"Preferences file {FilePath} is damaged at byte {d.Start}: {d.Reason}{(d.HeldEntry ? "; the entry there is lost" : "")}");
+        Log.Error($"Preferences file {FilePath} was damaged: {EntriesRead} {Plural(EntriesRead)} kept, {EntriesLost} lost; the damaged file was copied to {copy}");
     }
 
-    /// <summary>Reads one entry into the store; returns what is wrong with it, or null.</summary>
-    string ReadEntry(string key, JsonElement v)
+    static string Plural(int n) => n == 1 ? "entry" : "entries";
+
+    /// <summary>One entry as read; a problem (and no entry) when its value is damaged.</summary>
+    static (Entry Entry, string Problem) ReadEntry(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.Object)
         {
+            Entry? known = null;
             if (v.TryGetProperty("i", out var i))
             {
-                if (i.ValueKind != JsonValueKind.Number) return "is not a whole number";
-                if (!i.TryGetInt64(out long l)) return "is not a whole number";
-                if (l < int.MinValue || l > int.MaxValue) return $"holds {l}, out of the range of a 32-bit integer";
-                m_Values[key] = Entry.Int((int)l);
-                return null;
+                if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt64(out long l)) return (default, "is not a whole number");
+                if (l < int.MinValue || l > int.MaxValue) return (default, $"holds {l}, out of the range of a 32-bit integer");
+                known = Entry.Int((int)l);
             }
-            if (v.TryGetProperty("f", out var f))
+            else if (v.TryGetProperty("f", out var f))
             {
-                if (f.ValueKind != JsonValueKind.Number || !f.TryGetDouble(out double d)) return "is not a number";
-                if (!float.IsFinite((float)d)) return $"holds {f.GetRawText()}, out of the range of a float";
-                m_Values[key] = Entry.Float((float)d);
-                return null;
+                if (f.ValueKind != JsonValueKind.Number || !f.TryGetDouble(out double d)) return (default, "is not a number");
+                if (!float.IsFinite((float)d)) return (default, $"holds {f.GetRawText()}, out of the range of a float");
+                known = Entry.Float((float)d);
             }
-            if (v.TryGetProperty("s", out var s))
+            else if (v.TryGetProperty("s", out var s))
             {
-                if (s.ValueKind == JsonValueKind.Null) { m_Values[key] = Entry.Text(""); return null; }
-                if (s.ValueKind != JsonValueKind.String) return "is not a text";
-                m_Values[key] = Entry.Text(s.GetString());
-                return null;
+                if (s.ValueKind == JsonValueKind.Null) known = Entry.Text("");
+                else if (s.ValueKind != JsonValueKind.String) return (default, "is not a text");
+                else known = Entry.Text(s.GetString());
             }
+            if (known is Entry e)
+                return (v.EnumerateObject().Skip(1).Any() ? e.WithAsRead(v.GetRawText()) : e, null); // other members: written back as read
         }
         // A shape this store does not write (from another tool or a later version): kept as it is.
-        m_Values[key] = Entry.Raw(v.GetRawText());
-        return null;
+        return (Entry.Raw(v.GetRawText()), null);
+    }
+
+    /// <summary>
+    /// Whether a damaged copy still holds the only copy of something: text of an entry that could not be read
+    /// into the live file (so the live file holds no newer version of it) which none of the later copies holds.
+    /// Such a copy is never rotated away.
+    /// </summary>
+    static bool HoldsLostEntries(string copy, IReadOnlyList<string> laterCopies)
+    {
+        List<byte[]> lost;
+        try
+        {
+            if (new FileInfo(copy).Length > MaxFileBytes) return true; // a file moved aside whole: nothing of it was read
+            lost = LostTexts(File.ReadAllBytes(copy));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+        foreach (var later in laterCopies)
+        {
+            if (lost.Count == 0) break;
+            byte[] other;
+            try { other = File.ReadAllBytes(later); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            lost.RemoveAll(t => other.AsSpan().IndexOf(t) >= 0);
+        }
+        return lost.Count > 0;
+    }
+
+    /// <summary>The text of every entry the damage in a file lost.</summary>
+    static List<byte[]> LostTexts(byte[] bytes)
+    {
+        var read = JsonObjectSalvage.Read(bytes);
+        var lost = read.Damages.Where(d => d.HeldEntry).Select(d => bytes[d.Start..(d.Start + d.Length)]).ToList();
+        foreach (var m in read.Members)
+            if (ReadEntry(m.Value).Problem != null) lost.Add(Encoding.UTF8.GetBytes(m.Value.GetRawText()));
+        return lost;
     }
 }

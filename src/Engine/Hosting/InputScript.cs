@@ -25,7 +25,8 @@ public readonly record struct ScriptedCall(int Frame, string Name, string Value)
 /// a press at its centre and a release two frames later), and may ask for a screenshot
 /// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>) or run a call the program registered
 /// (<c>{"frame":50,"action":"call","name":"purchase","value":"item"}</c>, see <see cref="ScriptCalls"/>).
-/// Frames count from 1 (the first frame the host runs); entries of one frame keep their order.
+/// Frames count from 1 (the first frame the host runs); entries of one frame keep their order. No press is
+/// lost: one that would come too soon after the release before it lands a little later (see <see cref="PointerTimeline"/>).
 /// </summary>
 public sealed class InputScript
 {
@@ -69,7 +70,7 @@ public sealed class InputScript
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the script must be a JSON list of entries");
-            var list = new List<ScriptedPointer>();
+            var pointers = new List<PointerTimeline.Request>();
             var shots = new List<ScriptedShot>();
             var calls = new List<ScriptedCall>();
             int index = 0;
@@ -128,15 +129,10 @@ public sealed class InputScript
                     x = (float)Number(e, "x", where);
                     y = (float)Number(e, "y", where);
                 }
-                list.Add(new ScriptedPointer(frame, action, x, y, target));
-                if (tap)
-                {
-                    if (frame > int.MaxValue - TapFrames) throw new FormatException($"{where}: frame is out of range");
-                    list.Add(new ScriptedPointer(frame + TapFrames, PointerAction.Up, x, y, target, AtPress: target != null));
-                }
+                pointers.Add(new PointerTimeline.Request(index, frame, action, x, y, target, tap));
                 index++;
             }
-            return Of(list, shots, calls);
+            return Of(PointerTimeline.Lay(pointers), shots, calls);
         }
     }
 
@@ -147,6 +143,9 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
+        // looked at before it is opened: a named pipe would wait for a writer, a folder would read as "access denied"
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing)) throw new FormatException($"script '{path}' is {FileKinds.Describe(kind)}, not a file");
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

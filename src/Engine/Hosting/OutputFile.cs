@@ -24,6 +24,8 @@ public static class OutputFile
         {
             string full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return $"'{path}' is a folder";
+            var kind = FileKinds.Of(full); // opening a named pipe for writing waits for a reader
+            if (kind is not (FileKind.Regular or FileKind.Missing)) return $"'{path}' is {FileKinds.Describe(kind)}, not a file";
             string dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             bool existed = File.Exists(full);

@@ -129,7 +129,7 @@ namespace Tarn
                                 .Active(false).Out(out g.disableUndoTriMatch)),
                         IconButton("btnHammer", "hint", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
                 Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150).Active(false).Out(out g.hintUI),
-                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 80).Pos(0, -250).Active(false).Out(out g.giftProgressUI),
+                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 70).Pos(0, -395).Active(false).Out(out g.giftProgressUI),
                 Ui.Label("tutTxt", "", 52, Color.White).Anchor(UiAnchor.Center).Size(900, 120).Active(false).Out(out g.tutTxt),
                 Ui.Panel("tuthandRect", "hand").Anchor(UiAnchor.Center).Size(140, 140).Raycast(false).Active(false).Out(out g.tuthandRect),
                 // The tile mode's same-colour warning.
@@ -288,13 +288,18 @@ namespace Tarn
                 m_TweenAddTube = rectAddTubeSuggest.TweenAnchorPos(ARROW_BOB, 0.5f).WithLoops(-1, LoopType.Yoyo);
         }
 
-        /// <summary>The gift-box bar shows from displayed level 3 on, with the switch on, outside the tile mode.</summary>
+        /// <summary>
+        /// The gift-box bar shows from displayed level 3 on, with the switch on, outside the tile mode; it shows the
+        /// points of the current gift level out of what the gift table asks for it.
+        /// </summary>
         public void SetProgressGiftBox(bool isInit, bool forceDisable)
         {
             var game = Game;
-            bool show = game.isHaveGiftBoxProgress && Player.LevelName > 2 && !game.isInTriMatchGamePlay && !forceDisable;
-            giftProgressUI?.SetActive(show);
-            _ = isInit;
+            var player = Player;
+            giftProgressUI?.SetActive(game.isHaveGiftBoxProgress && player.LevelName > 2 && !game.isInTriMatchGamePlay);
+            if (!game.isHaveGiftBoxProgress) return;
+            int exp = Pool.Get<GameConfig>()?.levelGiftBoxConfig?.GetExp(player.levelGiftBox) ?? 0;
+            giftProgressUI?.GetComponent<GiftProgressUI>()?.SetProgress(player.curExpGiftBox, exp, isInit, forceDisable);
         }
 
         public void ShowTopButtons(bool isShow) => groupTopButtons?.SetActive(isShow);

@@ -28,7 +28,7 @@ public class PurchaseWindowTests : GameTestBase
         string data = Path.Combine(m_Dir, "data"), script = Path.Combine(m_Dir, "buy.json");
         string tab = Path.Combine(m_Dir, "gold-tab.png"), card = Path.Combine(m_Dir, "card.png"), after = Path.Combine(m_Dir, "bought.png");
         const long start = 120;
-        ScreensWindowTests.SeedPlayer(data, p =>
+        SeededData.Write(data, p =>
         {
             p.level = 3;
             p.money = start;

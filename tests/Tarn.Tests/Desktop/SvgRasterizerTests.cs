@@ -48,6 +48,48 @@ public class SvgRasterizerTests : EngineTestBase
         Assert.Single(Log.Captured, e => e.Message.Contains("broken.svg"));
     }
 
+    [Fact]
+    public void APictureReferringOutsideTheContentFolderDrawsItsPlaceholderWithoutAnyConnection()
+    {
+        using var server = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        server.Start();
+        int port = ((System.Net.IPEndPoint)server.LocalEndpoint).Port;
+        string sprites = Path.Combine(m_Content, SvgRasterizer.Folder);
+        Directory.CreateDirectory(sprites);
+        string outsideFile = Path.Combine(Path.GetTempPath(), "tarn-outside-" + Guid.NewGuid().ToString("N") + ".svg");
+        File.WriteAllText(outsideFile, "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" fill=\"red\"/></svg>");
+        const string Head = "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" width=\"16\" height=\"16\">";
+        File.WriteAllText(Path.Combine(sprites, "reaching.svg"), Head
+            + $"<rect width=\"16\" height=\"16\" fill=\"blue\"/><image href=\"http://127.0.0.1:{port}/pixel.png\" width=\"8\" height=\"8\"/>"
+            + $"<image xlink:href=\"{outsideFile}\" width=\"8\" height=\"8\"/></svg>");
+        File.WriteAllText(Path.Combine(sprites, "styled.svg"), Head
+            + $"<style>rect {{ fill: url('http://127.0.0.1:{port}/p.svg#g') }}</style><rect width=\"16\" height=\"16\"/></svg>");
+        File.WriteAllText(Path.Combine(sprites, "escaping.svg"), Head + "<image href=\"../../outside.png\" width=\"8\" height=\"8\"/></svg>");
+        File.WriteAllText(Path.Combine(sprites, "inside.svg"), Head + "<image href=\"dot.svg\" width=\"16\" height=\"16\"/></svg>");
+        File.WriteAllText(Path.Combine(sprites, "dot.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" fill=\"lime\"/></svg>");
+        AppInfo.ContentPath = m_Content;
+        try
+        {
+            using var raster = new SvgRasterizer();
+            foreach (var name in new[] { "reaching", "styled", "escaping", "reaching", "styled" })
+                Assert.True(raster.Rasterize(name, 16, 16).IsPlaceholder, name);
+            Assert.False(raster.Rasterize("inside", 16, 16).IsPlaceholder); // a picture of the content folder may use another
+            Thread.Sleep(200);
+            Assert.False(server.Pending(), "a picture connected to the local server");
+            foreach (var name in new[] { "reaching", "styled", "escaping" })
+                Assert.Single(Log.Captured, e => e.Message.Contains(name + ".svg refers outside the content folder"));
+            Assert.Contains(Log.Captured, e => e.Message.Contains($"http://127.0.0.1:{port}/pixel.png") && e.Message.Contains(outsideFile));
+        }
+        finally { File.Delete(outsideFile); }
+    }
+
+    [Fact]
+    public void NoShippedPictureRefersOutsideTheContentFolder()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(m_ShippedContent, SvgRasterizer.Folder), "*.svg"))
+            Assert.True(SvgReferences.Outside(file, m_ShippedContent).Count == 0, Path.GetFileName(file));
+    }
+
     public override void Dispose()
     {
         AppInfo.ContentPath = m_ShippedContent;

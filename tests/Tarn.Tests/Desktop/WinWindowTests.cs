@@ -1,6 +1,4 @@
-using System.Text;
 using Kiln;
-using Tarn.Solve;
 using Xunit;
 
 namespace Tarn.Tests.Desktop;
@@ -19,53 +17,17 @@ public class WinWindowTests : GameTestBase
         using var game = GameHarness.Boot(abTests: true);
         game.Host.StepUntil(() => game.Controller != null && game.Controller.m_ListTubeActive.Count > 0 && game.Controller.IsBoardIdle, 600);
         var c = game.Controller;
-        var json = new StringBuilder("[");
-        void Entry(int frame, string body) => json.Append(json.Length > 1 ? "," : "").Append($"{{\"frame\":{frame},{body}}}");
-        void Tap(string target, int wait)
-        {
-            Entry(game.Host.Frame + 1, $"\"action\":\"tap\",\"target\":\"{target}\"");
-            game.Host.Play(InputScript.Parse($"[{{\"frame\":1,\"action\":\"tap\",\"target\":\"{target}\"}}]"), wait);
-        }
-        bool Tappable(int id) => c.m_Tubes[id].tubeBtn.IsInteractable();
-
-        // the solver's next move, or (where the first level's tutorial guides the taps) the tap it allows
-        for (int guard = 0; guard < 80 && !c.IsWinInProgress; guard++)
-        {
-            Assert.True(game.Host.StepUntil(() => !c.m_IsLockClick || c.IsWinInProgress, 900), "the taps stayed locked");
-            if (c.IsWinInProgress) break;
-            int n = c.m_ListTubeActive.Count;
-            var ids = Enumerable.Range(0, n).Where(Tappable).ToList();
-            if (c.m_TubeOut == null)
-            {
-                var search = AutoSolve.CreateSearch(c.SetCurrentLevelState(), c, out var reason);
-                Assert.True(search != null, reason);
-                search.settings = new SolveSettings { isStopOnFirstResult = true, solveMaxTimeSeconds = 10f };
-                search.Run();
-                Assert.True(search.IsHaveResult, "no plan");
-                int planned = search.BestSolve[0].x;
-                int x = ids.Contains(planned) ? planned : ids.First(a => c.m_Tubes[a].liquidCount > 0);
-                Tap("Tube_" + x, 10);
-                continue;
-            }
-            int lifted = c.m_TubeOut.Id;
-            var targets = ids.Where(b => b != lifted).ToList();
-            int y = targets.Where(b => c.PlannedPourCount(lifted, b) > 0).DefaultIfEmpty(targets.First()).First();
-            Tap("Tube_" + y, 4);
-            Assert.True(game.Host.StepUntil(() => c.IsBoardIdle || c.m_TubeOut != null || c.IsWinInProgress, 900), $"tap {y} never settled");
-            game.Step(2);
-        }
-        var ui = Pool.Get<UIGroup>();
-        bool NextShows() => new[] { ui.gameOverGroup.buttonNext, ui.gameOverGroupOld.nextBtn, ui.gameOverGroupNew.nextBtn }.Any(b => b.SceneObject.ActiveInHierarchy);
-        Assert.True(game.Host.StepUntil(NextShows, 600), $"no win screen (won {c.IsWinInProgress}, level gift {game.Game.isHaveLevelGift}) {json} {string.Join(" ", c.m_ListTubeActive.Select(t => t.ToString() + (t.tubeBtn.IsInteractable() ? "+" : "-")))} lifted {c.m_TubeOut}");
-        game.Step(30); // the banner settles
-        Entry(game.Host.Frame, $"\"action\":\"screenshot\",\"path\":\"{winShot}\"");
-        Tap("nextBtn", 4);
-        Assert.True(game.Host.StepUntil(() => !c.IsWinInProgress && c.IsBoardIdle, 600));
+        var script = new WindowScript(game);
+        script.PlayToWin();
+        script.WaitForNext();
+        script.Step(30); // the banner settles
+        script.Shot(winShot);
+        script.Tap("nextBtn", 4);
+        Assert.True(script.StepUntil(() => !c.IsWinInProgress && c.IsBoardIdle, 600));
         Assert.Equal(1, game.Player.level);
-        game.Step(90);
-        Entry(game.Host.Frame, $"\"action\":\"screenshot\",\"path\":\"{nextShot}\"");
-        frames = game.Host.Frame + 5;
-        return json.Append(']').ToString();
+        script.Step(90);
+        script.Shot(nextShot);
+        return script.Json(out frames);
     }
 
     [DisplayFact]

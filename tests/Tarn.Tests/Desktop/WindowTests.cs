@@ -25,7 +25,7 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    static Process StartDesktop(params string[] args) => StartDesktop(null, args);
+    internal static Process StartDesktop(params string[] args) => StartDesktop(null, args);
 
     static Process StartDesktop(IReadOnlyDictionary<string, string> environment, string[] args)
     {
@@ -50,7 +50,7 @@ public class WindowTests : IDisposable
         return Finish(p);
     }
 
-    static (int Code, string Out, string Err) Finish(Process p)
+    internal static (int Code, string Out, string Err) Finish(Process p)
     {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -19,6 +19,7 @@ public abstract class EngineTestBase : IDisposable
         PreferenceStore.Current = new PreferenceStore();
         Clock.Provider = ClockProvider;
         AppInfo.Platform = RuntimePlatform.Android;
+        AppInfo.SystemLanguage = "English";
         TestHooks.ResetAll();
     }
 

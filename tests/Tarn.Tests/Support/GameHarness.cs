@@ -14,7 +14,9 @@ namespace Tarn.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
+
+    GameHarness(DateTimeOffset? start) => Host = new HeadlessHost(start);
     public GameBoot.SceneRoots Roots { get; private set; }
 
     public GameController Controller => Controllers.Get<GameController>();
@@ -27,9 +29,11 @@ public sealed class GameHarness : IDisposable
     /// stays off, so <see cref="Game"/> keeps its constructor values and a test sets the switches it plays
     /// under; with it, the launch applies the player's A/B test as the real game does.
     /// </summary>
-    public static GameHarness Boot(bool abTests = false)
+    /// <param name="abTests">Whether the launch applies the player's A/B test.</param>
+    /// <param name="start">The manual clock's start (a fixed day in March 2026 unless given).</param>
+    public static GameHarness Boot(bool abTests = false, DateTimeOffset? start = null)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(start);
         void WithoutAbTests(GameBoot.SceneRoots r) => r.Events.GetComponentInChildren<ABTestController>(true)?.SceneObject.SetActive(false);
         if (!abTests) GameBoot.Building += WithoutAbTests;
         try { h.Host.Boot(() => h.Roots = GameBoot.Build()); }
@@ -72,6 +76,29 @@ public sealed class GameHarness : IDisposable
     {
         var p = TubeCanvasPoint(id);
         Host.Tap(p.X, p.Y);
+    }
+
+    /// <summary>Fills every active tube with one colour (or leaves it empty), so the board is won.</summary>
+    public void SortBoard()
+    {
+        var c = Controller;
+        var config = Pool.Get<GameConfig>();
+        for (int i = 0; i < c.m_ListTubeActive.Count; i++)
+        {
+            var tube = c.m_ListTubeActive[i];
+            int cap = tube.maxLiquidPerTube;
+            var units = i % 2 == 0 ? Enumerable.Repeat(i, cap).ToArray() : Array.Empty<int>();
+            tube.Init(cap, config.colorData, units, Board.waterIn, config.animData, tube.Id, c.LiquidHeight, true, true);
+        }
+    }
+
+    /// <summary>Wins the level in play (the sender goes with the game-over event) and runs frames until its win screen is up.</summary>
+    public void WinLevel(object sender)
+    {
+        SortBoard();
+        Controller.RaiseGameOverDelay(sender);
+        if (!Host.StepUntil(() => Controller.m_IsLevelWon, 400)) throw new InvalidOperationException("no game over");
+        Step();
     }
 
     /// <summary>Ends the headless run and puts every game static back, so the next game starts fresh.</summary>

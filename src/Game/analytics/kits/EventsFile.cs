@@ -45,6 +45,7 @@ namespace Tarn
             Flush();
             Folder = null;
             MaxBytes = MAX_BYTES;
+            s_CheckedPath = s_Refused = null;
             lock (s_Recent) s_Recent.Clear();
         }
 
@@ -144,11 +145,46 @@ namespace Tarn
             string path = queued.Substring(0, cut), line = queued.Substring(cut + 1);
             Directory.CreateDirectory(Path.GetDirectoryName(path));
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            if (path == s_Refused || (s_CheckedPath != path && !FirstWriteCheck(path))) return;
             var info = new FileInfo(path);
             if (info.Exists && info.Length + bytes.Length > MaxBytes) File.Move(path, Path.Combine(Path.GetDirectoryName(path), ROTATED_NAME), true);
             using var f = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             f.Write(bytes);
         }
+
+        // The file this run has already checked (only the writer thread touches it).
+        static string s_CheckedPath;
+
+        /// <summary>
+        /// Before the first line of a run: a file that is not a regular file (a named pipe would block the writer)
+        /// is left alone, and a file whose last line was cut short (a crash mid-write) gets its line ended, so the
+        /// next line starts on a line of its own.
+        /// </summary>
+        static bool FirstWriteCheck(string path)
+        {
+            var kind = FileKinds.Of(path);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+            {
+                Log.Warning("Events file " + path + " is " + FileKinds.Describe(kind) + "; events are not written to it");
+                s_CheckedPath = path;
+                s_Refused = path;
+                return false;
+            }
+            if (kind == FileKind.Regular)
+            {
+                using var f = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+                if (f.Length > 0)
+                {
+                    f.Seek(-1, SeekOrigin.End);
+                    if (f.ReadByte() != '\n') f.WriteByte((byte)'\n');
+                }
+            }
+            s_CheckedPath = path;
+            s_Refused = null;
+            return true;
+        }
+
+        static string s_Refused;
 
         /// <summary>Waits until every line appended so far is on disk (quitting, tests).</summary>
         public static bool Flush(int timeoutMs = 2000)

@@ -39,8 +39,9 @@ namespace Tarn
         public const string CONTENT_NAME = "Config/GameConfig";
 
         /// <summary>
-        /// The shipped configuration (content/Config/GameConfig.json). Missing or malformed content
-        /// logs an error and gives the constructor's values, so the game still starts.
+        /// The shipped configuration (content/Config/GameConfig.json). Missing or malformed content logs an
+        /// error and reads the copy built into the game (failing that, the constructor's values), so the game
+        /// still starts.
         /// </summary>
         public static GameConfig LoadFromContent()
         {
@@ -56,6 +57,7 @@ namespace Tarn
             config.hintSkillConfig ??= new HintSkillConfig();
             config.liveConfig ??= LiveConfig.Default();
             config.OnContentLoaded();
+            ScreensContent.LoadInto(config);
             return config;
         }
 

@@ -14,7 +14,7 @@ public static class GameSprites
     public static readonly string[] Pictures =
     {
         // wallet, lives and rewards
-        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close",
+        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close", "crown", "crown_empty",
         // the in-game bar and the screens' buttons
         "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
@@ -25,7 +25,7 @@ public static class GameSprites
         // ball shapes, white, tinted per colour (see RegisterBalls)
         "ball_round", "ball_star", "ball_heart", "ball_gem", "ball_fish", "ball_drop",
         // the shop's gold packs and premium, the lucky wheel's pointer and prize pictures
-        "gold_pack_1", "gold_pack_2", "gold_pack_3", "crown", "wheel_pointer", "wheel_tube", "wheel_theme",
+        "gold_pack_1", "gold_pack_2", "gold_pack_3", "wheel_pointer", "wheel_tube", "wheel_theme",
     };
 
     /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>
@@ -68,7 +68,7 @@ public static class GameSprites
     static void RegisterBalls()
     {
         var resources = Resources.Load<GameResources>(PouringContent.GAME_RESOURCES);
-        var colours = Resources.Load<ColorData>(PouringContent.COLOR_DATA);
+        var colours = PouringContent.LoadColorData();
         if (resources?.listBallSprite == null || colours?.colors == null || colours.colors.Length == 0) return;
         foreach (var set in resources.listBallSprite)
             foreach (var name in set?.sprites ?? new List<string>())

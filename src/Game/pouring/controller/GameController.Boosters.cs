@@ -71,7 +71,7 @@ namespace Tarn
         }
 
         /// <summary>The shop on its gold packs (when gold is short).</summary>
-        public void OpenShopGold() => UI?.GroupPopup?.PopupShopTab?.Show();
+        public void OpenShopGold() => UI?.GroupPopup?.PopupShopTab?.Show(ShopItemType.GoldPack);
 
         /// <summary>The booster buttons show the new stock.</summary>
         public void RefreshBoosters() => BoosterGroup?.Refresh();
@@ -221,13 +221,14 @@ namespace Tarn
                 Restart();
                 return;
             }
-            popup.Show(PopupLive.PopupType.Restart);
-            popup.AddEventRestart(() =>
+            // a restart costs a life: with none left the popup offers the refill instead
+            if (PlayerData.liveData?.IsOutOfLive ?? false)
             {
-                popup.Hide();
-                PlayerData.liveData?.UseLife();
-                Restart();
-            });
+                popup.Show(LivePopupShowType.Buy);
+                return;
+            }
+            popup.Show(LivePopupShowType.Restart);
+            popup.AddEventRestart(Restart);
         }
 
         void Restart()

@@ -36,7 +36,15 @@ namespace Tarn
         /// </summary>
         bool AddMoney(EventParam param)
         {
-            if (!TryGetAmount(param.p0, out long amount) || amount <= 0)
+            bool known = TryGetAmount(param.p0, out long amount);
+            // an add-tube gift pays no gold: its units fly to the add-tube button and its popup closes after them
+            if (known && amount == 0 && param.p3 is true && param.p2 is BasePopup)
+            {
+                EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+                if (Game.isHaveAddMoneyEffect) SpawnCoinEffect(0, PlayerData.money, param);
+                return true;
+            }
+            if (!known || amount <= 0)
             {
                 Log.Warning("ADD_MONEY refused: amount " + (param.p0 ?? "none") + " is not a positive whole number");
                 return false;

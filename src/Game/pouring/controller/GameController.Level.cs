@@ -414,27 +414,34 @@ namespace Tarn
 
         // ---- daily day ---------------------------------------------------------------------------------
 
-        /// <summary>The record of a daily day; the daily calendar's table sets it.</summary>
-        public static Func<int, DayChallengeData> DailyDayData = DefaultDayData;
+        /// <summary>The record of a daily day (the daily table of the configuration); null when the table has none.</summary>
+        public static Func<int, DayChallengeData> DailyDayData = TableDayData;
 
-        /// <summary>A day of five colours, until the calendar's table is in the configuration.</summary>
-        static DayChallengeData DefaultDayData(int day) => new() { id = day, typeBall = 5 };
+        static DayChallengeData TableDayData(int day) => Config?.GetDailyChallenge(Game.dailyChallengeVer)?.GetDayData(day);
 
-        internal static void ResetStatics() => DailyDayData = DefaultDayData;
+        internal static void ResetStatics() => DailyDayData = TableDayData;
 
         /// <summary>Plays the daily day chosen in the calendar.</summary>
         public void OnClickPlayDailyChallenge()
         {
             var game = Game;
             var player = PlayerData;
+            var day = DailyDayData(game.dailyChallengeChoosingDay);
+            if (day == null)
+            {
+                // the calendar keeps such a day locked; nothing is started for it
+                Log.Warning("No daily record for day " + game.dailyChallengeChoosingDay + "; the daily level is not started");
+                return;
+            }
             if (game.isHaveTriMatchGamePlay)
             {
                 game.isPrevInTriMatchGamePlay = game.isInTriMatchGamePlay;
                 game.isInTriMatchGamePlay = false;
                 GamePlay?.SetBoardVisible(true);
             }
-            m_DayChallengeData = DailyDayData(game.dailyChallengeChoosingDay) ?? new DayChallengeData { typeBall = 5 };
+            m_DayChallengeData = day;
             game.isDailyBlindBall = game.dailyChallengeVer == 1 && m_DayChallengeData.modeData == 1;
+            UI?.GroupPopup?.PopupDailyChallenge?.Hide();
             if (game.isHaveTapSort && game.dailyChallengeChoosingDay > 0 && game.dailyChallengeChoosingDay % 3 == 0)
             {
                 var date = SafeDate(player.currentYear, game.dailyChallengeChoosingMonth, game.dailyChallengeChoosingDay);

@@ -158,7 +158,9 @@ namespace Tarn
             var popups = UI?.GroupPopup;
             if (game.isInDailyMode)
             {
-                popups?.PopupDailyChallenge?.Show();
+                var calendar = popups?.PopupDailyChallenge;
+                calendar?.Show();
+                if (m_IsShowEffectDaily) calendar?.ShowEffectStar();
                 m_IsShowEffectDaily = false;
                 if (game.isHaveTriMatchGamePlay)
                 {
@@ -194,7 +196,7 @@ namespace Tarn
             game.isInTapSort = false;
             if (wasDaily && game.isHaveHomeScreen)
             {
-                UI?.HomeScreen2?.SceneObject.SetActive(true);
+                UI?.HomeScreen2?.Show();
                 return true;
             }
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));

@@ -158,6 +158,7 @@ namespace Tarn
                         UI?.coinBarUI?.SetTextCoin(shown);
                         if (UI?.GroupPopup?.PopupShopTab?.textMoney is Text shopGold) shopGold.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
                         UI?.HomeScreen2?.UpdateGoldText();
+                        UI?.GroupPopup?.PopupRewardGift?.SetCoinText(shown);
                     }
                     break;
                 case EventList.GamePlay.ON_SHOW_TOP_BAR:
@@ -174,6 +175,7 @@ namespace Tarn
                     break;
                 case EventList.GamePlay.ON_CHANGE_INFINITE_LIVE:
                     UI?.liveBarUI?.UpdateBar(PlayerData.liveData, Config?.liveConfig);
+                    LivePopup?.UpdateBuyGroup();
                     break;
                 case EventList.GamePlay.RESET_WATER:
                     foreach (var tube in m_ListTubeActive) tube.ResetAllWater();
@@ -305,8 +307,7 @@ namespace Tarn
             var ui = UI;
             if (ui == null) return;
             var popups = ui.GroupPopup;
-            Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show());
-            Bind(ui.liveBarUI?.btnBar, () => popups?.PopupLive?.Show());
+            Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show(ShopItemType.GoldPack));
             var bar = ui.gamePlayUIGroup;
             if (bar != null)
             {
@@ -326,6 +327,7 @@ namespace Tarn
             }
             WireWinButtons();
             WireBoosterButtons();
+            WireScreenButtons();
         }
 
         static void Bind(Button button, Action action)

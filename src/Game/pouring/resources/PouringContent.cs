@@ -5,7 +5,8 @@ namespace Tarn;
 
 /// <summary>
 /// Loads the pouring records shipped in content/pouring/ into the configuration. A missing or malformed
-/// file is logged and leaves an empty record (levels then come from the generator, colours fall back to white).
+/// file is logged and the copy built into the game is read instead (see <see cref="Resources.Load{T}"/>);
+/// the colour tables are then made fit for play, every colour id distinct.
 /// </summary>
 public static class PouringContent
 {
@@ -26,12 +27,20 @@ public static class PouringContent
         public List<Vector4> difficultyConfigV3, difficultyConfigV7, levelBossDifficultyConfig;
     }
 
+    /// <summary>The colour tables, fit for play (see <see cref="ColorData.MakePlayable"/>).</summary>
+    public static ColorData LoadColorData()
+    {
+        var colors = Resources.Load<ColorData>(COLOR_DATA) ?? new ColorData();
+        colors.MakePlayable(Resources.LoadShipped<ColorData>(COLOR_DATA), "content/" + COLOR_DATA + ".json");
+        return colors;
+    }
+
     /// <summary>Fills every pouring member of <paramref name="config"/> that is still empty.</summary>
     public static void LoadInto(GameConfig config)
     {
         if (config == null) return;
         config.listLevelTutorial ??= Resources.Load<LevelList>(LEVEL_LIST) ?? new LevelList();
-        config.colorData ??= Resources.Load<ColorData>(COLOR_DATA) ?? new ColorData();
+        config.colorData ??= LoadColorData();
         config.gameResources ??= Resources.Load<GameResources>(GAME_RESOURCES) ?? new GameResources();
         config.TapSortConfig ??= Resources.Load<TapSortConfig>(TAP_SORT) ?? new TapSortConfig();
 

@@ -511,12 +511,12 @@ namespace Tarn
 
         // ---- gift box and ads --------------------------------------------------------------------------
 
-        /// <summary>Points the current gift box needs (the gift tables set it); 0 or less means no box.</summary>
-        public static Func<int, int> GiftBoxExpTarget = NoGiftBox;
+        /// <summary>Points the current gift box needs (from the gift table in play); 0 or less means no box.</summary>
+        public static Func<int, int> GiftBoxExpTarget = TableGiftBoxExp;
 
-        static int NoGiftBox(int levelGiftBox) => 0;
+        static int TableGiftBoxExp(int levelGiftBox) => Pool.Get<GameConfig>()?.levelGiftBoxConfig?.GetExp(levelGiftBox) ?? 0;
 
-        internal static void ResetStatics() => GiftBoxExpTarget = NoGiftBox;
+        internal static void ResetStatics() => GiftBoxExpTarget = TableGiftBoxExp;
 
         /// <summary>Raised after the gift-box points changed, for the in-game bar to redraw.</summary>
         public event Action GiftBoxProgressChanged;

@@ -196,8 +196,7 @@ namespace Tarn
                         Ui.Panel("m_GiftShadow", "gift", new Color(0.23f, 0.26f, 0.32f, 0.85f)).Raycast(false).Fill()
                             .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Vertical; i.FillOrigin = FillOrigin.Top; })
                             .Out(out gift.m_GiftShadow)),
-                    Ui.Panel("tubeImg", GameSprites.TUBE_GLASS).Raycast(false).Anchor(UiAnchor.Center).Size(100, 340).Pos(0, 50).Active(false)
-                        .Out(out gift.tubeImg),
+                    Ui.Node("tubeImg").Anchor(UiAnchor.Center).Size(100, 340).Pos(0, 50).Out(out SceneObject tubeNode),
                     ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(400, 90).Pos(0, 110)
                         .Out(out gift.m_TxtPercent),
                     Ui.Panel("MoneyPill", "pill", new Color(1f, 0.95f, 0.82f, 1f)).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Pos(0, 20).Children(
@@ -206,6 +205,8 @@ namespace Tarn
                             .Out(out gift.textMoney)))
                 .Into(root);
             g.levelGiftProgress = gift;
+            gift.tubeImg = TubeImage.Build(tubeNode);
+            tubeNode.SetActive(false);
 
             Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Pos(0, 120).Out(out g.buttonGroup)
                 .Vertical(spacing: 36, align: LayoutAlignment.BottomCenter, controlWidth: false, controlHeight: false, expandWidth: false)

@@ -17,6 +17,7 @@ namespace Tarn
         public void SpawnEffect(long money, long endMoney, BasePopup popup)
         {
             StopEffect();
+            Begin(popup);
             int count = (int)Math.Max(0, Math.Min(effectCoins.Length, money));
             long start = endMoney - money;
             long step = count > 0 ? money / count : 0;

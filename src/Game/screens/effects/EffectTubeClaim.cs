@@ -3,7 +3,7 @@ using Kiln.Tweening;
 
 namespace Tarn
 {
-    /// <summary>Coins that fly from the gift popup's coin icon to the add-tube button of the in-game bar.</summary>
+    /// <summary>Add-tube units that fly from the gift popup's tube picture to the add-tube button of the in-game bar.</summary>
     public class EffectTubeClaim : CoinFlightEffect
     {
         public float velocityCoinMove = 5f;
@@ -12,8 +12,10 @@ namespace Tarn
         public void SpawnEffect(int addNumber, int endNumber, int count, BasePopup popup)
         {
             StopEffect();
+            Begin(popup);
             count = Math.Clamp(count, 0, effectCoins.Length);
-            Vector2 start = popupRewardGift?.coinIcon?.AnchoredPosition ?? Vector2.Zero;
+            // the units leave from the gift's tube picture
+            var from = popupRewardGift?.tubeIcon?.Transform;
             var button = _BaseBehaviour.UI?.gamePlayUIGroup?.adsOneTubeBtn;
             Vector3 destination = button != null ? button.Transform.Position : Vector3.Zero;
             int spawns = Math.Min(addNumber, 4);
@@ -25,7 +27,9 @@ namespace Tarn
                 var coin = effectCoins[i];
                 coin.SceneObject.SetActive(true);
                 coin.LocalScale = Vector3.One;
-                coin.AnchoredPosition = start;
+                if (from != null) coin.Position = from.Position;
+                else coin.AnchoredPosition = Vector2.Zero;
+                var start = coin.AnchoredPosition;
                 var offset = new Vector2(RandomHelper.Range(-100, 100), RandomHelper.Range(-100, 100));
                 float spreadTime = 2f * interval * i + 0.2f;
                 seq.Insert(0f, coin.TweenAnchorPos(start + offset, spreadTime).WithEase(Ease.OutQuad));

@@ -48,21 +48,14 @@ namespace Tarn
         static UiNode BuildTopBar(UIGroup ui)
         {
             CoinBarUI coins = null;
-            LiveBarUI lives = null;
-            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -40).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0").Anchor(UiAnchor.Right).Pos(-40, 0).OnClick(null).Out(out coins).Active(false),
-                ShellLook.Counter("LiveBarUI", "heart", "5").Anchor(UiAnchor.Left).Pos(40, 0).OnClick(null).Out(out lives).Active(false));
+            // the counters stay above the in-game bar's top row (its buttons start 100 below the top)
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(96).Pos(0, -12).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0", 300, 80).Anchor(UiAnchor.Right).Pos(-40, 0).OnClick(null).Out(out coins).Active(false),
+                LiveBarUI.Node(out ui.liveBarUI).Anchor(UiAnchor.Left).Pos(40, 0).Active(false));
             coins.btnBar = coins.GetComponent<Button>();
             coins.txtCoin = Ui.Find<Text>(coins.SceneObject, "Txt");
             coins.coinIcon = Ui.Find<SceneObject>(coins.SceneObject, "Icon");
-            lives.btnBar = lives.GetComponent<Button>();
-            lives.txtLive = Ui.Find<Text>(lives.SceneObject, "Txt");
-            lives.infiniteIcon = Ui.Panel("Infinite", null, new Color(0, 0, 0, 0))
-                .Text("∞", 56, Color.White).Anchor(UiAnchor.Right).Size(80, 80).Pos(-30, 0).Into(lives.SceneObject).Active(false);
-            lives.txtCountdown = ShellLook.Label("Countdown", "", ShellLook.SmallSize, Color.White)
-                .Anchor(UiAnchor.Bottom).Size(240, 44).Pos(40, -48).Into(lives.SceneObject).Object.GetComponent<Text>();
             ui.coinBarUI = coins;
-            ui.liveBarUI = lives;
             return bar;
         }
 
@@ -107,16 +100,16 @@ namespace Tarn
             coinClaim.coinDes = ui.coinBarUI?.coinIcon?.Transform;
             var tube = Ui.Node("EffectTubeClaim").Fill().Active(false).Out<EffectTubeClaim>(out var tubeClaim).Into(group);
             tubeClaim.EffectCoins = tube;
-            tubeClaim.effectCoins = Coins(tube.Object.Transform);
+            tubeClaim.effectCoins = Coins(tube.Object.Transform, "add_tube");
             EffectReceiveItem.Build(group.Object.Transform);
             return group;
         }
 
-        static RectTransform[] Coins(Transform parent)
+        static RectTransform[] Coins(Transform parent, string sprite = "coin")
         {
             var coins = new RectTransform[CoinPool];
             for (int i = 0; i < CoinPool; i++)
-                coins[i] = Ui.Panel("Coin" + i, "coin").Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
+                coins[i] = Ui.Panel("Coin" + i, sprite).Raycast(false).Size(90, 90).Into(parent).Active(false).Rect;
             return coins;
         }
 

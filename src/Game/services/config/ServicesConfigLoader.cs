@@ -54,6 +54,12 @@ namespace Tarn
                 Log.Warning("Services settings (" + which + ") not found; using the defaults");
                 return null;
             }
+            var kind = FileKinds.Of(path); // a named pipe would hang the start
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+            {
+                Log.Error("Services settings (" + which + ") are " + FileKinds.Describe(kind) + ", not a file; ignored");
+                return null;
+            }
             try
             {
                 if (JsonNode.Parse(File.ReadAllText(path), documentOptions: s_DocOptions) is JsonObject o) return o;

@@ -90,7 +90,7 @@ public class PreferenceStoreTests : EngineTestBase
         { "empty", "", "", false, "is empty" },
         { "random bytes", null, "", true, "damaged" },
         { "not an object", "[1,2,3]", "", true, "damaged" },
-        { "cut short", "{\"a\":{\"i\":1},\"b\":{\"i", "", true, "damaged" },
+        { "cut short", "{\"a\":{\"i\":1},\"b\":{\"i", "a=1", true, "1 entry kept, 1 lost" },
         { "one bad entry among good", "{\"a\":{\"i\":1},\"bad\":{\"i\":\"x\"},\"t\":{\"s\":\"kept\"}}", "a=1 t:kept", true, "'bad' is not a whole number" },
         { "integer out of range", "{\"big\":{\"i\":5000000000},\"a\":{\"i\":2}}", "a=2", true, "5000000000, out of the range" },
         { "float out of range", "{\"f\":{\"f\":1e300},\"a\":{\"i\":3}}", "a=3", true, "out of the range of a float" },

@@ -38,7 +38,9 @@ public class HeadlessHostTests : UiTestBase
         host.Loop.PointerSink = (a, p) => seen.Add((host.Frame, a, p));
 
         host.Tap(540, 960);
-        host.Play(InputScript.Parse("""[{"frame":2,"action":"down","x":10,"y":20},{"frame":2,"action":"down","x":30,"y":40},{"frame":3,"action":"up","x":11,"y":21}]"""), 4);
+        // (a script file with a press while pressed is refused at load; the loop still drops one fed to it)
+        host.Play(InputScript.Of(new ScriptedPointer(2, PointerAction.Down, 10, 20), new ScriptedPointer(2, PointerAction.Down, 30, 40),
+            new ScriptedPointer(3, PointerAction.Up, 11, 21)), 4);
 
         Assert.Equal(new[]
         {

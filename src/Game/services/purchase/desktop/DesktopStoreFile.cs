@@ -48,6 +48,12 @@ namespace Tarn
         {
             AtomicFile.RecoverInterrupted(FilePath);
             if (!File.Exists(FilePath)) return;
+            if (FileKinds.NotAFileProblem(FilePath) is string odd) // a named pipe would hang the read
+            {
+                SaveProblem = odd;
+                Log.Error("Desktop store: " + odd + "; it is left as it is and purchases are kept in memory only");
+                return;
+            }
             string text;
             try { text = File.ReadAllText(FilePath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -49,6 +49,31 @@ public class EventsFileTests : AnalyticsTestBase
     }
 
     [Fact]
+    public void A_line_cut_short_by_a_crash_is_ended_so_the_next_event_starts_its_own_line()
+    {
+        Directory.CreateDirectory(m_Dir);
+        File.WriteAllText(Path.Combine(m_Dir, EventsFile.FILE_NAME), "{\"time\":\"2026-03-10T11:59:59.000Z\",\"sink\":\"analytics\",\"name\":\"whole\",\"params\":{}}\n{\"time\":\"2026-03-");
+        EventsFile.Append("analytics", "after_the_crash", null, null);
+        EventsFile.Append("analytics", "and_then", null, null);
+        Assert.True(EventsFile.Flush());
+        var lines = File.ReadAllLines(EventsFile.FilePath);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"time\":\"2026-03-", lines[1]); // the cut line is left as it was
+        Assert.Equal(new[] { "after_the_crash", "and_then" }, lines[2..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
+
+    [Fact]
+    public void A_named_pipe_in_the_place_of_the_file_is_left_alone_and_never_blocks_the_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(m_Dir);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", new[] { Path.Combine(m_Dir, EventsFile.FILE_NAME) })) p.WaitForExit();
+        EventsFile.Append("analytics", "x", 1, null);
+        Assert.True(EventsFile.Flush(), "the writer waited on the pipe");
+        Assert.True(Kiln.Log.Contains("is a named pipe"));
+    }
+
+    [Fact]
     public void Without_a_data_folder_nothing_is_written()
     {
         EventsFile.Folder = null; // the in-memory settings store of the tests has no folder

@@ -34,23 +34,25 @@ public class ShippedConfigTests : GameTestBase
     }
 
     [Fact]
-    public void MissingConfigurationFallsBackToDefaults()
+    public void MissingConfigurationFallsBackToTheCopyBuiltIntoTheGame()
     {
         var saved = AppInfo.ContentPath;
+        var shipped = GameConfig.LoadFromContent();
         try
         {
             AppInfo.ContentPath = Path.Combine(Path.GetTempPath(), "no-content-" + Guid.NewGuid());
             Kiln.Resources.ClearCache();
             var c = GameConfig.LoadFromContent();
-            Assert.True(Log.Contains("GameConfig content missing"));
-            Assert.True(c.liveConfig.countdownTime > 0);
-            Assert.NotNull(c.hintSkillConfig.listSkill);
+            Assert.True(Log.Contains("Resource Config/GameConfig is missing from the content folder; using the copy built into the game"));
+            Assert.Equal(shipped.liveConfig.countdownTime, c.liveConfig.countdownTime);
+            Assert.Equal(shipped.hintSkillConfig.listSkill.Count, c.hintSkillConfig.listSkill.Count);
+            Assert.Equal(shipped.colorData.colors, c.colorData.colors);
         }
         finally { AppInfo.ContentPath = saved; Kiln.Resources.ClearCache(); }
     }
 
     [Fact]
-    public void ContentValuesOutOfTheirRangeAreLoggedWithFileAndPathAndTakeTheirDefaults()
+    public void ContentValuesOutOfTheirRangeAreLoggedWithFileAndPathAndTakeTheShippedValues()
     {
         var saved = AppInfo.ContentPath;
         var dir = Path.Combine(Path.GetTempPath(), "bad-content-" + Guid.NewGuid().ToString("N"));
@@ -72,7 +74,7 @@ public class ShippedConfigTests : GameTestBase
             var c = GameConfig.LoadFromContent();
             var lives = c.liveConfig;
             Assert.Equal((5, 1800, 7200, 250), (lives.maxLive, lives.countdownTime, lives.countdownInfiniteTime, lives.goldRefill));
-            Assert.Equal(Kiln.Color.White, lives.normalColor);
+            Assert.Equal(Kiln.Resources.LoadShipped<GameConfig>(GameConfig.CONTENT_NAME).liveConfig.normalColor, lives.normalColor);
             Assert.Equal(new System.Numerics.Vector2(0.15f, 0.25f), c.levelProgressAddValue);
             Assert.Equal((2f, 300L, 12), (c.remoteConfigTimeout, c.priceRandomBall, c.hoursToResetLuckyWheel));
             foreach (var path in new[] { "liveConfig.maxLive = -3 is below 1; using 5", "liveConfig.countdownTime = 0", "liveConfig.normalColor",

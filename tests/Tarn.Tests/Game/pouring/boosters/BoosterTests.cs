@@ -267,9 +267,9 @@ public class BoosterTests : WinTestBase
         Controller.OnRestartClick();
         var popup = UI.GroupPopup.PopupLive;
         Assert.True(popup.IsShowing);
-        Assert.Equal(PopupLive.PopupType.Restart, popup.type);
+        Assert.Equal(LivePopupShowType.Restart, popup.type);
         Assert.Equal(inits, Recorder.Count(EventList.GamePlay.INIT_LEVEL));
-        popup.OnClickRestart();
+        popup.btnRestart.Click();
         Assert.Equal(2, Player.liveData.liveAmount);
         Assert.Equal(inits + 1, Recorder.Count(EventList.GamePlay.INIT_LEVEL));
     }

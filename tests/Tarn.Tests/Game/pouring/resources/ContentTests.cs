@@ -134,4 +134,54 @@ public class ContentTests : PouringTestBase
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Take(20)));
     }
+
+    /// <summary>Palettes a crash or a hand can leave: each must still give every colour id its own visible colour.</summary>
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("a channel out of range")]
+    [InlineData("a colour repeated")]
+    [InlineData("an empty table")]
+    [InlineData("a short night palette")]
+    public void A_damaged_palette_keeps_every_colour_distinct(string damage)
+    {
+        var shippedText = File.ReadAllText(Path.Combine(AppInfo.ContentPath, "pouring", "ColorData.json"));
+        var shipped = Shipped().colorData;
+        string text = shippedText;
+        var node = System.Text.Json.Nodes.JsonNode.Parse(shippedText)!;
+        switch (damage)
+        {
+            case "cut short": text = shippedText[..(shippedText.Length / 3)]; break;
+            case "a channel out of range": node["colors"]![1]!["r"] = 7; text = node.ToJsonString(); break;
+            case "a colour repeated": node["colors"]![3] = node["colors"]![0]!.DeepClone(); text = node.ToJsonString(); break;
+            case "an empty table": text = "{ \"colors\": [] }"; break;
+            case "a short night palette": node["colorsNightV1"]!.AsArray().RemoveAt(5); text = node.ToJsonString(); break;
+        }
+        var saved = AppInfo.ContentPath;
+        var dir = Path.Combine(Path.GetTempPath(), "palette-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "pouring"));
+        File.WriteAllText(Path.Combine(dir, "pouring", "ColorData.json"), text);
+        try
+        {
+            AppInfo.ContentPath = dir;
+            Resources.ClearCache();
+            var colors = PouringContent.LoadColorData();
+            Assert.True(Log.Contains("content/pouring/ColorData", LogLevel.Error) || Log.Contains("Resource pouring/ColorData", LogLevel.Error), damage + ": nothing was logged");
+            Assert.Equal(shipped.colors.Length, colors.colors.Length);
+            Assert.Equal(colors.colors.Length, colors.colorsNightV1.Length);
+            foreach (var night in new[] { false, true })
+                for (int i = 0; i < colors.Count; i++)
+                {
+                    var c = colors.GetColor(i, night);
+                    Assert.True(c.a == 1f, $"{damage}: colour {i} is see-through");
+                    for (int j = 0; j < i; j++)
+                        Assert.True(Distance(c, colors.GetColor(j, night)) > 0.1, $"{damage}: colours {j} and {i} look the same{(night ? " at night" : "")}");
+                }
+        }
+        finally
+        {
+            AppInfo.ContentPath = saved;
+            Resources.ClearCache();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

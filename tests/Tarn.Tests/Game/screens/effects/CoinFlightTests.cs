@@ -62,15 +62,31 @@ public class CoinFlightTests : ScreensTestBase
     }
 
     [Fact]
-    public void A_new_flight_stops_the_running_one_without_its_end_steps()
+    public void A_new_flight_stops_the_running_one_without_its_end_steps_and_closes_its_popup()
+    {
+        var popup = AddPopup<PopupRewardGift>("PopupRewardGift");
+        popup.Show();
+        m_Effect.SpawnEffect(50, 150, popup);
+        Assert.True(m_Effect.IsRunningFor(popup));
+        Step(3);
+        m_Effect.SpawnEffect(3, 500, null);
+        Assert.False(m_Effect.IsRunningFor(popup));
+        Seconds(2f);
+        // the cut flight's popup closes: it must not stay up with its buttons off, waiting for an end that never comes
+        Assert.False(popup.IsShowing);
+        Assert.Equal(new long[] { 100, 497, 498, 499, 500 }, m_Listener.Amounts);
+    }
+
+    [Fact]
+    public void A_flight_stopped_by_spending_gold_closes_its_popup()
     {
         var popup = AddPopup<PopupRewardGift>("PopupRewardGift");
         popup.Show();
         m_Effect.SpawnEffect(50, 150, popup);
         Step(3);
-        m_Effect.SpawnEffect(3, 500, null);
-        Seconds(2f);
-        Assert.True(popup.IsShowing); // the first flight's popup stays open
-        Assert.Equal(new long[] { 100, 497, 498, 499, 500 }, m_Listener.Amounts);
+        m_Effect.StopEffect();
+        Seconds(0.5f);
+        Assert.False(popup.IsShowing);
+        Assert.False(popup.SceneObject.ActiveSelf);
     }
 }

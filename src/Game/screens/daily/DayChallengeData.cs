@@ -1,5 +1,3 @@
-namespace Tarn;
-
 /// <summary>One daily-challenge level: its id, its colour count and its mode (1 = blind ball).</summary>
 public class DayChallengeData
 {

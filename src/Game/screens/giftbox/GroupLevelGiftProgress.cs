@@ -12,8 +12,10 @@ public class GroupLevelGiftProgress : Behaviour
     public Image m_GiftShadow;
     public Text m_TxtPercent;
     public SceneObject m_GiftSet;
+    /// <summary>Not used.</summary>
     public SceneObject m_Tube;
-    public SceneObject tubeImg;
+    /// <summary>The tube skin the gift gave.</summary>
+    public TubeImage tubeImg;
     public Text textMoney;
 
     Tween m_Fill;
@@ -23,7 +25,7 @@ public class GroupLevelGiftProgress : Behaviour
     public void SetShadowFill()
     {
         m_GiftSet?.SetActive(true);
-        tubeImg?.SetActive(false);
+        tubeImg?.SceneObject.SetActive(false);
         var player = Player;
         float from = 1f - player.giftProgressValue;
         SetFill(from);
@@ -53,9 +55,11 @@ public class GroupLevelGiftProgress : Behaviour
         return full;
     }
 
+    /// <summary>The gift opened: the tube skin of shop index <paramref name="index"/> shows in its place.</summary>
     public void ShowTube(int index)
     {
-        tubeImg?.SetActive(true);
+        tubeImg?.SceneObject.SetActive(true);
         m_GiftSet?.SetActive(false);
+        if (tubeImg != null && index >= 0) tubeImg.ShowTubeSkin(index);
     }
 }
