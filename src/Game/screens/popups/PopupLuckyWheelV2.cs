@@ -333,13 +333,13 @@ public partial class PopupLuckyWheelV2 : BasePopup
                 GameController?.ReturnTubeSelect();
                 (player.unlockedTube ??= new List<int>()).Add(m_TubeRewardIndex);
                 player.currentTubeType = m_TubeRewardIndex;
-                GamePlay?.UpdateTubeSkin();
+                PopupShopTab.PlayView?.UpdateTubeSkin();
                 break;
             case TypeReward.BACKGROUND:
                 if (wheelReward.isUnavailable || m_ThemeRewardType == ThemeType.None || (player.unlockedTheme?.Contains(m_ThemeRewardType) ?? false)) break;
                 player.currentThemeType = m_ThemeRewardType;
                 (player.unlockedTheme ??= new List<ThemeType>()).Add(m_ThemeRewardType);
-                GamePlay?.SetTheme(m_ThemeRewardType, true);
+                PopupShopTab.PlayView?.SetTheme(m_ThemeRewardType, true);
                 break;
             case TypeReward.GOLD:
                 if (wheelReward.Amount > 0) EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, (long)wheelReward.Amount));

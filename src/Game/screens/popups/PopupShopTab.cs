@@ -86,6 +86,9 @@ public partial class PopupShopTab : BasePopupTab
 
     ShopItemType CurrentType => (ShopItemType)currentTab;
 
+    /// <summary>The pouring play view of the scene, or null when there is none.</summary>
+    public static GamePlayGroup PlayView => Pool.Has<GamePlayGroup>() && Pool.Get<GamePlayGroup>() is { SceneObject: not null } view ? view : null;
+
     bool m_Started, m_TabAsked;
 
     // ---- life cycle ----
@@ -138,14 +141,14 @@ public partial class PopupShopTab : BasePopupTab
         base.Show();
         UpdateShopTabAll();
         blur?.SetActive(!Game.isShowThemeInShopTopBar);
-        GamePlay?.SceneObject.SetActive(false);
+        PlayView?.SceneObject.SetActive(false);
         UI?.SetActiveBackgroundThemeInShop(true);
     }
 
     public override void Hide()
     {
         base.Hide();
-        GamePlay?.SceneObject.SetActive(true);
+        PlayView?.SceneObject.SetActive(true);
         UI?.SetActiveBackgroundThemeInShop(false);
     }
 
@@ -248,13 +251,13 @@ public partial class PopupShopTab : BasePopupTab
                     if (k >= 0) unlocked.Add(k);
                 }
                 UpdateShopTab(ShopItemType.Theme, themes.IndexOf(player.currentThemeType), unlocked);
-                GamePlay?.SetTheme(player.currentThemeType, true);
+                PlayView?.SetTheme(player.currentThemeType, true);
                 break;
             }
             case ShopItemType.Tube:
                 InitShopTabScrollSnap(shopTabTubeScrollSnap, ShopItemType.Tube, listTubeShopIndex.Count);
                 UpdateShopTab(ShopItemType.Tube, player.currentTubeType, player.unlockedTube ?? new List<int>());
-                GamePlay?.UpdateTubeSkin();
+                PlayView?.UpdateTubeSkin();
                 break;
             case ShopItemType.Ball:
                 InitShopTabScrollSnap(shopTabBallScrollSnap, ShopItemType.Ball, BallCount);
