@@ -58,7 +58,7 @@ public class HomeScreen2 : _BaseBehaviour
             btnLuckyWheel.SetFreeAvailable(IsLuckyWheelFreeSpinAvailable());
             if (btnLuckyWheel.SceneObject.ActiveInHierarchy) btnLuckyWheel.RotateWheelCircle();
         }
-        m_LuckyWheelFreeInCoroutine = StartRoutine(LuckyWheelFreeInCoroutine());
+        m_LuckyWheelFreeInCoroutine = StartCountdown();
         if (txtLevel != null)
             LocalizationWrapper.Translation(txtLevel, new List<LocalizeContent>
             {
@@ -103,7 +103,14 @@ public class HomeScreen2 : _BaseBehaviour
     {
         if (m_LuckyWheelFreeInCoroutine != null) StopRoutine(m_LuckyWheelFreeInCoroutine);
         m_LuckyWheelFreeInCoroutine = null;
-        if (state && SceneObject.ActiveInHierarchy) m_LuckyWheelFreeInCoroutine = StartRoutine(LuckyWheelFreeInCoroutine());
+        if (state && SceneObject.ActiveInHierarchy) m_LuckyWheelFreeInCoroutine = StartCountdown();
+    }
+
+    /// <summary>The countdown runs its first step at once: one that ended there leaves no handle.</summary>
+    Routine StartCountdown()
+    {
+        var routine = StartRoutine(LuckyWheelFreeInCoroutine());
+        return routine == null || routine.IsDone ? null : routine;
     }
 
     /// <summary>Once a second of real time, the time to the next free spin; at 0 the spin is given and the badge lights.</summary>

@@ -116,7 +116,10 @@ public partial class PopupLuckyWheelV2 : BasePopup
         txtFreeIn?.SceneObject.SetActive(true);
         m_FreeInTimeSpan = HomeScreen2.NextFreeSpin(PlayerData.lastTimeSpinFreeLuckyWheel, Config?.hoursToResetLuckyWheel ?? 8) - Clock.Now;
         StopFreeIn();
-        if (SceneObject.ActiveInHierarchy) m_FreeInCoroutine = StartRoutine(FreeInCoroutine());
+        if (!SceneObject.ActiveInHierarchy) return;
+        var routine = StartRoutine(FreeInCoroutine());
+        // the first step runs at once: one that ended there (or turned to the free spin) leaves no handle
+        if (routine != null && !routine.IsDone && m_FreeInCoroutine == null) m_FreeInCoroutine = routine;
     }
 
     void StopFreeIn()
