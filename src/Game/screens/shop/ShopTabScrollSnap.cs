@@ -21,9 +21,11 @@ public class ShopTabScrollSnap : BaseBehaviour
     /// <summary>Where the last tap landed, in canvas units.</summary>
     public Vector2 LastTapPosition { get; private set; }
 
-    /// <summary>The page view of the engine on this object.</summary>
-    public PageView PageView => SingleGetChild<PageView>(true);
+    /// <summary>The page view of the engine below this object (kept in a field: it is read every frame).</summary>
+    public PageView PageView => m_PageView ??= SingleGetChild<PageView>(true);
     public ShopTabScrollPagination Pagination => SingleGetChild<ShopTabScrollPagination>(true);
+
+    PageView m_PageView;
 
     bool m_Listening;
 
@@ -65,6 +67,23 @@ public class ShopTabScrollSnap : BaseBehaviour
         listScrollView.Add(page);
         Pagination?.AddPagination();
         return page;
+    }
+
+    /// <summary>Only the pages in the window (one at rest, two while one slides in) are switched on: the rest cost nothing to draw.</summary>
+    protected override void LateUpdate()
+    {
+        var scroll = PageView?.ScrollView;
+        if (scroll == null || listScrollView.Count == 0) return;
+        var view = scroll.ViewBounds;
+        float width = view.width, left = scroll.ContentBounds.x;
+        if (width <= 0) return;
+        for (int i = 0; i < listScrollView.Count; i++)
+        {
+            float x = left + i * width;
+            bool inView = x < view.XMax - 0.5f && x + width > view.x + 0.5f;
+            var page = listScrollView[i];
+            if (page.ActiveSelf != inView) page.SetActive(inView);
+        }
     }
 
     protected override void OnDestroy()
