@@ -13,6 +13,14 @@ sealed class FrameDiff
 {
     /// <summary>Above this share of the target a full redraw is as cheap.</summary>
     const float FullShare = 0.5f;
+    /// <summary>
+    /// More changed bounds than this give up before joining them (the joining would find the whole frame anyway).
+    /// Their areas are not added up for this: many layers changing in one place (the pieces of a turning wheel)
+    /// add up to several targets while joined they cover only that place.
+    /// </summary>
+    const int GiveUpRects = 1024;
+    /// <summary>More changed bounds than this are joined into one at once (joining them pair by pair would cost more than it saves).</summary>
+    const int JoinAllRects = 64;
     /// <summary>More separate rects than this are joined into one (each costs a copy of the kept passes).</summary>
     const int MaxRects = 4;
     /// <summary>Pixels added around every command's bounds (edge pixels a rasteriser may touch).</summary>
@@ -57,7 +65,6 @@ sealed class FrameDiff
         bool full = !m_Valid || target != m_Target || scale != m_Scale || !SameLayout(list);
         if (!full)
         {
-            float area = 0;
             for (int p = 0; p < list.Passes.Count && !full; p++)
             {
                 var pass = list.Passes[p];
@@ -70,9 +77,9 @@ sealed class FrameDiff
                     if (inNew && inOld && PassCache.SameCommand(list, list[a], m_Commands[b], m_MeshVersions[b], m_Points, m_Clips)
                         && Bounds[a] == m_OldBounds[b])
                         continue;
-                    if (inNew) area += Add(Bounds[a]);
-                    if (inOld) area += Add(m_OldBounds[b]);
-                    if (area > FullShare * width * height) { full = true; break; }
+                    if (inNew) Add(Bounds[a]);
+                    if (inOld) Add(m_OldBounds[b]);
+                    if (Dirty.Count > GiveUpRects) { full = true; break; }
                 }
             }
             if (!full) full = !Merge(width, height);
@@ -82,18 +89,25 @@ sealed class FrameDiff
         return full;
     }
 
-    float Add(Rect r)
+    void Add(Rect r)
     {
-        if (r.width <= 0 || r.height <= 0) return 0;
-        Dirty.Add(r);
-        return r.width * r.height;
+        if (r.width > 0 && r.height > 0) Dirty.Add(r);
     }
 
     /// <summary>Joins touching changed rects (all into one when many are left); false when they cover too much.</summary>
     bool Merge(int width, int height)
     {
-        if (Dirty.Count > 64) return false; // many scattered changes: the whole frame
         var screen = new Rect(0, 0, width, height);
+        if (Dirty.Count > JoinAllRects)
+        {
+            // many changes (a turning wheel's pieces, a page of cells sliding): one rect around them all
+            var all = Dirty[0];
+            foreach (var r in Dirty) all = Union(all, r);
+            Dirty.Clear();
+            all = Rect.Intersect(all, screen);
+            if (all.width > 0 && all.height > 0) Dirty.Add(Snap(all));
+            return all.width * all.height <= FullShare * width * height;
+        }
         for (int i = Dirty.Count - 1; i >= 0; i--)
         {
             var r = Rect.Intersect(Dirty[i], screen);

@@ -53,8 +53,7 @@ namespace Tarn
             node.Children(
                 Ui.Panel("Veil", null, ShellLook.Veil).Fill().Active(false).Out(out effect.veil),
                 Ui.Panel("glowEffect", "glow", new Color(1f, 0.86f, 0.45f, 0.8f))
-                    .Raycast(false).Anchor(UiAnchor.Center).Size(1100, 1100).Pos(0, 80).Active(false).Out(out effect.glowEffect)
-                    .With<global::AutoRotate>(r => r.Speed = 30f),
+                    .Raycast(false).Anchor(UiAnchor.Center).Size(1100, 1100).Pos(0, 80).Active(false).Out(out effect.glowEffect),
                 Ui.Node("cardEffect").Anchor(UiAnchor.Center).Size(w, h).Pos(0, 80).Active(false).Out<CardBase>(out effect.cardEffect).Children(
                     Ui.Node("faceDown").Fill().Children(
                         ShellLook.ShadowOf(ShellLook.PanelCorner),

@@ -205,8 +205,20 @@ public class HomeScreen2 : _BaseBehaviour
 
     readonly List<(TubePicture picture, int[] colours, float x, float y)> m_LogoTubes = new();
 
+    /// <summary>
+    /// While the screen shows, the board under it (which it covers whole) is not drawn: its moving water would
+    /// otherwise have every layer above it painted again each frame. The board keeps running as it was.
+    /// </summary>
+    static void DrawBoard(bool isDrawn)
+    {
+        if (PopupShopTab.PlayView?.gameplayCanvas is Canvas board) board.Enabled = isDrawn;
+    }
+
+    protected override void OnDisable() => DrawBoard(true);
+
     protected override void OnEnable()
     {
+        DrawBoard(false);
         foreach (var (picture, colours, x, y) in m_LogoTubes)
         {
             picture.Show(PlayerData.currentTubeType, colours);

@@ -53,8 +53,7 @@ public partial class PopupLuckyWheelV2
 
         var rewardPage = Ui.Node("groupsRewards").Fill().IgnoreLayout().Into(body).Active(false).Out(out popup.groupsRewards).Children(
             ShellLook.Label("YouGetTxt", "You get", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.StretchTop).Height(100).Pos(0, -30),
-            Ui.Panel("RewardGlow", "glow", new Color(1f, 0.84f, 0.35f, 0.75f)).Raycast(false).Anchor(UiAnchor.Center).Size(900, 900).Pos(0, 60)
-                .With<global::AutoRotate>(r => r.Speed = 25f),
+            Ui.Panel("RewardGlow", "glow", new Color(1f, 0.84f, 0.35f, 0.75f)).Raycast(false).Anchor(UiAnchor.Center).Size(900, 900).Pos(0, 60),
             Ui.Node("coinReward").Anchor(UiAnchor.Center).Size(600, 560).Pos(0, 60).Out(out popup.coinReward).Children(
                 Ui.Panel("CoinIcon", "gold_pack_2").Raycast(false).Anchor(UiAnchor.Top).Size(380, 340),
                 ShellLook.OutlinedLabel("textCoinReward", "x0", 110, ShellLook.Gold, ShellLook.GoldEdge).Anchor(UiAnchor.Bottom).Size(600, 150).Pos(0, 20)),
@@ -78,14 +77,14 @@ public partial class PopupLuckyWheelV2
     {
         var gold = ShellLook.Gold;
         UiNode circle, pieces, lines;
+        // the rim is rings, not discs under the pieces: while the wheel turns its whole area is painted every frame
+        RegisterRims();
         var node = Ui.Node("prizeDial").Anchor(UiAnchor.Top).Size(RIM_SIZE, RIM_SIZE).Pos(0, -20).Into(page.Object).Children(
-            Ui.Panel("RimShadow", "circle", new Color(0, 0, 0, 0.22f)).Raycast(false).Anchor(UiAnchor.Center).Size(RIM_SIZE + 10, RIM_SIZE + 10).Pos(0, -14),
-            Ui.Panel("RimEdge", "circle", ShellLook.GoldEdge).Raycast(false).Fill(),
-            Ui.Panel("Rim", "circle", gold).Raycast(false).Fill(8),
-            Ui.Panel("RimInner", "circle", ShellLook.GoldEdge).Raycast(false).Anchor(UiAnchor.Center).Size(WHEEL_SIZE + 16, WHEEL_SIZE + 16),
+            Ui.Panel("RimShadow", RIM_SHADOW, new Color(0, 0, 0, 0.22f)).Raycast(false).Anchor(UiAnchor.Center).Size(RIM_SIZE + 10, RIM_SIZE + 10).Pos(0, -14),
+            Ui.Panel("RimEdge", RIM, ShellLook.GoldEdge).Raycast(false).Fill(),
+            Ui.Panel("Rim", RIM_BAND, gold).Raycast(false).Fill(6),
             Ui.Node("Lights").Fill(),
             circle = Ui.Node("wheelCircle").Anchor(UiAnchor.Center).Size(WHEEL_SIZE, WHEEL_SIZE).Children(
-                Ui.Panel("Disc", "circle", Color.White).Raycast(false).Fill(),
                 pieces = Ui.Node("wheelPiecesParent").Fill(),
                 lines = Ui.Node("linesParent").Fill()),
             Ui.Panel("HubEdge", "circle", ShellLook.GoldEdge).Raycast(false).Anchor(UiAnchor.Center).Size(150, 150).Pos(0, -6),
@@ -120,6 +119,17 @@ public partial class PopupLuckyWheelV2
             blink.lights.Add(light);
         }
         return dial;
+    }
+
+    const string RIM = "wheel_rim", RIM_BAND = "wheel_rim_band", RIM_SHADOW = "wheel_rim_shadow";
+
+    /// <summary>The rim's rings: each reaches from the pieces' edge (a little under it) to its own outer edge.</summary>
+    static void RegisterRims()
+    {
+        static float Band(float outer) => (outer - WHEEL_SIZE + 12) / 2f / outer;
+        SpriteCatalog.Register(new SpriteShape(RIM, ShapeKind.Ring, thickness: Band(RIM_SIZE)));
+        SpriteCatalog.Register(new SpriteShape(RIM_BAND, ShapeKind.Ring, thickness: (RIM_SIZE - 12 - WHEEL_SIZE - 4) / 2f / (RIM_SIZE - 12)));
+        SpriteCatalog.Register(new SpriteShape(RIM_SHADOW, ShapeKind.Ring, thickness: Band(RIM_SIZE + 10)));
     }
 
     /// <summary>One piece view: its slice and highlight (centred on the wheel), its picture and its amount.</summary>

@@ -12,7 +12,7 @@ namespace Tarn
         static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 
         public static readonly Color CellFace = Hex("#F4F7FB"), CellEdge = Hex("#DCE3EE"), PictureBack = Hex("#E4EBF5");
-        public static readonly Color LockCover = new(0.18f, 0.21f, 0.28f, 0.35f), ChipDark = new(0.16f, 0.18f, 0.24f, 0.82f);
+        public static readonly Color ChipDark = new(0.16f, 0.18f, 0.24f, 0.82f);
         public static readonly Color TabOff = Hex("#E9EEF5");
         public const float CellWidth = 280, CellHeight = 340, CellSpacing = 24;
 
@@ -30,7 +30,9 @@ namespace Tarn
             var content = node.Object.AddComponent<ShopTabItemContent>();
             if ((parts & Parts.Tube) != 0)
             {
-                node.Children(Ui.Panel("imageTube", null, Color.Clear).Raycast(false).Fill().Out<Image>(out content.imageTube));
+                // a soft well behind the glass, so white glass reads on a light cell
+                node.Children(Ui.Panel("imageTube", null, Color.Clear).Raycast(false).Fill().Out<Image>(out content.imageTube).Children(
+                    Ui.Panel("TubeWell", "pill", PictureBack).Raycast(false).Anchor(UiAnchor.Center).Size(tubeHeight * 0.42f, tubeHeight * 1.08f)));
                 var picture = TubePicture.Build(content.imageTube.Transform, "TubePicture", tubeHeight);
                 content.tubePictures.Add(picture);
                 content.imageTubeIcon.Add(picture.tubeImage);
@@ -71,13 +73,13 @@ namespace Tarn
             var swatch = new Vector2(CellWidth - 28, CellHeight - 28);
             var cellNode = Ui.Node(name).Size(CellWidth, CellHeight).Image("rounded", Color.Clear).Sliced(ShellLook.ChipCorner)
                 .OnClick(null).With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.96f).Children(
-                    ShellLook.ShadowOf(ShellLook.ChipCorner),
-                    Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false).Fill(),
+                    // flat cells on the card: an edge with a darker lip below, the face, and no layers more than that
+                    // (a page of six slides under the finger, and every layer is painted again as it moves)
+                    Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, -6),
                     Ui.Panel("Face", "rounded", CellFace).Sliced(ShellLook.ChipCorner - 4).Raycast(false).Fill(4),
                     Content("itemContent", parts, pictureHeight, swatch),
                     Ui.Node("gameObjectLock").Fill().Active(false).Children(
-                        Content("lockedContent", parts, pictureHeight, swatch).Group(0.45f, false, false),
-                        Ui.Panel("Cover", "rounded", LockCover).Sliced(ShellLook.ChipCorner - 4).Raycast(false).Fill(4),
+                        Content("lockedContent", parts, pictureHeight, swatch).Group(0.4f, false, false),
                         Ui.Panel("LockChip", "circle", ChipDark).Raycast(false).Anchor(UiAnchor.TopRight).Size(76, 76).Pos(-10, -10).Children(
                             Ui.Panel("LockIcon", "lock").Raycast(false).Fill(12))),
                     Ui.Node("imageSelect").Fill().Active(false).Children(
@@ -100,8 +102,7 @@ namespace Tarn
         {
             var node = Ui.Node(name).Size(CellWidth, CellHeight).Prefer(CellWidth, CellHeight).Image("rounded", Color.Clear).Sliced(ShellLook.ChipCorner)
                 .OnClick(null).With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.96f).Children(
-                    ShellLook.ShadowOf(ShellLook.ChipCorner),
-                    Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false).Fill(),
+                    Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, -6),
                     Ui.Panel("Face", "rounded", CellFace).Sliced(ShellLook.ChipCorner - 4).Raycast(false).Fill(4),
                     Ui.Panel("imageGold", "coin").Raycast(false).Anchor(UiAnchor.Top).Size(170, 150).Pos(0, -24),
                     ShellLook.OutlinedLabel("textGold", "0", 50, ShellLook.Gold, ShellLook.GoldEdge).Anchor(UiAnchor.StretchTop).Height(70).Pos(0, -176),
