@@ -91,7 +91,6 @@ public sealed class HostLoop
         Frame++;
         // nothing due: no enumerator is made, so an idle frame allocates nothing here
         if (Script != null && Script.HasPointerDue(Frame)) PlayDue(Script, Frame);
-        if (Script != null && Script.HasCallDue(Frame)) RunCalls(Script, Frame);
         float dt = FixedStep ? StepSeconds : realDeltaSeconds;
         ManualClock?.Advance(TimeSpan.FromSeconds(dt));
         Input.NewFrame();
@@ -133,19 +132,6 @@ public sealed class HostLoop
                 }
             }
             Pointer(e.Action, at);
-        }
-    }
-
-    /// <summary>Runs the script's calls due at <paramref name="scriptFrame"/>; a call that is unknown or fails stops the script.</summary>
-    public void RunCalls(InputScript script, int scriptFrame)
-    {
-        if (ScriptError != null) return;
-        foreach (var call in script.CallsDue(scriptFrame))
-        {
-            if (ScriptCalls.TryRun(call.Name, call.Value, out var error)) continue;
-            ScriptError = $"script frame {call.Frame}: {error}";
-            Log.Error(ScriptError);
-            return;
         }
     }
 

@@ -116,7 +116,10 @@ public class ShopWheelWindowTests : GameTestBase
         var player = SavedPlayer(data);
         Assert.Equal(1, player.numberTimesPlayLuckyWheel);
         Assert.True(player.lastTimeSpinFreeLuckyWheel > DateTime.Now.AddHours(-1));
-        Assert.Equal(4, player.unlockedTube.Count + (player.unlockedTube.Count > 4 ? -1 : 0)); // the random unlock, and the wheel's tube when it won one
+        // three owned, one from the random unlock, and one more when the wheel gave a tube; none twice
+        Assert.InRange(player.unlockedTube.Count, 4, 5);
+        Assert.Equal(player.unlockedTube.Count, player.unlockedTube.Distinct().Count());
+        Assert.Contains(player.currentTubeType, player.unlockedTube);
     }
 
     public override void Dispose()

@@ -48,8 +48,7 @@ public class InputScriptTests
     [InlineData("[{\"frame\":1,\"action\":\"tap\",\"target\":\"\"}]", "name of a scene object")]
     [InlineData("[{\"frame\":1,\"action\":\"screenshot\"}]", "needs a text field 'path'")]
     [InlineData("[{\"frame\":1,\"action\":\"screenshot\",\"path\":\"a.jpg\"}]", "must end in .png")]
-    [InlineData("[{\"frame\":1,\"action\":\"call\"}]", "a call needs a text field 'name'")]
-    [InlineData("[{\"frame\":1,\"action\":\"call\",\"name\":\"go\",\"value\":3}]", "a call's 'value' must be text")]
+    [InlineData("[{\"frame\":1,\"action\":\"call\",\"name\":\"go\"}]", "unknown action 'call'")]
     public void MalformedScriptsAreRefusedWithTheReason(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));
