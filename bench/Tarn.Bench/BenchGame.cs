@@ -29,4 +29,27 @@ public static class BenchGame
             PreferenceStore.Current = oldStore;
         }
     }
+
+    /// <summary>
+    /// Times <paramref name="frames"/> whole frames (update and draw list), <paramref name="each"/> running before each
+    /// one untimed, and prints the mean, the 99th percentile and the bytes a frame allocates.
+    /// </summary>
+    public static void TimeFrames(HeadlessHost host, string what, int frames, Action<int> each = null)
+    {
+        var times = new double[frames];
+        var sw = new System.Diagnostics.Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each?.Invoke(i);
+            sw.Restart();
+            host.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"{what}, draw commands {host.LastDrawList?.Count ?? 0}");
+        Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
+            $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
+    }
 }

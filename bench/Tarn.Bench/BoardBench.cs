@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tarn.Bench;
 
 /// <summary>
@@ -14,19 +12,6 @@ public static class BoardBench
 
         const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
         host.Step(warm);
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"tubes {tubes}, draw commands {host.LastDrawList?.Count ?? 0}");
-        Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
-            $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
+        BenchGame.TimeFrames(host, $"tubes {tubes}", frames);
     });
 }

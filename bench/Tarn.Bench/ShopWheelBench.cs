@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kiln;
 
 namespace Tarn.Bench;
@@ -46,20 +45,6 @@ public static class ShopWheelBench
             each(i);
             host.Step();
         }
-        var times = new double[Frames];
-        var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
-        {
-            each(i);
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"{what}: draw commands {host.LastDrawList?.Count ?? 0}");
-        Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(Frames * 0.99)]:F4} ms, " +
-            $"allocated {bytes / (double)Frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
+        BenchGame.TimeFrames(host, what, Frames, each);
     }
 }

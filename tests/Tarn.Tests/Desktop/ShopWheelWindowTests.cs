@@ -91,6 +91,7 @@ public class ShopWheelWindowTests : GameTestBase
             p.currentTubeType = 12;
             p.unlockedTheme = new List<ThemeType> { ThemeType.NightV1, ThemeType.Ocean };
             p.currentThemeType = ThemeType.NightV1;
+            p.luckyWheelNormalRewardsReceivedCount = 10; // the spin is sure to give a tube or a theme
         });
         var s = new Script(m_Dir, 150)
             .Shot("home")
@@ -116,10 +117,12 @@ public class ShopWheelWindowTests : GameTestBase
         var player = SavedPlayer(data);
         Assert.Equal(1, player.numberTimesPlayLuckyWheel);
         Assert.True(player.lastTimeSpinFreeLuckyWheel > DateTime.Now.AddHours(-1));
-        // three owned, one from the random unlock, and one more when the wheel gave a tube; none twice
-        Assert.InRange(player.unlockedTube.Count, 4, 5);
+        // three tubes owned, one from the random unlock; the wheel's sure special gives one more tube or theme; none twice
+        Assert.Equal(5, player.unlockedTube.Count + player.unlockedTheme.Count - 2);
         Assert.Equal(player.unlockedTube.Count, player.unlockedTube.Distinct().Count());
+        Assert.Equal(player.unlockedTheme.Count, player.unlockedTheme.Distinct().Count());
         Assert.Contains(player.currentTubeType, player.unlockedTube);
+        Assert.Equal(0, player.luckyWheelNormalRewardsReceivedCount);
     }
 
     public override void Dispose()

@@ -15,9 +15,8 @@ public class HomeScreen2 : _BaseBehaviour
     public TimeSpan m_LuckyWheelFreeInTimeSpan;
     public Routine m_LuckyWheelFreeInCoroutine;
     public readonly WaitInstruction m_Second = Wait.RealSeconds(1f);
-    /// <summary>The theme's backdrop behind the screen.</summary>
+    /// <summary>The theme's backdrop: the screen covers the board and its bar whole.</summary>
     public ThemeBackdrop backdrop;
-
     bool m_Started;
 
     protected override void Awake() => FirstStart();
@@ -136,18 +135,13 @@ public class HomeScreen2 : _BaseBehaviour
 
     void LocalizeLabels()
     {
-        Term("btnPlayTxt", "PLAY");
-        Term("btnShopLabel", "Shop");
-        Term("btnDailyLabel", "Daily");
-        Term("btnLuckyWheelLabel", "Wheel");
-        Term("FreeTxt", "FREE");
+        foreach (var (name, term) in s_Labels) NamedTexts.Translate(SceneObject, name, term);
     }
 
-    void Term(string name, string term)
+    static readonly (string name, string term)[] s_Labels =
     {
-        var text = Ui.Find<Text>(SceneObject, name);
-        if (text != null) LocalizationWrapper.Translation(text, term);
-    }
+        ("btnPlayTxt", "PLAY"), ("btnShopLabel", "Shop"), ("btnDailyLabel", "Daily"), ("btnLuckyWheelLabel", "Wheel"), ("FreeTxt", "FREE"),
+    };
 
     // ---- the view ----
 
@@ -165,7 +159,7 @@ public class HomeScreen2 : _BaseBehaviour
                 ShellLook.IconButton("btnSetting", "settings", null, ShellLook.SecondaryTop, ShellLook.SecondaryEdge, 130).Anchor(UiAnchor.Left).Pos(110, 0),
                 ShellLook.Counter("GoldCounter", "coin", "0", 320, 100).Anchor(UiAnchor.Right).Pos(-50, 0).Raycast(false)),
             Ui.Node("Logo").Anchor(UiAnchor.Center).Size(900, 700).Pos(0, 380).Children(
-                Ui.Panel("Glow", "glow", new Color(1, 1, 1, 0.22f)).Raycast(false).Anchor(UiAnchor.Center).Size(1000, 900).Pos(0, -40),
+                Ui.Panel("Glow", "glow", new Color(1, 1, 1, 0.2f)).Raycast(false).Anchor(UiAnchor.Center).Size(760, 620).Pos(0, -60),
                 Ui.Node("Tubes").Anchor(UiAnchor.Bottom).Size(700, 420).Pos(0, 0),
                 ShellLook.OutlinedLabel("TitleTxt", "POUR TIDE", 132, Color.White, ShellLook.SecondaryEdge).Anchor(UiAnchor.Top).Size(900, 170).Pos(0, 0)),
             ShellLook.OutlinedLabel("txtLevel", "Level 1", ShellLook.HeadingSize + 8, Color.White, new Color(0, 0, 0, 0.25f))

@@ -58,13 +58,12 @@ public partial class PopupLuckyWheelV2
                 Ui.Panel("CoinIcon", "gold_pack_2").Raycast(false).Anchor(UiAnchor.Top).Size(380, 340),
                 ShellLook.OutlinedLabel("textCoinReward", "x0", 110, ShellLook.Gold, ShellLook.GoldEdge).Anchor(UiAnchor.Bottom).Size(600, 150).Pos(0, 20)),
             Ui.Node("boxReward").Anchor(UiAnchor.Center).Size(560, 640).Pos(0, 40).Active(false).Out(out popup.boxReward).Children(
-                Ui.Panel("GiftIcon", "gift").Raycast(false).Anchor(UiAnchor.Center).Size(360, 360),
+                Ui.Panel("GiftIcon", "gift").Raycast(false).Anchor(UiAnchor.Center).Size(360, 360).Out(out popup.giftReward),
                 ShopViews.Content("itemReward", ShopViews.Parts.Tube | ShopViews.Parts.Theme, 520, new Vector2(520, 600))),
             ShellLook.Button("btnClaim", "Claim", null, ShellLook.ButtonKind.Primary, 520, 160).Anchor(UiAnchor.Bottom).Pos(0, 70)
                 .Out(out popup.btnClaim));
         popup.textCoinReward = rewardPage.Find<Text>("textCoinReward");
         popup.itemReward = rewardPage.Find<ShopTabItemContent>("itemReward");
-        // the gift picture shows for a gift-box piece; a won tube or theme covers it
         LocalizationWrapper.Translation(rewardPage.Find<Text>("YouGetTxt"), "You get");
         LocalizationWrapper.Translation(rewardPage.Find<Text>("btnClaimTxt"), "Claim");
         LocalizationWrapper.Translation(wheelPage.Find<Text>("btnSpinFreeTxt"), "SPIN");

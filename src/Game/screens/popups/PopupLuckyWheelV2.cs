@@ -20,6 +20,8 @@ public partial class PopupLuckyWheelV2 : BasePopup
     public Text textCoinReward;
     public ShopTabItemContent itemReward;
     public SceneObject boxReward;
+    /// <summary>The gift picture of the box group, shown for a gift-box piece (a won tube or theme shows in its place).</summary>
+    public SceneObject giftReward;
     public Button btnClaim;
 
     /// <summary>Seconds of a spin, handed to the wheel before each spin.</summary>
@@ -303,6 +305,7 @@ public partial class PopupLuckyWheelV2 : BasePopup
         groupsRewards?.SetActive(true);
         boxReward?.SetActive(true);
         coinReward?.SetActive(false);
+        giftReward?.SetActive(wheelReward.typeReward == TypeReward.GIFTBOX);
         switch (wheelReward.typeReward)
         {
             case TypeReward.GOLD:

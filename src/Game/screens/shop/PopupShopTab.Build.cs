@@ -120,11 +120,7 @@ public partial class PopupShopTab
         Term("Description", "No ads between levels, and 500 gold");
     }
 
-    void Term(string textName, string term)
-    {
-        var text = Ui.Find<Text>(SceneObject, textName);
-        if (text != null) LocalizationWrapper.Translation(text, term);
-    }
+    void Term(string textName, string term) => NamedTexts.Translate(SceneObject, textName, term);
 
     /// <summary>The cell template of a tab: its own when it has one, else the shared one.</summary>
     SceneObject CellTemplateOf(ShopItemType type) => m_CellTemplates.TryGetValue(type, out var t) && t != null ? t : prefabShopTabItem;

@@ -73,10 +73,10 @@ namespace Tarn
             var swatch = new Vector2(CellWidth - 28, CellHeight - 28);
             var cellNode = Ui.Node(name).Size(CellWidth, CellHeight).Image("rounded", Color.Clear).Sliced(ShellLook.ChipCorner)
                 .OnClick(null).With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.96f).Children(
-                    // flat cells on the card: an edge with a darker lip below, the face, and no layers more than that
+                    // flat cells on the card: a darker lip under the face, and no layers more than that
                     // (a page of six slides under the finger, and every layer is painted again as it moves)
-                    Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, -6),
-                    Ui.Panel("Face", "rounded", CellFace).Sliced(ShellLook.ChipCorner - 4).Raycast(false).Fill(4),
+                    Lip(),
+                    Ui.Panel("Face", "rounded", CellFace).Sliced(ShellLook.ChipCorner).Raycast(false).Fill(),
                     Content("itemContent", parts, pictureHeight, swatch),
                     Ui.Node("gameObjectLock").Fill().Active(false).Children(
                         Content("lockedContent", parts, pictureHeight, swatch).Group(0.4f, false, false),
@@ -84,7 +84,7 @@ namespace Tarn
                             Ui.Panel("LockIcon", "lock").Raycast(false).Fill(12))),
                     Ui.Node("imageSelect").Fill().Active(false).Children(
                         Ui.Panel("Tint", "rounded", new Color(ShellLook.PrimaryTop.r, ShellLook.PrimaryTop.g, ShellLook.PrimaryTop.b, 0.16f))
-                            .Sliced(ShellLook.ChipCorner - 4).Raycast(false).Fill(4),
+                            .Sliced(ShellLook.ChipCorner).Raycast(false).Fill(),
                         Ui.Panel("CheckEdge", "circle", ShellLook.PrimaryEdge).Raycast(false).Anchor(UiAnchor.TopRight).Size(76, 76).Pos(-10, -14),
                         Ui.Panel("Check", "circle", ShellLook.PrimaryBottom).Raycast(false).Anchor(UiAnchor.TopRight).Size(76, 76).Pos(-10, -10).Children(
                             Ui.Panel("CheckIcon", "check").Raycast(false).Fill(14))));
@@ -102,8 +102,8 @@ namespace Tarn
         {
             var node = Ui.Node(name).Size(CellWidth, CellHeight).Prefer(CellWidth, CellHeight).Image("rounded", Color.Clear).Sliced(ShellLook.ChipCorner)
                 .OnClick(null).With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.96f).Children(
-                    Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, -6),
-                    Ui.Panel("Face", "rounded", CellFace).Sliced(ShellLook.ChipCorner - 4).Raycast(false).Fill(4),
+                    Lip(),
+                    Ui.Panel("Face", "rounded", CellFace).Sliced(ShellLook.ChipCorner).Raycast(false).Fill(),
                     Ui.Panel("imageGold", "coin").Raycast(false).Anchor(UiAnchor.Top).Size(170, 150).Pos(0, -24),
                     ShellLook.OutlinedLabel("textGold", "0", 50, ShellLook.Gold, ShellLook.GoldEdge).Anchor(UiAnchor.StretchTop).Height(70).Pos(0, -176),
                     Ui.Panel("PriceEdge", "pill", ShellLook.PrimaryEdge).Sliced(34).Raycast(false).Anchor(UiAnchor.Bottom).Size(220, 76).Pos(0, 16),
@@ -135,6 +135,10 @@ namespace Tarn
             tab.imageNotSelect = node.Find<SceneObject>("imageNotSelect");
             return node;
         }
+
+        /// <summary>The darker edge that shows under a cell's bottom.</summary>
+        static UiNode Lip() => Ui.Panel("Edge", "rounded", CellEdge).Sliced(ShellLook.ChipCorner).Raycast(false)
+            .Anchor(UiAnchor.StretchBottom).Height(ShellLook.ChipCorner * 2).Pos(0, -7);
 
         static Color Darker(Color c) => new(c.r * 0.72f, c.g * 0.72f, c.b * 0.72f, c.a);
 

@@ -1,0 +1,15 @@
+using Kiln;
+
+namespace Tarn
+{
+    /// <summary>Fixed words of a screen, found by their objects' names and kept in the player's language.</summary>
+    public static class NamedTexts
+    {
+        /// <summary>The label named <paramref name="textName"/> at or below <paramref name="root"/> shows the term, translated now and at every language change.</summary>
+        public static void Translate(SceneObject root, string textName, string term)
+        {
+            var text = Ui.Find<Text>(root, textName);
+            if (text != null) LocalizationWrapper.Translation(text, term);
+        }
+    }
+}
