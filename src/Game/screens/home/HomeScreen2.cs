@@ -15,8 +15,6 @@ public class HomeScreen2 : _BaseBehaviour
     public TimeSpan m_LuckyWheelFreeInTimeSpan;
     public Routine m_LuckyWheelFreeInCoroutine;
     public readonly WaitInstruction m_Second = Wait.RealSeconds(1f);
-    /// <summary>The theme's backdrop: the screen covers the board and its bar whole.</summary>
-    public ThemeBackdrop backdrop;
     bool m_Started;
 
     protected override void Awake() => FirstStart();
@@ -66,7 +64,6 @@ public class HomeScreen2 : _BaseBehaviour
             });
         int user = player.levelUser;
         btnDaily?.SceneObject.SetActive(user > 2 && user >= (game.isHaveRemoteInterDelay ? 5 : 3) && game.dailyChallengeVer > 0);
-        if (backdrop != null) backdrop.Show(Config?.gameResources?.themeData?.GetCurrentThemeParam());
     }
 
     public void Hide()
@@ -154,7 +151,6 @@ public class HomeScreen2 : _BaseBehaviour
         const float round = 200;
         UiNode wheelButton;
         node.Children(
-            Ui.Node("Backdrop").Fill().With<ThemeBackdrop>(),
             Ui.Node("TopRow").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -60).Children(
                 ShellLook.IconButton("btnSetting", "settings", null, ShellLook.SecondaryTop, ShellLook.SecondaryEdge, 130).Anchor(UiAnchor.Left).Pos(110, 0),
                 ShellLook.Counter("GoldCounter", "coin", "0", 320, 100).Anchor(UiAnchor.Right).Pos(-50, 0).Raycast(false)),
@@ -172,7 +168,6 @@ public class HomeScreen2 : _BaseBehaviour
                     Labelled(ShellLook.IconButton("btnDaily", "calendar", null, new Color(1f, 0.66f, 0.2f), new Color(0.74f, 0.42f, 0.05f), round), "btnDailyLabel", "Daily"),
                     wheelButton = Labelled(ShellLook.IconButton("btnLuckyWheel", "wheel", null, ShellLook.Premium, new Color(0.36f, 0.22f, 0.7f), round),
                         "btnLuckyWheelLabel", "Wheel")));
-        home.backdrop = node.Find<ThemeBackdrop>("Backdrop");
         home.btnSetting = node.Find<Button>("btnSetting");
         home.btnPlay = node.Find<Button>("btnPlay");
         home.btnShop = node.Find<Button>("btnShop");
@@ -200,19 +195,31 @@ public class HomeScreen2 : _BaseBehaviour
     readonly List<(TubePicture picture, int[] colours, float x, float y)> m_LogoTubes = new();
 
     /// <summary>
-    /// While the screen shows, the board under it (which it covers whole) is not drawn: its moving water would
-    /// otherwise have every layer above it painted again each frame. The board keeps running as it was.
+    /// While the screen shows it stands on the theme's background behind the board (the same picture the board
+    /// stands on, kept by the window from frame to frame): the board's tubes, its bar and the top bar are not
+    /// drawn and take no taps. Their moving water would otherwise have every layer above it painted again each
+    /// frame. They keep running as they were, and show again when the screen hides.
     /// </summary>
-    static void DrawBoard(bool isDrawn)
+    static void CoverBoard(bool covered)
     {
-        if (PopupShopTab.PlayView?.gameplayCanvas is Canvas board) board.Enabled = isDrawn;
+        if (PopupShopTab.PlayView?.gameplayCanvas is Canvas board) board.Enabled = !covered;
+        var ui = UI;
+        if (ui == null) return;
+        foreach (var part in new[] { ui.gamePlayUIGroup?.SceneObject, ui.topBar?.SceneObject, ui.m_FakeTxtLevel })
+        {
+            if (part == null || !part.IsAlive) continue;
+            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
+            group.Alpha = covered ? 0f : 1f;
+            group.BlocksRaycasts = !covered;
+            group.Interactable = !covered;
+        }
     }
 
-    protected override void OnDisable() => DrawBoard(true);
+    protected override void OnDisable() => CoverBoard(false);
 
     protected override void OnEnable()
     {
-        DrawBoard(false);
+        CoverBoard(true);
         foreach (var (picture, colours, x, y) in m_LogoTubes)
         {
             picture.Show(PlayerData.currentTubeType, colours);
