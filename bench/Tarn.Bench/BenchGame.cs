@@ -5,6 +5,24 @@ namespace Tarn.Bench;
 /// <summary>The game scene in the headless host with its first level on the board, for the benches that play it.</summary>
 public static class BenchGame
 {
+    /// <summary>Times <paramref name="frames"/> frames: their mean and 99th percentile in ms, and the bytes each allocated.</summary>
+    public static (double mean, double p99, double bytesPerFrame) TimeFrames(HeadlessHost host, int frames, Action<int> each = null)
+    {
+        var times = new double[frames];
+        var sw = new System.Diagnostics.Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each?.Invoke(i); // untimed work before the frame
+            sw.Restart();
+            host.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return (times.Average(), times[(int)(frames * 0.99)], bytes / (double)frames);
+    }
+
     /// <summary>Boots the game on an in-memory store, waits for the first level and runs <paramref name="body"/>.</summary>
     public static void Run(string name, Action<HeadlessHost, GameController> body)
     {
@@ -28,28 +46,5 @@ public static class BenchGame
             GameStatics.Reset();
             PreferenceStore.Current = oldStore;
         }
-    }
-
-    /// <summary>
-    /// Times <paramref name="frames"/> whole frames (update and draw list), <paramref name="each"/> running before each
-    /// one untimed, and prints the mean, the 99th percentile and the bytes a frame allocates.
-    /// </summary>
-    public static void TimeFrames(HeadlessHost host, string what, int frames, Action<int> each = null)
-    {
-        var times = new double[frames];
-        var sw = new System.Diagnostics.Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            each?.Invoke(i);
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"{what}, draw commands {host.LastDrawList?.Count ?? 0}");
-        Console.WriteLine($"frame (update + draw list): mean {times.Average():F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, " +
-            $"allocated {bytes / (double)frames:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
     }
 }

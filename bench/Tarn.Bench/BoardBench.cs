@@ -12,6 +12,9 @@ public static class BoardBench
 
         const int warm = 1200, frames = 600; // warm past the start-up work of the first seconds
         host.Step(warm);
-        BenchGame.TimeFrames(host, $"tubes {tubes}", frames);
+        var (mean, p99, bytes) = BenchGame.TimeFrames(host, frames);
+        Console.WriteLine($"tubes {tubes}, draw commands {host.LastDrawList?.Count ?? 0}");
+        Console.WriteLine($"frame (update + draw list): mean {mean:F4} ms, p99 {p99:F4} ms, " +
+            $"allocated {bytes:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
     });
 }

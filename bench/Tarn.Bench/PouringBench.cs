@@ -5,15 +5,20 @@ namespace Tarn.Bench;
 
 /// <summary>
 /// Level generator and hint solver over levels 0..2000 with the shipped difficulty tables, and over
-/// 2,000 boards of 13 colours. Options: --levels=N (default 2000), --boards=N (default 2000).
+/// 2,000 boards of 13 colours. Options: --levels=N (default 2000), --boards=N (default 2000), --verbose (slow
+/// boards), --dump=FILE (every board's result and moves, to check that a change keeps them).
 /// </summary>
 public static class PouringBench
 {
     static bool Verbose;
+    static StreamWriter s_Dump;
 
     public static void Run(string[] args)
     {
         Verbose = args.Contains("--verbose");
+        // --dump=FILE: one line per board (set, seed, colours, result, proof, which search, the moves), to compare runs
+        var dump = args.FirstOrDefault(a => a.StartsWith("--dump="));
+        s_Dump = dump != null ? new StreamWriter(dump["--dump=".Length..]) : null;
         int levels = Option(args, "--levels=", 2000), boards = Option(args, "--boards=", 2000);
         var config = new GameConfig();
         PouringContent.LoadInto(config);
@@ -28,6 +33,7 @@ public static class PouringBench
                 .Select(s => (s, LevelInputs.RegularColorCount(s, true, table))));
         }
         Report($"{boards} boards of 13 colours", Enumerable.Range(0, boards).Select(s => (s, 13)));
+        s_Dump?.Dispose();
     }
 
     static void Report(string title, IEnumerable<(int seed, int colors)> inputs)
@@ -50,6 +56,7 @@ public static class PouringBench
             var search = Hint(level);
             double ms = sw.Elapsed.TotalMilliseconds;
             if (Verbose && ms > 20) Console.WriteLine($"   slow seed {seed} ({colors}): {ms:0.0} ms, first search {search.FirstSearchSeconds * 1000:0.0} ms, tries {search.TryCount}, complete states {search.CompleteStates}, result {search.IsHaveResult}");
+            s_Dump?.WriteLine($"{title}|{seed}|{colors}|{search.IsHaveResult}|{search.ProvedUnsolvable}|{search.FoundByCompleteSearch}|{string.Join(";", search.BestSolve.Select(m => $"{m.x}-{m.y}-{m.countBallMove}"))}");
             if (search.IsHaveResult)
             {
                 solved++;

@@ -45,6 +45,9 @@ public static class ShopWheelBench
             each(i);
             host.Step();
         }
-        BenchGame.TimeFrames(host, what, Frames, each);
+        var (mean, p99, bytes) = BenchGame.TimeFrames(host, Frames, each);
+        Console.WriteLine($"{what}, draw commands {host.LastDrawList?.Count ?? 0}");
+        Console.WriteLine($"frame (update + draw list): mean {mean:F4} ms, p99 {p99:F4} ms, " +
+            $"allocated {bytes:F1} bytes/frame (goal: mean under 0.5 ms, nothing allocated)");
     }
 }

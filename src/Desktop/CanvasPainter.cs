@@ -108,7 +108,9 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
 
     void DrawCentred(string text, Vector2 centre, float size, RColor colour)
     {
-        var measure = new Vector2(m_Font.Measure(text, size), size);
-        Raylib.DrawTextEx(m_Font.Font, text, centre - measure / 2, size, 0, colour);
+        float width = m_Font.Measure(text, size);
+        // the run's space is the canvas with Y up; the target's pixels have Y down
+        var toScreen = new Matrix3x2(1, 0, 0, -1, 0, 0);
+        m_Font.DrawRun(text, size, FontStyle.Bold, new Vector2(centre.X - width / 2, -(centre.Y - size / 2)), toScreen, m_Renderer.PixelScale, colour);
     }
 }

@@ -24,6 +24,9 @@ sealed class DesktopHost
     readonly string m_DataDir;
     readonly HostLoop m_Loop = new();
     readonly List<double> m_FrameMs = new();
+    // TARN_FRAME_TIMES=FILE: every frame's time, one "frame ms" line each, written at exit (benchmark runs)
+    readonly string m_FrameTimesPath = Environment.GetEnvironmentVariable("TARN_FRAME_TIMES");
+    readonly List<double> m_AllFrameMs = new();
     RenderTexture2D m_Canvas;
     DesktopFont m_Font;
     RaylibAudioDevice m_Audio;
@@ -32,6 +35,7 @@ sealed class DesktopHost
     // benchmark runs only (see FrameProfile and README "Benchmarks"); null/false for the player
     FrameProfile m_Profile;
     bool m_BenchBoardPending;
+    string m_BenchBoard;
     long m_StepStart;
     int m_MeanFromFrame;
 
@@ -70,6 +74,7 @@ sealed class DesktopHost
         AppInfo.ScreenWidth = CanvasWidth;
         AppInfo.ScreenHeight = CanvasHeight;
         AppInfo.UrlOpener = OpenInBrowser;
+        AppInfo.FileOpener = DesktopOpener.OpenFile;
 
         int exit = ExitCodes.Done;
         try
@@ -113,11 +118,13 @@ sealed class DesktopHost
         m_Canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib.SetTextureFilter(m_Canvas.Texture, TextureFilter.Bilinear);
         m_Font = new DesktopFont();
+        DesktopKeys.ConnectClipboard();
         m_Painter = new CanvasPainter(m_Canvas, m_Font);
         TextMeasure.Current = m_Font;
         m_Loop.Backend = m_Painter;
         m_Profile = FrameProfile.FromEnvironment();
-        m_BenchBoardPending = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD") == "largest";
+        m_BenchBoard = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD");
+        m_BenchBoardPending = m_BenchBoard is "largest" or "tile";
         if (m_Profile != null)
         {
             m_Painter.Profile = m_Profile;
@@ -148,6 +155,7 @@ sealed class DesktopHost
             Draw();
             m_Profile?.AddPresent(FrameProfile.Now - drawStart);
             if (m_Loop.Frame >= m_MeanFromFrame) m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            if (m_FrameTimesPath != null) m_AllFrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
             m_Profile?.EndFrame(frameClock.Elapsed.TotalMilliseconds);
             if (m_BenchBoardPending) StartBenchBoard();
             if (m_Loop.ScriptError != null)
@@ -164,9 +172,22 @@ sealed class DesktopHost
         if (m_Options.ScreenshotPath != null && !SaveScreenshot(m_Options.ScreenshotPath) && exit == ExitCodes.Done) exit = ExitCodes.Failed;
         Runtime.Quit(); // the quit hooks save the game's records into the store
         if (m_Options.Frames > 0 && m_FrameMs.Count > 0)
+        {
             Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame time: {0:0.00} ms over {1} frames", m_FrameMs.Average(), m_FrameMs.Count));
+            if (m_Font.Set.HasFaces) Console.Out.WriteLine(m_Font.Set.Report());
+        }
         if (m_Profile != null) Console.Out.WriteLine(m_Profile.Report());
+        if (!string.IsNullOrEmpty(m_FrameTimesPath)) WriteFrameTimes();
         return exit;
+    }
+
+    void WriteFrameTimes()
+    {
+        try
+        {
+            File.WriteAllLines(m_FrameTimesPath, m_AllFrameMs.Select((ms, i) => string.Create(CultureInfo.InvariantCulture, $"{i + 1} {ms:0.000}")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("Error: could not write the frame times: " + e.Message); }
     }
 
     /// <summary>Frames of start-up a profile skips.</summary>
@@ -174,10 +195,21 @@ sealed class DesktopHost
 
     /// <summary>
     /// TARN_BENCH_BOARD=largest: once the first level is up, the largest board replaces it, and the mean frame
-    /// time counts from a second later.
+    /// time counts from a second later; TARN_BENCH_BOARD=tile does the same with the largest tile level.
     /// </summary>
     void StartBenchBoard()
     {
+        if (m_BenchBoard == "tile")
+        {
+            // the largest tile level; its deal and slide-in take the first second
+            if (!LargestTileBoard.Start(out int level, out int tiles)) return;
+            m_BenchBoardPending = false;
+            m_FrameMs.Clear();
+            m_MeanFromFrame = m_Loop.Frame + 90;
+            if (m_Profile != null) m_Profile.FromFrame = m_MeanFromFrame;
+            Log.Info($"Benchmark board: tile level {level} ({tiles} tiles) from frame {m_Loop.Frame}");
+            return;
+        }
         if (!LargestBoard.Start(out int tubes)) return;
         m_BenchBoardPending = false;
         m_FrameMs.Clear();
@@ -223,6 +255,7 @@ sealed class DesktopHost
     {
         Audio.Device = new NullAudioDevice();
         TextMeasure.Current = null;
+        Clipboard.Reset();
         m_Audio?.Dispose();
         m_Painter?.Dispose();
         m_Font?.Dispose();

@@ -191,7 +191,7 @@ sealed class FrameDiff
                 var r = c.Rect;
                 if (c.Kind == DrawKind.Text)
                 {
-                    // glyphs may reach past the run's box (bold's second pass, overhangs): a font size all round
+                    // glyphs may reach past the run's box (slanted italics, overhangs): a font size all round
                     float grow = MathF.Max(c.FontSize, r.height);
                     r = Rect.MinMax(r.x - grow, r.y - grow, r.XMax + grow, r.YMax + grow);
                 }

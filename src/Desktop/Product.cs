@@ -17,7 +17,8 @@ static class Product
         "  --script FILE       play timed pointer presses from a JSON file (at most 4 MB), e.g.\n" +
         "                      [{\"frame\":10,\"action\":\"down\",\"x\":540,\"y\":960},{\"frame\":12,\"action\":\"up\",\"x\":540,\"y\":960}]\n" +
         "                      or by scene object: {\"frame\":30,\"action\":\"tap\",\"target\":\"Tube_2\"};\n" +
-        "                      {\"frame\":40,\"action\":\"screenshot\",\"path\":\"after.png\"} saves the canvas mid-run\n" +
+        "                      {\"frame\":40,\"action\":\"screenshot\",\"path\":\"after.png\"} saves the canvas mid-run;\n" +
+        "                      {\"frame\":50,\"action\":\"type\",\"target\":\"giftCodeInputField\",\"text\":\"ABC123\"} types into a field\n" +
         "  --help              show this text\n" +
         "Exit codes: 0 done, 1 failed (window, screenshot, a settings file that cannot be read, or saves that\n" +
         "            could not be written),\n" +
@@ -27,5 +28,24 @@ static class Product
     {
         AppInfo.ProductName = Name;
         AppInfo.DataFolderName = DataFolder;
+        AppInfo.SystemLanguage = SystemLanguageOf(System.Globalization.CultureInfo.CurrentUICulture);
+    }
+
+    /// <summary>The computer's language as the game names device languages (its English name), English when unknown.</summary>
+    internal static string SystemLanguageOf(System.Globalization.CultureInfo culture)
+    {
+        string code = culture?.Name ?? "";
+        if (code.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+            return code.Contains("Hant", StringComparison.OrdinalIgnoreCase) || code.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
+                || code.EndsWith("HK", StringComparison.OrdinalIgnoreCase) ? nameof(SystemLanguage.ChineseTraditional) : nameof(SystemLanguage.ChineseSimplified);
+        for (var c = culture; c != null && !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            if (!c.IsNeutralCulture) continue;
+            string english = c.EnglishName;
+            int cut = english.IndexOf(' ');
+            if (cut > 0) english = english[..cut];
+            if (Enum.TryParse<SystemLanguage>(english, out var language) && language != SystemLanguage.Unknown) return language.ToString();
+        }
+        return nameof(SystemLanguage.English);
     }
 }

@@ -71,8 +71,3 @@ public static class Program
     }
 }
 
-/// <summary>The program's exit codes (also listed in the usage text).</summary>
-static class ExitCodes
-{
-    public const int Done = 0, Failed = 1, BadCommandLine = 2, ScriptTargetMissing = 3, DataFolderInUse = 4;
-}

@@ -53,6 +53,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(DesktopFont font, KColor backdrop)
     {
         m_Font = font;
+        font.TextureUsed = id => Batch(id, (int)DrawMode.Quads);
         m_Backdrop = backdrop;
     }
 
@@ -493,25 +494,9 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     void DrawText(in DrawCommand c, in DrawPass pass, string text, KColor colour)
     {
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
-        var font = m_Font.Font;
-        float scale = c.ScreenScale(pass);
-        float size = c.FontSize * scale;
-        if (size < 1f) return;
-        float rotation = c.ScreenRotationDegrees(pass);
         // The glyph box is one line high; glyphs of the font size sit in its middle.
         float inset = MathF.Max(0, (c.Rect.height - c.FontSize) * 0.5f);
-        var topLeft = new Vector2(c.Rect.x, c.Rect.YMax - inset);
-        var at = c.ToScreen(pass, topLeft);
-        var tint = ToRaylib(colour);
-        Batch(font.Texture.Id, (int)DrawMode.Quads);
-        Raylib.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, 0f, tint);
-        if ((c.FontStyle & FontStyle.Bold) != 0)
-        {
-            // A second pass a hair to the right thickens the strokes.
-            float a = rotation * MathF.PI / 180f;
-            var nudge = new Vector2(MathF.Cos(a), MathF.Sin(a)) * MathF.Max(1f, size * 0.035f);
-            Raylib.DrawTextPro(font, text, at + nudge, Vector2.Zero, rotation, size, 0f, tint);
-        }
+        m_Font.DrawRun(text, c.FontSize, c.FontStyle, new Vector2(c.Rect.x, c.Rect.YMax - inset), c.ScreenMatrix(pass), PixelScale, ToRaylib(colour));
     }
 
     public void Dispose()

@@ -53,6 +53,7 @@ namespace Tarn
             AddController<DataController>(r.StaticControllers, "DataController");
             AddController<SoundController>(r.StaticControllers, "SoundController").SceneObject.AddComponent<AudioSource>();
             AddController<CountdownController>(r.StaticControllers, "CountdownController");
+            AddController<FakeLeaderboardController>(r.StaticControllers, "FakeLeaderboardController");
 
             // The dispatcher; the scene's controllers sit below it, in the order that matters
             // (services before purchases, A/B before the game controller).
@@ -65,12 +66,18 @@ namespace Tarn
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<SwitchOverrides>(r.Events, "SwitchOverrides");
             AddController<GameController>(r.Events, "GameController");
+            AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
+            AddController<BlockOfflinePlayController>(r.Events, "BlockOfflinePlayController");
+            AddController<GiftCodeController>(r.Events, "GiftCodeController");
+            AddController<NotificationController>(r.Events, "NotificationController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
             r.Modules = new SceneObject("ModuleController");
             r.Modules.AddComponent<ModuleController>();
-            new SceneObject("CheatCode", r.Modules.Transform).AddComponent<CheatCode>();
+            var cheatCode = new SceneObject("CheatCode", r.Modules.Transform);
+            cheatCode.AddComponent<CheatCode>();
+            new SceneObject("LogViewer", cheatCode.Transform).AddComponent<LogViewer>();
             new SceneObject("GoogleSheetToCSV", r.Modules.Transform).AddComponent<GoogleSheetToCSV>();
             new SceneObject("NotificationBehaviour", r.Modules.Transform).AddComponent<NotificationBehaviour>();
 
@@ -85,10 +92,9 @@ namespace Tarn
             r.UIRoot.AddComponent<Kiln.Canvas>();
             UIRootBuilder.Build(r.UIRoot);
             r.GamePlay = new SceneObject("GamePlay");
-            GamePlayGroup.Build(r.GamePlay, cam);
+            var gamePlay = GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
-            r.TriMatchGamePlay.AddComponent<TriMatchGamePlayGroup>();
-            r.TriMatchGamePlay.SetActive(false);
+            TriMatchGamePlayGroup.Build(r.TriMatchGamePlay, cam, gamePlay);
 
             Building?.Invoke(r);
             return r;

@@ -30,10 +30,18 @@ namespace Tarn
 
             // the board's table look-ups, until their tables are in the configuration
             GameController.ResetStatics();
-            GamePlayGroup.ResetStatics();
+            TriMatchLevelController.ResetStatics();
+            TileRenderer.ResetStatics();
+            GiftBoxProgress.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;
+
+            // the offline probe, gift codes and the notification back-end
+            BlockOfflinePlayController.ProbeTimeout = TimeSpan.FromSeconds(5);
+            GiftCodeController.RequestTimeout = TimeSpan.FromSeconds(10);
+            AndroidNotification.ServiceFactory = () => new DesktopNotificationService();
+            PopupSetting.SendFeedback = null;
 
             // lives
             CountdownController.ClearHooks();
@@ -44,7 +52,6 @@ namespace Tarn
 
             // shared generators: unseeded again
             RandomUtils.rng = new SeededRandom();
-            ListUtils.SeedRandom = new SeededRandom();
 
             // the board's looks
             TubeSkinTemplates.ResetStatics();

@@ -89,6 +89,7 @@ public sealed class HeadlessHost : IDisposable
         {
             int local = Frame - start + 1;
             m_Loop.PlayDue(script, local);
+            m_Loop.PlayTyping(script, local);
             if (m_Loop.ScriptError != null) throw new InvalidOperationException(m_Loop.ScriptError);
             Step();
             m_Loop.TakeShots(script, local);
@@ -101,6 +102,13 @@ public sealed class HeadlessHost : IDisposable
         m_Loop.Key(key, true);
         Step();
         m_Loop.Key(key, false);
+        Step();
+    }
+
+    /// <summary>Characters typed on the keyboard (into the focused text field), followed by a frame.</summary>
+    public void Type(string text)
+    {
+        Input.AddTypedText(text);
         Step();
     }
 

@@ -91,6 +91,7 @@ public sealed class HostLoop
         Frame++;
         // nothing due: no enumerator is made, so an idle frame allocates nothing here
         if (Script != null && Script.HasPointerDue(Frame)) PlayDue(Script, Frame);
+        if (Script != null && Script.HasTypingDue(Frame)) PlayTyping(Script, Frame);
         float dt = FixedStep ? StepSeconds : realDeltaSeconds;
         ManualClock?.Advance(TimeSpan.FromSeconds(dt));
         Input.NewFrame();
@@ -132,6 +133,37 @@ public sealed class HostLoop
                 }
             }
             Pointer(e.Action, at);
+        }
+    }
+
+    /// <summary>
+    /// Types the script's text due at <paramref name="scriptFrame"/>: the named text field is focused and the text
+    /// goes to the input as typed characters, so the field takes them this frame through its validator and limit.
+    /// A target that is missing, inactive or takes no text stops the script with <see cref="ScriptError"/> set.
+    /// </summary>
+    public void PlayTyping(InputScript script, int scriptFrame)
+    {
+        if (ScriptError != null) return;
+        foreach (var t in script.TypingDue(scriptFrame))
+        {
+            var obj = ScriptTargets.FindActive(t.Target);
+            string error = null;
+            if (obj == null) error = $"target '{t.Target}': no active scene object has that name";
+            else
+            {
+                var field = obj.GetComponent<InputField>() ?? obj.GetComponentInChildren<InputField>();
+                if (field == null || !field.IsActiveAndEnabled) error = $"target '{t.Target}' is not a text field";
+                else
+                {
+                    field.Focus();
+                    if (!field.IsFocused) error = $"target '{t.Target}' does not take text now";
+                    else Input.AddTypedText(t.Text);
+                }
+            }
+            if (error == null) continue;
+            ScriptError = $"script frame {t.Frame}: {error}";
+            Log.Error(ScriptError);
+            return;
         }
     }
 

@@ -15,12 +15,16 @@ public readonly record struct ScriptedPointer(int Frame, PointerAction Action, f
 /// <summary>A canvas screenshot the script asks for after the frame has been drawn (PNG only).</summary>
 public readonly record struct ScriptedShot(int Frame, string Path);
 
+/// <summary>Text typed at a frame into the text field named <see cref="Target"/> (focused first), as keys would type it.</summary>
+public readonly record struct ScriptedTyping(int Frame, string Target, string Text);
+
 /// <summary>
 /// Timed pointer presses and releases for repeatable runs, read from a JSON list such as
 /// <c>[{"frame":10,"action":"down","x":540,"y":960},{"frame":12,"action":"up","x":540,"y":960}]</c>.
 /// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"playBtn"}</c>:
 /// a press at its centre and a release two frames later), and may ask for a screenshot
-/// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>).
+/// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>), or type into a
+/// text field (<c>{"frame":60,"action":"type","target":"giftCodeInputField","text":"ABC123"}</c>).
 /// Frames count from 1 (the first frame the host runs); entries of one frame keep their order. No press is
 /// lost: one that would come too soon after the release before it lands a little later (see <see cref="PointerTimeline"/>).
 /// </summary>
@@ -34,10 +38,12 @@ public sealed class InputScript
 
     readonly List<ScriptedPointer> m_Events;
     readonly List<ScriptedShot> m_Shots;
-    int m_Next, m_NextShot;
+    List<ScriptedTyping> m_Typing = new();
+    int m_Next, m_NextShot, m_NextTyping;
 
     public IReadOnlyList<ScriptedPointer> Events => m_Events;
     public IReadOnlyList<ScriptedShot> Screenshots => m_Shots;
+    public IReadOnlyList<ScriptedTyping> Typing => m_Typing;
 
     InputScript(List<ScriptedPointer> events, List<ScriptedShot> shots = null)
     {
@@ -65,6 +71,7 @@ public sealed class InputScript
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the script must be a JSON list of entries");
             var pointers = new List<PointerTimeline.Request>();
             var shots = new List<ScriptedShot>();
+            var typing = new List<ScriptedTyping>();
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
@@ -84,13 +91,23 @@ public sealed class InputScript
                     index++;
                     continue;
                 }
+                if (name == "type")
+                {
+                    if (!e.TryGetProperty("target", out var field) || field.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(field.GetString()))
+                        throw new FormatException($"{where}: 'type' needs a 'target', the name of a text field");
+                    if (!e.TryGetProperty("text", out var typed) || typed.ValueKind != JsonValueKind.String)
+                        throw new FormatException($"{where}: 'type' needs a text field 'text'");
+                    typing.Add(new ScriptedTyping(frame, field.GetString(), typed.GetString()));
+                    index++;
+                    continue;
+                }
                 bool tap = name == "tap";
                 var action = name switch
                 {
                     "down" or "press" or "tap" => PointerAction.Down,
                     "up" or "release" => PointerAction.Up,
                     "move" => PointerAction.Move,
-                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap or screenshot)"),
+                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap, type or screenshot)"),
                 };
                 string target = null;
                 float x = 0, y = 0;
@@ -110,7 +127,9 @@ public sealed class InputScript
                 pointers.Add(new PointerTimeline.Request(index, frame, action, x, y, target, tap));
                 index++;
             }
-            return Of(PointerTimeline.Lay(pointers), shots);
+            var script = Of(PointerTimeline.Lay(pointers), shots);
+            script.m_Typing = typing.OrderBy(t => t.Frame).ToList(); // OrderBy is stable
+            return script;
         }
     }
 
@@ -166,13 +185,22 @@ public sealed class InputScript
         while (m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame) yield return m_Events[m_Next++];
     }
 
+    /// <summary>Whether typing is due at this frame.</summary>
+    public bool HasTypingDue(int frame) => m_NextTyping < m_Typing.Count && m_Typing[m_NextTyping].Frame <= frame;
+
+    /// <summary>The typing due at this frame, in order (each entry is handed out once).</summary>
+    public IEnumerable<ScriptedTyping> TypingDue(int frame)
+    {
+        while (m_NextTyping < m_Typing.Count && m_Typing[m_NextTyping].Frame <= frame) yield return m_Typing[m_NextTyping++];
+    }
+
     /// <summary>The screenshots due at this frame, in order (each is handed out once).</summary>
     public IEnumerable<ScriptedShot> ShotsDue(int frame)
     {
         while (m_NextShot < m_Shots.Count && m_Shots[m_NextShot].Frame <= frame) yield return m_Shots[m_NextShot++];
     }
 
-    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count;
+    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextTyping >= m_Typing.Count;
 
-    public void Rewind() { m_Next = 0; m_NextShot = 0; }
+    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextTyping = 0; }
 }

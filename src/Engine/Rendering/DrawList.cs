@@ -227,22 +227,3 @@ public sealed class DrawList
     }
 }
 
-/// <summary>What the desktop (or any) host implements to put a frame's draw list on screen.</summary>
-public interface IRenderBackend
-{
-    /// <summary>Draws the whole list: each pass in order, clearing as it says, then its commands in order.</summary>
-    void Render(DrawList list);
-}
-
-/// <summary>A headless backend that keeps the last list it was given (tests, benchmarks).</summary>
-public sealed class RecordingRenderer : IRenderBackend
-{
-    public DrawList Last { get; private set; }
-    public int FramesRendered { get; private set; }
-
-    public void Render(DrawList list)
-    {
-        Last = list;
-        FramesRendered++;
-    }
-}

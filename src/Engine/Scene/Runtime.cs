@@ -272,7 +272,10 @@ public static class Runtime
         LayoutRebuilder.Reset();
         // After the scene is gone, so nothing its OnDisable/OnDestroy hooks did to the input survives.
         Input.Reset();
+        Clipboard.ClearLocal();
+        InputField.ClearFocus();
         EventSystem.Reset();
+        Physics.Reset();
         s_Behaviours.Clear();
         s_StartQueue.Clear();
         s_DestroyQueue.Clear();

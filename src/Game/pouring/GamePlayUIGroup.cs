@@ -20,11 +20,8 @@ namespace Tarn
         static readonly Color Danger = new(1f, 0.35f, 0.37f);
         static readonly Color Shadow = new(0f, 0f, 0f, 0.25f);
         public const float ICON_BUTTON = 150f, TOP_BUTTON = 120f;
-        /// <summary>
-        /// The restart slot's insets in the top row: its left end puts the button 20 right of settings, its right end
-        /// puts it where the right-hand buttons end, 110 from the edge.
-        /// </summary>
-        const float REPLAY_SLOT_LEFT = 110 + TOP_BUTTON + 20 + TOP_BUTTON / 2 - 125, REPLAY_SLOT_RIGHT = 110 + TOP_BUTTON / 2 - 125;
+        /// <summary>The top row's and the bottom row's distances from the screen edges, and the gap between top buttons.</summary>
+        public const float TOP_INSET = 60f, SIDE_INSET = 110f, TOP_GAP = 20f, BOTTOM_INSET = 150f;
 
         public SceneObject groupTopButtons;
         public Text levelTxt;
@@ -89,56 +86,60 @@ namespace Tarn
             m_Built = true;
             var g = this;
             Ui.Node("Parts").Fill().Children(
-                // Top: settings (or back) on the left, the caption in the middle, restart on the right.
-                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(200).Pos(0, -60).Out(out g.groupTopButtons).Children(
-                    IconButton("settingBtn", "settings", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.settingBtn),
-                    IconButton("btnBack", "back", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.btnBack),
-                    IconButton("btnBackBonusLevel", "back", BlueTop, BlueEdge, TOP_BUTTON).Anchor(UiAnchor.Left).Pos(110, 0).Out(out g.btnBackBonusLevel),
-                    Ui.Label("levelTxt", "Level 1", 88, Color.White).Anchor(UiAnchor.Center).Size(760, 120).Pos(0, -170).Out(out g.levelTxt),
-                    // Restart sits in a slot along the row's middle line: the add-tube switch moves it to the slot's
-                    // top-left corner + 125 (right of settings) or its top-right corner - 125 (the right end of the row).
-                    Ui.Node("replaySlot").Anchor(UiAnchor.StretchMiddle).Height(0).Margins(left: REPLAY_SLOT_LEFT, right: REPLAY_SLOT_RIGHT)
+                // Top: a row of buttons (settings or a back button at the left end, then the others at the right
+                // end; restart at either end, see PlaceReplay) and the level caption under it.
+                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(330).Margins(top: TOP_INSET).Out(out g.groupTopButtons).Children(
+                    Ui.Node("topRow").Anchor(UiAnchor.StretchTop).Height(200)
+                        .Horizontal(spacing: TOP_GAP, padding: new Padding(SIDE_INSET, SIDE_INSET, 0, 0), align: LayoutAlignment.MiddleLeft,
+                            controlWidth: true, controlHeight: false, expandHeight: false)
                         .Children(
-                            IconButton("replayBtn", "restart", BlueTop, BlueEdge, TOP_BUTTON).Anchors(Vector2.One, Vector2.One).Pivot(0.5f, 0.5f)
-                                .Pos(-125, 0).Out(out g.replayBtn).Children(
-                                    Hand("handRestart").Out(out g.handRestart))),
-                    IconButton("btnDaily", "calendar", OrangeTop, OrangeEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-250, 0).Out(out g.btnDaily),
-                    IconButton("shopBtn", "shop", GreenTop, GreenEdge, TOP_BUTTON).Anchor(UiAnchor.Right).Pos(-390, 0).Out(out g.shopBtn)),
+                            IconButton("settingBtn", "settings", BlueTop, BlueEdge, TOP_BUTTON).Out(out g.settingBtn),
+                            IconButton("btnBack", "back", BlueTop, BlueEdge, TOP_BUTTON).Out(out g.btnBack),
+                            IconButton("btnBackBonusLevel", "back", BlueTop, BlueEdge, TOP_BUTTON).Out(out g.btnBackBonusLevel),
+                            Ui.Node("topSpacer").Size(0, 0).Flex(width: 1),
+                            IconButton("shopBtn", "shop", GreenTop, GreenEdge, TOP_BUTTON).Out(out g.shopBtn),
+                            IconButton("btnDaily", "calendar", OrangeTop, OrangeEdge, TOP_BUTTON).Out(out g.btnDaily),
+                            IconButton("replayBtn", "restart", BlueTop, BlueEdge, TOP_BUTTON).Out(out g.replayBtn).Children(
+                                Hand("handRestart", TOP_BUTTON).Out(out g.handRestart))),
+                    Ui.Label("levelTxt", "Level 1", 88, Color.White).Anchor(UiAnchor.Bottom).Size(760, 120).Out(out g.levelTxt)),
                 // Bottom: undo, add tube and hint, evenly spaced.
-                Ui.Node("groupBottomButtons").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150)
-                    .Horizontal(spacing: 90, align: LayoutAlignment.MiddleCenter).Children(
+                Ui.Node("groupBottomButtons").Anchor(UiAnchor.StretchBottom).Height(260).Margins(bottom: BOTTOM_INSET)
+                    .Horizontal(spacing: 90, align: LayoutAlignment.MiddleCenter, controlHeight: false, expandHeight: false).Children(
                         IconButton("undoBtn", "undo", BlueTop, BlueEdge, ICON_BUTTON).Out(out g.undoBtn).Children(
                             Chip("buttonUndoTextCount", "5", out g.buttonUndoTextCount),
-                            Ui.Panel("showAdUndo", "circle", GreenTop).Anchor(UiAnchor.TopRight).Size(64, 64).Pos(-4, -4).Raycast(false)
+                            Ui.Panel("showAdUndo", "circle", GreenTop).Anchor(UiAnchor.TopRight).Size(64, 64).Margins(top: 4, right: 4).Raycast(false)
                                 .Active(false).Out(out g.showAdUndo).Children(
                                     Ui.Panel("adIconUndo", "video").Fill(8).Raycast(false).Out(out g.adIconUndo)),
-                            Ui.Label("textUndoIncreaseCount", "+5", 42, Color.White).Anchor(UiAnchor.Top).Size(120, 60).Pos(0, 60)
+                            Ui.Label("textUndoIncreaseCount", "+5", 42, Color.White).Anchor(UiAnchor.Top).Size(120, 60).Margins(top: -60)
                                 .Active(false).Out(out g.textUndoIncreaseCount)),
                         IconButton("adsOneTubeBtn", "add_tube", GreenTop, GreenEdge, ICON_BUTTON).Out(out g.adsOneTubeBtn).Children(
-                            Ui.Panel("adsOneTubeIcon", "video").Anchor(UiAnchor.TopRight).Size(64, 64).Pos(-4, -4).Raycast(false)
+                            Ui.Panel("adsOneTubeIcon", "video").Anchor(UiAnchor.TopRight).Size(64, 64).Margins(top: 4, right: 4).Raycast(false)
                                 .Out(out g.adsOneTubeIcon),
                             Chip("txtAdsOneTube", "0", out g.txtAdsOneTube),
                             Ui.Panel("disableAdTube", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
                                 .Active(false).Out(out g.disableAdTube),
-                            Hand("handAddTube").Out(out g.handAddTube),
+                            Hand("handAddTube", ICON_BUTTON).Out(out g.handAddTube),
+                            // placed by ActiveAddTubeSuggest (it bobs about ARROW_REST)
                             Ui.Panel("rectAddTubeSuggest", "arrow", new Color(1f, 0.85f, 0.24f)).Anchor(UiAnchor.Center).Size(70, 70)
-                                .Pos(ARROW_REST.X, ARROW_REST.Y).Raycast(false).Active(false).Out(out g.rectAddTubeSuggest)),
+                                .Raycast(false).Active(false).Out(out g.rectAddTubeSuggest)),
                         IconButton("hintBtn", "hint", OrangeTop, OrangeEdge, ICON_BUTTON).Out(out g.hintBtn),
                         IconButton("btnUndoTriMatch", "undo", BlueTop, BlueEdge, ICON_BUTTON).Active(false).Out(out g.btnUndoTriMatch).Children(
-                            Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Fill().Raycast(false)
+                            Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Anchor(UiAnchor.Center).Size(ICON_BUTTON, ICON_BUTTON).Raycast(false)
                                 .Active(false).Out(out g.disableUndoTriMatch)),
-                        IconButton("btnHammer", "hint", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
-                Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Pos(0, 150).Active(false).Out(out g.hintUI),
-                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 70).Pos(0, -395).Active(false).Out(out g.giftProgressUI),
+                        IconButton("btnHammer", "hammer", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
+                Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Margins(bottom: BOTTOM_INSET).Active(false).Out(out g.hintUI),
+                // under the level caption
+                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 70).Margins(top: 395).Active(false).Out(out g.giftProgressUI),
                 Ui.Label("tutTxt", "", 52, Color.White).Anchor(UiAnchor.Center).Size(900, 120).Active(false).Out(out g.tutTxt),
                 Ui.Panel("tuthandRect", "hand").Anchor(UiAnchor.Center).Size(140, 140).Raycast(false).Active(false).Out(out g.tuthandRect),
                 // The tile mode's same-colour warning.
-                Ui.Panel("groupTextWarningTriMatch", "pill", new Color(0f, 0f, 0f, 0.6f)).Anchor(UiAnchor.Center).Size(940, 170).Pos(0, 420)
+                Ui.Panel("groupTextWarningTriMatch", "pill", new Color(0f, 0f, 0f, 0.6f)).Anchor(UiAnchor.Top).Size(940, 170).Margins(top: 455)
                     .Raycast(false).Active(false).Out(out g.groupTextWarningTriMatch).Children(
                         Ui.Label("textWarningTriMatch", "", 42, Color.White).Fill(20).Out(out g.textWarningTriMatch)),
                 Ui.Node("groupIconWarningTriMatch").Anchor(UiAnchor.Center).Size(160, 160).Active(false).Out(out g.groupIconWarningTriMatch).Children(
                     Glow("glow0"), Glow("glow1"), Glow("glow2")))
                 .Into(SceneObject);
+            PlaceReplay(besideSettings: false);
             foreach (var t in g.groupIconWarningTriMatch.Children)
                 if (t.SceneObject.GetComponent<Image>() is { } img) g.listIconWarningTriMatchGlow.Add(img);
         }
@@ -146,9 +147,9 @@ namespace Tarn
         /// <summary>A round icon button with a darker edge under it and a soft shadow, named after its field.</summary>
         static UiNode IconButton(string name, string icon, Color face, Color edge, float size) =>
             Ui.Node(name).Size(size, size).Prefer(size, size).Children(
-                Ui.Panel(name + "Shadow", "circle", Shadow).Size(size + 12, size + 12).Anchor(UiAnchor.Center).Pos(0, -12).Raycast(false),
-                Ui.Panel(name + "Edge", "circle", edge).Size(size, size).Anchor(UiAnchor.Center).Pos(0, -10).Raycast(false),
-                Ui.Panel(name + "Face", "circle", face).Size(size, size).Anchor(UiAnchor.Center).Raycast(false).Children(
+                Ui.Panel(name + "Shadow", "circle", Shadow).Anchor(UiAnchor.Stretch).Margins(-6, 6, -6, -18).Raycast(false),
+                Ui.Panel(name + "Edge", "circle", edge).Anchor(UiAnchor.Stretch).Margins(0, 10, 0, -10).Raycast(false),
+                Ui.Panel(name + "Face", "circle", face).Fill().Raycast(false).Children(
                     Ui.Panel(name + "Icon", icon).Fill(size * 0.2f).Raycast(false)))
             .Image("circle", Color.Clear).OnClick(null).With<Button>(b =>
             {
@@ -157,15 +158,17 @@ namespace Tarn
             });
 
         /// <summary>
-        /// A counter chip at the bottom right of a button, with a fixed width so the number does not jitter.
+        /// A counter chip under the bottom right of a button, with a fixed width so the number does not jitter.
         /// <paramref name="label"/> is the chip's one text (the chip itself carries none).
         /// </summary>
         static UiNode Chip(string name, string text, out Text label) =>
-            Ui.Node(name + "Chip").Anchor(UiAnchor.BottomRight).Size(70, 56).Pos(8, -4).Image("pill", new Color(0f, 0f, 0f, 0.55f)).Raycast(false)
-                .Active(name != "txtAdsOneTube").Children(Ui.Label(name, text, 36, Color.White).Fill().Out(out label));
+            Ui.Node(name + "Chip").Anchor(UiAnchor.BottomRight).Size(70, 56).Margins(right: -8, bottom: -59).Image("pill", new Color(0f, 0f, 0f, 0.55f))
+                .Raycast(false).Active(name != "txtAdsOneTube").Children(Ui.Label(name, text, 36, Color.White).Fill().Out(out label));
 
-        static UiNode Hand(string name) =>
-            Ui.Panel(name, "hand").Anchor(UiAnchor.Center).Size(120, 120).Pos(40, -70).Raycast(false).Active(false);
+        /// <summary>A hint hand over the lower right of a button of <paramref name="buttonSize"/>: its centre 40 right of and 70 below the button's.</summary>
+        static UiNode Hand(string name, float buttonSize) =>
+            Ui.Panel(name, "hand").Anchor(UiAnchor.BottomRight).Size(120, 120).Margins(right: buttonSize / 2 - 100, bottom: buttonSize / 2 - 130)
+                .Raycast(false).Active(false);
 
         static UiNode Glow(string name) => Ui.Panel(name, "glow").Fill().Raycast(false);
 
@@ -184,8 +187,10 @@ namespace Tarn
             groupTextWarningTriMatch?.SetActive(false);
             groupIconWarningTriMatch?.SceneObject.SetActive(false);
             if (textWarningTriMatch != null)
-                textWarningTriMatch.Value = LocalizationWrapper.GetTranslation("Only water of the same color can") + "\n"
-                    + LocalizationWrapper.GetTranslation("be poured on top of each other!");
+                LocalizationWrapper.Translation(textWarningTriMatch, new List<LocalizeContent>
+                {
+                    new("Only water of the same color can", true), new("\n", false), new("be poured on top of each other!", true),
+                });
             m_CanvasTriMatchTutScaleFactor = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         }
 
@@ -303,6 +308,19 @@ namespace Tarn
         }
 
         public void ShowTopButtons(bool isShow) => groupTopButtons?.SetActive(isShow);
+
+        /// <summary>
+        /// Restart stands in the top row right after the left-hand button (beside settings) or at the row's right
+        /// end; the row's layout places it either way.
+        /// </summary>
+        public void PlaceReplay(bool besideSettings)
+        {
+            BuildParts();
+            if (replayBtn == null || btnBackBonusLevel == null) return;
+            var t = replayBtn.Transform;
+            if (besideSettings) t.SetSiblingIndex(btnBackBonusLevel.Transform.GetSiblingIndex() + 1);
+            else t.SetAsLastSibling();
+        }
 
         public void SetDisableUndoTriMatch(bool isDisable)
         {

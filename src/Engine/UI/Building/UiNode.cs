@@ -119,7 +119,9 @@ public sealed class UiNode
     }
 
     /// <summary>
-    /// Insets from the parent's edges on each stretched axis (on an axis that is not stretched, nothing).
+    /// Insets from the parent's edges. On a stretched axis the node spans between its two insets; on an axis
+    /// anchored to one edge its near side sits that edge's inset in from it (a negative inset overhangs the
+    /// edge); an axis anchored anywhere else takes no inset. Set the size first.
     /// </summary>
     public UiNode Margins(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
@@ -133,11 +135,15 @@ public sealed class UiNode
             sd.X = -(left + right);
             ap.X = left * (1 - pivot.X) - right * pivot.X;
         }
+        else if (min.X == 0) ap.X = left + pivot.X * sd.X;
+        else if (min.X == 1) ap.X = -right - (1 - pivot.X) * sd.X;
         if (min.Y != max.Y)
         {
             sd.Y = -(top + bottom);
             ap.Y = bottom * (1 - pivot.Y) - top * pivot.Y;
         }
+        else if (min.Y == 0) ap.Y = bottom + pivot.Y * sd.Y;
+        else if (min.Y == 1) ap.Y = -top - (1 - pivot.Y) * sd.Y;
         Rect.SizeDelta = sd;
         Rect.AnchoredPosition = ap;
         return this;

@@ -109,6 +109,14 @@ public sealed class Text : Graphic, ILayoutElement
     {
         m_Spans.Clear();
         RichText.Parse(m_Text, m_Spans, m_Rich);
+        // the label's own style is measured as it is drawn: a bold label lays out with bold widths
+        if (m_Style == FontStyle.Normal) return;
+        for (int i = 0; i < m_Spans.Count; i++)
+        {
+            var span = m_Spans[i];
+            span.Style |= m_Style;
+            m_Spans[i] = span;
+        }
     }
 
     void EnsureLayout()

@@ -144,7 +144,11 @@ public sealed class TextLayout
         if (keep >= LineHeights.Count) return;
         keep = Math.Max(keep, 1); // always show the first line
         Truncated = true;
-        Runs.RemoveAll(r => r.Line >= keep);
+        // a loop, not RemoveAll with a closure: the closure would be made at every call, fitting text included
+        int kept = 0;
+        for (int r = 0; r < Runs.Count; r++)
+            if (Runs[r].Line < keep) Runs[kept++] = Runs[r];
+        Runs.RemoveRange(kept, Runs.Count - kept);
         LineWidths.RemoveRange(keep, LineWidths.Count - keep);
         LineHeights.RemoveRange(keep, LineHeights.Count - keep);
         if (ellipsis)

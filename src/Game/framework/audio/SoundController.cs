@@ -56,13 +56,8 @@ namespace Tarn
         IEnumerator IE_PlayAudio(AudioClip audio, float time)
         {
             Source.PlayOneShot(audio);
-            // Game time at the speed of the tweens, so a pour that is sped up goes quiet when it ends.
-            float played = 0f;
-            while (played < time)
-            {
-                yield return null;
-                played += Kiln.Time.DeltaTime * Kiln.Tweening.Tweens.GlobalTimeScale;
-            }
+            // the pour's length in game time: a sped-up pour keeps its sound for the pour's own length
+            yield return Wait.Seconds(time);
             // stops every pour sound on this source, those of later pours too
             Source.Stop();
         }

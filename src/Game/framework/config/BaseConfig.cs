@@ -1,4 +1,4 @@
-using static CreateOnceTable;
+using static Tarn.CreateOnceTable;
 
 namespace Tarn
 {

@@ -1,3 +1,5 @@
+namespace Tarn;
+
 public static class EditorHelper
 {
     /// <summary>Editor hook; does nothing in the game.</summary>

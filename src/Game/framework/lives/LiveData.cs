@@ -48,10 +48,15 @@ namespace Tarn
             countDownLive.SetTimeDone(config.countdownTime);
         }
 
+        /// <summary>
+        /// Adds lives up to the maximum. A gain never takes lives away: a count already above the maximum
+        /// (the first start's welcome lives) stays until it is spent.
+        /// </summary>
         public void AddLife(int amount, LiveConfig config)
         {
             long sum = (long)liveAmount + amount;
-            liveAmount = (int)Math.Clamp(sum, int.MinValue, (long)config.maxLive);
+            long capped = Math.Clamp(sum, int.MinValue, (long)config.maxLive);
+            liveAmount = (int)(amount >= 0 ? Math.Max(liveAmount, capped) : capped);
         }
 
         public void AddMaxLife(LiveConfig config) => AddLife(config.maxLive, config);
@@ -66,7 +71,6 @@ namespace Tarn
                 AddLife(0, config);
                 return;
             }
-            // Always through AddLife, even with nothing due: it caps a count above the maximum.
             AddLife(countDownLive.GetCountDoneTimes(config.countdownTime), config);
         }
 

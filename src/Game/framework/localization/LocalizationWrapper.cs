@@ -3,6 +3,8 @@ namespace Tarn
     /// <summary>
     /// Builds every on-screen text that mixes translated terms with plain pieces, and remembers the
     /// pieces so a language change can rebuild each text. The only caller of the translation service.
+    /// A text element that other code has since filled with something else is left as that code set it
+    /// when the language changes (its entry is forgotten), so a live value is never replaced by an old caption.
     /// </summary>
     public static class LocalizationWrapper
     {
@@ -12,8 +14,15 @@ namespace Tarn
 
         public static string CurrentLanguage => Service.CurrentLanguage;
 
-        /// <summary>Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing.</summary>
-        public static void ChangeLanguage(string language) => Service.SetLanguage(language);
+        /// <summary>
+        /// Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing. As the platform's
+        /// service does, a real switch re-translates what is on screen (texts built before it, at start-up, included).
+        /// </summary>
+        public static void ChangeLanguage(string language)
+        {
+            string before = Service.CurrentLanguage;
+            if (Service.SetLanguage(language) && Service.CurrentLanguage != before) LocalizeAll(false);
+        }
 
         public static string GetTranslation(string term) => Service.Translate(term);
 
@@ -35,6 +44,14 @@ namespace Tarn
             info.Localize();
         }
 
+        /// <summary>A copy of the pieces a label was last built from, or null when it was not built here.</summary>
+        public static List<LocalizeContent> PiecesOf(Kiln.Text text)
+        {
+            var target = UITextTarget.Of(text);
+            var info = target == null ? null : listTextTransInfo.Find(e => ReferenceEquals(e.textTrans, target));
+            return info?.listContent.ConvertAll(c => new LocalizeContent(c?.content ?? "", c?.isLocalize ?? false));
+        }
+
         /// <summary>
         /// Re-translates the service's own elements, then rebuilds every remembered text in order.
         /// Texts whose element was destroyed are skipped and forgotten.
@@ -42,7 +59,7 @@ namespace Tarn
         public static void LocalizeAll(bool isForce)
         {
             Service.LocalizeAll(isForce);
-            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive);
+            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive || !e.IsShowingWhatItBuilt);
             foreach (var info in listTextTransInfo) info.Localize();
         }
 
@@ -59,6 +76,12 @@ namespace Tarn
                 this.textTrans = textTrans;
                 this.listContent = listContent ?? new List<LocalizeContent>();
             }
+
+            /// <summary>What <see cref="Localize"/> last wrote into the element (null before the first build).</summary>
+            public string builtText;
+
+            /// <summary>The element still shows what was built into it (nobody wrote over it since).</summary>
+            public bool IsShowingWhatItBuilt => builtText == null || textTrans.Text == builtText;
 
             public TextTransInfo(ITextTarget textTrans, string term, string prefix, string suffix)
                 : this(textTrans, Pieces(term, prefix, suffix)) { }
@@ -79,7 +102,8 @@ namespace Tarn
                     if (piece == null) continue;
                     sb.Append(piece.isLocalize ? GetTranslation(piece.content) : piece.content);
                 }
-                textTrans.Text = sb.ToString();
+                builtText = sb.ToString();
+                textTrans.Text = builtText;
             }
         }
     }

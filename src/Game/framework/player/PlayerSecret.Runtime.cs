@@ -104,9 +104,9 @@ namespace Tarn
             }
             else
             {
-                liveData = new LiveData { liveAmount = 10 };
+                // a new player starts with 10 lives whatever the cap: the cap holds for the lives earned later
+                liveData = new LiveData();
                 liveData.Init();
-                liveData.AddLife(0); // a new record's 10 lives never exceed the configured maximum
             }
             levelStuckPoint ??= new LevelStuckPoint { dataLevel = 0, levelIndex = 0, isDefault = 0 };
             monthChallenge ??= new Dictionary<int, MonthChallenge>();

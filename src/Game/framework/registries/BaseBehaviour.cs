@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kiln;
-using static CreateOnceTable;
+using static Tarn.CreateOnceTable;
 
 /// <summary>
 /// Base of most of the game's components, with cached look-ups: by type in the whole scene (one table for

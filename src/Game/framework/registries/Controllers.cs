@@ -1,5 +1,7 @@
 using Kiln;
 
+namespace Tarn;
+
 /// <summary>Registry from a controller type to its single instance. Refers only; owns nothing.</summary>
 public static class Controllers
 {

@@ -1,3 +1,5 @@
+namespace Tarn;
+
 /// <summary>
 /// The create-once tables of components and configuration records: entries keyed by a name (the custom
 /// name when given, else the type's full name), made by the caller's function on first request.

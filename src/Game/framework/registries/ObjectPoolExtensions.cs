@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kiln;
 
+namespace Tarn;
+
 /// <summary>Short forms of the pool operations.</summary>
 public static class ObjectPoolExtensions
 {

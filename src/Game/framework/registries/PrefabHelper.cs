@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln;
+using Tarn;
 
 /// <summary>Copies of template objects through the global pool.</summary>
 public static class PrefabHelper

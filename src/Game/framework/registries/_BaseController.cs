@@ -1,5 +1,3 @@
-using Kiln;
-
 namespace Tarn
 {
     /// <summary>Base of the controllers, with the controllers' shortcuts.</summary>
@@ -19,13 +17,7 @@ namespace Tarn
             if (bar == null) return;
             bool show = Game.isHaveAdsOneTube;
             bar.adsOneTubeBtn?.SceneObject?.SetActive(show);
-            if (bar.replayBtn?.RectTransform is RectTransform rt)
-            {
-                var corner = show ? new System.Numerics.Vector2(0, 1) : new System.Numerics.Vector2(1, 1);
-                rt.AnchorMin = corner;
-                rt.AnchorMax = corner;
-                rt.AnchoredPosition = new System.Numerics.Vector2(show ? 125 : -125, 0);
-            }
+            bar.PlaceReplay(besideSettings: show);
         }
 
         /// <summary>Shows the bar's undo button exactly when the switch is on.</summary>

@@ -20,10 +20,18 @@ public static class GameSprites
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
         // the board and its effects
         "unit_question", "glow", "valve", "valve_open",
+        // the tile mode: a picture per colour, the hammer, the mode chooser's logo
+        "tile_00", "tile_01", "tile_02", "tile_03", "tile_04", "tile_05", "tile_06", "tile_07", "tile_08", "tile_09",
+        "tile_10", "tile_11", "tile_12", "tile_13", "hammer", "logo",
         // theme decorations
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
         // ball shapes, white, tinted per colour (see RegisterBalls)
         "ball_round", "ball_star", "ball_heart", "ball_gem", "ball_fish", "ball_drop",
+        // the settings and leaderboard screens: their icons, the rank badges and the country flags
+        "language", "privacy", "feedback", "restore", "levels", "edit", "info", "leaderboard", "no_internet", "strike",
+        "rank_novice", "rank_apprentice", "rank_master", "rank_grandmaster", "rank_elder", "rank_sage",
+        "flag_us", "flag_sa", "flag_br", "flag_es", "flag_jp", "flag_cn", "flag_kr", "flag_vn",
+        "flag_gb", "flag_de", "flag_fr", "flag_ca", "flag_in", "flag_it", "flag_id", "flag_mx",
         // the shop's gold packs and premium, the lucky wheel's pointer and prize pictures
         "gold_pack_1", "gold_pack_2", "gold_pack_3", "wheel_pointer", "wheel_tube", "wheel_theme",
     };

@@ -44,9 +44,8 @@ namespace Tarn
             txtGold.SceneObject.SetActive(true);
             plus?.SetActive(false);
             txtGold.RichTextEnabled = true;
-            txtGold.Value = skillType == HintSkillType.Restart
-                ? "Free"
-                : string.Format(CultureInfo.InvariantCulture, " {0}{1}", COIN_TAG, Config?.hintSkillConfig?.GetGold(skillType) ?? 0);
+            if (skillType == HintSkillType.Restart) LocalizationWrapper.Translation(txtGold, "Free");
+            else txtGold.Value = string.Format(CultureInfo.InvariantCulture, " {0}{1}", COIN_TAG, Config?.hintSkillConfig?.GetGold(skillType) ?? 0);
         }
 
         public void SetTextAmount()

@@ -80,12 +80,14 @@ namespace Tarn
             b.skillType = type;
             b.btn = node.Object.GetComponent<Button>();
             b.disable = Ui.Panel("disable", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Raycast(false).Fill().Into(node).Active(false).Object;
-            Ui.Panel("Chip", "pill", ShellLook.Pill).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Bottom).Size(150, 56).Pos(0, -40).Into(node)
+            // the price or count under the button, the plus sign over its top right corner
+            var chip = Ui.Panel("Chip", "pill", ShellLook.Pill).Sliced(ShellLook.ChipCorner).Raycast(false).Anchor(UiAnchor.Bottom).Size(150, 56)
+                .Margins(bottom: -40).Into(node)
                 .Children(
                     ShellLook.Label("txtGold", "", 36, Color.White).Fill().Out(out b.txtGold),
                     ShellLook.Label("txtAmount", "", 40, Color.White).Fill().Out(out b.txtAmount));
-            b.plus = Ui.Panel("plus", "plus").Raycast(false).Anchor(UiAnchor.TopRight).Size(56, 56).Pos(6, 6).Into(node).Active(false).Object;
-            if (type == HintSkillType.Setting) node.Find<SceneObject>("Chip")?.SetActive(false);
+            b.plus = Ui.Panel("plus", "plus").Raycast(false).Anchor(UiAnchor.TopRight).Size(56, 56).Margins(top: -6, right: -6).Into(node).Active(false).Object;
+            if (type == HintSkillType.Setting) chip.Active(false);
         }
     }
 }

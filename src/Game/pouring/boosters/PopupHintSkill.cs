@@ -26,7 +26,7 @@ namespace Tarn
             curSkillInfo = Config?.hintSkillConfig?.GetSkillInfo(skillType) ?? new HintSkillInfo { skillType = skillType };
             bool restart = skillType == HintSkillType.Restart;
             IsShowingRestart = restart;
-            if (txtTitle != null) txtTitle.Value = restart ? "Restart" : btnType == HintBtnType.Buy ? "Buy" : "Use";
+            if (txtTitle != null) LocalizationWrapper.Translation(txtTitle, restart ? "Restart" : btnType == HintBtnType.Buy ? "Buy" : "Use");
             if (icon != null)
             {
                 icon.Sprite = IconOf(curSkillInfo.shopIcon);
@@ -35,7 +35,7 @@ namespace Tarn
             btnBuy?.SceneObject.SetActive(btnType == HintBtnType.Buy);
             btnUse?.SceneObject.SetActive(btnType == HintBtnType.Use);
             btnUseByGold?.SceneObject.SetActive(btnType == HintBtnType.UseByGold);
-            if (txtBtnUse != null) txtBtnUse.Value = restart ? "Restart" : "Use";
+            if (txtBtnUse != null) LocalizationWrapper.Translation(txtBtnUse, restart ? "Restart" : "Use");
             var info = curSkillInfo;
             switch (btnType)
             {
@@ -73,7 +73,7 @@ namespace Tarn
                 txtAmount.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
                 txtAmount.SceneObject.SetActive(!restart && btnType != HintBtnType.UseByGold);
             }
-            if (txtDescription != null) txtDescription.Value = string.IsNullOrEmpty(description) ? info.description ?? "" : description;
+            if (txtDescription != null) LocalizationWrapper.Translation(txtDescription, string.IsNullOrEmpty(description) ? info.description ?? "" : description);
         }
 
         /// <summary>The booster's picture: its name, or the plain button picture ("icon_hint" -> "hint") when only that one is drawn.</summary>
@@ -99,10 +99,11 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupHintSkill", "Use", ShellLook.SecondaryBottom, out var body, 900, 1100).Into(parent);
+            var node = ShellLook.Popup("PopupHintSkill", "Use", ShellLook.SecondaryBottom, out var body, out var close, out var title, 900, 1100)
+                .Into(parent);
             var p = node.Object.AddComponent<PopupHintSkill>();
-            p.buttonClose = node.Find<Button>("closeBtn");
-            p.txtTitle = node.Find<Text>("titleTxt");
+            p.buttonClose = close;
+            p.txtTitle = title;
             body.Children(
                 Ui.Panel("icon", null, Color.White).Raycast(false).Prefer(220, 220).Size(220, 220).Out(out p.icon),
                 ShellLook.Label("txtAmount", "x0", ShellLook.HeadingSize, ShellLook.BodyText).Prefer(700, 90).Size(700, 90).Out(out p.txtAmount),
@@ -111,9 +112,9 @@ namespace Tarn
                 ShellLook.Button("btnBuy", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnBuy),
                 ShellLook.Button("btnUse", "Use", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnUse),
                 ShellLook.Button("btnUseByGold", "", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnUseByGold));
-            p.txtPrice = Ui.Find<Text>(p.btnBuy.SceneObject, "btnBuyTxt");
-            p.txtBtnUse = Ui.Find<Text>(p.btnUse.SceneObject, "btnUseTxt");
-            p.txtPriceUseByGold = Ui.Find<Text>(p.btnUseByGold.SceneObject, "btnUseByGoldTxt");
+            p.txtPrice = p.btnBuy.GetComponent<ShellButtonParts>().label;
+            p.txtBtnUse = p.btnUse.GetComponent<ShellButtonParts>().label;
+            p.txtPriceUseByGold = p.btnUseByGold.GetComponent<ShellButtonParts>().label;
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Tarn
             node.Object.AddComponent<PopupLoadingHint>();
             body.Children(
                 Ui.Panel("Spinner", "ring", ShellLook.SecondaryBottom).Raycast(false).Prefer(140, 140).Size(140, 140).With<AutoRotate>(),
-                ShellLook.Label("txtThinking", "Thinking...", ShellLook.BodySize, ShellLook.BodyText).Prefer(560, 80).Size(560, 80));
+                ShellLook.Label("txtThinking", "Thinking...", ShellLook.BodySize, ShellLook.BodyText).Term("Thinking...").Prefer(560, 80).Size(560, 80));
         }
     }
 }

@@ -140,8 +140,13 @@ namespace Tarn
             if (m_IsLockButton) return;
             var game = Game;
             var player = PlayerData;
-            // the tile board's extra tube comes with the tile mode; a spent extra tube is not bought again
-            if (game.isInTriMatchGamePlay || IsDisableAddTube()) return;
+            if (game.isInTriMatchGamePlay)
+            {
+                OnAddTubeTriMatch();
+                return;
+            }
+            // a spent extra tube is not bought again
+            if (IsDisableAddTube()) return;
             if (game.IsHaveHintSkill)
             {
                 DoHintSkill(HintSkillType.AddTube, () =>
@@ -177,12 +182,16 @@ namespace Tarn
             });
         }
 
-        /// <summary>The minor-tube variant: the one extra tube grows by a unit, up to 4.</summary>
+        /// <summary>
+        /// The minor-tube variant: the one extra tube grows by a unit, up to 4. A free unit also marks the extra
+        /// tube as bought (the bought-tube flags); a unit for a video only grows it, so a failed hint still offers
+        /// the extra tube and the saved hint board counts the level's own tubes.
+        /// </summary>
         static void GrowExtraTube(Game game, PlayerSecret player, bool fromVideo)
         {
             if (game.isInDailyMode)
             {
-                game.isDailyAddTube = true;
+                if (!fromVideo) game.isDailyAddTube = true;
                 game.minorTubeDaily = game.isInTapSort ? 4 : Math.Min(game.minorTubeDaily + 1, 4);
                 return;
             }
@@ -196,7 +205,7 @@ namespace Tarn
                 }
             }
             player.AddMinorTubeSize(1);
-            player.isAddOneTube = true;
+            if (!fromVideo) player.isAddOneTube = true;
         }
 
         void FinishAddTube()
@@ -436,11 +445,8 @@ namespace Tarn
             if (fromTubeId == toTubeId || fromTubeId < 0 || toTubeId < 0 || fromTubeId >= tubes.Length || toTubeId >= tubes.Length) return 0;
             var src = tubes[fromTubeId];
             var dst = tubes[toTubeId];
-            if (!m_ListTubeActive.Contains(src) || !m_ListTubeActive.Contains(dst) || src.liquidCount == 0) return 0;
-            var rules = PourRules;
-            if (rules.TapSort && (src.IsComplete() || (dst.liquidCount > 0 && dst.IsComplete()))) return 0;
-            if (!dst.IsCanTakeLiquid(src.OutLiquidColorId)) return 0;
-            return rules.WaterBall ? 1 : src.CountLiquidOut(dst);
+            if (!m_ListTubeActive.Contains(src) || !m_ListTubeActive.Contains(dst)) return 0;
+            return PourBoard.PlannedPourCount(src.Model, dst.Model, PourRules);
         }
 
         // ---- bonus levels --------------------------------------------------------------------------------

@@ -108,7 +108,7 @@ namespace Tarn
                 var shop = UI?.GroupPopup?.PopupShopTab;
                 if (shop != null && shop.SceneObject.ActiveInHierarchy) effect.coinDes = m_DefaultEffectCoinClaim?.Transform;
                 else if (Game.IsHaveHintSkill) effect.coinDes = UI?.coinBarUI?.coinIcon?.Transform ?? effect.coinDes;
-                else if (UI?.gamePlayUIGroup is GamePlayUIGroup bar && Ui.Find<SceneObject>(bar.SceneObject, "settingBtn") is SceneObject setting)
+                else if (UI?.gamePlayUIGroup?.settingBtn is Button setting)
                     effect.coinDes = setting.Transform;
             }
             var popup = param.p2 as BasePopup;

@@ -437,6 +437,7 @@ namespace Tarn
             {
                 game.isPrevInTriMatchGamePlay = game.isInTriMatchGamePlay;
                 game.isInTriMatchGamePlay = false;
+                LeaveTriMatchBoard();
                 GamePlay?.SetBoardVisible(true);
             }
             m_DayChallengeData = day;

@@ -101,100 +101,67 @@ namespace Tarn
             }
         }
 
-        // ---- one pour at a time --------------------------------------------------------------------------
+        // ---- the pour flow the three handlers share --------------------------------------------------------
 
-        void OnClickTube(Tube tube)
+        /// <summary>What a tap does on a tube while another tube is lifted.</summary>
+        enum LiftedTap { PutBack, Pour, Refused }
+
+        /// <summary>
+        /// The lifted tube itself goes back down; a tube whose model takes <paramref name="color"/> (not full, and
+        /// expecting nothing or that colour) is poured into; any other tube refuses the pour.
+        /// </summary>
+        static LiftedTap JudgeTap(Tube lifted, Tube tapped, int color) =>
+            tapped == lifted ? LiftedTap.PutBack : tapped.Model.IsCanTakeLiquid(color) ? LiftedTap.Pour : LiftedTap.Refused;
+
+        /// <summary>The tube rises and is the lifted one; <paramref name="onUp"/> runs when it is up.</summary>
+        void Lift(Tube tube, Action onUp)
         {
-            if (m_IsLockClick)
-            {
-                if (LiftsDuringPour(tube))
-                {
-                    m_TubeOut = tube;
-                    tube.AnimChoosetube(() => HighLighTubeValid(true));
-                }
-                return;
-            }
-
-            AdvanceFirstLevelTutorial();
-
-            if (m_TubeOut != null)
-            {
-                var lifted = m_TubeOut;
-                m_TubeIn = tube;
-                if (tube == lifted)
-                {
-                    m_IsLockClick = true;
-                    m_TubeOut = null;
-                    m_TubeIn = null;
-                    lifted.ReturnTube(false, ReleaseClick);
-                    HighLighTubeValid(false);
-                }
-                else if (tube.IsCanTakeLiquid(lifted.OutLiquidColorId))
-                {
-                    m_IsLockClick = true;
-                    m_NumWrongMove = 0;
-                    SaveUndoStep(lifted, tube);
-                    m_TubePouring = lifted;
-                    m_TubeOut = null;
-                    HighLighTubeValid(false);
-                    lifted.LiquidOut(IsLeftOf(tube), tube, () => OnPourEnd(lifted));
-                }
-                else
-                {
-                    m_NumWrongMove++;
-                    ShowInvalidMove();
-                    m_IsLockClick = true;
-                    HighLighTubeValid(false);
-                    m_TubeOut = null;
-                    if (Game.isHaveInvalidMove || tube.liquidCount == 0)
-                    {
-                        lifted.ReturnTube(false, ReleaseClick);
-                    }
-                    else
-                    {
-                        lifted.ReturnTube(false, null);
-                        m_TubeOut = tube;
-                        tube.AnimChoosetube(() =>
-                        {
-                            m_IsLockClick = false;
-                            HighLighTubeValid(true);
-                        });
-                    }
-                    m_TubeIn = null;
-                }
-                return;
-            }
-
-            if (tube.liquidCount == 0) return;
-            m_IsLockClick = true;
             m_TubeOut = tube;
-            tube.AnimChoosetube(() =>
-            {
-                m_IsLockClick = false;
-                m_TubeQueue = null;
-                HighLighTubeValid(true);
-            });
+            tube.AnimChoosetube(onUp);
         }
 
-        void ReleaseClick() => m_IsLockClick = false;
-
-        /// <summary>End of a pour of the one-pour handler (and, after its unit has left, of the water-ball one).</summary>
-        void OnPourEnd(Tube source)
+        /// <summary>A refused pour: one more wrong tap in a row, and the banner tells why the tapped tube refused.</summary>
+        void RefusePour(Tube tapped)
         {
-            // A pour cut short by a new level ends after the controller has let go of it.
-            if (source != m_TubePouring) return;
+            m_NumWrongMove++;
+            m_TubeIn = tapped;
+            ShowInvalidMove();
+        }
+
+        /// <summary>A pour starts: the wrong taps in a row end and the undo step keeps both tubes as they are now.</summary>
+        void BeginPour(Tube source, Tube target)
+        {
+            m_NumWrongMove = 0;
+            SaveUndoStep(source, target);
+        }
+
+        /// <summary>
+        /// A pour has ended: the move counts. With no other pour in flight the tweens go back to their own speed,
+        /// the taps free up, and the win test and a held tap follow: the one-pour handlers test the win first,
+        /// the several-pours handler replays the held tap first.
+        /// </summary>
+        void EndPour(bool othersInFlight, bool isWinFirst)
+        {
+            Game.countMove++;
+            if (othersInFlight) return;
             Tweens.GlobalTimeScale = 1f;
             m_IsLockClick = false;
-            m_TubePouring = null;
-            m_TubeIn = null;
-            Game.countMove++;
-            if (IsWin())
+            if (isWinFirst)
             {
-                RaiseGameOverDelay(this);
-                Log.Info("Win");
+                CheckWin();
+                Log.Info("End anim tube");
+                ReplayHeldTap();
+                return;
             }
-            Log.Info("End anim tube");
             ReplayHeldTap();
+            CheckWin();
+        }
+
+        void CheckWin()
+        {
+            if (!IsWin()) return;
+            RaiseGameOverDelay(this);
+            Log.Info("Win");
         }
 
         void ReplayHeldTap()
@@ -203,6 +170,79 @@ namespace Tarn
             m_TubeQueue = null;
             if (held == null || m_IsBlockClickTube) return;
             TubeClickAction(held);
+        }
+
+        void ReleaseClick() => m_IsLockClick = false;
+
+        // ---- one pour at a time --------------------------------------------------------------------------
+
+        void OnClickTube(Tube tube)
+        {
+            if (m_IsLockClick)
+            {
+                if (LiftsDuringPour(tube)) Lift(tube, () => HighLighTubeValid(true));
+                return;
+            }
+
+            AdvanceFirstLevelTutorial();
+
+            var lifted = m_TubeOut;
+            if (lifted == null)
+            {
+                if (tube.liquidCount == 0) return;
+                m_IsLockClick = true;
+                Lift(tube, () =>
+                {
+                    m_IsLockClick = false;
+                    m_TubeQueue = null;
+                    HighLighTubeValid(true);
+                });
+                return;
+            }
+
+            m_TubeIn = tube;
+            m_IsLockClick = true;
+            m_TubeOut = null;
+            switch (JudgeTap(lifted, tube, lifted.OutLiquidColorId))
+            {
+                case LiftedTap.PutBack:
+                    m_TubeIn = null;
+                    lifted.ReturnTube(false, ReleaseClick);
+                    HighLighTubeValid(false);
+                    break;
+                case LiftedTap.Pour:
+                    BeginPour(lifted, tube);
+                    m_TubePouring = lifted;
+                    HighLighTubeValid(false);
+                    lifted.LiquidOut(IsLeftOf(tube), tube, () => OnPourEnd(lifted));
+                    break;
+                default:
+                    RefusePour(tube);
+                    HighLighTubeValid(false);
+                    if (Game.isHaveInvalidMove || tube.liquidCount == 0) lifted.ReturnTube(false, ReleaseClick);
+                    else
+                    {
+                        // without the banner the tapped tube is lifted in place of the old one
+                        lifted.ReturnTube(false, null);
+                        Lift(tube, () =>
+                        {
+                            m_IsLockClick = false;
+                            HighLighTubeValid(true);
+                        });
+                    }
+                    m_TubeIn = null;
+                    break;
+            }
+        }
+
+        /// <summary>End of a pour of the one-pour handler (and, after its unit has left, of the water-ball one).</summary>
+        void OnPourEnd(Tube source)
+        {
+            // A pour cut short by a new level ends after the controller has let go of it.
+            if (source != m_TubePouring) return;
+            m_TubePouring = null;
+            m_TubeIn = null;
+            EndPour(othersInFlight: false, isWinFirst: true);
         }
 
         // ---- water ball ----------------------------------------------------------------------------------
@@ -217,28 +257,34 @@ namespace Tarn
 
             AdvanceFirstLevelTutorial();
 
-            if (m_TubeOut != null)
+            var lifted = m_TubeOut;
+            if (lifted == null)
             {
-                var lifted = m_TubeOut;
-                var ball = m_WaterBall;
-                m_TubeIn = tube;
+                if (tube.liquidCount == 0) return;
                 m_IsLockClick = true;
-                m_TubeOut = null;
-                m_WaterBall = null;
-                if (tube == lifted)
-                {
+                LaunchBall(tube, ReleaseClick);
+                return;
+            }
+
+            var ball = m_WaterBall;
+            m_TubeIn = tube;
+            m_IsLockClick = true;
+            m_TubeOut = null;
+            m_WaterBall = null;
+            switch (JudgeTap(lifted, tube, m_ColorBallId))
+            {
+                case LiftedTap.PutBack:
                     lifted.LiquidInWaterBall2(ball, m_ColorBallId, ReleaseClick, true);
                     m_TubeIn = null;
-                }
-                else if (tube.IsCanTakeLiquid(m_ColorBallId))
-                {
-                    SaveUndoStep(lifted, tube);
+                    break;
+                case LiftedTap.Pour:
+                    BeginPour(lifted, tube);
                     m_TubePouring = lifted;
                     // The receiving tube stays known while the ball flies, so taps during the flight can be held.
                     tube.LiquidInWaterBall2(ball, m_ColorBallId, () => OnBallPourEnd(lifted), false);
-                }
-                else
-                {
+                    break;
+                default:
+                    // no banner and no wrong-tap count here: the ball drops back and the tapped tube launches its own
                     m_TubeIn = null;
                     if (tube.liquidCount == 0)
                     {
@@ -247,13 +293,8 @@ namespace Tarn
                     }
                     lifted.LiquidInWaterBall2(ball, m_ColorBallId, null, true);
                     LaunchBall(tube, ReleaseClick);
-                }
-                return;
+                    break;
             }
-
-            if (tube.liquidCount == 0) return;
-            m_IsLockClick = true;
-            LaunchBall(tube, ReleaseClick);
         }
 
         /// <summary>The tube's top unit leaves as a ball and waits over the tube.</summary>
@@ -300,7 +341,8 @@ namespace Tarn
                     foreach (var t in m_ListTubeActive) t.DisableIconSuccessFail();
             }
 
-            if (m_TubeOut == null)
+            var lifted = m_TubeOut;
+            if (lifted == null)
             {
                 if (m_ListTubeIn.ContainsKey(tube))
                 {
@@ -309,9 +351,9 @@ namespace Tarn
                     return;
                 }
                 if (tube.liquidCount == 0 || m_ListTubeOutReturn.Contains(tube) || tube.isLockTubeWhenReturn) return;
+                // the lock holds the bar's buttons; this handler does not consult it for taps
                 m_IsLockClick = true;
-                m_TubeOut = tube;
-                tube.AnimChoosetube(() =>
+                Lift(tube, () =>
                 {
                     if (Game.isInTapSort && m_TubeOut == tube)
                         foreach (var t in m_ListTubeActive)
@@ -322,15 +364,22 @@ namespace Tarn
                 return;
             }
 
-            var lifted = m_TubeOut;
             m_IsLockClick = true;
-            if (tube == lifted || !tube.IsCanTakeLiquid(lifted.OutLiquidColorId))
+            var judged = JudgeTap(lifted, tube, lifted.OutLiquidColorId);
+            if (judged == LiftedTap.Pour)
             {
-                if (tube != lifted)
+                BeginPour(lifted, tube);
+                HighLighTubeValid(true);
+                m_ListTubeIn[tube] = m_ListTubeIn.TryGetValue(tube, out int n) ? n + 1 : 1;
+                m_ListTubePouring.Add(lifted);
+                lifted.LiquidOut(IsLeftOf(tube), tube, () => OnMultiPourEnd(lifted));
+                foreach (var receiving in m_ListTubeIn.Keys) receiving.Transform.SetAsLastSibling();
+            }
+            else
+            {
+                if (judged == LiftedTap.Refused)
                 {
-                    m_NumWrongMove++;
-                    m_TubeIn = tube;
-                    ShowInvalidMove();
+                    RefusePour(tube);
                     m_TubeIn = null;
                 }
                 // Still rising: it stays lifted.
@@ -344,32 +393,13 @@ namespace Tarn
                     m_ListTubeOutReturn.Remove(lifted);
                 });
             }
-            else
-            {
-                m_NumWrongMove = 0;
-                HighLighTubeValid(true);
-                m_ListTubeIn[tube] = m_ListTubeIn.TryGetValue(tube, out int n) ? n + 1 : 1;
-                m_ListTubePouring.Add(lifted);
-                SaveUndoStep(lifted, tube);
-                lifted.LiquidOut(IsLeftOf(tube), tube, () => OnMultiPourEnd(lifted));
-                foreach (var receiving in m_ListTubeIn.Keys) receiving.Transform.SetAsLastSibling();
-            }
             m_TubeOut = null;
         }
 
         void OnMultiPourEnd(Tube source)
         {
             if (!m_ListTubePouring.Remove(source)) return;
-            Game.countMove++;
-            if (m_ListTubePouring.Count > 0) return;
-            Tweens.GlobalTimeScale = 1f;
-            m_IsLockClick = false;
-            ReplayHeldTap();
-            if (IsWin())
-            {
-                RaiseGameOverDelay(this);
-                Log.Info("Win");
-            }
+            EndPour(othersInFlight: m_ListTubePouring.Count > 0, isWinFirst: false);
         }
 
         /// <summary>A tube view tells that one pour into it has ended.</summary>
@@ -382,10 +412,24 @@ namespace Tarn
             if (isPouringAllDone && m_ListTubeIn.Count == 0) Tweens.GlobalTimeScale = 1f;
         }
 
-        /// <summary>A tube became complete at the end of a pour into it (confetti, the gift box listen).</summary>
+        /// <summary>
+        /// A tube became complete (the completion burst and confetti listen). Listeners run before the colour is
+        /// recorded: a colour not yet in <see cref="GamePlayGroup.idcolorUnlock"/> is completed for the first time.
+        /// </summary>
         public event Action<Tube> TubeCompleted;
 
-        public void NotifyTubeCompleted(Tube tube) => TubeCompleted?.Invoke(tube);
+        /// <summary>
+        /// The one entry of a completed tube, told by the tube view at the end of a pour into it: the completion
+        /// listeners run, then a colour completed for the first time in the level gives the gift box one point.
+        /// </summary>
+        public void NotifyTubeCompleted(Tube tube)
+        {
+            if (tube == null || tube.liquidCount == 0) return;
+            TubeCompleted?.Invoke(tube);
+            var board = GamePlay;
+            if (board == null || !GiftBoxProgress.IsCounting(Game, PlayerData)) return;
+            if (GiftBoxProgress.TryUnlockColor(board.idcolorUnlock, tube.BotLiquidColorId)) board.UpdateGiftBoxProgress(1);
+        }
 
         // ---- feedback ------------------------------------------------------------------------------------
 

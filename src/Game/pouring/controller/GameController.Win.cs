@@ -120,7 +120,9 @@ namespace Tarn
             }
             else
             {
-                if (stuckSeed != player.level && !player.isWinLevelStuckPoint && player.LevelName == player.levelStuckPoint?.levelIndex)
+                // a tile win is no win of the pouring level: no stuck-point mark, no first completion
+                bool tile = game.isInTriMatchGamePlay;
+                if (!tile && stuckSeed != player.level && !player.isWinLevelStuckPoint && player.LevelName == player.levelStuckPoint?.levelIndex)
                 {
                     Track(new TrackingEvent.RM_CF_GameOver());
                     player.isWinLevelStuckPoint = true;
@@ -131,7 +133,7 @@ namespace Tarn
                     player.isAddOneTube = false;
                     player.minorTubeSize = 0;
                 }
-                if (listCompleteLevelEvent.Contains(player.level) && player.IsPlayLevelFirstTime())
+                if (!tile && listCompleteLevelEvent.Contains(player.level) && player.IsPlayLevelFirstTime())
                     Services?.PushEvent(string.Format("complete_level_first_time_{0}", player.level), 1f, null);
             }
             if (game.isInTriMatchGamePlay) player.triMatchLevel++;
@@ -230,7 +232,7 @@ namespace Tarn
             EventController.RaiseEvent(EventList.GamePlay.ON_SHOW_FULL_ADS, new EventParam(this, "Win" + game.ModeName, "Home"));
             Track(new TrackingEvent.ClickHomeChallengeTile());
             game.isInTriMatchGamePlay = false;
-            UI?.homeScreen?.SceneObject.SetActive(true);
+            UI?.homeScreen?.Show();
         }
 
         /// <summary>A lost tile level is played again after the interstitial hook.</summary>
@@ -247,7 +249,8 @@ namespace Tarn
             Services?.ShowRewardAds(() =>
             {
                 Track(new TrackingEvent.RewardAdsRevive());
-                UI?.gameOverGroupTriMatch?.SceneObject.SetActive(false);
+                UI?.gameOverGroupTriMatch?.Hide();
+                TriMatchBoard?.Revive();
             });
         }
 

@@ -133,6 +133,7 @@ namespace Tarn
                 case EventList.GamePlay.INIT_LEVEL:
                     InitLevel();
                     GamePlay?.SetBoardVisible(!Game.isInTriMatchGamePlay);
+                    OnInitLevelTriMatch();
                     if (Game.isHaveTriMatchGamePlay) GamePlay?.SetTheme(PlayerData.currentThemeType, false);
                     break;
                 case EventList.GamePlay.GAME_OVER:
@@ -153,13 +154,7 @@ namespace Tarn
                     }
                     break;
                 case EventList.GamePlay.UPDATE_MONEY_TEXT:
-                    if (TryGetAmount(param.p0, out long shown))
-                    {
-                        UI?.coinBarUI?.SetTextCoin(shown);
-                        if (UI?.GroupPopup?.PopupShopTab?.textMoney is Text shopGold) shopGold.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                        UI?.HomeScreen2?.UpdateGoldText();
-                        UI?.GroupPopup?.PopupRewardGift?.SetCoinText(shown);
-                    }
+                    if (TryGetAmount(param.p0, out long shown)) ShowMoneyText(shown);
                     break;
                 case EventList.GamePlay.ON_SHOW_TOP_BAR:
                     UI?.SetTopBarSibling(true);
@@ -307,7 +302,7 @@ namespace Tarn
             var ui = UI;
             if (ui == null) return;
             var popups = ui.GroupPopup;
-            Bind(ui.coinBarUI?.btnBar, () => popups?.PopupShopTab?.Show(ShopItemType.GoldPack));
+            Bind(ui.coinBarUI?.btnBar, OpenShopGold);
             var bar = ui.gamePlayUIGroup;
             if (bar != null)
             {
@@ -327,7 +322,21 @@ namespace Tarn
             }
             WireWinButtons();
             WireBoosterButtons();
+            WireTriMatchButtons();
             WireScreenButtons();
+        }
+
+        /// <summary>Every gold text shows the balance: the coin bar, the shop's and the gift popup's labels and the home screen.</summary>
+        void ShowMoneyText(long balance)
+        {
+            var ui = UI;
+            if (ui == null) return;
+            string text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var popups = ui.GroupPopup;
+            if (popups?.PopupShopTab?.textMoney is Text shop) shop.Value = text;
+            popups?.PopupRewardGift?.SetCoinText(balance);
+            ui.HomeScreen2?.UpdateGoldText();
+            ui.coinBarUI?.SetTextCoin(balance);
         }
 
         static void Bind(Button button, Action action)

@@ -49,12 +49,51 @@ public sealed class PourBoard
     public int PlannedPourCount(int from, int to)
     {
         if (from == to || from < 0 || to < 0 || from >= m_Tubes.Count || to >= m_Tubes.Count) return 0;
-        var src = m_Tubes[from];
-        var dst = m_Tubes[to];
-        if (src.liquidCount == 0) return 0;
-        if (Rules.TapSort && (src.IsComplete(Rules) || (dst.liquidCount > 0 && dst.IsComplete(Rules)))) return 0;
-        if (!dst.IsCanTakeLiquid(src.OutLiquidColorId(Rules))) return 0;
-        return Rules.WaterBall ? 1 : src.CountLiquidOut(dst, Rules);
+        return PlannedPourCount(m_Tubes[from], m_Tubes[to], Rules);
+    }
+
+    /// <summary>
+    /// Units a pour from <paramref name="src"/> into <paramref name="dst"/> would move under these rules; 0 when it
+    /// is refused (an empty source, a target that does not take the colour, a complete tube on a tap-sort day).
+    /// </summary>
+    public static int PlannedPourCount(TubeModel src, TubeModel dst, PourRules rules)
+    {
+        rules ??= PourRules.Default;
+        if (src == null || dst == null || src == dst || src.liquidCount == 0) return 0;
+        if (rules.TapSort && (src.IsComplete(rules) || (dst.liquidCount > 0 && dst.IsComplete(rules)))) return 0;
+        if (!dst.IsCanTakeLiquid(src.OutLiquidColorId(rules))) return 0;
+        return rules.WaterBall ? 1 : src.CountLiquidOut(dst, rules);
+    }
+
+    /// <summary>No tube of the board can pour into another (the add-tube suggestion shows then).</summary>
+    public bool CheckNoMoreMove() => CheckNoMoreMove(m_Tubes);
+
+    /// <summary>
+    /// True when no tube can pour into another: a board with an empty tube always has a move, and two filled
+    /// tubes have one only when <see cref="Check2TubeCanMove"/> holds for them.
+    /// </summary>
+    public static bool CheckNoMoreMove(IReadOnlyList<TubeModel> tubes)
+    {
+        if (tubes == null || tubes.Count == 0) return false;
+        for (int i = 0; i < tubes.Count; i++)
+            if (tubes[i].liquidCount == 0) return false;
+        for (int a = 0; a < tubes.Count; a++)
+            for (int b = 0; b < tubes.Count; b++)
+                if (a != b && Check2TubeCanMove(tubes[b], tubes[a])) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a pour between two tubes exists: either is empty, or they show the same top colour and one
+    /// tube's whole top run fits into the other (measured against the smaller capacity).
+    /// </summary>
+    public static bool Check2TubeCanMove(TubeModel t1, TubeModel t2)
+    {
+        if (t1.liquidCount == 0 || t2.liquidCount == 0) return true;
+        if (t1.TopLiquidColorId != t2.TopLiquidColorId) return false;
+        int cap = Math.Min(t1.maxLiquidPerTube, t2.maxLiquidPerTube);
+        int run1 = t1.OutRun(PourRules.Default), run2 = t2.OutRun(PourRules.Default);
+        return cap >= t1.liquidCount + run2 || cap >= t2.liquidCount + run1;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
-using System.Numerics;
 using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tarn.Solve;
 
@@ -8,6 +9,9 @@ namespace Tarn.Solve;
 /// two passes and the visited-state set, then, when that finds nothing in time, a complete search over
 /// every legal pour with tube order ignored. Runs on whichever thread calls <see cref="Run"/>; only
 /// <see cref="ResultCount"/> and <see cref="RequestStop"/> may be used from another thread meanwhile.
+/// While it runs the board is held packed, one word of colour codes per tube, with per-tube summaries (top,
+/// run, single colour, room) and bit masks of the tubes by top colour, so a try reads its targets from a mask
+/// and a move touches only its two tubes; the visited sets are rented and handed back between searches.
 /// </summary>
 public sealed class Search
 {
@@ -46,24 +50,27 @@ public sealed class Search
     int[] m_ColorCode = Array.Empty<int>();
     int m_BitsPerColor, m_BitsPerTube, m_TubesPerWord, m_Width;
     ulong[] m_Codes = Array.Empty<ulong>();
-    ulong[] m_Key = Array.Empty<ulong>();
     ulong[] m_Ordered = Array.Empty<ulong>();
+    // While the search runs the board lives in these arrays alone (the tubes' lists keep the loaded board);
+    // colours are their codes 1..C.
     bool[] m_Solved = Array.Empty<bool>();
-    int[] m_Top = Array.Empty<int>();   // top colour, -1 when empty
-    int[] m_Mono = Array.Empty<int>();  // the one colour of a single-coloured tube; -1 empty, -2 mixed
+    bool[] m_OnlyEmpty = Array.Empty<bool>(); // solved only when empty
+    int[] m_Top = Array.Empty<int>();   // top colour code, 0 when empty
+    int[] m_Mono = Array.Empty<int>();  // the one colour code of a single-coloured tube; -1 empty, -2 mixed
     int[] m_Run = Array.Empty<int>();   // length of the top run
     int[] m_Count = Array.Empty<int>(); // units in the tube
     int[] m_Size = Array.Empty<int>();  // capacity
-    uint[] m_TopRoom = Array.Empty<uint>(); // by colour: the tubes with that colour on top and room left
+    uint[] m_TopRoom = Array.Empty<uint>(); // by colour code: the tubes with that colour on top and room left
     uint m_EmptyMask;                       // the empty tubes
-    ulong[] m_Sorted = Array.Empty<ulong>(); // during the complete search: each group's tube codes, ascending
-    bool m_KeepSorted;
+    uint m_MonoMask;                        // the single-coloured tubes (not empty)
+    ulong m_UnitMask;                       // one unit's bits
+    bool m_KeepHash;    // during the complete search the state hash follows every move
+    ulong m_Hash1, m_Hash2;
+    ulong[] m_Part1 = Array.Empty<ulong>(), m_Part2 = Array.Empty<ulong>(); // each tube's terms in the hash
+    readonly ulong[] m_HashKey = new ulong[2];
     int[] m_Limit = Array.Empty<int>(); // most units one pour moves out of the tube
     int[] m_PosWord = Array.Empty<int>(), m_PosShift = Array.Empty<int>(); // where position p sits in a key
     int m_Unsolved;
-    ulong[] m_SortBuf = Array.Empty<ulong>();
-    int[] m_Order = Array.Empty<int>();
-    int[] m_GroupStart = Array.Empty<int>();
     int[] m_Group = Array.Empty<int>();
     StateSet m_DictInfo, m_Canonical;
 
@@ -91,7 +98,7 @@ public sealed class Search
     public double FirstSearchSeconds { get; private set; }
 
     /// <summary>States the complete search visited.</summary>
-    public int CompleteStates => m_Canonical?.Count ?? 0;
+    public int CompleteStates { get; private set; }
 
     /// <summary>Asks a running search to stop at its next check.</summary>
     public void RequestStop() => m_StopRequested = true;
@@ -133,33 +140,44 @@ public sealed class Search
         m_TubesPerWord = 64 / m_BitsPerTube;
         m_Width = (m_Tubes.Length + m_TubesPerWord - 1) / m_TubesPerWord;
         m_Codes = new ulong[m_Tubes.Length];
-        m_Key = new ulong[m_Width];
         m_Ordered = new ulong[m_Width];
         m_Solved = new bool[m_Tubes.Length];
+        m_OnlyEmpty = new bool[m_Tubes.Length];
         m_Top = new int[m_Tubes.Length];
-        Array.Fill(m_Top, -1);
         m_Mono = new int[m_Tubes.Length];
+        m_UnitMask = (1UL << bits) - 1;
+        m_TubeMask = m_BitsPerTube == 64 ? ulong.MaxValue : (1UL << m_BitsPerTube) - 1;
+        m_UnitOfBit = new int[64];
+        for (int k = 0; k < 64; k++) m_UnitOfBit[k] = k / bits;
+        m_Part1 = new ulong[m_Tubes.Length];
+        m_Part2 = new ulong[m_Tubes.Length];
+        m_Ones = new ulong[maxSize + 1];
+        for (int k = 1; k <= maxSize; k++) m_Ones[k] = m_Ones[k - 1] | 1UL << (bits * (k - 1));
         m_Run = new int[m_Tubes.Length];
         m_Count = new int[m_Tubes.Length];
         m_Size = new int[m_Tubes.Length];
-        m_TopRoom = new uint[m_ColorCode.Length];
+        m_TopRoom = new uint[distinct.Count + 1];
         m_EmptyMask = 0;
+        m_MonoMask = 0;
         m_Limit = new int[m_Tubes.Length];
         m_PosWord = new int[m_Tubes.Length];
         m_PosShift = new int[m_Tubes.Length];
         for (int i = 0; i < m_Tubes.Length; i++)
         {
             m_Size[i] = m_Tubes[i].size;
+            m_OnlyEmpty[i] = m_Tubes[i].solvedOnlyWhenEmpty;
+            ulong packed = 0;
+            var balls = m_Tubes[i].balls;
+            for (int k = 0; k < balls.Count; k++) packed |= (ulong)m_ColorCode[balls[k]] << (bits * k);
+            m_Codes[i] = packed;
+            m_Count[i] = balls.Count;
             m_Limit[i] = rules.PourLimit(m_Tubes[i].size);
             m_PosWord[i] = i / m_TubesPerWord;
             m_PosShift[i] = i % m_TubesPerWord * m_BitsPerTube;
         }
-        m_SortBuf = new ulong[m_Tubes.Length];
         m_Unsolved = m_Tubes.Length; // every tube counts as unsolved until its first update
         for (int i = 0; i < m_Tubes.Length; i++) UpdateCode(i);
         BuildGroups();
-        m_DictInfo = new StateSet(m_Width);
-        m_Canonical = new StateSet(m_Width);
         return true;
     }
 
@@ -175,49 +193,89 @@ public sealed class Search
             if (g < 0) { g = keys.Count; keys.Add(k); }
             m_Group[i] = g;
         }
-        m_Order = Enumerable.Range(0, m_Tubes.Length).OrderBy(i => m_Group[i]).ThenBy(i => i).ToArray();
-        m_GroupStart = new int[keys.Count + 1];
-        for (int g = 0, p = 0; g < keys.Count; g++)
-        {
-            m_GroupStart[g] = p;
-            while (p < m_Order.Length && m_Group[m_Order[p]] == g) p++;
-            m_GroupStart[g + 1] = p;
-        }
     }
 
-    // Keeps the tube's code, its place in the ordered key and the count of unsolved tubes up to date.
+    // The colour code of unit k (from the bottom) of a packed tube.
+    int UnitAt(ulong code, int k) => (int)((code >> (m_BitsPerColor * k)) & m_UnitMask);
+
+    // n units of one colour code, packed from bit 0.
+    ulong Repeat(int c, int n) => (ulong)c * m_Ones[n];
+
+    // m_Ones[n]: the lowest bit of each of n units.
+    ulong[] m_Ones = Array.Empty<ulong>();
+    int[] m_UnitOfBit = Array.Empty<int>(); // which unit a bit of a packed tube belongs to
+    ulong m_TubeMask;                       // one tube's bits
+
+    // The top n units leave the tube (the caller updates it).
+    void TakeTop(int i, int n)
+    {
+        int keep = m_Count[i] - n;
+        m_Codes[i] &= keep == 0 ? 0UL : (1UL << (m_BitsPerColor * keep)) - 1;
+        m_Count[i] = keep;
+    }
+
+    // n units of colour code c land on top.
+    void PutTop(int i, int c, int n)
+    {
+        m_Codes[i] |= Repeat(c, n) << (m_BitsPerColor * m_Count[i]);
+        m_Count[i] += n;
+    }
+
+    // The bottom n units leave (tap-sort pours), and their undo.
+    void TakeBottom(int i, int n)
+    {
+        m_Codes[i] >>= m_BitsPerColor * n;
+        m_Count[i] -= n;
+    }
+
+    void PutBottom(int i, int c, int n)
+    {
+        m_Codes[i] = (m_Codes[i] << (m_BitsPerColor * n)) | Repeat(c, n);
+        m_Count[i] += n;
+    }
+
+    int BottomRun(int i)
+    {
+        ulong code = m_Codes[i];
+        int count = m_Count[i], c = (int)(code & m_UnitMask);
+        ulong differs = code ^ Repeat(c, count);
+        return differs == 0 ? count : m_UnitOfBit[BitOperations.TrailingZeroCount(differs)];
+    }
+
+    // Keeps the tube's summaries, its place in the ordered key and the count of unsolved tubes up to date
+    // after its code and count changed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void UpdateCode(int i)
     {
-        ulong code = 0;
-        var tube = m_Tubes[i];
-        var balls = tube.balls;
-        int run = 0;
-        for (int k = 0; k < balls.Count; k++)
+        ulong code = m_Codes[i];
+        int count = m_Count[i];
+        int top = count == 0 ? 0 : UnitAt(code, count - 1);
+        // The top run: the units above the highest one that differs from the top colour.
+        ulong differs = code ^ Repeat(top, count);
+        int run = differs == 0 ? count : count - 1 - m_UnitOfBit[BitOperations.Log2(differs)];
+        // the ordered key is the tube-order search's; the complete search keeps its hash itself
+        if (!m_KeepHash)
         {
-            code |= (ulong)m_ColorCode[balls[k]] << (m_BitsPerColor * k);
-            run = k > 0 && balls[k] == balls[k - 1] ? run + 1 : 1;
+            int shift = m_PosShift[i];
+            ref ulong word = ref m_Ordered[m_PosWord[i]];
+            word = (word & ~(m_TubeMask << shift)) | (code << shift);
         }
-        if (m_KeepSorted && m_Codes[i] != code) SortedReplace(m_Group[i], m_Codes[i], code);
-        m_Codes[i] = code;
         m_Run[i] = run;
-        m_Count[i] = balls.Count;
-        int shift = m_PosShift[i];
-        ulong mask = (m_BitsPerTube == 64 ? ulong.MaxValue : (1UL << m_BitsPerTube) - 1) << shift;
-        ref ulong word = ref m_Ordered[m_PosWord[i]];
-        word = (word & ~mask) | (code << shift);
-        int count = balls.Count;
         uint bit = 1u << i;
         int oldTop = m_Top[i];
-        if (oldTop >= 0) m_TopRoom[oldTop] &= ~bit;
-        m_Top[i] = count == 0 ? -1 : balls[count - 1];
+        if (oldTop > 0) m_TopRoom[oldTop] &= ~bit;
+        m_Top[i] = top;
         if (count == 0) m_EmptyMask |= bit;
         else
         {
             m_EmptyMask &= ~bit;
-            if (count < tube.size) m_TopRoom[m_Top[i]] |= bit;
+            if (count < m_Size[i]) m_TopRoom[top] |= bit;
         }
-        m_Mono[i] = count == 0 ? -1 : run == count ? balls[0] : -2;
-        bool solved = count == 0 || (!tube.solvedOnlyWhenEmpty && count == tube.size && run == count);
+        bool mono = count > 0 && run == count;
+        m_Mono[i] = count == 0 ? -1 : mono ? top : -2;
+        if (mono) m_MonoMask |= bit;
+        else m_MonoMask &= ~bit;
+        bool solved = count == 0 || (!m_OnlyEmpty[i] && count == m_Size[i] && mono);
         if (solved != m_Solved[i])
         {
             m_Solved[i] = solved;
@@ -227,62 +285,22 @@ public sealed class Search
 
     ReadOnlySpan<ulong> OrderedKey() => m_Ordered;
 
-    // Moves one tube's code to its new place in its group's sorted run.
-    void SortedReplace(int group, ulong oldCode, ulong newCode)
-    {
-        var sorted = m_Sorted;
-        int a = m_GroupStart[group], b = m_GroupStart[group + 1];
-        int k = a;
-        while (sorted[k] != oldCode) k++;
-        if (newCode > oldCode)
-            while (k + 1 < b && sorted[k + 1] < newCode) { sorted[k] = sorted[k + 1]; k++; }
-        else
-            while (k > a && sorted[k - 1] > newCode) { sorted[k] = sorted[k - 1]; k--; }
-        sorted[k] = newCode;
-    }
-
-    ReadOnlySpan<ulong> CanonicalKey()
-    {
-        if (m_KeepSorted) return PackKey(m_Sorted);
-        Array.Clear(m_Key);
-        for (int g = 0; g + 1 < m_GroupStart.Length; g++)
-        {
-            int a = m_GroupStart[g], b = m_GroupStart[g + 1];
-            for (int p = a; p < b; p++)
-            {
-                ulong v = m_Codes[m_Order[p]];
-                int q = p;
-                while (q > a && m_SortBuf[q - 1] > v) { m_SortBuf[q] = m_SortBuf[q - 1]; q--; }
-                m_SortBuf[q] = v;
-            }
-        }
-        return PackKey(m_SortBuf);
-    }
-
-    ReadOnlySpan<ulong> PackKey(ulong[] sorted)
-    {
-        var key = m_Key;
-        Array.Clear(key);
-        var words = m_PosWord;
-        var shifts = m_PosShift;
-        for (int p = 0; p < sorted.Length; p++) key[words[p]] |= sorted[p] << shifts[p];
-        return key;
-    }
-
     bool AllSolved() => m_Unsolved == 0;
 
-    // The clock is read every 64 tries; everything else at every check.
+    // A found solution and the try limits are tested at every check; the clock and a stop asked from
+    // another thread every 64 tries.
     bool StopTest()
     {
         if (m_Stopped) return true;
-        if (m_StopRequested
-            || (settings.isStopOnFirstResult && m_BestSolveSteps != int.MaxValue)
-            || m_TryCount > settings.solveMaxTryCount
-            || (m_HandOver > 0 && m_TryCount > m_HandOver)
-            || ((m_TryCount & 63) == 0 && m_Clock.Elapsed.TotalSeconds > settings.solveMaxTimeSeconds))
+        if ((m_StopOnFirst && m_BestSolveSteps != int.MaxValue)
+            || m_TryCount > m_TryLimit
+            || ((m_TryCount & 63) == 0 && (m_StopRequested || m_Clock.Elapsed.TotalSeconds > settings.solveMaxTimeSeconds)))
             m_Stopped = true;
         return m_Stopped;
     }
+
+    bool m_StopOnFirst;
+    int m_TryLimit;
 
     bool TimeLeft => !m_StopRequested && m_Clock.Elapsed.TotalSeconds <= settings.solveMaxTimeSeconds;
 
@@ -297,14 +315,31 @@ public sealed class Search
         m_Stopped = false;
         ProvedUnsolvable = false;
         FoundByCompleteSearch = false;
+        CompleteStates = 0;
         m_Clock.Restart();
         if (m_Tubes.Length == 0) return;
+        m_DictInfo = StateSet.Rent(m_Width);
+        m_Canonical = StateSet.Rent(2);
+        try { RunSearches(); }
+        finally
+        {
+            CompleteStates = m_Canonical.Count;
+            StateSet.Return(m_DictInfo);
+            StateSet.Return(m_Canonical);
+            m_DictInfo = m_Canonical = null;
+            m_Clock.Stop();
+        }
+    }
 
+    void RunSearches()
+    {
         // The tube-order search moves from the top; a tap-sort board pours from the bottom, so only the
         // complete search (which knows both) plans for it.
         if (!rules.TapSort)
         {
             m_HandOver = settings.isStopOnFirstResult && useCompleteSearch ? handOverTryCount : 0;
+            m_StopOnFirst = settings.isStopOnFirstResult;
+            m_TryLimit = m_HandOver > 0 ? Math.Min(settings.solveMaxTryCount, m_HandOver) : settings.solveMaxTryCount;
             m_DictInfo.Clear();
             m_DictInfo.Add(OrderedKey());
             TrySolve(-1);
@@ -313,11 +348,11 @@ public sealed class Search
         FirstSearchSeconds = m_Clock.Elapsed.TotalSeconds;
         if (m_BestSolveSteps == int.MaxValue && useCompleteSearch && TimeLeft && !AllSolved())
             CompleteSearch();
-        m_Clock.Stop();
     }
 
     // ---- the tube-order search ----------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TrySolve(int forceMoveColumn)
     {
         int n = m_Tubes.Length;
@@ -331,52 +366,48 @@ public sealed class Search
             if (srcCount == 0 || (srcCount > m_Size[i] / 2 && single)) continue;
             int c = m_Top[i];
             int r = Math.Min(m_Run[i], m_Limit[i]);
+            uint self = 1u << i;
 
-            // Pass 1: tubes that hold only colour c and have room.
+            // Pass 1: tubes that hold only colour c and have room, in tube order. The moves below put the
+            // board back as it was before they return, so the targets can be read once.
             bool moved = false;
-            for (int t = 0; t < n; t++)
+            uint targets = m_TopRoom[c] & m_MonoMask & ~self;
+            while (targets != 0)
             {
-                if (t == i || m_Mono[t] != c) continue;
-                if (m_Count[t] < m_Size[t])
-                {
-                    MoveBall(i, t, c, Math.Min(m_Size[t] - m_Count[t], r));
-                    moved = true;
-                }
+                int t = BitOperations.TrailingZeroCount(targets);
+                targets &= targets - 1;
+                MoveBall(i, t, c, Math.Min(m_Size[t] - m_Count[t], r));
+                moved = true;
             }
 
             bool skipPass2 = srcCount >= settings.smartLevel ? moved || single : moved;
             if (skipPass2) continue;
 
-            // Pass 2: one empty tube (mixed sources only), and mixed tubes with c on top.
-            bool emptyTaken = false;
-            for (int t = 0; t < n; t++)
+            // Pass 2, in tube order: the first empty tube (mixed sources only), and tubes with c on top and room.
+            targets = m_TopRoom[c] & ~self;
+            uint empty = m_EmptyMask & ~self;
+            if (!single && empty != 0) targets |= empty & (0u - empty);
+            while (targets != 0)
             {
-                if (t == i) continue;
-                int dstCount = m_Count[t], dstSize = m_Size[t];
-                if (!emptyTaken && dstCount == 0 && !single)
-                {
-                    MoveBall(i, t, c, Math.Min(dstSize, r));
-                    emptyTaken = true;
-                }
-                else if (dstCount > 0 && dstCount < dstSize && m_Top[t] == c)
-                {
-                    MoveBall(i, t, c, Math.Min(dstSize - dstCount, r));
-                }
+                int t = BitOperations.TrailingZeroCount(targets);
+                targets &= targets - 1;
+                int room = m_Count[t] == 0 ? m_Size[t] : m_Size[t] - m_Count[t];
+                MoveBall(i, t, c, Math.Min(room, r));
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MoveBall(int from, int target, int c, int n)
     {
         if (m_Stopped || n <= 0) return;
-        var src = m_Tubes[from];
-        var dst = m_Tubes[target];
-        for (int k = 0; k < n; k++) { src.RemoveBall(); dst.AddBall(c); }
+        TakeTop(from, n);
+        PutTop(target, c, n);
         UpdateCode(from);
         UpdateCode(target);
         if (m_CurSolveCount * 3 + 3 > m_CurSolve.Length) Array.Resize(ref m_CurSolve, m_CurSolve.Length * 2);
-        m_CurSolve[m_CurSolveCount * 3] = src.index;
-        m_CurSolve[m_CurSolveCount * 3 + 1] = dst.index;
+        m_CurSolve[m_CurSolveCount * 3] = m_Tubes[from].index;
+        m_CurSolve[m_CurSolveCount * 3 + 1] = m_Tubes[target].index;
         m_CurSolve[m_CurSolveCount * 3 + 2] = n;
         m_CurSolveCount++;
 
@@ -394,7 +425,8 @@ public sealed class Search
             TrySolve(-1);
         }
 
-        for (int k = 0; k < n; k++) { dst.RemoveBall(); src.AddBall(c); }
+        TakeTop(target, n);
+        PutTop(from, c, n);
         UpdateCode(from);
         UpdateCode(target);
         m_CurSolveCount--;
@@ -413,6 +445,8 @@ public sealed class Search
     struct Frame
     {
         public int start, count, next, applied;
+        // the state hash and the two tubes' terms from before the applied move, for its undo
+        public ulong hash1, hash2, fromPart1, fromPart2, toPart1, toPart2;
     }
 
     Frame[] m_Frames = new Frame[256];
@@ -425,6 +459,7 @@ public sealed class Search
 
     // Every legal pour, best first, read from the per-tube summaries kept by UpdateCode. Units leave from the
     // top, or from the bottom on a tap-sort day (a complete tube stays put then); they always land on top.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int GenerateMoves(int offset)
     {
         int n = m_Tubes.Length, count = 0;
@@ -438,14 +473,13 @@ public sealed class Search
             if (fromBottom)
             {
                 if (counts[i] == 0 || m_Solved[i]) continue;
-                var src = m_Tubes[i];
-                c = src.balls[0];
-                run = src.CountBottomBall;
+                c = (int)(m_Codes[i] & m_UnitMask);
+                run = BottomRun(i);
             }
             else
             {
                 c = top[i];
-                if (c < 0) continue;
+                if (c == 0) continue;
                 run = runs[i];
             }
             int r = Math.Min(run, m_Limit[i]);
@@ -489,43 +523,155 @@ public sealed class Search
         return count;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Apply(int mv, bool undo)
     {
         int from = From(mv), to = To(mv), n = Count(mv);
-        var src = m_Tubes[undo ? to : from];
-        var dst = m_Tubes[undo ? from : to];
         // Units always land on top; on a tap-sort day they leave from the bottom, and an undo puts them back there.
         bool bottomSide = rules.TapSort;
-        int color;
         if (!undo)
         {
-            color = bottomSide ? src.balls[0] : src.balls[^1];
-            if (bottomSide) src.balls.RemoveRange(0, n);
-            else src.balls.RemoveRange(src.balls.Count - n, n);
-            for (int k = 0; k < n; k++) dst.balls.Add(color);
+            int color;
+            if (bottomSide)
+            {
+                color = (int)(m_Codes[from] & m_UnitMask);
+                TakeBottom(from, n);
+            }
+            else
+            {
+                color = m_Top[from];
+                TakeTop(from, n);
+            }
+            PutTop(to, color, n);
         }
         else
         {
-            color = src.balls[^1];
-            src.balls.RemoveRange(src.balls.Count - n, n);
-            if (bottomSide) for (int k = 0; k < n; k++) dst.balls.Insert(0, color);
-            else for (int k = 0; k < n; k++) dst.balls.Add(color);
+            int color = m_Top[to];
+            TakeTop(to, n);
+            if (bottomSide) PutBottom(from, color, n);
+            else PutTop(from, color, n);
         }
         UpdateCode(from);
         UpdateCode(to);
     }
 
-    void CompleteSearch()
+    // ---- the complete search's state hash ------------------------------------------------------------
+    // Tubes of one group can stand in for each other, so a state is the multiset of (group, code) pairs. Its
+    // key is a pair of sums of independent 64-bit hashes of those pairs: the order of the tubes does not
+    // change it, and a move changes it by its two tubes' terms alone. Two different states share a key with
+    // a chance of about 2^-128 per pair, far below anything a hint could meet.
+
+    static ulong Mix(ulong x)
     {
-        m_Canonical.Clear();
-        m_Canonical.Add(CanonicalKey());
-        // From here on the sorted codes follow each move, so a state's key needs no sort.
-        m_Sorted = (ulong[])m_SortBuf.Clone();
-        m_KeepSorted = true;
-        try { CompleteSearchLoop(); }
-        finally { m_KeepSorted = false; }
+        x ^= x >> 30;
+        x *= 0xBF58476D1CE4E5B9UL;
+        x ^= x >> 27;
+        x *= 0x94D049BB133111EBUL;
+        x ^= x >> 31;
+        return x;
     }
 
+    ulong Part1(int i, ulong code) => Mix(code + (ulong)m_Group[i] * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL);
+
+    ulong Part2(int i, ulong code) => Mix(code * 0xD6E8FEB86659FD93UL + ((ulong)m_Group[i] << 48) + 0x3C6EF372FE94F82AUL);
+
+    void CompleteSearch()
+    {
+        m_Hash1 = m_Hash2 = 0;
+        for (int i = 0; i < m_Tubes.Length; i++)
+        {
+            m_Part1[i] = Part1(i, m_Codes[i]);
+            m_Part2[i] = Part2(i, m_Codes[i]);
+            m_Hash1 += m_Part1[i];
+            m_Hash2 += m_Part2[i];
+        }
+        m_Canonical.Clear();
+        m_HashKey[0] = m_Hash1;
+        m_HashKey[1] = m_Hash2;
+        m_Canonical.Add(m_HashKey);
+        m_KeepHash = true;
+        try { CompleteSearchLoop(); }
+        finally { m_KeepHash = false; }
+    }
+
+    // The codes the move's two tubes would have, and whether every tube would then be solved.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool SolvesAfter(int mv, out ulong fromCode, out ulong toCode)
+    {
+        int from = From(mv), to = To(mv), n = Count(mv), b = m_BitsPerColor;
+        int fromCount = m_Count[from] - n, toCount = m_Count[to];
+        ulong code = m_Codes[from];
+        int color;
+        if (rules.TapSort)
+        {
+            color = (int)(code & m_UnitMask);
+            fromCode = code >> (b * n);
+        }
+        else
+        {
+            color = m_Top[from];
+            fromCode = fromCount == 0 ? 0UL : code & ((1UL << (b * fromCount)) - 1);
+        }
+        toCode = m_Codes[to] | Repeat(color, n) << (b * toCount);
+        toCount += n;
+        int unsolved = m_Unsolved - (m_Solved[from] ? 0 : 1) - (m_Solved[to] ? 0 : 1);
+        if (!SolvedAs(from, fromCode, fromCount)) unsolved++;
+        if (!SolvedAs(to, toCode, toCount)) unsolved++;
+        return unsolved == 0;
+    }
+
+    bool SolvedAs(int i, ulong code, int count) =>
+        count == 0 || (!m_OnlyEmpty[i] && count == m_Size[i] && code == Repeat((int)(code & m_UnitMask), count));
+
+    // The key of the state after the move, from the kept hash and the move's two tubes' new terms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    ReadOnlySpan<ulong> KeyAfter(int mv, ulong fromCode, ulong toCode)
+    {
+        int from = From(mv), to = To(mv);
+        m_NextFrom1 = Part1(from, fromCode);
+        m_NextFrom2 = Part2(from, fromCode);
+        m_NextTo1 = Part1(to, toCode);
+        m_NextTo2 = Part2(to, toCode);
+        m_HashKey[0] = m_Hash1 - m_Part1[from] + m_NextFrom1 - m_Part1[to] + m_NextTo1;
+        m_HashKey[1] = m_Hash2 - m_Part2[from] + m_NextFrom2 - m_Part2[to] + m_NextTo2;
+        return m_HashKey;
+    }
+
+    ulong m_NextFrom1, m_NextFrom2, m_NextTo1, m_NextTo2;
+
+    // The move found new: made, with the hash and terms it leads to; the frame keeps the old ones.
+    void ApplyNew(ref Frame frame, int mv)
+    {
+        int from = From(mv), to = To(mv);
+        frame.applied = mv;
+        frame.hash1 = m_Hash1;
+        frame.hash2 = m_Hash2;
+        frame.fromPart1 = m_Part1[from];
+        frame.fromPart2 = m_Part2[from];
+        frame.toPart1 = m_Part1[to];
+        frame.toPart2 = m_Part2[to];
+        m_Hash1 = m_HashKey[0];
+        m_Hash2 = m_HashKey[1];
+        m_Part1[from] = m_NextFrom1;
+        m_Part2[from] = m_NextFrom2;
+        m_Part1[to] = m_NextTo1;
+        m_Part2[to] = m_NextTo2;
+        Apply(mv, undo: false);
+    }
+
+    void UndoApplied(ref Frame frame)
+    {
+        int mv = frame.applied, from = From(mv), to = To(mv);
+        Apply(mv, undo: true);
+        m_Hash1 = frame.hash1;
+        m_Hash2 = frame.hash2;
+        m_Part1[from] = frame.fromPart1;
+        m_Part2[from] = frame.fromPart2;
+        m_Part1[to] = frame.toPart1;
+        m_Part2[to] = frame.toPart2;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CompleteSearchLoop()
     {
         m_Frames[0] = new Frame { start = 0, count = GenerateMoves(0), next = 0, applied = -1 };
@@ -538,14 +684,16 @@ public sealed class Search
             if (top.next >= top.count)
             {
                 depth--;
-                if (depth > 0) Apply(m_Frames[depth - 1].applied, undo: true);
+                if (depth > 0) UndoApplied(ref m_Frames[depth - 1]);
                 continue;
             }
             int mv = m_MoveBuf[top.start + top.next++];
-            Apply(mv, undo: false);
             m_TryCount++;
-            if (AllSolved())
+            // The state the move leads to is looked up before the move is made: most lead to a known state.
+            bool solves = SolvesAfter(mv, out ulong fromCode, out ulong toCode);
+            if (solves)
             {
+                Apply(mv, undo: false);
                 top.applied = mv;
                 var path = new List<Move>(depth);
                 for (int d = 0; d < depth; d++)
@@ -558,12 +706,8 @@ public sealed class Search
                 Publish(path);
                 return;
             }
-            if (!m_Canonical.Add(CanonicalKey()))
-            {
-                Apply(mv, undo: true);
-                continue;
-            }
-            top.applied = mv;
+            if (!m_Canonical.Add(KeyAfter(mv, fromCode, toCode))) continue;
+            ApplyNew(ref top, mv);
             if (depth >= m_Frames.Length) Array.Resize(ref m_Frames, m_Frames.Length * 2);
             int start = top.start + top.count;
             m_Frames[depth] = new Frame { start = start, count = GenerateMoves(start), next = 0, applied = -1 };

@@ -7,9 +7,10 @@ namespace Tarn
     /// <summary>
     /// The pouring board's views: the fixed pool of tube views (a view's index is its tube id) on the board
     /// canvas, the pour surfaces, the tutorial hand and text, the container that slides when a new level comes
-    /// in, and the theme of the board. It also answers whether any move is left and feeds the gift-box bar.
+    /// in, and the theme of the board. Its questions about the board (any move left) and the gift-box points are
+    /// answered by the models; it keeps the entry points the rest of the game calls.
     /// </summary>
-    public class GamePlayGroup : _BaseBehaviour, IGroup
+    public partial class GamePlayGroup : _BaseBehaviour, IGroup
     {
         /// <summary>Tube views in the pool.</summary>
         public const int POOL_SIZE = GameController.MAX_TUBE_VIEWS;
@@ -41,7 +42,6 @@ namespace Tarn
         /// <summary>Holds the tube containers; scaled down when the rows would run under the bar's buttons.</summary>
         public RectTransform boardFit;
         public float m_CanvasTriMatchTutScaleFactor = 1f;
-        public int countAdsInOneSession;
         /// <summary>Colour ids completed in the current level.</summary>
         public List<int> idcolorUnlock = new();
 
@@ -400,12 +400,10 @@ namespace Tarn
                     tutTxt.RectTransform.AnchoredPosition = new Vector2(0, 200);
                     break;
                 case >= 40:
-                    // the tile board shows its own hand; without a tile to point at the tutorial is over
                     tutTxt.SceneObject.SetActive(false);
                     SetHand(tuthandRect, false);
                     SetHand(tuthandRectTriMatch, false);
-                    PlayerData.isFinishedTriMatchTut = true;
-                    UI?.gamePlayUIGroup?.ShowTopButtons(true);
+                    StartTriMatchHand();
                     return;
                 default:
                     SetHand(tuthandRectTapSort, false);
@@ -474,75 +472,47 @@ namespace Tarn
 
         // ---- moves left --------------------------------------------------------------------------------
 
-        /// <summary>True when no active tube can pour into another: a board with an empty tube always has a move.</summary>
+        readonly List<TubeModel> m_ActiveModels = new(POOL_SIZE);
+
+        /// <summary>True when no active tube can pour into another (the rule is the board model's).</summary>
         public bool CheckNoMoreMove()
         {
-            int active = 0;
+            m_ActiveModels.Clear();
             foreach (var t in tubes)
-            {
-                if (!t.SceneObject.ActiveSelf) continue;
-                active++;
-                if (t.liquidCount == 0) return false;
-            }
-            if (active == 0) return false;
-            foreach (var a in tubes)
-            {
-                if (!a.SceneObject.ActiveSelf) continue;
-                foreach (var b in tubes)
-                    if (b != a && b.SceneObject.ActiveSelf && Check2TubeCanMove(b, a)) return false;
-            }
-            return true;
-        }
-
-        /// <summary>
-        /// Whether a pour between two tubes exists: either is empty, or they show the same top colour and one
-        /// tube's whole top run fits into the other.
-        /// </summary>
-        public static bool Check2TubeCanMove(Tube t1, Tube t2) => Check2TubeCanMove(t1.Model, t2.Model);
-
-        public static bool Check2TubeCanMove(TubeModel t1, TubeModel t2)
-        {
-            if (t1.liquidCount == 0 || t2.liquidCount == 0) return true;
-            if (t1.TopLiquidColorId != t2.TopLiquidColorId) return false;
-            int cap = Math.Min(t1.maxLiquidPerTube, t2.maxLiquidPerTube);
-            int run1 = t1.OutRun(PourRules.Default), run2 = t2.OutRun(PourRules.Default);
-            return cap >= t1.liquidCount + run2 || cap >= t2.liquidCount + run1;
+                if (t.SceneObject.ActiveSelf) m_ActiveModels.Add(t.Model);
+            return PourBoard.CheckNoMoreMove(m_ActiveModels);
         }
 
         // ---- gift box and ads --------------------------------------------------------------------------
 
-        /// <summary>Points the current gift box needs (from the gift table in play); 0 or less means no box.</summary>
-        public static Func<int, int> GiftBoxExpTarget = TableGiftBoxExp;
+        readonly AdsSessionCount m_AdsCount = new();
 
-        static int TableGiftBoxExp(int levelGiftBox) => Pool.Get<GameConfig>()?.levelGiftBoxConfig?.GetExp(levelGiftBox) ?? 0;
-
-        internal static void ResetStatics() => GiftBoxExpTarget = TableGiftBoxExp;
+        /// <summary>Full-screen and rewarded ads shown in this run.</summary>
+        public int countAdsInOneSession
+        {
+            get => m_AdsCount.Count;
+            set => m_AdsCount.Count = value;
+        }
 
         /// <summary>Raised after the gift-box points changed, for the in-game bar to redraw.</summary>
         public event Action GiftBoxProgressChanged;
 
         /// <summary>
-        /// A colour completed for the first time in the level adds <paramref name="exp"/> points to the gift box,
-        /// up to the box's target: a full bar stays full until the box pays out.
+        /// A colour completed for the first time in the level adds <paramref name="exp"/> points to the gift box
+        /// (the rule is <see cref="GiftBoxProgress"/>'s); the record is saved and the in-game bar is told to redraw.
         /// </summary>
         public void UpdateGiftBoxProgress(int exp)
         {
             var player = PlayerData;
-            if (!Game.isHaveGiftBoxProgress || player.LevelName < 3 || exp <= 0) return;
-            int target = GiftBoxExpTarget(player.levelGiftBox);
-            if (player.curExpGiftBox >= target) return;
-            player.curExpGiftBox = Math.Min(target, player.curExpGiftBox + exp);
+            if (!GiftBoxProgress.IsCounting(Game, player) || !GiftBoxProgress.AddPoints(player, exp)) return;
             EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
             GiftBoxProgressChanged?.Invoke();
         }
 
-        /// <summary>Counts an interstitial or rewarded video of this run; the fifth of an install is reported once.</summary>
+        /// <summary>The services hub counts every interstitial and rewarded video it shows; the fifth of an install is reported once.</summary>
         public void IncreaseCountAds()
         {
-            countAdsInOneSession++;
-            if (countAdsInOneSession != 5 || PlayerData.ads_per_session_5_Pushed) return;
-            PlayerData.ads_per_session_5_Pushed = true;
-            Services?.PushEvent(new TrackingEvent.AdsPerSession5());
+            if (m_AdsCount.Add(PlayerData)) Services?.PushEvent(new TrackingEvent.AdsPerSession5());
         }
 
         // ---- theme and skins ---------------------------------------------------------------------------

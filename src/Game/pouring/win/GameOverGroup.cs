@@ -25,7 +25,14 @@ namespace Tarn
             if (textGameOver != null) LocalizationWrapper.Translation(textGameOver, RandomUtils.Sample(GameController.TextWinBonus));
             leaderboardEndgame?.SetActive(false);
             var game = Game;
-            if (leaderboardEndgame != null && game.isHaveLeaderboard && !game.isInTriMatchGamePlay) leaderboardEndgame.SetActive(true);
+            if (leaderboardEndgame != null && game.isHaveLeaderboard && !game.isInTriMatchGamePlay)
+            {
+                leaderboardEndgame.SetActive(true);
+                // the trophies go by the level just won: whether it was a bonus level, not whether a bonus is due next
+                Controllers.Get<FakeLeaderboardController>()?.ShowLeaderBoardPanelEndGame(leaderboardEndgame.GetComponent<PopupFakeLeaderboardEndgame>(),
+                    Pool.Get<PlayerSecret>().isInBonusLevel, game.IsBlindMode, game.isInDailyMode);
+            }
+            WinScreenLeaderboardLayout.Apply(this, leaderboardEndgame != null && leaderboardEndgame.ActiveSelf);
             if (challengeBtn != null)
             {
                 var player = Pool.Get<PlayerSecret>();
@@ -36,33 +43,43 @@ namespace Tarn
 
         public virtual void Hide() => SceneObject.SetActive(false);
 
-        /// <summary>The screen: a dark background, the praise over a trophy, Next, and the tile-mode button.</summary>
+        static readonly Color StarColor = new(1f, 0.86f, 0.4f, 0.8f);
+
+        /// <summary>
+        /// The screen: a dark background, a card hung from the top holding the trophy in its glow, the praise under
+        /// it, and Next with the tile-mode button under the card. Pieces that pop or twinkle turn about their centre.
+        /// </summary>
         public static T Build<T>(Transform parent, string name) where T : GameOverGroup, new()
         {
-            var root = Ui.Node(name).Fill().Children(
-                Ui.Panel("blur", null, new Color(0.07f, 0.09f, 0.16f, 1f)).Fill(),
-                Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.Center).Size(920, 900).Pos(0, 300),
-                Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false).Anchor(UiAnchor.Center).Size(1000, 1000).Pos(0, 380),
-                Ui.Panel("star1", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(90, 90).Pos(-300, 560).With<EffectStar>(),
-                Ui.Panel("star2", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(70, 70).Pos(320, 480).With<EffectStar>(),
-                Ui.Panel("star3", "deco_star", new Color(1f, 0.86f, 0.4f, 0.8f)).Raycast(false).Anchor(UiAnchor.Center).Size(60, 60).Pos(-260, 200).With<EffectStar>(),
-                Ui.Panel("titleIcon", "trophy").Raycast(false).Anchor(UiAnchor.Center).Size(420, 420).Pos(0, 380),
-                ShellLook.OutlinedLabel("textGameOver", "", ShellLook.TitleSize, Color.White, new Color(0, 0, 0, 0.35f))
-                    .Anchor(UiAnchor.StretchMiddle).Height(140).Pos(0, 20),
-                ShellLook.Button("challengeBtn", "Tile Challenge", null, ShellLook.ButtonKind.Secondary, 560, 150).Anchor(UiAnchor.Bottom).Pos(0, 330)
-                    .Active(false),
-                ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150).Anchor(UiAnchor.Bottom).Pos(0, 520));
+            var root = Ui.Node(name).Fill().Out(out T g);
+            root.Children(
+                Ui.Panel("blur", null, new Color(0.07f, 0.09f, 0.16f, 1f)).Fill().Out(out g.blur),
+                Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false)
+                    .Anchor(UiAnchor.Top).Size(920, 900).Margins(top: 210),
+                Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false)
+                    .Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(1000, 1000).Margins(top: 80).Out(out Image glow),
+                Star("star1", 90).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Margins(left: 195, top: 355),
+                Star("star2", 70).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Margins(top: 445, right: 185),
+                Star("star3", 60).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Margins(left: 250, top: 730),
+                Ui.Panel("titleIcon", "trophy").Raycast(false).Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(420, 420).Margins(top: 370)
+                    .Out(out Image titleIcon),
+                ShellLook.OutlinedLabel("textGameOver", "", ShellLook.TitleSize, Color.White, new Color(0, 0, 0, 0.35f), out g.textGameOver, out _)
+                    .Anchor(UiAnchor.StretchTop).Height(140).Margins(top: 870),
+                ShellLook.Button("challengeBtn", "Tile Challenge", null, ShellLook.ButtonKind.Secondary, 560, 150)
+                    .Anchor(UiAnchor.Bottom).Margins(bottom: 330).Active(false).Out(out g.challengeBtn),
+                ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150)
+                    .Anchor(UiAnchor.Bottom).Margins(bottom: 520).Out(out g.nextBtn));
             root.Into(parent);
-            var g = root.Object.AddComponent<T>();
-            g.blur = root.Find<Image>("blur");
-            g.textGameOver = root.Find<Text>("textGameOver");
-            g.nextBtn = root.Find<Button>("nextBtn");
-            g.challengeBtn = root.Find<Button>("challengeBtn");
-            g.OnBuilt(root);
+            g.leaderboardEndgame = PopupFakeLeaderboardEndgame.Build(root.Object.Transform).SceneObject;
+            g.OnBuilt(titleIcon, glow);
             root.Active(false);
             return g;
         }
 
-        protected virtual void OnBuilt(UiNode root) { }
+        static UiNode Star(string name, float size) =>
+            Ui.Panel(name, "deco_star", StarColor).Raycast(false).Size(size, size).With<EffectStar>();
+
+        /// <summary>Hands a screen with its own effect the trophy and its glow.</summary>
+        protected virtual void OnBuilt(Image titleIcon, Image glow) { }
     }
 }

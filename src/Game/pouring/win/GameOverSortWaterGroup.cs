@@ -51,10 +51,10 @@ namespace Tarn
 
         protected override void OnDestroy() => ClearTween();
 
-        protected override void OnBuilt(UiNode root)
+        protected override void OnBuilt(Image titleIcon, Image glow)
         {
-            titleIcon = root.Find<Image>("titleIcon");
-            glow = root.Find<Image>("glow");
+            this.titleIcon = titleIcon;
+            this.glow = glow;
         }
     }
 }

@@ -33,8 +33,12 @@ namespace Tarn
         static Game Game => Pool.Get<Game>();
         static PlayerSecret Player => Pool.Get<PlayerSecret>();
 
-        Text NextLabel => buttonNext == null ? null : Ui.Find<Text>(buttonNext.SceneObject, buttonNext.SceneObject.Name + "Txt");
-        Text GiftLabel => buttonGetGift == null ? null : Ui.Find<Text>(buttonGetGift.SceneObject, buttonGetGift.SceneObject.Name + "Txt");
+        /// <summary>The clear full-screen hit area under Next (the tap-anywhere look).</summary>
+        public SceneObject imageClickFullScreen;
+
+        ShellButtonParts NextParts => buttonNext?.GetComponent<ShellButtonParts>();
+        Text NextLabel => NextParts?.label;
+        Text GiftLabel => buttonGetGift?.GetComponent<ShellButtonParts>()?.label;
 
         protected override void Awake()
         {
@@ -45,11 +49,11 @@ namespace Tarn
         {
             SceneObject.SetActive(true);
             buttonGroup?.SetActive(false);
-            if (textLevel != null) textLevel.Value = string.Format("LEVEL {0} FINISHED!", Player.LevelName);
+            if (textLevel != null) LocalizationWrapper.Translation(textLevel, new List<LocalizeContent> { new("LEVEL", true), new(" " + Player.LevelName + " ", false), new("FINISHED!", true) });
             if (Game.gameOverScreenVersion == 1 && gameOverWinLose != null)
             {
                 gameOverWinLose.SceneObject.SetActive(true);
-                if (gameOverWinLose.textWinLost != null) gameOverWinLose.textWinLost.Value = RandomUtils.Sample(GameController.TextWinBonus);
+                if (gameOverWinLose.textWinLost != null) LocalizationWrapper.Translation(gameOverWinLose.textWinLost, RandomUtils.Sample(GameController.TextWinBonus));
                 gameOverWinLose.ShowTween();
             }
             m_ButtonDelay?.Kill();
@@ -84,7 +88,7 @@ namespace Tarn
             var range = Pool.Get<GameConfig>().moneyEachLevelRange;
             moneyLevelGift = RandomHelper.Range((int)range.X, (int)range.Y);
             if (levelGiftProgress.textMoney != null) levelGiftProgress.textMoney.Value = "+" + moneyLevelGift;
-            if (IsAllTubesUnlocked() && GiftLabel != null) GiftLabel.Value = "x10 Gold";
+            if (IsAllTubesUnlocked() && GiftLabel != null) LocalizationWrapper.Translation(GiftLabel, "Gold", "", "x10 ");
         }
 
         static bool IsAllTubesUnlocked()
@@ -108,9 +112,8 @@ namespace Tarn
             var label = NextLabel;
             if (game.gameOverScreenVersion == 2)
             {
-                var full = buttonNext?.Transform.Find("ImageClickFullScreen");
-                full?.SceneObject.SetActive(!showGift);
-                if (label != null) label.Value = keepAd ? "Keep Watching Ad" : showGift ? "Lose Gift" : "Tap to continue";
+                imageClickFullScreen?.SetActive(!showGift);
+                if (label != null) LocalizationWrapper.Translation(label, keepAd ? "Keep Watching Ad" : showGift ? "Lose Gift" : "Tap to continue");
             }
             else if (game.gameOverScreenVersion == 1)
             {
@@ -120,28 +123,12 @@ namespace Tarn
                 {
                     label.Color = withGift ? btnNextTextColorWithGift : btnNextTextColorNormal;
                     label.FontStyle = withGift ? btnNextFontWithGift : btnNextFontNormal;
-                    label.Value = keepAd ? "Watch Ad" : "Next";
+                    LocalizationWrapper.Translation(label, keepAd ? "Watch Ad" : "Next");
                 }
             }
         }
 
-        void ApplySkin((Color top, Color bottom, Color edge) skin)
-        {
-            if (buttonNext == null) return;
-            var o = buttonNext.SceneObject;
-            SetColor(o, "FaceTop", skin.top);
-            SetColor(o, "FaceMid", skin.top);
-            SetColor(o, "FaceBottom", skin.bottom);
-            SetColor(o, "Edge", skin.edge);
-            var shadow = Ui.Find<Text>(o, o.Name + "TxtShadow");
-            if (shadow != null) shadow.Color = skin.edge;
-        }
-
-        static void SetColor(SceneObject root, string name, Color c)
-        {
-            var img = Ui.Find<Image>(root, name);
-            if (img != null) img.Color = c;
-        }
+        void ApplySkin((Color top, Color bottom, Color edge) skin) => NextParts?.SetColors(skin.top, skin.bottom, skin.edge);
 
         /// <summary>The gift button: after a rewarded video, the next gift tube (or ten times the gold when every tube is owned).</summary>
         public void OnAdsGiftClick()
@@ -160,7 +147,7 @@ namespace Tarn
                     moneyLevelGift *= 10;
                     if (levelGiftProgress?.textMoney != null) levelGiftProgress.textMoney.Value = "+" + moneyLevelGift;
                     buttonGetGift?.SceneObject.SetActive(false);
-                    if (NextLabel != null) NextLabel.Value = game.gameOverScreenVersion == 2 ? "Tap to continue" : "Next";
+                    if (NextLabel != null) LocalizationWrapper.Translation(NextLabel, game.gameOverScreenVersion == 2 ? "Tap to continue" : "Next");
                 }
                 else
                 {
@@ -184,31 +171,33 @@ namespace Tarn
                 Ui.Panel("Blur", null, new Color(0, 0, 0, 0.6f)).Fill());
             root.Into(parent);
             g.gameOverWinLose = GroupGameOverWinLose.Build(root.Object.Transform);
-            ShellLook.OutlinedLabel("textLevel", "", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.35f))
-                .Anchor(UiAnchor.StretchTop).Height(110).Pos(0, -560).Into(root);
-            g.textLevel = root.Find<Text>("textLevel");
+            ShellLook.OutlinedLabel("textLevel", "", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.35f), out g.textLevel, out _)
+                .Anchor(UiAnchor.StretchTop).Height(110).Margins(top: 560).Into(root);
 
-            Ui.Node("levelGiftProgress").Anchor(UiAnchor.Center).Size(760, 560).Pos(0, -90).Out(out gift).Children(
+            // The level gift: a card hung from the top with the gift (or the won tube) near its top, the percentage
+            // and this win's gold near its bottom.
+            Ui.Node("levelGiftProgress").Anchor(UiAnchor.Top).Size(760, 560).Margins(top: 770).Out(out gift).Children(
                     ShellLook.ShadowOf(ShellLook.PanelCorner),
                     Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
-                    Ui.Node("m_GiftSet").Anchor(UiAnchor.Center).Size(300, 300).Pos(0, 50).Out(out gift.m_GiftSet).Children(
+                    Ui.Node("m_GiftSet").Anchor(UiAnchor.Top).Size(300, 300).Margins(top: 80).Out(out gift.m_GiftSet).Children(
                         Ui.Panel("Gift", "gift").Raycast(false).Fill(),
                         Ui.Panel("m_GiftShadow", "gift", new Color(0.23f, 0.26f, 0.32f, 0.85f)).Raycast(false).Fill()
                             .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Vertical; i.FillOrigin = FillOrigin.Top; })
                             .Out(out gift.m_GiftShadow)),
-                    Ui.Node("tubeImg").Anchor(UiAnchor.Center).Size(100, 340).Pos(0, 50).Out(out SceneObject tubeNode),
-                    ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(400, 90).Pos(0, 110)
-                        .Out(out gift.m_TxtPercent),
-                    Ui.Panel("MoneyPill", "pill", new Color(1f, 0.95f, 0.82f, 1f)).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Pos(0, 20).Children(
-                        Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(96, 96).Pos(-10, 0),
-                        ShellLook.Label("textMoney", "+0", 48, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(90, 0, 20, 0)
-                            .Out(out gift.textMoney)))
+                    Ui.Node("tubeImg").Anchor(UiAnchor.Top).Size(100, 340).Margins(top: 60).Out(out SceneObject tubeNode),
+                    ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(400, 90)
+                        .Margins(bottom: 110).Out(out gift.m_TxtPercent),
+                    Ui.Panel("MoneyPill", "pill", new Color(1f, 0.95f, 0.82f, 1f)).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Margins(bottom: 20)
+                        .Children(
+                            Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(96, 96).Margins(left: -10),
+                            ShellLook.Label("textMoney", "+0", 48, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(90, 0, 20, 0)
+                                .Out(out gift.textMoney)))
                 .Into(root);
             g.levelGiftProgress = gift;
             gift.tubeImg = TubeImage.Build(tubeNode);
             tubeNode.SetActive(false);
 
-            Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Pos(0, 120).Out(out g.buttonGroup)
+            Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Margins(bottom: 120).Out(out g.buttonGroup)
                 .Vertical(spacing: 36, align: LayoutAlignment.BottomCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                 .Children(
                     ShellLook.Button("buttonGetGift", "Get Gift", null, ShellLook.ButtonKind.Secondary, 560, 150, "video").Out(out g.buttonGetGift),
@@ -216,7 +205,7 @@ namespace Tarn
                     ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out g.buttonNext))
                 .Into(root);
             Ui.Panel("ImageClickFullScreen", null, new Color(0, 0, 0, 0)).Anchor(UiAnchor.Center).Size(4000, 4000).IgnoreLayout().Active(false)
-                .Into(g.buttonNext.SceneObject).Rect.SetAsFirstSibling();
+                .Into(g.buttonNext.SceneObject).Out(out g.imageClickFullScreen).Rect.SetAsFirstSibling();
             root.Active(false);
             return g;
         }

@@ -48,14 +48,16 @@ namespace Tarn
         public static GroupGameOverWinLose Build(Transform parent)
         {
             GroupGameOverWinLose g;
-            Ui.Node("gameOverWinLose").Anchor(UiAnchor.StretchTop).Height(360).Pos(0, -170).Out(out g).Children(
+            // the ribbons slide in and the crown pops about their centres
+            Ui.Node("gameOverWinLose").Anchor(UiAnchor.StretchTop).Height(360).Margins(top: 170).Out(out g).Children(
                     Ui.Panel("rectangle2", "rounded", ShellLook.GoldEdge).Sliced(ShellLook.ChipCorner).Raycast(false)
-                        .Anchor(UiAnchor.Center).Size(860, 150).Pos(0, -20).Out(out g.rectangle2),
+                        .Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(860, 150).Margins(top: 125).Out(out g.rectangle2),
                     Ui.Panel("rectangle1", "rounded", ShellLook.Gold).Sliced(ShellLook.ChipCorner).Raycast(false)
                         .Anchor(UiAnchor.Center).Size(900, 150).Out(out g.rectangle1),
                     ShellLook.Label("textWinLost", "", ShellLook.TitleSize * 0.8f, Color.White).Anchor(UiAnchor.Center).Size(860, 150)
                         .Out(out g.textWinLost),
-                    Ui.Panel("imageCrown", "star_gold").Raycast(false).Anchor(UiAnchor.Center).Size(170, 170).Pos(0, 150).Out(out g.imageCrown))
+                    Ui.Panel("imageCrown", "star_gold").Raycast(false).Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(170, 170).Margins(top: -55)
+                        .Out(out g.imageCrown))
                 .Into(parent);
             g.textWinLost.Color = new Color(0.42f, 0.25f, 0f, 1f);
             return g;

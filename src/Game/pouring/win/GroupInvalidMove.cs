@@ -32,7 +32,7 @@ namespace Tarn
         public static GroupInvalidMove Build(Transform parent)
         {
             GroupInvalidMove g;
-            Ui.Node("GroupInvalidMove").Anchor(UiAnchor.StretchTop).Height(260).Pos(0, -330).Out(out g).Children(
+            Ui.Node("GroupInvalidMove").Anchor(UiAnchor.StretchTop).Height(260).Margins(top: 330).Out(out g).Children(
                 Ui.Panel("animObj", "pill", new Color(1f, 0.35f, 0.37f, 0.95f)).Anchor(UiAnchor.Center).Size(620, 130).Raycast(false)
                     .Out(out g.animObj).Children(
                         Ui.Label("content", "", 56, Color.White).Fill(16).Out(out g.content)))

@@ -60,12 +60,12 @@ public class PopupBonusLevel : BasePopup
             Ui.Node("Gift").Size(760, 380).Prefer(760, 380).Children(
                 Ui.Panel("rays", "glow", new Color(0.75f, 0.62f, 1f, 0.9f)).Raycast(false).Anchor(UiAnchor.Center).Size(460, 460).Out(out p.rays),
                 Ui.Panel("Icon", "gift").Raycast(false).Anchor(UiAnchor.Center).Size(280, 280)),
-            Ui.Label("Text", "A special level with its own tubes!\nPlay it now?", ShellLook.BodySize, ShellLook.BodyText)
+            Ui.Label("Text", "A special level with its own tubes!\nPlay it now?", ShellLook.BodySize, ShellLook.BodyText).Term("A special level with its own tubes!\nPlay it now?")
                 .Prefer(760, 120).Size(760, 120).With<Text>(t => t.WordWrap = true),
             ShellLook.Button("btnPlay", "Play", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnPlay),
             Ui.Node("btnSkip").Size(300, 90).Prefer(300, 90).Image("pill", new Color(0, 0, 0, 0)).OnClick(null).Out(out p.btnSkip)
                 .With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.95f).Children(
-                    ShellLook.Label("btnSkipTxt", "Skip", ShellLook.BodySize, ShellLook.MutedText).Fill()));
+                    ShellLook.Label("btnSkipTxt", "Skip", ShellLook.BodySize, ShellLook.MutedText).Term("Skip").Fill()));
         // the video mark sits on the button's face, so it sinks with it
         Ui.Panel("adsIcon", "video").Raycast(false).Anchor(UiAnchor.Left).Size(90, 90).Pos(40, 0)
             .Into(Ui.Find<SceneObject>(p.btnPlay.SceneObject, "Face")).Out(out p.adsIcon);

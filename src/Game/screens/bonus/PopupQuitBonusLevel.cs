@@ -65,7 +65,7 @@ namespace Tarn
             p.buttonClose = node.Find<Button>("closeBtn");
             body.Children(
                 Ui.Panel("Icon", "back", ShellLook.Danger).Raycast(false).Size(180, 180).Prefer(180, 180),
-                Ui.Label("Text", "Leave this level?\nIts progress is lost.", ShellLook.BodySize, ShellLook.BodyText)
+                Ui.Label("Text", "Leave this level?\nIts progress is lost.", ShellLook.BodySize, ShellLook.BodyText).Term("Leave this level?\nIts progress is lost.")
                     .Prefer(740, 120).Size(740, 120).With<Text>(t => t.WordWrap = true),
                 ShellLook.Button("btnQuit", "Quit", null, ShellLook.ButtonKind.Danger, 520, 150).Out(out p.btnQuit));
             return p;

@@ -180,7 +180,7 @@ namespace Tarn
                             Ui.Panel("progress", "pill", ShellLook.Gold).Sliced(h / 2 - 16).Raycast(false).Fill(6)
                                 .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Horizontal; i.FillOrigin = FillOrigin.Left; i.FillAmount = 0; })
                                 .Out(out ui.progress),
-                            ShellLook.Label("txtClaim", "Claim", 40, Color.White).Anchor(UiAnchor.Stretch).Margins(Icon * 0.5f, 0, 10, 0)
+                            ShellLook.Label("txtClaim", "Claim", 40, Color.White).Term("Claim").Anchor(UiAnchor.Stretch).Margins(Icon * 0.5f, 0, 10, 0)
                                 .Active(false).Out(out ui.txtClaim)),
                     Ui.Panel("effect", "glow", new Color(1f, 0.9f, 0.45f, 0.9f)).Raycast(false).Anchor(UiAnchor.Left).Size(Icon * 1.8f, Icon * 1.8f)
                         .Pos(Icon * 0.5f, 0).Active(false).Out(out ui.effect),

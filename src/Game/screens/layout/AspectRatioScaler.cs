@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kiln;
 
+namespace Tarn;
+
 /// <summary>
 /// Scales a rectangle to fit its parent: the authored layout was made for a parent of
 /// <see cref="m_ParentOriginSize"/>, and the rectangle is scaled by the smaller of the width and height

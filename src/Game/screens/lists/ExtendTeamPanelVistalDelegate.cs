@@ -1,4 +1,5 @@
 using Kiln;
+using Tarn;
 
 /// <summary>The same data source as <see cref="ExtendVistalDelegate{T}"/>, with a data record kept beside it that it does not read.</summary>
 public class ExtendTeamPanelVistalDelegate<T> : ExtendVistalDelegate<T> where T : Component

@@ -1,38 +1,41 @@
 using Kiln;
 
-/// <summary>
-/// A data source of the recycling list: <see cref="NumberOfCells"/> rows of one template, each <see cref="CellSize"/>
-/// tall, every row taken from the list's reuse pool and filled by <see cref="SetDataEvent"/>.
-/// </summary>
-public class ExtendVistalDelegate<T> : IListSource where T : Component
+namespace Tarn
 {
-    public float CellSize;
-    public T template;
-    public int NumberOfCells;
-    public Action<T, int> SetDataEvent;
-
-    public void Init(float cellSize, int numberOfCells, T cellTemplate, Action<T, int> setDataEvent)
+    /// <summary>
+    /// A data source for the recycling list view: every row is a copy of one template, all rows one height, and a
+    /// callback fills a row for its data index.
+    /// </summary>
+    public class ExtendVistalDelegate<T> : IListSource where T : Component
     {
-        CellSize = cellSize;
-        NumberOfCells = numberOfCells;
-        template = cellTemplate;
-        SetDataEvent = setDataEvent;
-    }
+        public float CellSize;
+        public T cellTemplate;
+        public int NumberOfCells;
+        public Action<T, int> SetDataEvent;
 
-    int IListSource.CellCount => Math.Max(0, NumberOfCells);
-
-    float IListSource.CellSize(int index) => CellSize;
-
-    SceneObject IListSource.GetCell(RecyclingListView view, int index)
-    {
-        if (template == null) return null;
-        var row = view.DequeueCell(template.SceneObject);
-        var cell = row.GetComponent<T>();
-        if (cell != null && SetDataEvent != null)
+        public void Init(float cellSize, int numberOfCells, T template, Action<T, int> setDataEvent)
         {
-            try { SetDataEvent(cell, index); }
-            catch (Exception e) { Log.Exception(e, "Filling row " + index + " failed"); }
+            CellSize = cellSize;
+            NumberOfCells = numberOfCells;
+            cellTemplate = template;
+            SetDataEvent = setDataEvent;
         }
-        return row;
+
+        int IListSource.CellCount => NumberOfCells;
+
+        float IListSource.CellSize(int index) => CellSize;
+
+        SceneObject IListSource.GetCell(RecyclingListView view, int index)
+        {
+            if (cellTemplate == null) return null;
+            var row = view.DequeueCell(cellTemplate.SceneObject);
+            var cell = row.GetComponent<T>();
+            if (cell != null && SetDataEvent != null)
+            {
+                try { SetDataEvent(cell, index); }
+                catch (Exception e) { Log.Exception(e, "Filling list row " + index + " failed"); }
+            }
+            return row;
+        }
     }
 }

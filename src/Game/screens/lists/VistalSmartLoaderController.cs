@@ -1,4 +1,5 @@
 using Kiln;
+using Tarn;
 
 /// <summary>
 /// Loads a recycling list page by page: the caller fetches a page on request and answers with

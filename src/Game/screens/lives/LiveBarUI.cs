@@ -23,7 +23,7 @@ namespace Tarn
             if (txtCountdown != null)
             {
                 if (config != null) txtCountdown.Color = data.isInfinite ? config.infiniteColor : config.normalColor;
-                if (config != null && !data.isInfinite && data.liveAmount >= config.maxLive) txtCountdown.Value = "FULL";
+                if (config != null && !data.isInfinite && data.liveAmount >= config.maxLive) LocalizationWrapper.Translation(txtCountdown, "FULL");
             }
         }
 

@@ -42,7 +42,7 @@ namespace Tarn
 
         public void SetTitle()
         {
-            if (txtTitle != null) txtTitle.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", PlayerData.levelUser);
+            if (txtTitle != null) LocalizationWrapper.Translation(txtTitle, "LEVEL", " " + PlayerData.levelUser.ToString(CultureInfo.InvariantCulture));
         }
 
         void ShowLives()
@@ -65,7 +65,7 @@ namespace Tarn
             body.Children(
                 PopupLive.Heart("LivesHeart", out p.txtLives, "5", 240).Children(
                     ShellLook.Label("infiniteIcon", "∞", 130, Color.White).Fill().Active(false).Out(out p.infiniteIcon)),
-                Ui.Label("Hint", "Restarting a level costs a life.", ShellLook.BodySize, ShellLook.MutedText)
+                Ui.Label("Hint", "Restarting a level costs a life.", ShellLook.BodySize, ShellLook.MutedText).Term("Restarting a level costs a life.")
                     .Prefer(740, 120).Size(740, 120).With<Text>(t => t.WordWrap = true),
                 ShellLook.Button("btnStart", "Play", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnStart));
             return p;

@@ -111,11 +111,11 @@ namespace Tarn
             bool infinite = data.isInfinite;
             infiniteIcon?.SetActive(infinite);
             txtLive?.SceneObject.SetActive(!infinite);
-            if (txtDescription != null) txtDescription.Value = infinite ? TEXT_INFINITE : TEXT_NEXT_LIVE;
+            if (txtDescription != null) LocalizationWrapper.Translation(txtDescription, infinite ? TEXT_INFINITE : TEXT_NEXT_LIVE);
             if (txtCountdown != null) txtCountdown.Color = infinite ? config.infiniteColor : config.normalColor;
             if (txtLive != null) txtLive.Value = data.liveAmount.ToString(CultureInfo.InvariantCulture);
             if (txtCoin != null) txtCoin.Value = data.GetCoinRefill(config).ToString(CultureInfo.InvariantCulture);
-            if (txtBuyLiveTitle != null) txtBuyLiveTitle.Value = data.IsOutOfLive ? TITLE_OUT : TITLE_MORE;
+            if (txtBuyLiveTitle != null) LocalizationWrapper.Translation(txtBuyLiveTitle, data.IsOutOfLive ? TITLE_OUT : TITLE_MORE);
             btnBuyLiveOK?.SceneObject.SetActive(infinite);
             btnBuy?.SceneObject.SetActive(!infinite);
         }
@@ -164,7 +164,7 @@ namespace Tarn
             var buy = Group("buyLiveGroup", TITLE_MORE, out p.buyLiveGroup, card,
                 Heart("BuyHeart", out p.txtLive, "0").Children(
                     ShellLook.Label("infiniteIcon", "∞", 150, Color.White).Fill().Active(false).Out(out p.infiniteIcon)),
-                ShellLook.Label("txtDescription", TEXT_NEXT_LIVE, ShellLook.BodySize, ShellLook.MutedText).Prefer(760, 56).Size(760, 56)
+                ShellLook.Label("txtDescription", TEXT_NEXT_LIVE, ShellLook.BodySize, ShellLook.MutedText).Term(TEXT_NEXT_LIVE).Prefer(760, 56).Size(760, 56)
                     .Out(out p.txtDescription),
                 ShellLook.Label("txtCountdown", "", ShellLook.HeadingSize, ShellLook.Lives).Prefer(760, 80).Size(760, 80)
                     .Out(out p.txtCountdown),
@@ -203,6 +203,6 @@ namespace Tarn
         }
 
         static UiNode Body(string text) =>
-            Ui.Label("Text", text, ShellLook.BodySize, ShellLook.BodyText).Prefer(760, 120).Size(760, 120).With<Text>(t => t.WordWrap = true);
+            Ui.Label("Text", text, ShellLook.BodySize, ShellLook.BodyText).Prefer(760, 120).Size(760, 120).With<Text>(t => t.WordWrap = true).Term(text);
     }
 }

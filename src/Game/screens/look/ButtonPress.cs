@@ -3,20 +3,21 @@ using Kiln;
 
 namespace Tarn
 {
-    /// <summary>Sinks a button's face (its child "Face") onto its darker edge while it is held.</summary>
+    /// <summary>Sinks a button's face onto its darker edge while it is held.</summary>
     public class ButtonPress : Behaviour
     {
         public const float Sink = 6f;
 
+        /// <summary>The face that sinks (set where the button is built).</summary>
+        public RectTransform face;
+
         Button m_Button;
-        RectTransform m_Face;
 
         protected override void LateUpdate()
         {
             m_Button ??= GetComponent<Button>();
-            m_Face ??= Transform.Find("Face") as RectTransform;
-            if (m_Button == null || m_Face == null) return;
-            m_Face.AnchoredPosition = new Vector2(0, m_Button.IsPressed ? -Sink : 0);
+            if (m_Button == null || face == null) return;
+            face.AnchoredPosition = new Vector2(0, m_Button.IsPressed ? -Sink : 0);
         }
     }
 }

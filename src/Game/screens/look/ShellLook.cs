@@ -17,6 +17,10 @@ namespace Tarn
         public static readonly Color PanelWhite = Hex("#FFFFFF"), BodyText = Hex("#3B4252"), MutedText = Hex("#7A8394");
         public static readonly Color Gold = Hex("#FFC83D"), GoldEdge = Hex("#C7861A"), Premium = Hex("#8B5CF6"), Lives = Hex("#FF4D6D");
         public static readonly Color Shadow = new(0, 0, 0, 0.25f), Veil = new(0, 0, 0, BasePopup.VeilAlpha), Pill = new(0, 0, 0, 0.35f);
+        /// <summary>List rows: a light strip, and the player's own row tinted gold; the sunken well behind a list.</summary>
+        public static readonly Color RowNormal = Hex("#F3F5F9"), RowMine = Hex("#FFF3CC"), Well = Hex("#E6EAF1");
+        /// <summary>The podium's medals.</summary>
+        public static readonly Color Silver = Hex("#C9D1DC"), SilverEdge = Hex("#8E99A8"), Bronze = Hex("#E3A36B"), BronzeEdge = Hex("#A86B3D");
 
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
@@ -52,19 +56,30 @@ namespace Tarn
             float width = 520, float height = 150, string icon = null)
         {
             var (top, bottom, edge) = Colors(kind);
-            var face = Ui.Node("Face").Fill().Children(
-                Ui.Panel("FaceBottom", "rounded", bottom).Sliced(ButtonCorner).Raycast(false).Fill(),
-                Ui.Panel("FaceTop", "rounded", top).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, height * 0.45f),
-                Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f),
-                icon == null ? null : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Pos(height * 0.25f, 0),
-                OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge).Anchor(UiAnchor.Stretch)
+            var face = Ui.Node("Face").Fill().Out(out RectTransform faceRect).Children(
+                Ui.Panel("FaceBottom", "rounded", bottom).Sliced(ButtonCorner).Raycast(false).Fill().Out(out Image faceBottom),
+                Ui.Panel("FaceTop", "rounded", top).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, height * 0.45f)
+                    .Out(out Image faceTop),
+                Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f)
+                    .Out(out Image faceMid),
+                icon == null ? null : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Margins(left: height * 0.25f),
+                OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge, out Text labelText, out Text labelShadow).Anchor(UiAnchor.Stretch)
                     .Margins(icon == null ? 20 : height * 0.8f, 0, 20, 0));
-            return Ui.Node(name).Size(width, height).Prefer(width, height).Children(
-                    ShadowOf(ButtonCorner),
-                    Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, EdgeHeight, 0, -EdgeHeight),
-                    face)
+            var edgeNode = Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch)
+                .Margins(0, EdgeHeight, 0, -EdgeHeight).Out(out Image edgeImage);
+            return Ui.Node(name).Size(width, height).Prefer(width, height).Children(ShadowOf(ButtonCorner), edgeNode, face)
                 .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ButtonCorner).OnClick(onClick)
-                .With<ButtonPress>()
+                .With<ButtonPress>(p => p.face = faceRect)
+                .With<ShellButtonParts>(p =>
+                {
+                    p.face = faceRect;
+                    p.edge = edgeImage;
+                    p.faceTop = faceTop;
+                    p.faceMid = faceMid;
+                    p.faceBottom = faceBottom;
+                    p.label = labelText;
+                    p.labelShadow = labelShadow;
+                })
                 .With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.95f);
         }
 
@@ -79,18 +94,86 @@ namespace Tarn
 
         public static UiNode CloseButton(Action onClick, float size = 120) => IconButton("closeBtn", "close", onClick, Danger, DangerEdge, size);
 
-        /// <summary>A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background.</summary>
+        /// <summary>
+        /// A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background. Its text is a
+        /// caption: shown translated, and rebuilt when the language changes.
+        /// </summary>
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
-            Ui.Node(name + "Holder").With<TextShadow>().Children(
-                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4),
-                Label(name, text, size, color).Fill());
+            OutlinedLabel(name, text, size, color, outline, out _, out _);
+
+        /// <summary>The same, handing out the label and its shadow copy.</summary>
+        public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline, out Text label, out Text shadow)
+        {
+            var node = Ui.Node(name + "Holder").Children(
+                Label(name + "Shadow", text, size, outline).Anchor(UiAnchor.Stretch).Margins(0, 4, 0, -4).Term(text).Out(out Text s),
+                Label(name, text, size, color).Fill().Term(text).Out(out Text l));
+            label = l;
+            shadow = s;
+            return node.With<TextShadow>(t => t.Bind(l, s));
+        }
+
+        /// <summary>
+        /// A one-line text field: a white rounded box with a blue edge, the typed text in bold on the left, and a muted
+        /// placeholder (a caption) while it is empty.
+        /// </summary>
+        public static UiNode TextField(string name, string placeholder, float width, float height, out InputField field)
+        {
+            Text value = null, hint = null;
+            var node = Ui.Node(name).Size(width, height).Prefer(width, height).Children(
+                    Ui.Panel("Edge", "rounded", SecondaryBottom).Sliced(ChipCorner + 4).Raycast(false).Fill(),
+                    Ui.Panel("Face", "rounded", PanelWhite).Sliced(ChipCorner).Raycast(false).Fill(6),
+                    Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
+                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).Out(out hint),
+                    Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
+                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<Text>(t => t.WordWrap = false).Out(out value))
+                .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ChipCorner);
+            field = node.Object.AddComponent<InputField>();
+            field.TextComponent = value;
+            field.Placeholder = hint;
+            field.CaretColor = SecondaryBottom;
+            return node;
+        }
+
+        /// <summary>
+        /// The body of an offer card: a big icon, a line of text (a caption), a primary button and a secondary one
+        /// under it, filled into <paramref name="body"/>.
+        /// </summary>
+        public static void OfferBody(UiNode body, string icon, string text, string primaryName, string primaryCaption, out Button primary,
+            string secondaryName, string secondaryCaption, out Button secondary, float iconSize = 240)
+        {
+            body.Children(
+                Ui.Panel("icon", icon).Raycast(false).Size(iconSize, iconSize).Prefer(iconSize, iconSize),
+                Ui.Label("txt", text, BodySize, BodyText).Term(text).Size(760, 140).Prefer(760, 140),
+                Button(primaryName, primaryCaption, null, ButtonKind.Primary, 560, 150).Out(out primary),
+                Button(secondaryName, secondaryCaption, null, ButtonKind.Secondary, 560, 130).Out(out secondary));
+        }
+
+        /// <summary>A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to fit on one line.</summary>
+        public static void FitCaption(UiNode button, string labelName, float max, float min)
+        {
+            foreach (var name in new[] { labelName, labelName + "Shadow" })
+            {
+                var label = button.Find<Text>(name);
+                if (label == null) continue;
+                label.WordWrap = false;
+                label.AutoSize = true;
+                label.MinFontSize = min;
+                label.MaxFontSize = max;
+                label.FontSize = max;
+            }
+        }
 
         /// <summary>A dark translucent pill with an icon over its left end and a white bold number (top-bar counters).</summary>
         public static UiNode Counter(string name, string icon, string text, float width = 300, float height = 96) =>
+            Counter(name, icon, text, out _, out _, width, height);
+
+        /// <summary>The same, handing out the number and the icon.</summary>
+        public static UiNode Counter(string name, string icon, string text, out Text number, out SceneObject iconObject, float width = 300,
+            float height = 96) =>
             Ui.Panel(name, null, new Color(1, 1, 1, 0)).Size(width, height).Prefer(width, height).Children(
                 Ui.Panel("Pill", "pill", Pill).Sliced(height / 2).Anchor(UiAnchor.Stretch).Margins(height * 0.4f, 0, 0, 0),
-                Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Pos(0, 0),
-                Label("Txt", text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0));
+                Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Out(out iconObject),
+                Label("Txt", text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0).Out(out number));
 
         /// <summary>
         /// The standard popup: a full-screen veil ("Blur") and a card ("Card") with a shadow, a white panel, a header band
@@ -98,21 +181,29 @@ namespace Tarn
         /// The popup object starts hidden; add the popup component to it after this call.
         /// </summary>
         public static UiNode Popup(string name, string title, Color header, out UiNode body, float width = 900, float height = 1100,
-            Action onClose = null, bool hasClose = true)
+            Action onClose = null, bool hasClose = true) =>
+            Popup(name, title, header, out body, out _, out _, width, height, onClose, hasClose);
+
+        /// <summary>The same, handing out the close button (none without one) and the title label.</summary>
+        public static UiNode Popup(string name, string title, Color header, out UiNode body, out Button closeButton, out Text titleText,
+            float width = 900, float height = 1100, Action onClose = null, bool hasClose = true)
         {
             UiNode bodyNode;
+            Button close = null;
             const float headerHeight = 170;
             var card = Ui.Node(BasePopup.CardName).Anchor(UiAnchor.Center).Size(width, height).Children(
                 ShadowOf(PanelCorner),
                 Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill(),
                 Ui.Panel("Header", "rounded", header).Sliced(PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Pos(0, -headerHeight + PanelCorner),
-                OutlinedLabel("titleTxt", title, HeadingSize, Color.White, new Color(0, 0, 0, 0.18f)).Anchor(UiAnchor.StretchTop).Height(headerHeight),
+                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Margins(top: headerHeight - PanelCorner),
+                OutlinedLabel("titleTxt", title, HeadingSize, Color.White, new Color(0, 0, 0, 0.18f), out titleText, out _)
+                    .Anchor(UiAnchor.StretchTop).Height(headerHeight),
                 Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(50, headerHeight + 40, 50, 50)
                     .Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                     .Out(out bodyNode),
-                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Pos(30, 30) : null);
+                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Margins(top: -30, right: -30).Out(out close) : null);
             body = bodyNode;
+            closeButton = close;
             var root = Ui.Node(name).Fill().Children(
                 Ui.Panel(BasePopup.BlurName, null, Veil).Fill(),
                 card);

@@ -7,13 +7,16 @@ namespace Tarn
     /// <summary>
     /// Base of every popup: the same show, hide and close behaviour and one hook for the events the game
     /// controller hands on. A popup is a full-screen object below <see cref="GroupPopup"/> that is only switched
-    /// on and off. Its child "Blur" is the dark veil over the game and its child "Card" the panel; showing
-    /// fades the veil in and pops the card from 0.85 to 1 with a back-ease, hiding plays it back faster and then
-    /// switches the object off.
+    /// on and off. Its child "Blur" is the veil over the game: it stays as built (dark, translucent) and swallows
+    /// every tap around the card, so a tap on the backdrop does nothing on every popup; only the close button
+    /// closes. Its child "Card" pops from 0.85 to 1 with a back-ease when the popup shows. Hiding switches the
+    /// popup off at once.
     /// </summary>
     public class BasePopup : _BaseBehaviour
     {
-        public const float OpenTime = 0.25f, CloseTime = 0.15f, CardStartScale = 0.85f, VeilAlpha = 0.6f;
+        public const float OpenTime = 0.25f, CardStartScale = 0.85f, VeilAlpha = 0.6f;
+        /// <summary>The fade of the veil for a popup that asks for it (<see cref="IsHaveEffectBlur"/>).</summary>
+        public const float BlurAlpha = 0.95f, BlurFadeTime = 0.5f;
         public const string BlurName = "Blur", CardName = "Card";
 
         public Button buttonClose;
@@ -24,12 +27,12 @@ namespace Tarn
         public bool isHaveShowFirstTime;
 
         Sequence m_Transition;
-        bool m_Closing;
 
+        /// <summary>Whether showing fades the veil in from clear; no popup of the game asks for it.</summary>
         public virtual bool IsHaveEffectBlur => false;
 
-        /// <summary>Shown and not on its way out.</summary>
-        public bool IsShowing => SceneObject != null && SceneObject.ActiveSelf && !m_Closing;
+        /// <summary>Shown (hiding switches the popup off at once).</summary>
+        public bool IsShowing => SceneObject != null && SceneObject.ActiveSelf;
 
         /// <summary>The veil image (the child named "Blur"), looked up once.</summary>
         public Image BlurImage => SingleCreateIfNotExist(() => Transform.Find(BlurName)?.SceneObject.GetComponent<Image>(), BlurName);
@@ -61,73 +64,50 @@ namespace Tarn
             onPopupShow.Invoke();
             isHaveShowFirstTime = true;
             Transform.SetAsLastSibling();
-            PlayOpen();
+            FadeBlur();
+            PopCard();
         }
 
+        /// <summary>Switches the popup off, then tells the hide listeners.</summary>
         public virtual void Hide()
         {
-            bool wasOpen = SceneObject.ActiveSelf && !m_Closing;
-            if (wasOpen && Card != null) PlayClose();
-            else FinishClose();
+            KillTransition();
+            ResetCard();
+            SceneObject.SetActive(false);
             onPopupHide.Invoke();
         }
 
-        void PlayOpen()
+        /// <summary>Only for a popup that asks for it: the veil fades in from clear black.</summary>
+        void FadeBlur()
         {
-            m_Closing = false;
-            KillTransition();
             var blur = BlurImage;
-            if (blur != null)
-            {
-                m_BlurImageTween?.Kill();
-                blur.Color = new Color(0, 0, 0, 0);
-                float alpha = IsHaveEffectBlur ? 0.95f : VeilAlpha;
-                float time = IsHaveEffectBlur ? 0.5f : OpenTime;
-                m_BlurImageTween = blur.TweenFade(alpha, time).WithEase(Ease.OutQuad).UseUnscaledTime();
-            }
+            if (!IsHaveEffectBlur || blur == null) return;
+            m_BlurImageTween?.Kill();
+            blur.Color = new Color(0, 0, 0, 0);
+            m_BlurImageTween = blur.TweenFade(BlurAlpha, BlurFadeTime);
+        }
+
+        void PopCard()
+        {
+            KillTransition();
             var card = Card;
             if (card == null) return;
             var group = CardGroup;
             card.LocalScale = new Vector3(CardStartScale, CardStartScale, 1);
             group.Alpha = 0f;
-            group.Interactable = true;
             m_Transition = Tweens.Sequence().UseUnscaledTime();
             m_Transition.Join(card.TweenScale(new Vector3(1, 1, 1), OpenTime).WithEase(Ease.OutBack));
             m_Transition.Join(group.TweenAlpha(1f, OpenTime).WithEase(Ease.OutQuad));
             m_Transition.LinkTo(SceneObject);
         }
 
-        void PlayClose()
+        /// <summary>The card as built, ready for the next show.</summary>
+        void ResetCard()
         {
-            m_Closing = true;
-            KillTransition();
             var card = Card;
-            var group = CardGroup;
-            group.Interactable = false;
-            m_Transition = Tweens.Sequence().UseUnscaledTime();
-            m_Transition.Join(card.TweenScale(new Vector3(CardStartScale, CardStartScale, 1), CloseTime).WithEase(Ease.InQuad));
-            m_Transition.Join(group.TweenAlpha(0f, CloseTime).WithEase(Ease.InQuad));
-            var blur = BlurImage;
-            if (blur != null)
-            {
-                m_BlurImageTween?.Kill();
-                m_BlurImageTween = blur.TweenFade(0f, CloseTime).WithEase(Ease.InQuad);
-                m_Transition.Join(m_BlurImageTween);
-            }
-            m_Transition.OnComplete(FinishClose).LinkTo(SceneObject);
-        }
-
-        void FinishClose()
-        {
-            m_Closing = false;
-            KillTransition();
-            var card = Card;
-            if (card != null)
-            {
-                card.LocalScale = Vector3.One;
-                CardGroup.Alpha = 1f;
-            }
-            SceneObject.SetActive(false);
+            if (card == null) return;
+            card.LocalScale = Vector3.One;
+            CardGroup.Alpha = 1f;
         }
 
         void KillTransition()

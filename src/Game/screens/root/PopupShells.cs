@@ -11,29 +11,34 @@ namespace Tarn
         public static readonly List<Action<Transform>> All = new()
         {
             PopupShopTab.Build,
-            p => Shell<PopupSetting>(p, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom),
-            p => Shell<PopupGiftCode>(p, "PopupGiftCode", "GIFT CODE", ShellLook.Premium),
-            p => Shell<PopupWatchAds>(p, "PopupWatchAds", "NO ADS", ShellLook.Premium),
+            PopupSetting.Build,
+            PopupGiftCode.Build,
+            PopupWatchAds.Build,
             p => PopupLevelPreview.Build(p),
             p => PopupLive.Build(p),
             p => PopupBonusLevel.Build(p),
             p => PopupQuitBonusLevel.Build(p),
-            p => Shell<PopupLanguage>(p, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom),
+            PopupLanguage.Build,
             p => PopupDailyChallenge.Build(p),
-            p => Shell<PopupFakeLeaderboard>(p, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.Gold),
+            PopupFakeLeaderboard.Build,
             p => PopupRewardGift.Build(p),
             PopupLuckyWheelV2.Build,
-            p => Shell<PopupRating>(p, "PopupRating", "RATE US", ShellLook.Gold),
+            PopupRating.Build,
             PopupHintSkill.Build,
             PopupLoadingHint.Build,
         };
 
         /// <summary>The standard card with a title and a close button, hidden.</summary>
-        public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new()
+        public static T Shell<T>(Transform parent, string name, string title, Color header) where T : BasePopup, new() =>
+            Shell<T>(parent, name, title, header, out _, 900, 900);
+
+        /// <summary>The standard card of that size, hidden, with its popup component and close button; its body for the content.</summary>
+        public static T Shell<T>(Transform parent, string name, string title, Color header, out UiNode body, float width, float height)
+            where T : BasePopup, new()
         {
-            var node = ShellLook.Popup(name, title, header, out _, 900, 900).Into(parent);
+            var node = ShellLook.Popup(name, title, header, out body, out var close, out _, width, height).Into(parent);
             var popup = node.Object.AddComponent<T>();
-            popup.buttonClose = node.Find<Button>("closeBtn");
+            popup.buttonClose = close;
             return popup;
         }
     }

@@ -30,6 +30,8 @@ namespace Tarn
         public GroupEffect GroupEffect => SingleGetChild<GroupEffect>(true);
         public GroupInvalidMove GroupInValidMove => SingleGetChild<GroupInvalidMove>(true);
         public HomeScreen2 HomeScreen2 => SingleGetChild<HomeScreen2>(true);
+        /// <summary>The offline and no-ads screen.</summary>
+        public GroupNoInternetPlay GroupNoInternetPlay => SingleGetChild<GroupNoInternetPlay>(true);
         /// <summary>The falling confetti of a won level, over the board and under the win screens.</summary>
         public Confetti Confetti => SingleGetChild<Confetti>(true);
 
@@ -81,7 +83,13 @@ namespace Tarn
             bar.SceneObject.SetActive(!first);
             if (first)
             {
-                if (m_FakeTxtLevel != null || bar.levelTxt == null) return;
+                // a later return to the first level shows the copy again
+                if (m_FakeTxtLevel != null)
+                {
+                    m_FakeTxtLevel.SetActive(true);
+                    return;
+                }
+                if (bar.levelTxt == null) return;
                 var parent = bar.Transform.Parent;
                 m_FakeTxtLevel = SceneObject.Instantiate(bar.levelTxt.SceneObject, parent);
                 m_FakeTxtLevel.Name = "FakeTxtLevel";
@@ -89,6 +97,10 @@ namespace Tarn
                 // the copy sits under the bar's parent: give it the caption's place on screen
                 m_FakeTxtLevel.Transform.Position = bar.levelTxt.Transform.Position;
                 m_FakeTxtLevel.SetActive(true);
+                // the copy reads like the caption in every language
+                var pieces = LocalizationWrapper.PiecesOf(bar.levelTxt);
+                var copy = m_FakeTxtLevel.GetComponent<Text>();
+                if (pieces != null && copy != null) LocalizationWrapper.Translation(copy, pieces);
             }
             else m_FakeTxtLevel?.SetActive(false);
         }

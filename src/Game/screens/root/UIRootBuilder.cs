@@ -17,21 +17,22 @@ namespace Tarn
             var background = Ui.Node("BackgroundTheme").Fill().Into(root);
             ui.backgroundTheme = BackgroundCanvasUI.Build(background);
             background.Active(false);
-            Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 320, 0, 280).Into(root).Out(out ui.screenRatioMiddlePart);
+            // the band between the caption and the tile mode's tube row: the tile board fits into it
+            Ui.Node("ScreenRatioMiddlePart").Anchor(UiAnchor.Stretch).Margins(0, 390, 0, 740).Into(root).Out(out ui.screenRatioMiddlePart);
             Ui.Node("GamePlayUIGroup").Fill().Into(root).Out<GamePlayUIGroup>(out ui.gamePlayUIGroup);
             BuildTopBar(ui).Into(root);
             ui.gameOverGroup = GroupGameOver.Build(root.Transform);
             ui.gameOverGroupOld = GameOverGroup.Build<GameOverGroup>(root.Transform, "GameOverGroupOld");
             ui.gameOverGroupNew = GameOverGroup.Build<GameOverSortWaterGroup>(root.Transform, "GameOverGroupNew");
-            ui.gameOverGroupTriMatch = Ui.Node("GameOverGroupTriMatch").Fill().Into(root).Active(false).With<GameOverGroupTriMatch>()
-                .Object.GetComponent<GameOverGroupTriMatch>();
+            ui.gameOverGroupTriMatch = GameOverGroupTriMatch.Build(root.Transform);
             BuildConfetti().Into(root); // over the win screens: it keeps falling while the card comes in
 
-            Ui.Node("HomeScreen").Fill().Into(root).Active(false).Out<HomeScreen>(out ui.homeScreen);
+            ui.homeScreen = HomeScreen.Build(root.Transform);
             HomeScreen2.Build(root.Transform);
 
             var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
             foreach (var make in PopupShells.All) make(popups.Object.Transform);
+            GroupNoInternetPlay.Build(root.Transform);
 
             BuildEffects(ui).Into(root);
             BuildToasts().Into(root);
@@ -39,8 +40,7 @@ namespace Tarn
             Ui.Node("Loading").Fill().Into(root).Active(false).Out(out ui.loading).Children(
                 Ui.Panel("Veil", null, ShellLook.Veil).Fill(),
                 Ui.Panel("Spinner", "ring", Color.White).Size(140, 140).With<AutoRotate>());
-            Ui.Node("LoadingAds").Fill().Into(root).Active(false).Out<GroupLoadingAds>(out ui.loadingAds).Children(
-                Ui.Panel("Blur", null, new Color(0, 0, 0, 151f / 255f)).Fill().Out<Image>(out ui.loadingAds.blur));
+            ui.loadingAds = GroupLoadingAds.Build(root.Transform);
             Ui.Panel("LockAllClick", null, new Color(0, 0, 0, 0)).Fill().Into(root).Active(false).Out(out ui.lockAllClick);
             return ui;
         }
@@ -48,13 +48,14 @@ namespace Tarn
         static UiNode BuildTopBar(UIGroup ui)
         {
             CoinBarUI coins = null;
-            // the counters stay above the in-game bar's top row (its buttons start 100 below the top)
-            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(96).Pos(0, -12).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0", 300, 80).Anchor(UiAnchor.Right).Pos(-40, 0).OnClick(null).Out(out coins).Active(false),
-                LiveBarUI.Node(out ui.liveBarUI).Anchor(UiAnchor.Left).Pos(40, 0).Active(false));
+            // the counters stay above the in-game bar's top row: the lives at the left end, the gold at the right end
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(96).Margins(top: 12).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, 80).Anchor(UiAnchor.Right).Margins(right: 40)
+                    .OnClick(null).Out(out coins).Active(false),
+                LiveBarUI.Node(out ui.liveBarUI).Anchor(UiAnchor.Left).Margins(left: 40).Active(false));
             coins.btnBar = coins.GetComponent<Button>();
-            coins.txtCoin = Ui.Find<Text>(coins.SceneObject, "Txt");
-            coins.coinIcon = Ui.Find<SceneObject>(coins.SceneObject, "Icon");
+            coins.txtCoin = coinText;
+            coins.coinIcon = coinIcon;
             ui.coinBarUI = coins;
             return bar;
         }
@@ -64,7 +65,7 @@ namespace Tarn
         /// <summary>Eight bursts of paper in the palette's colours, thrown up over the top of the board and falling with spin.</summary>
         static UiNode BuildConfetti()
         {
-            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Pos(0, -420);
+            var node = Ui.Node("Confetti").Anchor(UiAnchor.Top).Size(10, 10).Margins(top: 420);
             for (int i = 0; i < 8; i++)
             {
                 var piece = Ui.Node("Piece" + i).Size(10, 10).Into(node).Object.AddComponent<ParticleEmitter>();
@@ -115,7 +116,8 @@ namespace Tarn
 
         static UiNode BuildToasts()
         {
-            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Center).Size(900, 140).Pos(0, 260);
+            // the toast moves about the group's centre
+            var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 630);
             Ui.Node("ToastNotify").Size(900, 140).With<ToastNotify>().Children(
                     Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
                     ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0))

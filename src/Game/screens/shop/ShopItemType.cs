@@ -1,9 +1,12 @@
-/// <summary>The shop's tabs and item kinds; a tab's index is its kind's value.</summary>
-public enum ShopItemType
+namespace Tarn
 {
-    Ball = 0,
-    Tube = 1,
-    Theme = 2,
-    NoAds = 3,
-    GoldPack = 4,
+    /// <summary>A shop tab and the kind of its items; the tab index equals the value.</summary>
+    public enum ShopItemType
+    {
+        Ball = 0,
+        Tube = 1,
+        Theme = 2,
+        NoAds = 3,
+        GoldPack = 4,
+    }
 }

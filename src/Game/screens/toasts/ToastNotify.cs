@@ -22,7 +22,7 @@ namespace Tarn
         public ToastNotify SetContent(string content)
         {
             var label = Label;
-            if (label != null) label.Value = content ?? "";
+            if (label != null) LocalizationWrapper.Translation(label, content ?? "");
             return this;
         }
 

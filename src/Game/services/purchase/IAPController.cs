@@ -117,7 +117,8 @@ namespace Tarn
 
         public void ClickBuyNoAds() => OnClickPurchaseProduct(NO_ADS_PREMIUM);
 
-        void ShowLoading(bool isOn)
+        /// <summary>Shows or hides the loading overlay (on top of its siblings when shown).</summary>
+        public void ShowLoading(bool isOn)
         {
             if (loadingIap == null || !loadingIap.IsAlive) return;
             if (isOn) loadingIap.Transform.SetAsLastSibling();
@@ -181,6 +182,7 @@ namespace Tarn
             if (offer != null && offer.SceneObject.ActiveSelf) offer.Hide();
             popups?.PopupShopTab?.UpdateShopTabAll();
             popups?.PopupSetting?.ActiveNoads();
+            UI?.GroupNoInternetPlay?.SceneObject.SetActive(false);
             UI?.gamePlayUIGroup?.hintUI?.GetComponent<HintUI>()?.SetNoAdsUI(true);
         }
 

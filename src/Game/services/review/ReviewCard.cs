@@ -32,7 +32,7 @@ namespace Tarn
             var node = ShellLook.Popup(NAME, "RATE US", ShellLook.SecondaryTop, out var body, 860, 680, onClose: () => card?.Hide()).Into(parent);
             card = node.Object.AddComponent<ReviewCard>();
             body.Children(
-                ShellLook.Label("messageTxt", MESSAGE, ShellLook.BodySize, ShellLook.BodyText).Size(740, 240).Prefer(width: 740, height: 240),
+                ShellLook.Label("messageTxt", MESSAGE, ShellLook.BodySize, ShellLook.BodyText).Term(MESSAGE).Size(740, 240).Prefer(width: 740, height: 240),
                 ShellLook.Button("okBtn", "OK", () => card.Hide()).Out(out card.okBtn));
             return card;
         }

@@ -163,4 +163,39 @@ public class HeadlessHostTests : UiTestBase
         Assert.Contains("could not write the screenshot 'fails.png'", e.Message);
         Assert.Equal(new[] { ("before.png", 2), ("fails.png", 4) }, shots);
     }
+
+    [Theory]
+    [InlineData("code", null)]
+    [InlineData("nothing", "no active scene object has that name")]
+    [InlineData("asleep", "no active scene object has that name")]
+    [InlineData("hintBtn", "is not a text field")]
+    [InlineData("locked", "does not take text now")]
+    public void ScriptTypingFocusesTheNamedFieldAndTypesAsKeysWould(string target, string reason)
+    {
+        InputField code = null;
+        using var host = new HeadlessHost().Boot(() =>
+        {
+            var canvas = MakeCanvas();
+            var field = MakeRect("code", canvas.Transform, new Vector2(540, 900), new Vector2(600, 120));
+            field.AddComponent<Image>();
+            code = field.AddComponent<InputField>();
+            code.CharacterLimit = 5;
+            var locked = MakeRect("locked", canvas.Transform, new Vector2(540, 600), new Vector2(600, 120));
+            locked.AddComponent<InputField>().Interactable = false;
+            MakeButton("hintBtn", canvas.Transform, new Vector2(540, 300), new Vector2(400, 160), new List<string>());
+            MakeRect("asleep", canvas.Transform, Vector2.Zero, Vector2.One).AddComponent<InputField>().SceneObject.SetActive(false);
+        });
+        var script = InputScript.Parse($$"""[{"frame":2,"action":"type","target":"{{target}}","text":"ABC1234"}]""");
+        if (reason == null)
+        {
+            host.Play(script, 3);
+            Assert.True(code.IsFocused);
+            Assert.Equal("ABC12", code.Value); // typed key by key: the limit holds
+            return;
+        }
+        var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 3));
+        Assert.Contains($"script frame 2: target '{target}'", e.Message);
+        Assert.Contains(reason, e.Message);
+        Assert.Equal("", code.Value);
+    }
 }

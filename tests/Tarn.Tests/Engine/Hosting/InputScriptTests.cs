@@ -47,6 +47,8 @@ public class InputScriptTests
     [InlineData("[{\"frame\":1,\"action\":\"tap\",\"target\":\"a\",\"x\":1,\"y\":1}]", "either a 'target' or 'x' and 'y'")]
     [InlineData("[{\"frame\":1,\"action\":\"tap\",\"target\":\"\"}]", "name of a scene object")]
     [InlineData("[{\"frame\":1,\"action\":\"screenshot\"}]", "needs a text field 'path'")]
+    [InlineData("[{\"frame\":1,\"action\":\"type\",\"text\":\"A\"}]", "'type' needs a 'target'")]
+    [InlineData("[{\"frame\":1,\"action\":\"type\",\"target\":\"f\",\"text\":3}]", "'type' needs a text field 'text'")]
     [InlineData("[{\"frame\":1,\"action\":\"screenshot\",\"path\":\"a.jpg\"}]", "must end in .png")]
     [InlineData("[{\"frame\":1,\"action\":\"call\",\"name\":\"go\"}]", "unknown action 'call'")]
     public void MalformedScriptsAreRefusedWithTheReason(string json, string expected)

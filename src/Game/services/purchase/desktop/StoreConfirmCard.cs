@@ -48,7 +48,7 @@ namespace Tarn
                     .Children(
                         ShellLook.Button("btnCancelBuy", "Cancel", () => card.Answer(false), ShellLook.ButtonKind.Secondary, 340, 150).Out(out card.btnCancelBuy),
                         ShellLook.Button("btnConfirmBuy", "Buy", () => card.Answer(true), ShellLook.ButtonKind.Primary, 340, 150).Out(out card.btnConfirmBuy)),
-                ShellLook.Label("smallPrintTxt", SMALL_PRINT, ShellLook.SmallSize, ShellLook.MutedText).Size(780, 90).Prefer(780, 90));
+                ShellLook.Label("smallPrintTxt", SMALL_PRINT, ShellLook.SmallSize, ShellLook.MutedText).Term(SMALL_PRINT).Size(780, 90).Prefer(780, 90));
             return card;
         }
 
@@ -56,7 +56,12 @@ namespace Tarn
         {
             m_OnBuy = onBuy;
             m_OnCancel = onCancel;
-            if (questionTxt != null) questionTxt.Value = Question(product);
+            if (questionTxt != null)
+                LocalizationWrapper.Translation(questionTxt, new List<LocalizeContent>
+                {
+                    new("Buy", true), new(" " + product.metadata.localizedTitle + " ", false), new("for", true),
+                    new(" " + product.metadata.localizedPriceString + "?", false),
+                });
             if (productIcon != null)
             {
                 string icon = IapCatalogData.Default.Find(product.Id)?.icon;

@@ -49,4 +49,19 @@ public class UiBuilderTests : UiTestBase
         var r = child.Rect.WorldRect;
         Assert.Equal((10f, 40f, 960f, 440f), (r.x, r.y, r.width, r.height));
     }
+
+    [Theory]
+    [InlineData(UiAnchor.TopRight, 0.5f, 0.5f, 856f, 416f)]  // 4 in from the top and the right, whatever the pivot
+    [InlineData(UiAnchor.TopRight, 1f, 1f, 856f, 416f)]
+    [InlineData(UiAnchor.BottomLeft, 0f, 0f, -8f, 30f)]      // a negative inset overhangs the edge
+    [InlineData(UiAnchor.Top, 0.5f, 1f, 430f, 380f)]         // a centred axis takes no inset
+    public void Margins_inset_an_edge_anchored_node_from_that_edge(UiAnchor anchor, float px, float py, float x, float y)
+    {
+        var parent = Ui.Node("p").Anchor(UiAnchor.BottomLeft).Size(1000, 500);
+        var child = Ui.Node("c").Anchor(anchor).Pivot(px, py).Size(140, 80).Margins(left: -8, top: 40, right: 4, bottom: 30);
+        if (anchor == UiAnchor.TopRight) child.Margins(top: 4, right: 4);
+        parent.Children(child);
+        var r = child.Rect.WorldRect;
+        Assert.Equal((x, y, 140f, 80f), (r.x, r.y, r.width, r.height));
+    }
 }

@@ -47,17 +47,21 @@ public class PourSoundTests : DataSceneTestBase
         if (name == SoundBank.PourWater) Assert.True(SoundBank.Get(name).Length >= 4 * 0.25f * 3);
     }
 
-    [Fact]
-    public void ASpedUpPourGoesQuietWithIt()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(6f)]
+    public void ThePourSoundLastsItsTimeInGameTimeWhateverTheTweenSpeed(float tweenScale)
     {
         Boot();
         Pool.Get<Game>().isHaveSound = true;
         Player.isSoundOn = true;
         EventController.RaiseEvent(EventList.Sound.POUR_WATER, new EventParam(this, 0.9f));
-        Step(2);
+        Tweens.GlobalTimeScale = tweenScale;
+        Step(50); // 0.83 s of game time: still sounding, sped up or not
         Assert.Equal(1, ((NullAudioDevice)Kiln.Audio.Device).ActiveVoices);
-        Tweens.GlobalTimeScale = 3f;
-        Step(18); // 0.3 s of frames, 0.9 s of pour at three times the speed
+        Step(8);  // past 0.9 s
         Assert.Equal(0, ((NullAudioDevice)Kiln.Audio.Device).ActiveVoices);
+        Tweens.GlobalTimeScale = 1f;
     }
 }

@@ -72,6 +72,7 @@ public class LivesTests : EngineTestBase
     [InlineData(3, 5, 5)]
     [InlineData(3, 1, 4)]
     [InlineData(0, int.MaxValue, 5)]
+    [InlineData(7, 1, 7)]      // above the maximum already: a gain keeps what is there
     public void AddLifeIsCapped(int start, int add, int expected)
     {
         var live = new LiveData { liveAmount = start };
@@ -94,10 +95,11 @@ public class LivesTests : EngineTestBase
     }
 
     [Theory]
-    [InlineData(10, 600, 5)]   // more than the maximum, nothing due yet: capped
+    [InlineData(10, 600, 10)]  // the welcome lives above the maximum, nothing due: kept, never taken away
+    [InlineData(10, -600, 10)] // above the maximum and one due: no gain past the maximum, nothing lost
     [InlineData(4, 600, 4)]    // below the maximum, nothing due: unchanged
     [InlineData(4, -600, 5)]   // one due
-    public void AtStartTheLivesAreCappedEvenWhenNothingIsDue(int lives, int dueIn, int expected)
+    public void AtStartDueLivesAreCreditedUpToTheMaximumAndNoneTakenAway(int lives, int dueIn, int expected)
     {
         var live = new LiveData { liveAmount = lives };
         live.countDownLive.SetTimeDone(dueIn);

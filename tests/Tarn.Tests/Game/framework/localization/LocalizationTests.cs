@@ -107,6 +107,20 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_text_that_other_code_has_since_written_over_keeps_its_value_at_a_language_change()
+    {
+        var price = new FakeText();
+        LocalizationWrapper.Translation(price, "Get");
+        price.Text = "120"; // filled with a live value afterwards
+        LocalizationWrapper.ChangeLanguage("French");
+        LocalizationWrapper.LocalizeAll(true);
+        Assert.Equal("120", price.Text);
+        Assert.Empty(LocalizationWrapper.listTextTransInfo);
+        LocalizationWrapper.Translation(price, "Get"); // built again: followed again
+        Assert.Equal("Obtenir", price.Text);
+    }
+
+    [Fact]
     public void Registered_service_texts_are_retranslated()
     {
         var t = new FakeText();
@@ -128,6 +142,12 @@ public class LocalizationTests : IDisposable
             Assert.True(LocalizationService.Instance.SetLanguage(language), language);
             var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(Resources.LoadText("localization/" + language));
             Assert.Empty(english.Keys.Except(table.Keys));
+            Assert.All(table, e => Assert.False(string.IsNullOrWhiteSpace(e.Value), language + ": " + e.Key));
+            // the two Asian tables are written in their own script: every entry holds its letters, bar a few loan words kept as they are
+            string own = language switch { "Japanese" => @"[\u3040-\u30FF\u4E00-\u9FFF]", "Korean" => @"[\uAC00-\uD7AF]", _ => null };
+            if (own == null) continue;
+            var kept = new[] { "OK" };
+            Assert.All(table.Where(e => !kept.Contains(e.Value)), e => Assert.Matches(own, e.Value));
         }
     }
 

@@ -120,6 +120,32 @@ public class BoosterTests : WinTestBase
         Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_minor_unit_for_a_video_grows_the_extra_tube_without_marking_it_bought(bool daily)
+    {
+        Settings.isHaveMinorTube = true;
+        Settings.isInDailyMode = daily;
+        Game.StartLevel(3);
+        Settle();
+        int tubes = Controller.m_ListTubeActive.Count;
+        Controller.OnAddTubeClick();
+        Game.Step(3);
+        Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count);
+        Assert.Equal(1, Controller.m_ListTubeActive[^1].maxLiquidPerTube);
+        Assert.Equal(daily ? 0 : 1, Player.minorTubeSize);
+        Assert.Equal(daily ? 1 : 0, Settings.minorTubeDaily);
+        Assert.False(Player.isAddOneTube);
+        Assert.False(Settings.isDailyAddTube);
+
+        if (daily) return;
+        // the saved hint board counts the level's own tubes: the extra one is not a bought tube
+        Settings.isHaveResetLevelHint = true;
+        Controller.SaveLevelHint();
+        Assert.Equal(Controller.m_LevelData.numberTube, Player.lastLevelHintData.numberTube);
+    }
+
     [Fact]
     public void Without_boosters_the_extra_tube_comes_after_a_video_and_only_once()
     {

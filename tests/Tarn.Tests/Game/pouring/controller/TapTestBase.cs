@@ -15,9 +15,13 @@ public abstract class TapTestBase : GameTestBase
     protected static AnimationData PlainTiming => new() { timeTubeMoveUp = 0.2f, timeTubeMoveToDesPos = 1f, timeLiquidOut = 3f, timeTubeReturn = 1f };
 
     /// <summary>Starts the game and lays out a board (tubes bottom unit first) under one handler.</summary>
-    protected void Play(Handler handler, AnimationData anim, params int[][] tubes)
+    protected void Play(Handler handler, AnimationData anim, params int[][] tubes) => PlayAt(0, handler, anim, tubes);
+
+    /// <summary>The same on the zero-based level <paramref name="level"/> (its tube count bounds the board).</summary>
+    protected void PlayAt(int level, Handler handler, AnimationData anim, params int[][] tubes)
     {
         Game = GameHarness.Start();
+        if (level != 0) Game.StartLevel(level);
         Settings.isMultiTube = handler is Handler.Multi or Handler.TapSort;
         Settings.isInTapSort = handler == Handler.TapSort;
         Settings.isHaveInvalidMove = true;

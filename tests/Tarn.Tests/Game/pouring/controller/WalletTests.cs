@@ -107,4 +107,41 @@ public class WalletTests : GameTestBase
         }, seen);
         Assert.Equal(10, Pool.Get<PlayerSecret>().money);
     }
+    [Fact]
+    public void The_gold_texts_of_the_coin_bar_shop_gift_popup_and_home_screen_all_show_the_balance()
+    {
+        var ui = Pool.Get<UIGroup>();
+        var shop = ui.GroupPopup.PopupShopTab;
+        var gift = ui.GroupPopup.PopupRewardGift;
+        var home = ui.HomeScreen2;
+        Kiln.Text Label(SceneObject parent) => Ui.Label("gold", "", 40).Into(parent).Object.GetComponent<Kiln.Text>();
+        shop.textMoney = Label(shop.SceneObject);
+        gift.txtCoin = Label(gift.SceneObject);
+        home.txtGold = Label(home.SceneObject);
+        m_Game.Player.money = 77;
+        Raise(EventList.GamePlay.UPDATE_MONEY_TEXT, 1234L);
+        Assert.Equal("1234", ui.coinBarUI.txtCoin.Value);
+        Assert.Equal("1234", shop.textMoney.Value);
+        Assert.Equal("1234", gift.txtCoin.Value);
+        Assert.Equal("77", home.txtGold.Value); // the home screen shows the record's balance
+    }
+
+    [Fact]
+    public void The_coin_bar_and_a_gold_shortage_open_the_shop_on_its_gold_packs()
+    {
+        var ui = Pool.Get<UIGroup>();
+        var shop = ui.GroupPopup.PopupShopTab;
+        shop.currentTab = (int)ShopItemType.Tube;
+        ui.coinBarUI.btnBar.OnClick.Invoke(); // the bar shows with lives or boosters on
+        Assert.True(shop.IsShowing);
+        Assert.Equal((int)ShopItemType.GoldPack, shop.currentTab);
+
+        shop.Hide();
+        shop.currentTab = (int)ShopItemType.Tube;
+        m_Game.Game.isHaveHintBuyImmediately = true;
+        m_Game.Player.money = 0;
+        m_Game.Controller.DoHintSkill(HintSkillType.Hint, null, false, "");
+        Assert.True(shop.IsShowing);
+        Assert.Equal((int)ShopItemType.GoldPack, shop.currentTab);
+    }
 }

@@ -98,6 +98,7 @@ public class TubeModelTests : PouringTestBase
     [InlineData(2, true, new[] { 3, 3 }, false)]       // the small extra tube only counts when empty
     [InlineData(5, true, new[] { 1, 2, 1, 2, 1 }, false)] // over the reference size but mixed: not complete
     [InlineData(5, true, new[] { 2, 2, 2, 2, 2 }, true)]
+    [InlineData(5, true, new[] { 7, 7, 7, 7 }, true)]    // under the switch the reference is 4 units, not the capacity
     [InlineData(3, false, new[] { 4, 4, 4 }, true)]
     public void Completion(int capacity, bool minorTube, int[] units, bool complete)
     {

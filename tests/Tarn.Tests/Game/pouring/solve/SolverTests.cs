@@ -128,6 +128,22 @@ public class SolverTests : PouringTestBase
     }
 
     [Fact]
+    public void Searches_that_follow_each_other_on_kept_tables_find_the_same_plans()
+    {
+        static string Plan(Search s) => s.IsHaveResult + ":" + string.Join(" ", s.BestSolve.Select(m => $"{m.x}-{m.y}-{m.countBallMove}"));
+        var large = LevelGenerator.SimpleGenerateValidLevel(6, 13, 4);     // hands over to the complete search
+        var small = LevelGenerator.SimpleGenerateValidLevel(3, 3, 4);
+        var unsolvable = LevelGenerator.SimpleGenerateValidLevel(1265, 13, 4);
+        string first = Plan(Solve(large, 4, PourRules.Default));
+        string firstSmall = Plan(Solve(small, 4, PourRules.Default));
+        var none = Solve(unsolvable, 4, PourRules.Default);
+        Assert.True(none.ProvedUnsolvable);
+        Assert.Equal(first, Plan(Solve(large, 4, PourRules.Default)));
+        Assert.Equal(firstSmall, Plan(Solve(small, 4, PourRules.Default)));
+        Assert.StartsWith("True:", first);
+    }
+
+    [Fact]
     public void Board_without_a_solution_is_proved_unsolvable()
     {
         // Two full mixed tubes and no room anywhere.

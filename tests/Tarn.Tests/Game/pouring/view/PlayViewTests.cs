@@ -4,24 +4,6 @@ namespace Tarn.Tests.Pouring;
 
 public class PlayViewTests : GameTestBase
 {
-    static TubeModel Tube(params int[] bottomFirst)
-    {
-        var t = new TubeModel();
-        t.Init(4, bottomFirst.Reverse().ToArray(), 0, PourRules.Default, isFirstInit: false);
-        return t;
-    }
-
-    [Theory]
-    [InlineData(new[] { 1, 2, 3 }, new[] { 2, 1, 3, 3 }, false)] // 3 units (run 1) and 4 units (run 2): neither run fits
-    [InlineData(new[] { 1, 2, 3 }, new[] { 2, 3 }, true)]        // 3 + 1 fits into 4
-    [InlineData(new[] { 1, 2, 3 }, new[] { 2, 1 }, false)]       // different top colours
-    [InlineData(new int[0], new[] { 1, 2, 3, 4 }, true)]         // an empty tube takes anything
-    public void Two_tubes_can_move_when_a_whole_top_run_fits(int[] a, int[] b, bool canMove)
-    {
-        Assert.Equal(canMove, GamePlayGroup.Check2TubeCanMove(Tube(a), Tube(b)));
-        Assert.Equal(canMove, GamePlayGroup.Check2TubeCanMove(Tube(b), Tube(a)));
-    }
-
     static LevelData Board(params int[][] topFirst) => new(topFirst.Length) { tubes = topFirst.Select(t => new TubeData(t)).ToList() };
 
     [Fact]
@@ -46,15 +28,12 @@ public class PlayViewTests : GameTestBase
     public void The_gift_box_grows_up_to_its_target_and_stays_full()
     {
         using var game = GameHarness.Start();
-        GamePlayGroup.GiftBoxExpTarget = _ => 3;
+        GiftBoxProgress.ExpTarget = _ => 3;
         game.Game.isHaveGiftBoxProgress = true;
         game.Player.level = 4;
         game.Player.curExpGiftBox = 0;
-        int redraws = 0;
-        game.Board.GiftBoxProgressChanged += () => redraws++;
         for (int i = 0; i < 5; i++) game.Board.UpdateGiftBoxProgress(1);
         Assert.Equal(3, game.Player.curExpGiftBox);
-        Assert.Equal(3, redraws);
 
         game.Player.curExpGiftBox = 7; // above the target (a smaller table after an A/B switch): no growth
         game.Board.UpdateGiftBoxProgress(1);

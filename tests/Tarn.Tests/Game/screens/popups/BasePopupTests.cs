@@ -15,23 +15,42 @@ public class BasePopupTests : ScreensTestBase
         }
     }
 
+    sealed class BlurPopup : BasePopup
+    {
+        public override bool IsHaveEffectBlur => true;
+    }
+
     [Fact]
-    public void Showing_pops_the_card_in_over_the_veil_and_hiding_plays_it_back_faster()
+    public void Showing_pops_the_card_in_over_a_steady_veil_and_hiding_switches_off_at_once()
     {
         var popup = AddPopup<CountingPopup>("PopupA");
+        var veil = popup.BlurImage.Color;
+        bool activeWhenTold = true;
+        popup.onPopupHide.AddListener(() => activeWhenTold = popup.SceneObject.ActiveSelf);
         popup.Show();
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.Equal(BasePopup.CardStartScale, popup.Card.LocalScale.X, 3);
+        Assert.Equal(veil, popup.BlurImage.Color); // no fade without the blur effect
         Seconds(BasePopup.OpenTime);
         Assert.Equal(1f, popup.Card.LocalScale.X, 3);
-        Assert.Equal(BasePopup.VeilAlpha, popup.BlurImage.Color.a, 3);
+        Assert.Equal(veil, popup.BlurImage.Color);
 
-        popup.Hide();
+        popup.Show();
+        popup.Hide(); // mid-pop
         Assert.False(popup.IsShowing);
-        Assert.True(popup.SceneObject.ActiveSelf); // still playing its way out
-        Seconds(BasePopup.CloseTime);
         Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.False(activeWhenTold); // the hide listeners see it off
         Assert.Equal(Vector3.One, popup.Card.LocalScale); // ready for the next show
+    }
+
+    [Fact]
+    public void A_popup_with_the_blur_effect_fades_its_veil_in_from_clear()
+    {
+        var popup = AddPopup<BlurPopup>("PopupBlur");
+        popup.Show();
+        Assert.Equal(0f, popup.BlurImage.Color.a, 3);
+        Seconds(BasePopup.BlurFadeTime + 0.05f);
+        Assert.Equal(BasePopup.BlurAlpha, popup.BlurImage.Color.a, 3);
     }
 
     [Fact]
@@ -51,10 +70,10 @@ public class BasePopupTests : ScreensTestBase
         Assert.True(a.IsShowing);
 
         a.Hide();
-        a.Show(); // shown again while closing: it stays
+        Assert.Equal(1, hides);
+        a.Show();
         Seconds(0.3f);
         Assert.True(a.IsShowing);
-        Assert.Equal(1, hides);
     }
 
     [Fact]

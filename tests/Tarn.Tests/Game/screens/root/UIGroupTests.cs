@@ -48,6 +48,12 @@ public class UIGroupTests : ScreensTestBase
         UI.UpdateUI(Game, Player);
         Assert.True(m_Bar.SceneObject.ActiveSelf);
         Assert.False(copy.ActiveSelf);
+
+        Player.level = 0; // back on the first level (a reset): the caption comes back
+        UI.UpdateUI(Game, Player);
+        Assert.False(m_Bar.SceneObject.ActiveSelf);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Same(copy, UI.m_FakeTxtLevel);
     }
 
     [Theory]

@@ -1,0 +1,90 @@
+using Kiln;
+using Tarn.FakeLeaderboard;
+
+namespace Tarn
+{
+    /// <summary>
+    /// The ranking panel: the podium of the best three (the player among them when there), the player's rank badge,
+    /// the list of the player's neighbourhood (best at the top) on the recycling list, opened with the player's row
+    /// third from the top, and the player's own row pinned below it.
+    /// </summary>
+    public class PopupFakeLeaderboardAllUser : _BaseBehaviour
+    {
+        public float cellSize = FakeLeaderboardCellView.ROW_HEIGHT;
+        public RecyclingListView m_listView;
+        public FakeLeaderboardCellView m_cellTemplate;
+        public List<FakeLeaderboardCellView> m_cellTop3 = new();
+        public FakeLeaderboardCellView m_cellMy;
+        public Image img_myRank;
+        public Text txt_myRank;
+        public List<FakeLeaderboardUserData> m_datas = new();
+        public ExtendVistalDelegate<FakeLeaderboardCellView> m_delegate;
+        public PopupFakeLeaderboard m_panelMain;
+        public FakeLeaderboardUserData m_MyUserData;
+
+        static FakeLeaderboardController Leaderboard => Controllers.Get<FakeLeaderboardController>();
+
+        public void Init(PopupFakeLeaderboard panelMain)
+        {
+            m_panelMain = panelMain;
+            var leaderboard = Leaderboard;
+            var save = leaderboard?.leaderDataSave;
+            if (save == null) return;
+            m_datas = save.playersToShowOnListView;
+            m_delegate = new ExtendVistalDelegate<FakeLeaderboardCellView>();
+            m_delegate.Init(cellSize, m_datas.Count, m_cellTemplate, OnSetDataEvent);
+            if (m_listView != null)
+            {
+                m_listView.Source = m_delegate;
+                m_listView.Reload();
+            }
+            var top = save.top3ContainPlayer;
+            for (int i = 0; i < m_cellTop3.Count; i++)
+            {
+                var entry = i < top.Count ? top[i] : null;
+                m_cellTop3[i]?.LoadData(entry, false, entry != null && entry == save.userData);
+            }
+            leaderboard.UpdateMyUserCellView(m_cellMy);
+            m_MyUserData = save.userData;
+            ShowRank(leaderboard.UserRank(), img_myRank, txt_myRank);
+            ScrollToPlayerPosition();
+        }
+
+        /// <summary>A rank's badge and translated title; the unranked have no badge.</summary>
+        public static void ShowRank(LeaderboardRankData rank, Image badge, Text title)
+        {
+            if (badge != null)
+            {
+                bool unranked = rank.rankName == FakeLeaderboardRankType.Unrank || string.IsNullOrEmpty(rank.rankView);
+                badge.Sprite = unranked ? null : rank.rankView;
+                badge.SceneObject.SetActive(!unranked);
+            }
+            if (title != null) LocalizationWrapper.Translation(title, rank.rankName.ToString());
+        }
+
+        /// <summary>Row <paramref name="dataIndex"/> (0 at the top) shows the entries from the best down.</summary>
+        public void OnSetDataEvent(FakeLeaderboardCellView cellView, int dataIndex)
+        {
+            int i = m_datas.Count - 1 - dataIndex;
+            var entry = i >= 0 && i < m_datas.Count ? m_datas[i] : null;
+            cellView.LoadData(entry, true, entry != null && entry == m_MyUserData);
+        }
+
+        /// <summary>Jumps (no glide) so the player's row is third from the top; a target above the first row shows the top.</summary>
+        public void ScrollToPlayerPosition()
+        {
+            if (m_listView == null) return;
+            int k = m_MyUserData != null ? m_datas.IndexOf(m_MyUserData) : -1;
+            int target = k < 0 ? -3 : m_datas.Count - 1 - k - 2;
+            m_listView.ScrollView?.StopMovement();
+            m_listView.ScrollTo(Math.Max(0, target));
+        }
+
+        /// <summary>The row index the list jumps to for the player (tests): negative targets show the top.</summary>
+        public int ScrollTarget()
+        {
+            int k = m_MyUserData != null ? m_datas.IndexOf(m_MyUserData) : -1;
+            return k < 0 ? -3 : m_datas.Count - 1 - k - 2;
+        }
+    }
+}

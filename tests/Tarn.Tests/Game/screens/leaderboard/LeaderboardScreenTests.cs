@@ -1,0 +1,191 @@
+using Tarn.FakeLeaderboard;
+using Xunit;
+
+namespace Tarn.Tests.Screens;
+
+/// <summary>The leaderboard's screens in the whole game: the popup's list and podium, the name editor, the rows and the win screen's panel.</summary>
+public class LeaderboardScreenTests : GameTestBase
+{
+    static FakeLeaderboardController Leaderboard => Controllers.Get<FakeLeaderboardController>();
+    static GroupPopup Popups => Pool.Get<UIGroup>().GroupPopup;
+
+    [Fact]
+    public void The_popup_lists_the_neighbourhood_best_first_with_the_players_row_third_and_the_podium_of_the_best_three()
+    {
+        using var game = GameHarness.Start();
+        var save = Leaderboard.leaderDataSave;
+        Assert.Equal(1000, save.otherPlayers.Count); // the shipped field
+        save.userData.trophy = save.otherPlayers[500].trophy; // somewhere in the middle
+        var popup = Popups.PopupFakeLeaderboard;
+        popup.Show();
+        game.Step(30);
+
+        var all = popup.m_panelAllUser;
+        int position = save.IndexOfPlayer;
+        var list = all.m_listView;
+        Assert.Equal(19, list.Count);
+        var third = list.GetVisibleCell(list.FirstVisible + 2).GetComponent<FakeLeaderboardCellView>();
+        Assert.Same(save.userData, third.Data);
+        Assert.True(third.m_imgMyUser.ActiveSelf);
+        var top = list.GetVisibleCell(list.FirstVisible).GetComponent<FakeLeaderboardCellView>();
+        Assert.Equal(position - 2, top.Data.index); // best first
+        Assert.Equal("#" + (position - 2), top.m_txtPosition.Value);
+
+        Assert.Equal(new[] { "Quokka21", "Saffron47", "Marlin" }, all.m_cellTop3.Select(c => c.Data.name));
+        Assert.Equal("#1", all.m_cellTop3[2].m_txtPosition.Value);
+        Assert.Same(save.userData, all.m_cellMy.Data);
+        Assert.Equal(Leaderboard.UserRank().rankName.ToString(), all.txt_myRank.Value);
+    }
+
+    [Fact]
+    public void A_player_in_the_top_nine_has_a_hidden_top_row_and_the_list_opens_at_the_top()
+    {
+        using var game = GameHarness.Start();
+        Leaderboard.leaderDataSave.userData.trophy = 99999;
+        var popup = Popups.PopupFakeLeaderboard;
+        popup.Show();
+        game.Step(30);
+        var all = popup.m_panelAllUser;
+        Assert.Equal(-1, all.ScrollTarget());
+        Assert.Equal(0, all.m_listView.FirstVisible);
+        Assert.False(all.m_listView.GetVisibleCell(0).ActiveSelf); // position 0: nobody
+        Assert.Same(Leaderboard.leaderDataSave.userData, all.m_listView.GetVisibleCell(1).GetComponent<FakeLeaderboardCellView>().Data);
+        Assert.Equal("You", all.m_cellTop3[2].Data.name);
+        Assert.True(all.m_cellTop3[2].m_imgMyUser.ActiveSelf);
+    }
+
+    [Theory]
+    // typed text -> name kept, OK pressable
+    [InlineData("Mir", "YouMir", true)]
+    [InlineData("a", "Youa", true)]
+    [InlineData("Tidal Wave!", "YouTidalWave", true)]     // spaces and marks refused, 12 is the most
+    [InlineData("ABCDEFGHIJKLMNOP", "YouABCDEFGHI", true)] // a thirteenth character cannot be typed
+    [InlineData("ミラ7", "Youミラ7", true)]                 // letters of every script are letters
+    [InlineData("", "You", false)]                          // three characters: OK stays off
+    public void The_name_takes_letters_and_digits_up_to_twelve_and_OK_needs_four(string typed, string shown, bool ok)
+    {
+        using var game = GameHarness.Start();
+        var popup = Popups.PopupFakeLeaderboard;
+        popup.Show();
+        game.Step(20);
+        popup.SetPopupType(PopupFakeLeaderboard.PopupType.UserNameEdit);
+        game.Step(2);
+        var edit = popup.m_panelUsernameEdit;
+        Assert.Equal("You", edit.m_inputName.Value);
+        Assert.False(edit.m_btnButtonOK.Interactable);
+        edit.m_inputName.Focus();
+        game.Host.Type(typed);
+        Assert.Equal(shown, edit.m_inputName.Value);
+        Assert.Equal(ok, edit.m_btnButtonOK.Interactable);
+        edit.m_btnButtonOK.Click();
+        Assert.Equal(ok ? shown : "You", Leaderboard.leaderDataSave.userData.name);
+        Assert.Equal(!ok, edit.SceneObject.ActiveSelf); // OK goes back to the ranking
+    }
+
+    [Theory]
+    [InlineData("Mira", 'x', "Mirax")]
+    [InlineData("Mira", '7', "Mira7")]
+    [InlineData("Mira", ' ', null)]
+    [InlineData("Mira", '_', null)]
+    [InlineData("Mira", '<', null)]
+    [InlineData("ABCDEFGHIJKL", 'M', null)]
+    [InlineData("", 'é', "é")]
+    public void The_name_rule_appends_letters_and_digits_to_the_end(string text, char ch, string result)
+    {
+        var rule = new NameInputValidator();
+        string t = text;
+        int pos = 0; // wherever the caret is, the character goes to the end
+        char accepted = rule.Validate(ref t, ref pos, ch);
+        Assert.Equal(result == null ? '\0' : ch, accepted);
+        Assert.Equal(result ?? text, t);
+        if (result != null) Assert.Equal(result.Length, pos);
+    }
+
+    [Fact]
+    public void A_row_shows_names_as_written_a_dash_for_the_unranked_and_no_flag_for_an_unknown_country()
+    {
+        using var game = GameHarness.Start();
+        FakeLeaderboardCellView.Build("row", out var cell).Into(Pool.Get<UIGroup>().SceneObject);
+        cell.LoadData(new FakeLeaderboardUserData { name = "<b>Bo</b>", trophy = 0, nationalID = 999, index = 7 }, true, false);
+        Assert.Equal("<b>Bo</b>", cell.m_txtName.Value);
+        Assert.False(cell.m_txtName.RichTextEnabled);
+        Assert.Equal("<b>Bo</b>", cell.m_txtName.Spans.Single().Text);
+        Assert.Equal("---", cell.m_txtPosition.Value);
+        Assert.False(cell.m_imgFlag.SceneObject.ActiveSelf);
+
+        cell.LoadData(new FakeLeaderboardUserData { name = "Kai", trophy = 60, nationalID = 4, index = 12 }, true, true);
+        Assert.Equal(("#12", "60"), (cell.m_txtPosition.Value, cell.m_txtScore.Value));
+        Assert.Equal("flag_jp", cell.m_imgFlag.Sprite);
+        Assert.True(cell.m_imgMyUser.ActiveSelf);
+
+        cell.LoadData(null, true, false);
+        Assert.False(cell.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>Wins the level in play at once (displayed level <paramref name="displayed"/>) on the older win screen.</summary>
+    static PopupFakeLeaderboardEndgame WinOnOldScreen(GameHarness game, int displayed, bool inBonus = false)
+    {
+        game.Game.isHaveLevelGift = false;
+        game.Game.isHaveLeaderboard = true;
+        game.Player.level = displayed - 1;
+        game.Player.isInBonusLevel = inBonus;
+        var screen = game.Controller.m_GameOverGroupOld;
+        screen.Show();
+        return screen.leaderboardEndgame.GetComponent<PopupFakeLeaderboardEndgame>();
+    }
+
+    [Fact]
+    public void The_win_screen_shows_a_promotion_the_trophies_won_or_nothing()
+    {
+        using var game = GameHarness.Start();
+        var panel = WinOnOldScreen(game, 2);
+        Assert.False(panel.SceneObject.ActiveSelf); // no trophy before displayed level 3
+
+        panel = WinOnOldScreen(game, 3); // the first trophies: unranked to Novice
+        Assert.True(panel.m_panelRankup.ActiveSelf);
+        Assert.Equal(2, Leaderboard.leaderDataSave.userData.trophy);
+        game.Step(60 * 6); // the promotion plays out and ends on the new rank
+        Assert.False(panel.m_panelRankup.ActiveSelf);
+        Assert.True(panel.m_panelRank.ActiveSelf);
+        Assert.True(panel.m_myRankPromote.Transform.Parent.SceneObject.ActiveSelf);
+        Assert.Equal("Novice", panel.m_myRankPromote.Value);
+        Assert.Same(panel.m_transNewRankParent, panel.m_myRankCellView.Transform.Parent);
+        Assert.Equal(2, panel.m_myRankCellView.Transform.GetSiblingIndex());
+
+        panel = WinOnOldScreen(game, 5);
+        Assert.True(panel.m_panelWinTrophy.ActiveSelf);
+        Assert.Equal(("You get x1", "Trophy!"), (panel.m_txtWintrophy.Value, panel.m_txtWintrophy2.Value));
+    }
+
+    [Fact]
+    public void On_listed_levels_a_new_position_is_shown_without_promotion()
+    {
+        using var game = GameHarness.Start();
+        Leaderboard.leaderDataSave.userData.trophy = 5; // Novice already
+        var panel = WinOnOldScreen(game, 7);
+        Assert.True(panel.m_panelRankup.ActiveSelf);
+        game.Step(60 * 6);
+        Assert.True(panel.m_panelRank.ActiveSelf);
+        Assert.True(panel.m_myRank.SceneObject.ActiveSelf);
+        Assert.Equal("#" + Leaderboard.UserPosition() + " Novice", panel.m_myRank.Value);
+
+        panel = WinOnOldScreen(game, 8); // not a listed level: the trophies
+        Assert.True(panel.m_panelWinTrophy.ActiveSelf);
+        Assert.Equal("Trophy!", panel.m_txtWintrophy2.Value);
+    }
+
+    [Theory]
+    // displayed level, playing a bonus level -> trophies: after displayed level 11 a bonus level is due, level 16 is one
+    [InlineData(11, false, 1)]
+    [InlineData(16, true, 2)]
+    public void The_win_screen_awards_by_whether_the_level_won_was_a_bonus_level(int displayed, bool inBonus, int trophies)
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveBonusLevel = true;
+        game.Player.level = displayed - 1;
+        game.Player.isInBonusLevel = inBonus;
+        Assert.Equal(!inBonus, game.Game.IsShowBonusLevelFor(game.Player)); // what used to be passed
+        WinOnOldScreen(game, displayed, inBonus);
+        Assert.Equal(trophies, Leaderboard.leaderDataSave.userData.trophy);
+    }
+}
