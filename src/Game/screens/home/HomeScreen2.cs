@@ -39,7 +39,6 @@ public class HomeScreen2 : _BaseBehaviour
             popups?.PopupDailyChallenge?.Show();
         });
         btnLuckyWheel?.Button?.OnClick.AddListener(() => popups?.PopupLuckyWheelV2?.Show());
-        LocalizeLabels();
     }
 
     public void Show()
@@ -179,6 +178,7 @@ public class HomeScreen2 : _BaseBehaviour
         wheel.imageFree = Ui.Panel("imageFree", "pill", ShellLook.Danger).Sliced(30).Raycast(false).Anchor(UiAnchor.TopRight).Size(130, 62).Pos(20, 6)
             .Active(false).Children(ShellLook.Label("FreeTxt", "FREE", 34, Color.White).Fill()).Into(wheelButton.Object).Object;
         home.btnLuckyWheel = wheel;
+        home.LocalizeLabels();
         // three tubes of the player's colours under the title
         var tubes = node.Find<Transform>("Tubes");
         int[][] fills = { new[] { 0, 1, 2, 3 }, new[] { 4, 4, 4, 4 }, new[] { 2, 5, 1, 0 } };

@@ -1,5 +1,4 @@
 using Kiln;
-using Tarn;
 
 /// <summary>The page loader of <see cref="VistalSmartLoaderController{TData, TRow}"/> with rows 220 tall.</summary>
 public class VistalTeamPanelController<TData, TRow> : VistalSmartLoaderController<TData, TRow> where TRow : Component

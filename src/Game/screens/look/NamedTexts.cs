@@ -5,11 +5,12 @@ namespace Tarn
     /// <summary>Fixed words of a screen, found by their objects' names and kept in the player's language.</summary>
     public static class NamedTexts
     {
-        /// <summary>The label named <paramref name="textName"/> at or below <paramref name="root"/> shows the term, translated now and at every language change.</summary>
+        /// <summary>Every label named <paramref name="textName"/> at or below <paramref name="root"/> shows the term, translated now and at every language change.</summary>
         public static void Translate(SceneObject root, string textName, string term)
         {
-            var text = Ui.Find<Text>(root, textName);
-            if (text != null) LocalizationWrapper.Translation(text, term);
+            if (root == null) return;
+            foreach (var text in root.GetComponentsInChildren<Text>(true))
+                if (text.SceneObject.Name == textName) LocalizationWrapper.Translation(text, term);
         }
     }
 }

@@ -124,7 +124,6 @@ public partial class PopupShopTab : BasePopupTab
             if (place != null) transformBackground.LocalPosition = place.LocalPosition;
         }
         if (textMoney != null) textMoney.Value = PlayerData.money.ToString(CultureInfo.InvariantCulture);
-        LocalizeLabels();
         // the tab a caller asked for before the first show stays
         if (!m_TabAsked) OnSelectTab((int)ShopItemType.Tube);
     }
@@ -171,7 +170,7 @@ public partial class PopupShopTab : BasePopupTab
     {
         var type = (ShopItemType)tabIndex;
         if (textShopTitle != null)
-            textShopTitle.Value = LocalizationWrapper.GetTranslation(type == ShopItemType.NoAds ? "NO ADS" : type.ToString().ToUpperInvariant());
+            LocalizationWrapper.Translation(textShopTitle, type == ShopItemType.NoAds ? "NO ADS" : type.ToString().ToUpperInvariant());
         scrollViewBall?.SetActive(type == ShopItemType.Ball);
         scrollViewNoAds?.SetActive(type == ShopItemType.NoAds);
         scrollViewGold?.SetActive(type == ShopItemType.GoldPack);

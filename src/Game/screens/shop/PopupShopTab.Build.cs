@@ -100,6 +100,7 @@ public partial class PopupShopTab
                 new Padding(0, 0, 12, 0), LayoutAlignment.TopCenter);
         for (int i = 0; i < 6; i++) ShopViews.GoldCell("ShopTabItemGold_" + i).Into(packs.Object);
         shop.scrollViewGold = packs.Object;
+        shop.LocalizeLabels();
     }
 
     readonly Dictionary<ShopItemType, SceneObject> m_CellTemplates = new();
@@ -118,6 +119,8 @@ public partial class PopupShopTab
         Term("buttonRestorePurchaseTxt", "Restore");
         Term("PurchasedTxt", "Purchased");
         Term("Description", "No ads between levels, and 500 gold");
+        Term("textPopupNoAds", "NO ADS");
+        Term("textShopTitle", "TUBE");
     }
 
     void Term(string textName, string term) => NamedTexts.Translate(SceneObject, textName, term);

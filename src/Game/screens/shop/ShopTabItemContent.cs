@@ -55,7 +55,7 @@ public class ShopTabItemContent : _BaseBehaviour
         bool removed = player.IsServiceNoAds();
         if (removed)
         {
-            if (textPopupNoAds != null) textPopupNoAds.Value = LocalizationWrapper.GetTranslation(player.isBuyPremium ? "Premium" : "No ADS");
+            if (textPopupNoAds != null) LocalizationWrapper.Translation(textPopupNoAds, player.isBuyPremium ? "Premium" : "No ADS");
             objGold?.SetActive(player.isBuyPremium);
             objIconCrown?.SetActive(player.isBuyPremium);
             objIconNoAds?.SetActive(!player.isBuyPremium);
@@ -119,7 +119,8 @@ public class ShopTabItemContent : _BaseBehaviour
         themeSwatch?.Show(param);
         if (textTheme != null)
         {
-            textTheme.Value = type == NIGHT ? LocalizationWrapper.GetTranslation("night") : (param?.name ?? type.ToString()).ToLowerInvariant();
+            if (type == NIGHT) LocalizationWrapper.Translation(textTheme, "night");
+            else LocalizationWrapper.Translation(textTheme, new List<LocalizeContent> { new((param?.name ?? type.ToString()).ToLowerInvariant(), false) });
             if (param != null) textTheme.Color = param.textMainColor;
         }
     }
