@@ -4,7 +4,7 @@ using Xunit;
 namespace Tarn.Tests.Desktop;
 
 /// <summary>
-/// A gold pack bought in the real window: the top bar's gold counter opens the shop, then the gold tab, a
+/// A gold pack bought in the real window: the settings popup's shop button opens the shop, then the gold tab, a
 /// gold-pack cell, and Buy on the desktop store's confirm card.
 /// </summary>
 public class PurchaseWindowTests : GameTestBase
@@ -34,7 +34,8 @@ public class PurchaseWindowTests : GameTestBase
             p.money = start;
         });
         File.WriteAllText(script, $$"""
-            [{"frame":150,"action":"tap","target":"CoinBarUI"},
+            [{"frame":150,"action":"tap","target":"settingBtn"},
+             {"frame":180,"action":"tap","target":"buttonShop"},
              {"frame":190,"action":"tap","target":"ShopTab_GoldPack"},
              {"frame":220,"action":"screenshot","path":"{{tab}}"},
              {"frame":225,"action":"tap","target":"ShopTabItemGold_1"},
@@ -43,7 +44,7 @@ public class PurchaseWindowTests : GameTestBase
              {"frame":330,"action":"screenshot","path":"{{after}}"}]
             """);
 
-        var (code, _, err) = WindowTests.RunDesktopWith(new Dictionary<string, string> { [SwitchOverrides.VARIABLE] = "isHaveShopGold=true;isHaveHintBuyImmediately=true" },
+        var (code, _, err) = WindowTests.RunDesktopWith(new Dictionary<string, string> { [SwitchOverrides.VARIABLE] = "isHaveShopGold=true" },
             "--script", script, "--frames", "340", "--fixed-step", "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}: {err}");
