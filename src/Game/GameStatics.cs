@@ -33,6 +33,7 @@ namespace Tarn
             TriMatchLevelController.ResetStatics();
             TileRenderer.ResetStatics();
             GiftBoxProgress.ResetStatics();
+            PourRules.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;

@@ -27,13 +27,13 @@ public class WindowTests : IDisposable
 
     internal static Process StartDesktop(params string[] args) => StartDesktop(null, args);
 
-    static Process StartDesktop(IReadOnlyDictionary<string, string> environment, string[] args)
+    internal static Process StartDesktop(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 
@@ -43,10 +43,10 @@ public class WindowTests : IDisposable
         return Finish(p);
     }
 
-    /// <summary>The desktop program with these environment variables set (the rest inherited).</summary>
-    internal static (int Code, string Out, string Err) RunDesktopWith(IReadOnlyDictionary<string, string> environment, params string[] args)
+    /// <summary>The same with settings in the program's environment (the benchmark board, say).</summary>
+    internal static (int Code, string Out, string Err) RunDesktopWith(IReadOnlyDictionary<string, string> env, params string[] args)
     {
-        using var p = StartDesktop(environment, args);
+        using var p = StartDesktop(env, args);
         return Finish(p);
     }
 
