@@ -1,11 +1,10 @@
 namespace Kiln;
 
 /// <summary>
-/// Named actions a script may run by name (<c>{"frame":40,"action":"call","name":"...","value":"..."}</c>),
-/// for steps no pointer can reach yet. The program registers them as its scene is built; a fresh scene
-/// (<see cref="Runtime.Reset"/>) forgets them. A program may also declare a call as an action of its own
-/// (<see cref="DeclareAction"/>, before scripts are read): <c>{"frame":40,"action":"name","field":"..."}</c> then runs
-/// the call of that name with the entry's text fields.
+/// Script actions of the program's own, for steps no pointer takes: the program declares an action and its text
+/// fields before scripts are read (<see cref="DeclareAction"/>), so <c>{"frame":40,"action":"name","field":"..."}</c>
+/// is a valid entry, and registers the call that runs it as its scene is built (<see cref="Register"/>); a fresh
+/// scene (<see cref="Runtime.Reset"/>) forgets the calls, not the declarations.
 /// </summary>
 public static class ScriptCalls
 {
@@ -16,13 +15,6 @@ public static class ScriptCalls
     public sealed class Refused : Exception
     {
         public Refused(string reason) : base(reason) { }
-    }
-
-    /// <summary>A call that takes the entry's "value".</summary>
-    public static void Register(string name, Action<string> action)
-    {
-        if (action == null) return;
-        Register(name, fields => action(fields.TryGetValue("value", out var v) ? v : null));
     }
 
     /// <summary>A call that takes every text field of the entry, by field name.</summary>
@@ -53,10 +45,6 @@ public static class ScriptCalls
         (required, optional) = (spec.required, spec.optional);
         return true;
     }
-
-    /// <summary>Runs the call with one "value"; false with the reason when there is no call of that name or it failed.</summary>
-    public static bool TryRun(string name, string value, out string error) =>
-        TryRun(name, new Dictionary<string, string> { ["value"] = value }, out error);
 
     /// <summary>Runs the call with the entry's fields; false with the reason when there is no call of that name or it failed.</summary>
     public static bool TryRun(string name, IReadOnlyDictionary<string, string> fields, out string error)

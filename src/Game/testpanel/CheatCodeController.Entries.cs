@@ -106,6 +106,16 @@ namespace Tarn
                 EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
             });
 
+            panel.AddCheatCodeButtonWithInput("Change tube", p =>
+            {
+                int count = Pool.Get<GameResources>()?.listTubeShopIndex?.Count ?? 0;
+                if (!panel.TryReadInt(p, 0, 0, Math.Max(0, count - 1), out int position)) return; // a shop position
+                Controllers.Get<GameController>()?.ReturnTubeSelect();
+                PlayerData.currentTubeType = PopupShopTab.GetTubeIndexFromShop(position);
+                GamePlay?.UpdateTubeSkin();
+                EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+            }, new CheatCode.InputParam { value = 0 });
+
             panel.AddCheatCodeButton("Reset add tube", _ =>
             {
                 var player = PlayerData;

@@ -34,7 +34,7 @@ public class CheatCodeControllerTests : GameTestBase
         var captions = Panel.m_CheatCodeParamList.Select(p => p.buttonText).ToList();
         foreach (var c in new[] { "Show Reporter", "Show FPS", "Toggle Debug Log", "Time Scale", "Set Rev all ad", "Toggle Game Params", "Switch Theme",
                      "Toggle NoAds", "Pour All Water:True", "Set Level", "Set Level Tri Match", "Add Money", "Count Show Ad", "Set Game Over",
-                     "Slide direct", "Unlock all tube", "Reset add tube", "Bonus level", "Set Full Ad Count", "Set Level GiftBox",
+                     "Slide direct", "Unlock all tube", "Change tube", "Reset add tube", "Bonus level", "Set Full Ad Count", "Set Level GiftBox",
                      "Add Trophy", "Set Level Triple Sort", "Show User Version" })
             Assert.Contains(c, captions);
         Assert.Single(captions, c => c == RESET_PLAYER_DATA);
@@ -179,6 +179,12 @@ public class CheatCodeControllerTests : GameTestBase
         game.Player.unlockedTube = new List<int> { 0 };
         Press("Unlock all tube");
         Assert.Equal(Enumerable.Range(0, Pool.Get<GameResources>().listTubeShopIndex.Count), game.Player.unlockedTube.Order());
+
+        var order = Pool.Get<GameResources>().listTubeShopIndex;
+        Press("Change tube", "1");
+        Assert.Equal(order[1], game.Player.currentTubeType);
+        Press("Change tube", order.Count.ToString(CultureInfo.InvariantCulture)); // past the last shop position: refused
+        Assert.Equal(order[1], game.Player.currentTubeType);
 
         var user = Controllers.Get<FakeLeaderboardController>().leaderDataSave.userData;
         int trophies = user.trophy;

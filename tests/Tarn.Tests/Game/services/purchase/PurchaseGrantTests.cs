@@ -145,9 +145,10 @@ public class PurchaseGrantTests : PurchaseTestBase
     {
         static void AddButtons(GameBoot.SceneRoots r)
         {
+            // the settings popup's restore button comes with the settings screen; the shop has its own no-ads cell
             var popups = r.UIRoot.GetComponentInChildren<GroupPopup>(true);
-            Ui.Node("ItemBuyNoAd").Size(10, 10).Children(Ui.Node("Button").Size(10, 10).OnClick(null)).Into(popups.PopupShopTab.SceneObject);
-            Ui.Node("ButtonRestore").Size(10, 10).OnClick(null).Into(popups.PopupSetting.SceneObject);
+            if (Ui.Find<SceneObject>(popups.PopupSetting.SceneObject, "ButtonRestore") == null)
+                Ui.Node("ButtonRestore").Size(10, 10).OnClick(null).Into(popups.PopupSetting.SceneObject);
         }
         GameBoot.Building += AddButtons;
         try { Start(); }
@@ -155,7 +156,7 @@ public class PurchaseGrantTests : PurchaseTestBase
         var popups = Pool.Get<UIGroup>().GroupPopup;
         long before = Player.money;
 
-        Ui.Find<Button>(popups.PopupShopTab.SceneObject, "Button").OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
+        Ui.Find<Button>(popups.PopupShopTab.SceneObject, "ItemBuyNoAd").OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
         Game.Host.StepUntil(() => !Module.IsPurchasing, 300);
         Game.Step(2);
         Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, Asked);
