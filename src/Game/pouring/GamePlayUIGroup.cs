@@ -249,11 +249,15 @@ namespace Tarn
             bool boosters = game.IsHaveHintSkill;
             SetShown(adsOneTubeBtn, !boosters);
             SetShown(undoBtn, !boosters);
+            SetActiveHintBtn(game.isHaveTriMatchGamePlay && game.isInTriMatchGamePlay);
             SetShown(replayBtn, !game.isHaveRestartInHint);
             bool bonusBack = Player.isInBonusLevel && game.isBonusLevelHaveBackBtn;
             SetShown(settingBtn, !game.isHaveSettingInHint && !bonusBack && !game.isInDailyMode);
             SetShown(btnBackBonusLevel, bonusBack || game.isInDailyMode);
         }
+
+        /// <summary>The bar's own hint button: not in the tile mode, and not while the booster row carries the hint.</summary>
+        public void SetActiveHintBtn(bool isTileMode) => SetShown(hintBtn, !isTileMode && !Game.IsHaveHintSkill);
 
         public void SetActiveUndoBtns()
         {
