@@ -15,7 +15,7 @@ namespace Tarn
         public const string STATIC_TEST = "staticTest";
 
         /// <summary>The store of this platform; tests put their own in.</summary>
-        public static Func<IBillingService> BillingFactory = () => new DesktopBillingService();
+        internal static Func<IBillingService> BillingFactory = () => new DesktopBillingService();
 
         IapConfig config;
         IDataService dataService;

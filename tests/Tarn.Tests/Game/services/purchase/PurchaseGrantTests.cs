@@ -86,7 +86,8 @@ public class PurchaseGrantTests : PurchaseTestBase
         Assert.True(Service.isNoAds);
         Assert.Contains("restore pending purchase : " + Pack + "2", Log.Captured.Select(e => e.Message));
         Assert.DoesNotContain("iap_debug_success_2", Pushed); // nothing was bought in this run
-        Assert.Equal(0, ((ReceiptVerifyAdjust)Hub.ReceiptVerify()).PostsStarted); // and nothing is reported
+        // and nothing is reported: no report was even built
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Verify Adjust Data: ", StringComparison.Ordinal));
         var store = StoreFile();
         Assert.Empty(store.pending);
         Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, store.owned.Select(e => e.productId));
