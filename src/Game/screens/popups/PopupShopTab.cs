@@ -17,5 +17,12 @@ namespace Tarn
 
         /// <summary>Redraws every tab after a purchase changed what the player owns; the shop's content fills it in.</summary>
         public virtual void UpdateShopTabAll() { }
+
+        /// <summary>
+        /// The shop's purchase buttons, which the purchase controller binds at its start: restore (buttonRestorePurchase)
+        /// and the buttons of the no-ads cells (ItemBuyNoAd, itemBuyNoAdsPack); null for one the shop does not have. The
+        /// shop's content fills them in.
+        /// </summary>
+        public virtual (Button restore, Button noAds, Button noAdsPack) PurchaseButtons() => (null, null, null);
     }
 }

@@ -61,21 +61,26 @@ namespace Tarn
         {
             loadingIap ??= UI?.loading;
             var popups = UI?.GroupPopup;
-            var shop = popups?.PopupShopTab?.SceneObject;
-            Bind(shop, "buttonRestorePurchase", Restore);
-            Bind(shop, "ItemBuyNoAd", ClickBuyNoAds);
-            Bind(shop, "itemBuyNoAdsPack", ClickBuyNoAds);
-            Bind(popups?.PopupSetting?.SceneObject, "ButtonRestore", Restore);
+            var missing = new List<string>();
+            var (restore, noAd, noAdsPack) = popups?.PopupShopTab?.PurchaseButtons() ?? default;
+            Bind(restore, Restore, "the shop's buttonRestorePurchase", missing);
+            Bind(noAd, ClickBuyNoAds, "the shop's ItemBuyNoAd", missing);
+            Bind(noAdsPack, ClickBuyNoAds, "the shop's itemBuyNoAdsPack", missing);
+            Bind(popups?.PopupWatchAds?.purchaseNoAds, OpenNoAdsPanel, "the no-ads offer's purchaseNoAds", missing);
+            Bind(popups?.PopupSetting?.buttonNoAds, OpenNoAdsPanel, "the settings' buttonNoAds", missing);
+            Bind(popups?.PopupSetting?.ButtonRestore, Restore, "the settings' ButtonRestore", missing);
+            if (missing.Count > 0) Log.Warning("Purchase buttons not found, so not bound: " + string.Join(", ", missing));
         }
 
-        /// <summary>The button of the object with that name below the root (on it, or its first below), when there is one.</summary>
-        static void Bind(SceneObject root, string name, Action action)
+        /// <summary>Binds a screen's button, or notes it as missing.</summary>
+        static void Bind(Button button, Action action, string name, List<string> missing)
         {
-            if (root == null) return;
-            var target = Ui.Find<SceneObject>(root, name);
-            var button = target?.GetComponent<Button>() ?? target?.GetComponentInChildren<Button>(true);
-            button?.OnClick.AddListener(action);
+            if (button == null) missing.Add(name);
+            else button.OnClick.AddListener(action);
         }
+
+        /// <summary>The no-ads buttons of the offer and the settings open the premium offer of the no-ads panel.</summary>
+        void OpenNoAdsPanel() => UI?.GroupNoInternetPlay?.ShowNoAds(false);
 
         // ---- the catalogue ----
 
@@ -188,6 +193,8 @@ namespace Tarn
             if (offer != null && offer.SceneObject.ActiveSelf) offer.Hide();
             popups?.PopupShopTab?.UpdateShopTabAll();
             popups?.PopupSetting?.ActiveNoads();
+            // nothing left to offer: the offline blocker's screen and its no-ads panel go
+            UI?.GroupNoInternetPlay?.SetActive(false);
             UI?.gamePlayUIGroup?.hintUI?.GetComponent<HintUI>()?.SetNoAdsUI(true);
         }
 

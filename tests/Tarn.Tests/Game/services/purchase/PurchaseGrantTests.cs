@@ -142,29 +142,38 @@ public class PurchaseGrantTests : PurchaseTestBase
     }
 
     [Fact]
-    public void The_shops_no_ads_cell_and_the_settings_restore_button_are_bound_by_their_names()
+    public void The_screens_purchase_buttons_are_bound_once_through_their_fields_and_a_missing_one_is_logged()
     {
-        static void AddButtons(GameBoot.SceneRoots r)
-        {
-            var popups = r.UIRoot.GetComponentInChildren<GroupPopup>(true);
-            Ui.Node("ItemBuyNoAd").Size(10, 10).Children(Ui.Node("Button").Size(10, 10).OnClick(null)).Into(popups.PopupShopTab.SceneObject);
-            Ui.Node("ButtonRestore").Size(10, 10).OnClick(null).Into(popups.PopupSetting.SceneObject);
-        }
-        GameBoot.Building += AddButtons;
-        try { Start(); }
-        finally { GameBoot.Building -= AddButtons; }
-        var popups = Pool.Get<UIGroup>().GroupPopup;
+        Start();
+        var ui = Pool.Get<UIGroup>();
+        var popups = ui.GroupPopup;
         long before = Player.money;
+        // the no-ads buttons of the settings and of the offer open the no-ads panel: one listener each, so one call
+        Assert.Equal(1, popups.PopupSetting.buttonNoAds.OnClick.Count);
+        Assert.Equal(1, popups.PopupWatchAds.purchaseNoAds.OnClick.Count);
+        popups.PopupWatchAds.purchaseNoAds.OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
+        var panel = ui.GroupNoInternetPlay;
+        Assert.True(panel.SceneObject.ActiveSelf && panel.popupNoAds.ActiveSelf);
+        Assert.False(panel.m_IsFromNoInternet);
+        Game.Step(2);
 
-        Ui.Find<Button>(popups.PopupShopTab.SceneObject, "Button").OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
+        panel.btnBuy.OnClick.Invoke();
         Game.Host.StepUntil(() => !Module.IsPurchasing, 300);
         Game.Step(2);
         Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, Asked);
         Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
+        Assert.False(panel.SceneObject.ActiveSelf, "the no-ads panel stayed up after no-ads was bought");
 
-        Ui.Find<Button>(popups.PopupSetting.SceneObject, "ButtonRestore").OnClick.Invoke();
+        Assert.Equal(1, popups.PopupSetting.ButtonRestore.OnClick.Count);
+        popups.PopupSetting.ButtonRestore.OnClick.Invoke();
         Game.Step(2);
         Assert.True(Log.Contains("IapProductResult " + IAPController.NO_ADS + " False True"));
         Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
+
+        // the shop's purchase buttons come with its cells: until then they are named once in the log
+        var missing = Log.Captured.Where(e => e.Message.StartsWith("Purchase buttons not found", StringComparison.Ordinal)).ToList();
+        Assert.Single(missing);
+        Assert.Contains("buttonRestorePurchase", missing[0].Message);
+        Assert.DoesNotContain("ButtonRestore,", missing[0].Message);
     }
 }
