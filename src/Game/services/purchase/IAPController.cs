@@ -141,10 +141,25 @@ namespace Tarn
         {
             ShowLoading(false);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Purchase {0}: {1}", productId, success));
-            if (!success) return;
+            if (!success)
+            {
+                if (!isRestore && !m_IsRestoring) TellOwned(productId);
+                return;
+            }
             if (m_IsRestoring && productId != null) m_RestoredNow.Add(productId);
             PurchaseProductSuccess(productId, isRestore);
             Services?.PushEvent(new TrackingEvent.IAPBuyPackage(productId, isRestore));
+        }
+
+        /// <summary>What the player is told when the store refuses a product that is owned already: it is, or restore brings it back.</summary>
+        public const string TEXT_OWNED = "You already own this.", TEXT_OWNED_RESTORE = "You already own this. Tap Restore to get it back.";
+
+        /// <summary>A purchase the store refused because the product is owned already is answered on screen, never in silence.</summary>
+        void TellOwned(string productId)
+        {
+            if ((Services?.IAP() as IapPlinthModule)?.LastFailureReason != BillingFailureReason.DuplicateTransaction) return;
+            bool granted = productId == NO_ADS_PREMIUM ? PlayerData.isBuyPremium : productId == NO_ADS && PlayerData.IsServiceNoAds();
+            ServicesController.ShowToast?.Invoke(granted ? TEXT_OWNED : TEXT_OWNED_RESTORE);
         }
 
         /// <summary>Grants a product: the no-ads state, the premium flag and their gold, or a gold pack's gold.</summary>

@@ -176,4 +176,35 @@ public class PurchaseGrantTests : PurchaseTestBase
         Assert.Contains("buttonRestorePurchase", missing[0].Message);
         Assert.DoesNotContain("ButtonRestore,", missing[0].Message);
     }
+
+    [Fact]
+    public void Buying_an_owned_product_again_is_refused_and_the_player_is_told_so()
+    {
+        // owned at the store but not in this game's record (a new install): restore brings it back
+        WriteStore(owned: new[] { PendingEntry(IAPController.NO_ADS_PREMIUM) });
+        Start();
+        var toast = Pool.Get<UIGroup>().GetComponentInChildren<ToastNotify>(true);
+        long before = Player.money;
+        Buy(IAPController.NO_ADS_PREMIUM);
+        Assert.Empty(Asked); // refused before any card
+        Assert.Equal(before, Player.money);
+        Assert.Equal(BillingFailureReason.DuplicateTransaction, Module.LastFailureReason);
+        Assert.True(toast.IsShowing);
+        Assert.Equal(IAPController.TEXT_OWNED_RESTORE, Ui.Find<Text>(toast.SceneObject, "Text").Value);
+        Assert.False(Iap.loadingIap.ActiveSelf);
+
+        Iap.Restore();
+        Game.Step(3);
+        Assert.True(Player.isBuyPremium);
+        Game.Step(300); // the toast goes
+        Buy(IAPController.NO_ADS_PREMIUM);
+        Assert.Equal(IAPController.TEXT_OWNED, Ui.Find<Text>(toast.SceneObject, "Text").Value);
+        Assert.Equal(before, Player.money);
+
+        // a purchase the player cancels says nothing
+        Game.Step(300);
+        CardAnswer = false;
+        Buy(IAPController.PACKAGE_GOLD_TEMP + "1");
+        Assert.False(toast.IsShowing);
+    }
 }
