@@ -66,12 +66,17 @@ namespace Tarn
             AddController<ABTestController>(r.Events, "ABTestController");
             AddController<GameController>(r.Events, "GameController");
             AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
+            AddController<BlockOfflinePlayController>(r.Events, "BlockOfflinePlayController");
+            AddController<GiftCodeController>(r.Events, "GiftCodeController");
+            AddController<NotificationController>(r.Events, "NotificationController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
             r.Modules = new SceneObject("ModuleController");
             r.Modules.AddComponent<ModuleController>();
-            new SceneObject("CheatCode", r.Modules.Transform).AddComponent<CheatCode>();
+            var cheatCode = new SceneObject("CheatCode", r.Modules.Transform);
+            cheatCode.AddComponent<CheatCode>();
+            new SceneObject("LogViewer", cheatCode.Transform).AddComponent<LogViewer>();
             new SceneObject("GoogleSheetToCSV", r.Modules.Transform).AddComponent<GoogleSheetToCSV>();
             new SceneObject("NotificationBehaviour", r.Modules.Transform).AddComponent<NotificationBehaviour>();
 

@@ -33,9 +33,16 @@ namespace Tarn
             TriMatchLevelController.ResetStatics();
             TileRenderer.ResetStatics();
             GiftBoxProgress.ResetStatics();
+            PourRules.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;
+
+            // the offline probe, gift codes and the notification back-end
+            BlockOfflinePlayController.ProbeTimeout = TimeSpan.FromSeconds(5);
+            GiftCodeController.RequestTimeout = TimeSpan.FromSeconds(10);
+            AndroidNotification.ServiceFactory = () => new DesktopNotificationService();
+            PopupSetting.SendFeedback = null;
 
             // lives
             CountdownController.ClearHooks();

@@ -54,6 +54,28 @@ public static class AppInfo
         catch (Exception e) { Log.Exception(e, "Open address failed"); return false; }
     }
 
+    /// <summary>
+    /// Hands a file to the desktop's opener for its kind (a mail program for a message file); the host sets it.
+    /// Returns false when there is no opener.
+    /// </summary>
+    public static Func<string, bool> FileOpener { get; set; } = _ => false;
+
+    /// <summary>Opens an existing regular file with <see cref="FileOpener"/>; false when it is not a file or nothing opened it.</summary>
+    public static bool OpenFile(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return false;
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+        if (FileKinds.Of(full) != FileKind.Regular)
+        {
+            Log.Warning("Refused to open " + full + ": not a regular file");
+            return false;
+        }
+        try { return FileOpener(full); }
+        catch (Exception e) { Log.Exception(e, "Open file failed"); return false; }
+    }
+
     /// <summary>Set when the host is asked to quit (the game may ask for it too).</summary>
     public static bool QuitRequested
     {

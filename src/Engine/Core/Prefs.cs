@@ -60,6 +60,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The file behind the store; null keeps the store in memory only.</summary>
     public string FilePath { get; }
 
+    /// <summary>The folder of the settings file, where files that belong beside the saves go; null when the store lives in memory.</summary>
+    public string FolderPath => FilePath == null ? null : Path.GetDirectoryName(Path.GetFullPath(FilePath));
+
     /// <summary>Where saves go: <see cref="FilePath"/>, or the final target when it is a symbolic link.</summary>
     public string WritePath { get; private set; }
 

@@ -183,6 +183,7 @@ namespace Tarn
             Init();
             InitServices();
             CheckSceneOrder();
+            PopupSetting.SendFeedback = SendEmail;
 
             string url = m_DataSecure.GetString(SERVER_URL_KEY, config.timeServerUrl ?? "");
             m_TimeServer.SetServerURL(url);

@@ -84,7 +84,7 @@ public class FrameDiffTests
     }
 
     [Fact]
-    public void A_mesh_redraws_when_its_version_moves_or_it_is_dynamic()
+    public void A_mesh_redraws_when_its_version_moves_dynamic_or_not()
     {
         var diff = new FrameDiff();
         var mesh = Quad(700, 900);
@@ -98,9 +98,46 @@ public class FrameDiffTests
         Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
         Assert.True(Covers(diff.Dirty, new Rect(600, 900, 140, 20)));
 
+        // marked as changing every frame, it still redraws only on the frames it changed
         mesh.MarkDynamic();
         Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
+        Assert.Empty(diff.Dirty);
+        mesh.MarkChanged();
+        Assert.False(diff.Compare(Frame(10, mesh), 1, 1f, W, H));
         Assert.NotEmpty(diff.Dirty);
+    }
+
+    [Fact]
+    public void Many_small_changes_in_columns_redraw_a_few_rects_around_them_not_the_whole_board()
+    {
+        // sixteen columns of four small bands each (a board's waving surfaces), all changing at once
+        var meshes = new List<Mesh>();
+        for (int c = 0; c < 16; c++)
+            for (int k = 0; k < 4; k++) meshes.Add(Quad(40 + (c % 8) * 130, 400 + (c / 8) * 700 + k * 110));
+        DrawList Board()
+        {
+            var list = new DrawList();
+            list.BeginPass(new DrawPass { Kind = PassKind.Canvas, ToScreen = Matrix3x2.Identity });
+            foreach (var mesh in meshes)
+            {
+                ref var m = ref list.Add();
+                m.Kind = DrawKind.Mesh;
+                m.Mesh = mesh;
+                m.Color = new Color(1, 1, 1, 1);
+            }
+            list.EndPass();
+            return list;
+        }
+        var diff = new FrameDiff();
+        diff.Compare(Board(), 1, 1f, W, H);
+        foreach (var m in meshes) m.MarkChanged();
+        Assert.False(diff.Compare(Board(), 1, 1f, W, H));
+        Assert.InRange(diff.Dirty.Count, 2, 16);
+        foreach (var m in meshes)
+            Assert.True(Covers(diff.Dirty, new Rect(m.Vertices[0].X, m.Vertices[0].Y, 40, 20)), "every band is redrawn");
+        float area = 0;
+        foreach (var r in diff.Dirty) area += r.width * r.height;
+        Assert.True(area < 0.25f * W * H, $"about the columns only, not {area} pixels");
     }
 
     [Fact]

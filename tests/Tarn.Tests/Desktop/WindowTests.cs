@@ -25,18 +25,28 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    internal static Process StartDesktop(params string[] args)
+    internal static Process StartDesktop(params string[] args) => StartDesktop(null, args);
+
+    internal static Process StartDesktop(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 
     internal static (int Code, string Out, string Err) RunDesktop(params string[] args)
     {
         using var p = StartDesktop(args);
+        return Finish(p);
+    }
+
+    /// <summary>The same with settings in the program's environment (the benchmark board, say).</summary>
+    internal static (int Code, string Out, string Err) RunDesktopWith(IReadOnlyDictionary<string, string> env, params string[] args)
+    {
+        using var p = StartDesktop(env, args);
         return Finish(p);
     }
 

@@ -8,7 +8,7 @@ namespace Tarn
     /// Numbered rows ("play_level_5", "rev_inter_3", "rev_all_ad_10_cent") also list the level events
     /// and the milestones the game sends.
     /// </summary>
-    public class AdjustAnalyticEventConfig
+    public partial class AdjustAnalyticEventConfig
     {
         public PlatformConfigUrl configUrl = new();
         public List<Param> listData = new();

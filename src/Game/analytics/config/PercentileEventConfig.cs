@@ -4,7 +4,7 @@ using Kiln;
 namespace Tarn
 {
     /// <summary>Revenue-percentile events: each row fires once when the total ad revenue reaches its threshold by its day.</summary>
-    public class PercentileEventConfig
+    public partial class PercentileEventConfig
     {
         public string url = "";
         public List<Param> listParam = new();

@@ -129,7 +129,8 @@ namespace Tarn
 
         public void ClickBuyNoAds() => OnClickPurchaseProduct(NO_ADS_PREMIUM);
 
-        void ShowLoading(bool isOn)
+        /// <summary>Shows or hides the loading overlay (on top of its siblings when shown).</summary>
+        public void ShowLoading(bool isOn)
         {
             if (loadingIap == null || !loadingIap.IsAlive) return;
             if (isOn) loadingIap.Transform.SetAsLastSibling();

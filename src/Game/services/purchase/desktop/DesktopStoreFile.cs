@@ -40,8 +40,8 @@ namespace Tarn
         /// <summary>The store file in the data folder: the folder of the settings file; null when the settings live in memory.</summary>
         public static string DefaultPath()
         {
-            var prefs = PreferenceStore.Current?.FilePath;
-            return prefs == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? "", FILE_NAME);
+            var folder = PreferenceStore.Current?.FolderPath;
+            return folder == null ? null : Path.Combine(folder, FILE_NAME);
         }
 
         void Load()

@@ -31,7 +31,7 @@ public class SettingsScreenTests : GameTestBase
             (settings.buttonLeaderboard.SceneObject.ActiveSelf, settings.buttonNoAds.SceneObject.ActiveSelf,
              settings.ButtonRestore.SceneObject.ActiveSelf, settings.buttonLvl.SceneObject.ActiveSelf));
         Assert.True(settings.buttonGiftCode.SceneObject.ActiveSelf);
-        Assert.False(settings.buttonFeedback.SceneObject.ActiveSelf); // no mail sender on this build
+        Assert.True(settings.buttonFeedback.SceneObject.ActiveSelf); // the services hub sends the feedback mail
         Assert.False(settings.buttonPrivacy.SceneObject.ActiveSelf); // no privacy address configured
     }
 
@@ -178,7 +178,7 @@ public class SettingsScreenTests : GameTestBase
     }
 
     [Fact]
-    public void Confirming_a_gift_code_with_no_checker_says_the_server_cannot_be_reached()
+    public void Confirming_a_gift_code_without_a_server_address_says_the_server_cannot_be_reached()
     {
         using var game = GameHarness.Start();
         var popup = Popups.PopupGiftCode;
@@ -191,15 +191,7 @@ public class SettingsScreenTests : GameTestBase
         Assert.Equal("", popup.giftCodeInputField.Value);
         Assert.Equal("Error Connecting to Server!", popup.txtHint.Value);
         Assert.True(popup.SceneObject.ActiveSelf);
-
-        // a checker that binds the button answers instead
-        int checks = 0;
-        popup.confirmBtn.OnClick.AddListener(() => checks++);
-        popup.Show();
-        popup.giftCodeInputField.Value = "ABC123";
-        popup.confirmBtn.Click();
-        Assert.Equal(1, checks);
-        Assert.Equal("Enter gift code here", popup.txtHint.Value);
+        Assert.Equal(2, popup.confirmBtn.OnClick.Count); // the popup's own answer stands back for the gift-code checker
     }
 
     [Fact]

@@ -1,7 +1,0 @@
-namespace _TarnModules
-{
-    /// <summary>The spreadsheet reader kept below the module root.</summary>
-    public class GoogleSheetToCSV : BaseBehaviour
-    {
-    }
-}

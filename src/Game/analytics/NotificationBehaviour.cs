@@ -1,7 +1,0 @@
-namespace _TarnModules
-{
-    /// <summary>The local-notification component kept below the module root.</summary>
-    public class NotificationBehaviour : BaseBehaviour
-    {
-    }
-}
