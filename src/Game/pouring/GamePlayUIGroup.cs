@@ -22,11 +22,13 @@ namespace Tarn
         public const float ICON_BUTTON = 150f, TOP_BUTTON = 120f;
         /// <summary>
         /// The top row's and the bottom row's distances from the screen edges, and the gap between top buttons. The top
-        /// row starts 20 under the top bar's counters; the level caption and the gift-box bar follow it closely, so the
-        /// board keeps its room under them.
+        /// buttons stand 20 under the top bar's counters (a tube lifted in the top row stays under them); the level
+        /// caption and the gift-box bar follow them closely, so the board keeps its room under them.
         /// </summary>
-        public const float TOP_INSET = UIRootBuilder.TOP_BAR_INSET + UIRootBuilder.TOP_BAR_HEIGHT + 20f, SIDE_INSET = 110f, TOP_GAP = 20f, BOTTOM_INSET = 150f;
-        public const float TOP_ROW_HEIGHT = 140f, CAPTION_HEIGHT = 100f, GIFT_BAR_TOP = TOP_INSET + TOP_ROW_HEIGHT + CAPTION_HEIGHT - 10f, GIFT_BAR_HEIGHT = 112f;
+        public const float TOP_INSET = 60f, SIDE_INSET = 110f, TOP_GAP = 20f, BOTTOM_INSET = 150f;
+        public const float TOP_ROW_HEIGHT = 200f, CAPTION_HEIGHT = 100f, GIFT_BAR_HEIGHT = 112f;
+        /// <summary>Where the caption starts: just under the top buttons' darker edge.</summary>
+        public const float CAPTION_TOP = TOP_INSET + (TOP_ROW_HEIGHT + TOP_BUTTON) / 2f + 8f, GIFT_BAR_TOP = CAPTION_TOP + CAPTION_HEIGHT - 10f;
 
         public SceneObject groupTopButtons;
         public Text levelTxt;
@@ -93,7 +95,7 @@ namespace Tarn
             Ui.Node("Parts").Fill().Children(
                 // Top: a row of buttons (settings or a back button at the left end, then the others at the right
                 // end; restart at either end, see PlaceReplay) and the level caption under it.
-                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(TOP_ROW_HEIGHT + CAPTION_HEIGHT).Margins(top: TOP_INSET).Out(out g.groupTopButtons).Children(
+                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(CAPTION_TOP + CAPTION_HEIGHT - TOP_INSET).Margins(top: TOP_INSET).Out(out g.groupTopButtons).Children(
                     Ui.Node("topRow").Anchor(UiAnchor.StretchTop).Height(TOP_ROW_HEIGHT)
                         .Horizontal(spacing: TOP_GAP, padding: new Padding(SIDE_INSET, SIDE_INSET, 0, 0), align: LayoutAlignment.MiddleLeft,
                             controlWidth: true, controlHeight: false, expandHeight: false)

@@ -46,7 +46,7 @@ namespace Tarn
         }
 
         /// <summary>The top bar's counters: their height and their distance from the top edge (the in-game bar's top row starts below them).</summary>
-        public const float TOP_BAR_HEIGHT = 76, TOP_BAR_INSET = 14;
+        public const float TOP_BAR_HEIGHT = 72, TOP_BAR_INSET = 8;
 
         static UiNode BuildTopBar(UIGroup ui)
         {
