@@ -221,6 +221,9 @@ sealed class DesktopHost
         int colours = m_BenchBoard == "small" ? LargestBoard.SMALL_COLOURS : LevelInputs.MAX_COLORS;
         if (!LargestBoard.Start(colours, out int tubes)) return;
         m_BenchBoardPending = false;
+        // TARN_BENCH_AD=interstitial: a test interstitial counts down over the board for as long as it may
+        if (Environment.GetEnvironmentVariable("TARN_BENCH_AD") == "interstitial")
+            TestAdView.Ensure().ShowInterstitial(DesktopAdsConfig.MAX_SECONDS, null);
         m_FrameMs.Clear();
         m_MeanFromFrame = m_Loop.Frame + 60;
         if (m_Profile != null) m_Profile.FromFrame = m_MeanFromFrame;

@@ -28,6 +28,9 @@ public sealed class WindowScript
         m_Game.Host.Play(InputScript.Parse($"[{{\"frame\":1,\"action\":\"tap\",\"target\":\"{target}\"}}]"), wait);
     }
 
+    /// <summary>A pointer move onto the named object at the next frame: the window's run ends (code 3) unless it is there and active.</summary>
+    public void Expect(string target) => Entry(Frame + 1, $"\"action\":\"move\",\"target\":\"{target}\"");
+
     /// <summary>The canvas as the window draws it now.</summary>
     public void Shot(string path) => Entry(Frame, $"\"action\":\"screenshot\",\"path\":\"{path}\"");
 

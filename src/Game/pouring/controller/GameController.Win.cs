@@ -197,7 +197,7 @@ namespace Tarn
             game.isInTapSort = false;
             if (wasDaily && game.isHaveHomeScreen)
             {
-                UI?.HomeScreen2?.SceneObject.SetActive(true);
+                UI?.HomeScreen2?.Show();
                 return true;
             }
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));

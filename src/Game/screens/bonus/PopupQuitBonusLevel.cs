@@ -43,7 +43,7 @@ namespace Tarn
                 game.isInTriMatchGamePlay = true;
                 game.isPrevInTriMatchGamePlay = false;
             }
-            if (game.isHaveHomeScreen) UI?.HomeScreen2?.SceneObject.SetActive(true);
+            if (game.isHaveHomeScreen) UI?.HomeScreen2?.Show();
             else EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
             Hide();
             if (game.IsBeforeFirstInter(player.levelUser)) return;

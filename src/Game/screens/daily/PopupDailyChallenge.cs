@@ -253,7 +253,7 @@ namespace Tarn
             Controller?.OnClickPlayDailyChallenge();
             player.CheckResetNumberInterShow();
             player.numberInterShow++;
-            UI?.HomeScreen2?.SceneObject.SetActive(false);
+            UI?.HomeScreen2?.Hide();
         }
 
         void SetPlayable(bool playable)

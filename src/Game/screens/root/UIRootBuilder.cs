@@ -28,7 +28,7 @@ namespace Tarn
             BuildConfetti().Into(root); // over the win screens: it keeps falling while the card comes in
 
             ui.homeScreen = HomeScreen.Build(root.Transform);
-            Ui.Node("HomeScreen2").Fill().Into(root).Active(false).With<HomeScreen2>();
+            HomeScreen2.Build(root.Transform);
 
             var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
             foreach (var make in PopupShells.All) make(popups.Object.Transform);
@@ -105,7 +105,7 @@ namespace Tarn
             var tube = Ui.Node("EffectTubeClaim").Fill().Active(false).Out<EffectTubeClaim>(out var tubeClaim).Into(group);
             tubeClaim.EffectCoins = tube;
             tubeClaim.effectCoins = Coins(tube.Object.Transform, "add_tube");
-            Ui.Node("EffectReceiveItem").Fill().Active(false).With<EffectReceiveItem>().Into(group);
+            EffectReceiveItem.Build(group.Object.Transform);
             return group;
         }
 

@@ -48,14 +48,7 @@ namespace Tarn
 
         public bool IsActive() => SceneObject.ActiveSelf;
 
-        /// <summary>The script call that starts a purchase as a shop's buy button does: <c>{"action":"call","name":"purchase","value":PRODUCT_ID}</c>.</summary>
-        public const string SCRIPT_CALL_PURCHASE = "purchase";
-
-        public void BehaviourAwake()
-        {
-            Services?.IAP()?.SetPurchaseCallback(PurchaseCallback);
-            ScriptCalls.Register(SCRIPT_CALL_PURCHASE, OnClickPurchaseProduct);
-        }
+        public void BehaviourAwake() => Services?.IAP()?.SetPurchaseCallback(PurchaseCallback);
 
         public void BehaviourStart()
         {

@@ -158,6 +158,7 @@ public class GiftPopupTests : ScreensGameTestBase
         Assert.Equal("Get x3", Gift.txtBtnClaimX3.Value);
         int ads = Recorder.Count(EventList.GamePlay.ON_SHOW_FULL_ADS);
         Gift.btnGetX5.Click();
+        Game.WatchAd();
         Wait(2f);
         Assert.Equal(100 + 3L * gold, Player.money);
         Assert.Equal(3L * gold, Player.totalCoinInGift);

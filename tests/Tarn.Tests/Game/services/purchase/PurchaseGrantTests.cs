@@ -142,39 +142,40 @@ public class PurchaseGrantTests : PurchaseTestBase
     }
 
     [Fact]
-    public void The_screens_purchase_buttons_are_bound_once_through_their_fields_and_a_missing_one_is_logged()
+    public void The_screens_purchase_buttons_are_bound_once_through_their_fields()
     {
         Start();
         var ui = Pool.Get<UIGroup>();
         var popups = ui.GroupPopup;
+        var (shopRestore, shopNoAds, shopNoAdsPack) = popups.PopupShopTab.PurchaseButtons();
+        // one listener each, so one call a tap
+        foreach (var button in new[] { popups.PopupSetting.buttonNoAds, popups.PopupWatchAds.purchaseNoAds, popups.PopupSetting.ButtonRestore,
+                     shopRestore, shopNoAds, shopNoAdsPack })
+            Assert.Equal(1, button.OnClick.Count);
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Purchase buttons not found", StringComparison.Ordinal));
         long before = Player.money;
-        // the no-ads buttons of the settings and of the offer open the no-ads panel: one listener each, so one call
-        Assert.Equal(1, popups.PopupSetting.buttonNoAds.OnClick.Count);
-        Assert.Equal(1, popups.PopupWatchAds.purchaseNoAds.OnClick.Count);
+
+        // the no-ads buttons of the settings and of the offer open the no-ads panel
         popups.PopupWatchAds.purchaseNoAds.OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
         var panel = ui.GroupNoInternetPlay;
         Assert.True(panel.SceneObject.ActiveSelf && panel.popupNoAds.ActiveSelf);
         Assert.False(panel.m_IsFromNoInternet);
         Game.Step(2);
 
-        panel.btnBuy.OnClick.Invoke();
+        // the shop's no-ads cell buys the premium pack; no-ads bought, the panel goes
+        shopNoAds.OnClick.Invoke();
         Game.Host.StepUntil(() => !Module.IsPurchasing, 300);
         Game.Step(2);
         Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, Asked);
         Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
         Assert.False(panel.SceneObject.ActiveSelf, "the no-ads panel stayed up after no-ads was bought");
 
-        Assert.Equal(1, popups.PopupSetting.ButtonRestore.OnClick.Count);
         popups.PopupSetting.ButtonRestore.OnClick.Invoke();
         Game.Step(2);
         Assert.True(Log.Contains("IapProductResult " + IAPController.NO_ADS + " False True"));
-        Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
-
-        // the shop's purchase buttons come with its cells: until then they are named once in the log
-        var missing = Log.Captured.Where(e => e.Message.StartsWith("Purchase buttons not found", StringComparison.Ordinal)).ToList();
-        Assert.Single(missing);
-        Assert.Contains("buttonRestorePurchase", missing[0].Message);
-        Assert.DoesNotContain("ButtonRestore,", missing[0].Message);
+        shopRestore.OnClick.Invoke();
+        Game.Step(2);
+        Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money); // restoring is no gold source
     }
 
     [Fact]
