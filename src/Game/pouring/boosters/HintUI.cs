@@ -37,16 +37,11 @@ namespace Tarn
                 if (g?.RectTransform != null) g.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, y);
         }
 
-        /// <summary>
-        /// The bottom banner's height on this canvas: the ad service's banner height in screen pixels over the canvas's
-        /// scale; 0 without an ad service or with a height that makes no sense.
-        /// </summary>
+        /// <summary>The bottom banner's height on this canvas, as the services hub measures it for the banner strip; 0 without a hub.</summary>
         public float BannerHeight()
         {
-            float pixels = Services?.Ads()?.GetBannerHeight() ?? 0f;
-            float scale = GetComponentInParent<Canvas>()?.ScaleFactor ?? Canvas.DefaultScaleFactor;
-            if (!float.IsFinite(pixels) || pixels <= 0 || !(scale > 0)) return 0f;
-            return pixels / scale;
+            float h = Services?.GetBannerHeight(GetComponentInParent<Canvas>()) ?? 0f;
+            return float.IsFinite(h) && h > 0 ? h : 0f;
         }
 
         /// <summary>How far above the screen's bottom edge the row's lowest part (a chip under a button) sits at y 0.</summary>
