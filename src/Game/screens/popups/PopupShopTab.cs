@@ -209,6 +209,12 @@ public partial class PopupShopTab : BasePopupTab
         UpdateBottomButton();
     }
 
+    /// <summary>
+    /// The shop's purchase buttons, which the purchase controller binds at its start: restore, and the buttons of the
+    /// two no-ads cells; null for one the shop does not have.
+    /// </summary>
+    public (Button restore, Button noAds, Button noAdsPack) PurchaseButtons() => (buttonRestorePurchase, ItemBuyNoAd?.button, itemBuyNoAdsPack?.button);
+
     /// <summary>Each gold-pack cell shows its pack's price and gold and buys that pack.</summary>
     void UpdateGoldPacks()
     {

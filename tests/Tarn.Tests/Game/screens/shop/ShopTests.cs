@@ -82,7 +82,7 @@ public class ShopTests : ScreensGameTestBase
         Assert.False(Shop.buttonWatchOpenRandom.Interactable);
 
         Tap("buttonWatchAd");
-        Wait(0.2f);
+        Game.WatchAd();
         Assert.Equal(699, Player.money);
         Assert.True(Shop.buttonWatchOpenRandom.Interactable);
         Assert.Contains("show_reward_ad_random_tube", Pushed);
