@@ -42,12 +42,13 @@ public static class AppInfo
     /// <summary>Opens a web address in the system browser; the host sets it. Returns false when nothing could open it.</summary>
     public static Func<string, bool> UrlOpener { get; set; } = _ => false;
 
+    /// <summary>Opens an http or https address (<see cref="WebAddress"/>) in the system browser; false when it is not one or nothing opened it.</summary>
     public static bool OpenUrl(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != "mailto"))
+        if (!WebAddress.TryParse(url, out var uri))
         {
-            Log.Warning("Refused to open address: " + url);
+            Log.Warning("Refused to open address: not an http or https address");
             return false;
         }
         try { return UrlOpener(uri.AbsoluteUri); }

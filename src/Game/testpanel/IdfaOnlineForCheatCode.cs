@@ -102,7 +102,7 @@ namespace _TarnModules
         /// <summary>The reply's text as UTF-8 bytes (what the signature covers); https only, or plain http to this computer.</summary>
         static async Task<(byte[] data, string error)> DefaultDownload(string url)
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+            if (!Kiln.WebAddress.TryParseSecure(url, out _))
                 return (null, "not an https address");
             var reply = await WebGet.Get(url, RequestTimeout).ConfigureAwait(false);
             return reply.IsSuccess ? (Encoding.UTF8.GetBytes(reply.Text ?? ""), null) : (null, reply.Describe());

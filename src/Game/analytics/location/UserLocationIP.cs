@@ -24,7 +24,7 @@ namespace Tarn
         }
         """;
 
-        static readonly HttpClient s_Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+        static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
         /// <summary>The geolocation service's address (setting; empty = none).</summary>
         public string serviceUrl = "";
@@ -79,10 +79,9 @@ namespace Tarn
 
         static async Task<(bool, string, string)> Fetch(string baseUrl)
         {
-            if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var root) || (root.Scheme != Uri.UriSchemeHttp && root.Scheme != Uri.UriSchemeHttps))
-                return (false, null, "no usable service address");
-            try { return (true, await s_Http.GetStringAsync(new Uri(root, "/json/")).ConfigureAwait(false), null); }
-            catch (Exception e) { return (false, null, e.GetType().Name); }
+            if (!Kiln.WebAddress.TryParse(baseUrl, out var root)) return (false, null, "no usable service address");
+            var reply = await WebGet.Get(new Uri(root, "/json/").AbsoluteUri, RequestTimeout).ConfigureAwait(false);
+            return reply.IsSuccess ? (true, reply.Text, null) : (false, null, reply.Describe());
         }
 
         public string GetAddressInfo() => m_Info?.ipAddress ?? "";

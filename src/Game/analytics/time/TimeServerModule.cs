@@ -15,11 +15,6 @@ namespace Tarn
         /// <summary>Requests give up after this long.</summary>
         public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
-        static readonly HttpClient s_Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
-
         public string serverURL = "";
         readonly Func<IEnumerator, Routine> m_Runner;
         bool m_IsHaveServerResult;
@@ -45,7 +40,7 @@ namespace Tarn
         {
             serverURL = url ?? "";
             // without any user part or query of the address, which could carry credentials
-            string shown = Uri.TryCreate(serverURL, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Path).Replace(u.UserInfo + "@", "") : serverURL.Length == 0 ? "" : "(not an address)";
+            string shown = serverURL.Length == 0 ? "" : Kiln.WebAddress.Shown(serverURL);
             Log.Info("Set server url: " + shown);
         }
 
@@ -137,19 +132,9 @@ namespace Tarn
         /// <summary>The GET, off the main thread; any failure comes back as text, never as an exception.</summary>
         static async Task<(bool ok, string text, string error)> Fetch(string url)
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                return (false, null, "no usable server address");
-            using var cts = new CancellationTokenSource(RequestTimeout);
-            try
-            {
-                using var response = await s_Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) return (false, null, "HTTP " + (int)response.StatusCode);
-                var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                return (true, text, null);
-            }
-            catch (OperationCanceledException) { return (false, null, "timed out"); }
-            catch (HttpRequestException e) { return (false, null, e.HttpRequestError.ToString()); }
-            catch (Exception e) { return (false, null, e.GetType().Name); }
+            if (!Kiln.WebAddress.TryParse(url, out _)) return (false, null, "no usable server address");
+            var reply = await WebGet.Get(url, RequestTimeout).ConfigureAwait(false);
+            return reply.IsSuccess ? (true, reply.Text, null) : (false, null, reply.Describe());
         }
     }
 }

@@ -13,8 +13,9 @@ namespace Tarn
     }
 
     /// <summary>
-    /// Plain GET requests off the main thread, each with its own time-out and a cap on the reply's size. A
-    /// failure never throws: it comes back as a <see cref="WebReply"/> without a reply.
+    /// The game's web requests (GETs, and the odd form or JSON post) off the main thread, over one shared client, each with
+    /// its own time-out and a cap on the reply's size. A failure never throws: it comes back as a <see cref="WebReply"/>
+    /// without a reply.
     /// </summary>
     public static class WebGet
     {
@@ -27,21 +28,30 @@ namespace Tarn
             MaxResponseContentBufferSize = MaxReplyBytes,
         };
 
-        /// <summary>Whether the text is an absolute http or https address.</summary>
-        public static bool IsWebAddress(string url, out Uri uri) =>
-            Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        /// <summary>Whether the text is an absolute http or https address (the engine's one test, <see cref="Kiln.WebAddress"/>).</summary>
+        public static bool IsWebAddress(string url, out Uri uri) => Kiln.WebAddress.TryParse(url, out uri);
 
         /// <summary>The address without its user part and query, for the log (a query may carry a code or a token).</summary>
-        public static string Shown(string url) =>
-            IsWebAddress(url, out var u) ? u.GetLeftPart(UriPartial.Path).Replace(u.UserInfo + "@", "", StringComparison.Ordinal) : "(not an address)";
+        public static string Shown(string url) => Kiln.WebAddress.Shown(url);
 
-        public static async Task<WebReply> Get(string url, TimeSpan timeout)
+        public static Task<WebReply> Get(string url, TimeSpan timeout) => Send(HttpMethod.Get, url, null, timeout);
+
+        /// <summary>Posts the fields as a form (application/x-www-form-urlencoded) over the same client and rules as <see cref="Get"/>.</summary>
+        public static Task<WebReply> PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan timeout) =>
+            Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields ?? Array.Empty<KeyValuePair<string, string>>()), timeout);
+
+        /// <summary>Posts the text as JSON (UTF-8) over the same client and rules as <see cref="Get"/>.</summary>
+        public static Task<WebReply> PostJson(string url, string json, TimeSpan timeout) =>
+            Send(HttpMethod.Post, url, new StringContent(json ?? "", System.Text.Encoding.UTF8, "application/json"), timeout);
+
+        static async Task<WebReply> Send(HttpMethod method, string url, HttpContent content, TimeSpan timeout)
         {
+            using var body = content;
             if (!IsWebAddress(url, out var uri)) return new WebReply(false, 0, null, "not an http or https address");
             using var cts = new CancellationTokenSource(timeout);
             try
             {
-                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var request = new HttpRequestMessage(method, uri) { Content = body };
                 request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
                 using var response = await s_Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
                 var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);

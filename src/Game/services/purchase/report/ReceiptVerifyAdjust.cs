@@ -2,7 +2,6 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using System.Text;
 using Kiln;
 
 namespace Tarn
@@ -23,13 +22,7 @@ namespace Tarn
         internal static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
         /// <summary>Replies larger than this are not read.</summary>
-        public const int MaxReplyBytes = 64 * 1024;
-
-        static readonly HttpClient s_Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = MaxReplyBytes,
-        };
+        public const int MaxReplyBytes = WebGet.MaxReplyBytes;
 
         readonly AdjustAnalyticModule adjustAnalyticModule;
         readonly IJsonService jsonConverter;
@@ -202,30 +195,18 @@ namespace Tarn
 
         static async Task<(int status, string error, string text)> Post(string url, string body)
         {
-            if (!IsAllowedAddress(url, out var uri))
+            if (!IsAllowedAddress(url, out _))
                 return (0, "the report address is not an https address (plain http only to this computer)", "");
-            using var cts = new CancellationTokenSource(RequestTimeout);
-            try
-            {
-                using var content = new StringContent(body ?? "", Encoding.UTF8, "application/json");
-                using var response = await s_Http.PostAsync(uri, content, cts.Token).ConfigureAwait(false);
-                string text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                return ((int)response.StatusCode, response.IsSuccessStatusCode ? "" : response.ReasonPhrase ?? "", text);
-            }
-            catch (OperationCanceledException) { return (0, "timed out after " + RequestTimeout.TotalSeconds + " s", ""); }
-            catch (HttpRequestException e) { return (0, e.HttpRequestError.ToString(), ""); }
-            catch (Exception e) { return (0, e.GetType().Name, ""); }
+            var reply = await WebGet.PostJson(url, body, RequestTimeout).ConfigureAwait(false);
+            if (!reply.Replied) return (0, reply.Error, "");
+            return (reply.Status, reply.IsSuccess ? "" : reply.Describe(), reply.Text ?? "");
         }
 
         /// <summary>
         /// The report carries purchase tokens: it goes only over https, or over plain http to this computer
         /// (a local test server).
         /// </summary>
-        public static bool IsAllowedAddress(string url, out Uri uri)
-        {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) return false;
-            return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
-        }
+        public static bool IsAllowedAddress(string url, out Uri uri) => Kiln.WebAddress.TryParseSecure(url, out uri);
 
         /// <summary>The reply read as the server's answer; null (logged) for a failed request, a status other than 200 or 201, or a reply that is not that answer.</summary>
         public VerifyPaymentResponse HandleResponse(string method, string url, int status, string error, string text)
@@ -247,8 +228,7 @@ namespace Tarn
         }
 
         /// <summary>An address as it may be logged: without user part or query, which could carry credentials.</summary>
-        static string Shown(string url) =>
-            Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.Scheme + "://" + u.Authority + u.AbsolutePath : "(not an address)";
+        static string Shown(string url) => Kiln.WebAddress.Shown(url);
 
         static string Shorten(string s) => s == null ? "" : s.Length <= 512 ? s : s[..512] + "...";
     }
