@@ -74,7 +74,7 @@ sealed class DesktopHost
 
         AppInfo.ScreenWidth = CanvasWidth;
         AppInfo.ScreenHeight = CanvasHeight;
-        AppInfo.UrlOpener = OpenInBrowser;
+        AppInfo.UrlOpener = DesktopOpener.OpenAddress;
         AppInfo.FileOpener = DesktopOpener.OpenFile;
 
         int exit = ExitCodes.Done;
@@ -363,18 +363,5 @@ sealed class DesktopHost
             Console.Error.WriteLine($"Error: could not write the screenshot {path}: {e.Message}");
             return false;
         }
-    }
-
-    static bool OpenInBrowser(string url)
-    {
-        var psi = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows()) { psi.FileName = url; psi.UseShellExecute = true; }
-        else
-        {
-            psi.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            psi.ArgumentList.Add(url);
-        }
-        using var p = Process.Start(psi);
-        return p != null;
     }
 }

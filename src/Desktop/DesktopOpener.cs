@@ -4,26 +4,35 @@ using Kiln;
 namespace Tarn.Desktop;
 
 /// <summary>
-/// Opens a file with the program the desktop chose for its kind: xdg-open on Linux, open on macOS, the shell's
-/// file association on Windows. The path is one argument of the opener, never a command line, and the opener
-/// runs only when it is found on PATH.
+/// Opens a file, or a web address, with the program the desktop chose for it: xdg-open on Linux, open on macOS, the
+/// shell's association on Windows. The file or address is one argument of the opener, never a command line, and the
+/// opener runs only when it is found on PATH. Without one nothing opens (false), and nothing is thrown.
 /// </summary>
 static class DesktopOpener
 {
-    public static bool OpenFile(string path)
+    public static bool OpenFile(string path) => Open(path, "file");
+
+    /// <summary>A web address in the system browser (the caller has checked it is http or https).</summary>
+    public static bool OpenAddress(string url) => Open(url, "web address");
+
+    static bool Open(string target, string kind)
     {
         var psi = new ProcessStartInfo { UseShellExecute = false };
         if (OperatingSystem.IsWindows())
         {
-            psi.FileName = path; // the association of the file's kind; no command interpreter is involved
+            psi.FileName = target; // the association of the file's kind or the address's scheme; no command interpreter is involved
             psi.UseShellExecute = true;
         }
         else
         {
             string opener = FindOnPath(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-            if (opener == null) return false;
+            if (opener == null)
+            {
+                Log.Warning("No program to open a " + kind + " with (" + (OperatingSystem.IsMacOS() ? "open" : "xdg-open") + " is not on PATH)");
+                return false;
+            }
             psi.FileName = opener;
-            psi.ArgumentList.Add(path);
+            psi.ArgumentList.Add(target);
         }
         try
         {
@@ -32,7 +41,7 @@ static class DesktopOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warning("Could not open " + path + ": " + e.Message);
+            Log.Warning("Could not open the " + kind + ": " + e.Message);
             return false;
         }
     }
