@@ -161,7 +161,7 @@ namespace Tarn
         public void OverrideLevelSFAV29x() =>
             OverrideRemoteConfigByAb<RemoteConfigLevelSFA>(s_Prefixes29x, PTD_SFA_Override_Level_29x,
                 () => PlayerData.saveRemoteConfigSFALevel, t => PlayerData.saveRemoteConfigSFALevel = t,
-                json => Services.Json().FromJson<RemoteConfigLevelSFA>(json),
+                json => Services.Json().FromJsonOrThrow<RemoteConfigLevelSFA>(json),
                 (part, data) =>
                 {
                     if (data == null || data.levelSFAOverride < 2) return;
@@ -179,7 +179,7 @@ namespace Tarn
         public void OverrideLevelSFAV82x() =>
             OverrideRemoteConfigByAb<RemoteConfigBannerColor82x>(s_Prefixes82x, PTD_SFA_Override_Level_82x,
                 () => PlayerData.saveRemoteConfigBanner82x, t => PlayerData.saveRemoteConfigBanner82x = t,
-                json => Services.Json().FromJson<RemoteConfigBannerColor82x>(json),
+                json => Services.Json().FromJsonOrThrow<RemoteConfigBannerColor82x>(json),
                 (part, data) =>
                 {
                     if (data == null || data.enableColorBanner < 0) return;
@@ -192,7 +192,8 @@ namespace Tarn
         /// <summary>
         /// For a player whose variant contains one of <paramref name="abPrefixes"/>: the remote document under
         /// <paramref name="remoteKey"/> (or the player record's copy of the last one), whose first entry whose
-        /// abVersion is contained in the variant's last part is applied. Any failure is logged and changes nothing.
+        /// abVersion is contained in the variant's last part is applied. Any failure (a malformed document or payload
+        /// included) is logged as "OverrideRemoteConfigByAb&lt;payload type&gt;: reason" and changes nothing.
         /// </summary>
         public void OverrideRemoteConfigByAb<T>(string[] abPrefixes, string remoteKey, Func<string> getCache, Action<string> setCache,
             Func<string, T> parseData, Action<string, T> applyData, string logPrefix)
@@ -212,7 +213,7 @@ namespace Tarn
                 }
                 else setCache(text);
                 Log.Warning(logPrefix + " S2: " + text);
-                var doc = Services.Json().FromJson<RemoteConfigByAb>(text);
+                var doc = Services.Json().FromJsonOrThrow<RemoteConfigByAb>(text);
                 if (doc?.remoteAbData == null) return;
                 foreach (var entry in doc.remoteAbData)
                 {

@@ -28,6 +28,16 @@ namespace Tarn
 
         public T FromJson<T>(string json) => Deserialize<T>(json);
 
+        public T FromJsonOrThrow<T>(string json)
+        {
+            if (string.IsNullOrWhiteSpace(json)) return default;
+            try { return JsonSerializer.Deserialize<T>(json, Options); }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                throw new FormatException(e.Message, e);
+            }
+        }
+
         /// <summary>The text parsed into a JSON object tree; null when it is empty or not an object.</summary>
         public JsonObject ToJObject(string json)
         {
