@@ -44,7 +44,8 @@ namespace Tarn
 
         /// <summary>
         /// Whether every number of the table can be used: each delay from 0 to <see cref="MAX_DELAY"/> seconds and
-        /// finite, each row's bounds in order; <paramref name="problem"/> names the first that cannot.
+        /// finite; <paramref name="problem"/> names the first that cannot. A row whose bounds are the wrong way round
+        /// is kept: it holds no level, and as the last row it still answers for the levels no row holds.
         /// </summary>
         public bool IsValid(out string problem)
         {
@@ -75,7 +76,6 @@ namespace Tarn
                     problem = where + "[" + i + "].inter " + r.inter.ToString(CultureInfo.InvariantCulture);
                     return false;
                 }
-                if (r.min > r.max) { problem = where + "[" + i + "] min " + r.min + " above max " + r.max; return false; }
             }
             return true;
         }

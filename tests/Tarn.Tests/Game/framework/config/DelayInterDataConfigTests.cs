@@ -30,6 +30,16 @@ public class DelayInterDataConfigTests
     }
 
     [Theory]
+    [InlineData(4, 30f)]
+    [InlineData(7, 90f)]   // the inverted row holds nothing, but as the last row it answers
+    public void A_row_with_its_bounds_reversed_holds_no_level_and_the_table_is_still_used(int level, float expected)
+    {
+        var config = WithLevelRows(Rows((1, 5, 30f), (9, 6, 90f)));
+        Assert.True(config.IsValid(out var problem), problem);
+        Assert.Equal(expected, config.GetTimeDelayWithLevel(level));
+    }
+
+    [Theory]
     [InlineData(60, 75f)]
     [InlineData(61, 120f)]
     public void Without_level_rows_the_delay_is_75_up_to_level_60_then_120(int level, float expected)
