@@ -44,6 +44,7 @@ namespace Tarn
         IAdsService m_Ads;
         IInAppPurchaseService m_IAP;
         ILeaderBoardService m_LeaderBoard;
+        ILoginService m_Login;
         IScoreService m_Score;
         IUserLocation m_Location;
 
@@ -73,6 +74,7 @@ namespace Tarn
         public IDataService DataRemote() { Init(); return m_DataRemote ??= Early("DataRemote", () => (IDataService)NewRemoteStore()); }
         public IAdsService Ads() { Init(); return m_Ads ??= Early("Ads", () => (IAdsService)new AdsMock(false)); }
         public IInAppPurchaseService IAP() { Init(); return m_IAP ??= Early("IAP", () => (IInAppPurchaseService)new InAppPurchaseMock(m_DataSecure)); }
+        public ILoginService Login() { Init(); return m_Login ??= Early("Login", () => (ILoginService)new LoginMock()); }
         public ILeaderBoardService LeaderBoard() { Init(); return m_LeaderBoard ??= Early("LeaderBoard", () => (ILeaderBoardService)new LeaderBoardMock()); }
         public IScoreService Score() { Init(); return m_Score ??= Early("Score", () => (IScoreService)new ScoreModule(m_DataSecure, LeaderBoard())); }
 
@@ -150,8 +152,11 @@ namespace Tarn
 
             InitAnalyticsKits();
 
+            // placeholders, answering until (or instead of) the real services
             m_IAP = new InAppPurchaseMock(m_DataSecure);
+            m_ReceiptVerify = new ReceiptMock();
             m_Ads = new AdsMock(false);
+            m_Login = new LoginMock();
             m_LeaderBoard = new LeaderBoardMock();
             m_Score = new ScoreModule(m_DataSecure, m_LeaderBoard);
 
@@ -276,7 +281,8 @@ namespace Tarn
 
         public void BehaviourUpdate(float deltaTime)
         {
-            MainThreadQueue.Drain();
+            // answers posted to the main-thread queue (ads, fetches) were run by the engine loop at the start of this
+            // frame, before this step: one drain a frame
             StartDeferredRoutines();
             m_DeltaTime += (Kiln.Time.UnscaledDeltaTime - m_DeltaTime) * 0.1f;
             AssignFPS();

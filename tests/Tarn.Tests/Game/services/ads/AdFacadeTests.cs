@@ -101,7 +101,7 @@ public class AdFacadeTests : ServicesTestBase
         Assert.Contains(TestAdView.MARK, card.GetComponentsInChildren<Text>(true).Select(t => t.Value));
         card.closeBtn.Click();
         Assert.Equal(0, closed);
-        Step(2);
+        Step(3); // the network's answer, then the module's, each through the queue
         Assert.Equal((1, 1), (closed, shown));
         Assert.Equal(1, hub.GetEventCount("show_full_ad"));
 
