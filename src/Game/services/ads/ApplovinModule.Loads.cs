@@ -50,12 +50,10 @@ namespace Tarn
 
         // ---- interstitials and rewarded videos ----
 
-        string IdOf(AdsEnum type) => type == AdsEnum.INTERSTITIAL ? m_Config.interstitialID : m_Config.rewardID;
-
         /// <summary>An interstitial or rewarded load: the first of the run asks the bidding network first when it has an id for the format.</summary>
         void RequestFullScreen(AdsEnum type, Action<AdsEventArgs> callback)
         {
-            string unit = IdOf(type);
+            string unit = IdOf(m_Config, type);
             if (string.IsNullOrEmpty(unit))
             {
                 AdsStateData.SafeInvoke(callback, AdsEventArgs.FAIL_NO_ID);
@@ -84,7 +82,7 @@ namespace Tarn
         /// </summary>
         void LoadFullScreen(AdsEnum type, Action<AdsEventArgs> callback)
         {
-            string unit = IdOf(type);
+            string unit = IdOf(m_Config, type);
             if (string.IsNullOrEmpty(unit))
             {
                 AdsStateData.SafeInvoke(callback, AdsEventArgs.FAIL_NO_ID);
@@ -103,7 +101,7 @@ namespace Tarn
             s.isLoading = true;
             s.isLoaded = false;
             ConfigWhenLoadAds(type);
-            unit = IdOf(type);
+            unit = IdOf(m_Config, type);
             HackLog(type, "Load ads id: " + SecretText.Mask(unit));
             if (inter) m_Service.LoadInterstitial(unit);
             else m_Service.LoadRewardedAd(unit);

@@ -43,6 +43,9 @@ namespace Tarn
             set => m_Settings = (value ?? new DesktopAdsConfig()).Checked();
         }
 
+        /// <summary>Takes its settings from the services settings ("desktopAds").</summary>
+        public void UseSettings(ServicesConfig config) => Settings = config?.desktopAds;
+
         public string SdkKey { get; private set; } = "";
         public bool IsVerbose { get; private set; }
         public bool HasUserConsent { get; private set; }

@@ -18,7 +18,7 @@ namespace Tarn
 
         internal static void Reset()
         {
-            (s_Service as DesktopAdNetwork)?.Dispose();
+            (s_Service as IDisposable)?.Dispose();
             s_Service = null;
             Bidder = null;
         }

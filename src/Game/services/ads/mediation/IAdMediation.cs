@@ -9,6 +9,9 @@ namespace Tarn
     /// </summary>
     public interface IAdMediation
     {
+        /// <summary>The game's services settings, for the service to take what it reads of them before it starts (nothing by default).</summary>
+        void UseSettings(ServicesConfig config) { }
+
         void SetSdkKey(string sdkKey);
         void SetVerboseLogging(bool enabled);
         void SetExtraParameter(string key, string value);
