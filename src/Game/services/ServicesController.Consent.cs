@@ -77,33 +77,39 @@ namespace Tarn
             InitSDKAfterATT(true);
         }
 
-        /// <summary>Opens the privacy page of the settings in the system browser; false when its setting is empty or not an http or https address.</summary>
+        /// <summary>
+        /// Opens the privacy page of the settings in the system browser, only an http or https address (true then);
+        /// without one the game's privacy note shows over the screens, and when nothing on this computer opens web
+        /// addresses a toast tells the address.
+        /// </summary>
         public bool OpenPrivacyPolicyURL()
         {
-            var url = ConsentController.WebAddress(config.privacyPolicy);
-            return url != null && AppInfo.OpenUrl(url);
+            var root = Pool.Has<UIGroup>() ? Pool.Get<UIGroup>() : null;
+            var popups = root != null && root.IsAlive ? root.GroupPopup : null;
+            var toasts = Pool.Has<ToastGroup>() ? Pool.Get<ToastGroup>() : null;
+            // the note shows among the popups, over the one that asked for it
+            var parent = popups != null && popups.IsAlive ? popups.Transform : root != null && root.IsAlive ? root.Transform : null;
+            var outcome = PrivacyPage.Open(config, parent, toasts != null && toasts.IsAlive ? toasts.ShowToast : null);
+            return outcome == PrivacyPage.Outcome.Browser;
         }
 
         /// <summary>Nothing calls it.</summary>
         public void RequestATT() => InitSDKAfterATT(true);
 
-        static readonly System.Net.Http.HttpClient s_ConsentReportClient = new() { Timeout = TimeSpan.FromSeconds(10) };
-
         /// <summary>Posts a tracking-consent report as a form to the configured endpoint; the answer is not read. Nothing calls it.</summary>
         public void SendATTAnalytic(string eventName)
         {
-            var baseUrl = ConsentController.WebAddress(config.trackingConsentUrl);
+            var baseUrl = ServicesConfig.WebAddressOf(config.trackingConsentUrl, nameof(ServicesConfig.trackingConsentUrl));
             if (baseUrl == null) return;
-            var form = new System.Net.Http.FormUrlEncodedContent(new Dictionary<string, string>
+            var form = new Dictionary<string, string>
             {
                 ["data[bundleId]"] = AppInfo.ProductName,
                 ["data[eventName]"] = eventName ?? "",
                 ["data[deviceModel]"] = "desktop",
                 ["data[deviceVersion]"] = Environment.OSVersion.VersionString,
                 ["data[appVersion]"] = AppInfo.Version,
-            });
-            _ = s_ConsentReportClient.PostAsync(baseUrl.TrimEnd('/') + "/sendAnalyticEvent.php", form)
-                .ContinueWith(t => { _ = t.Exception; }, TaskScheduler.Default);
+            };
+            _ = WebGet.PostForm(baseUrl.TrimEnd('/') + "/sendAnalyticEvent.php", form, TimeSpan.FromSeconds(10));
         }
 
         /// <summary>Attribution, social service and ads start, in that order (once per run).</summary>
@@ -124,11 +130,15 @@ namespace Tarn
             InitAdsAfterGDPR(false, false);
         }
 
+        public const string START_IO_CONFIG = "StartIOConfig";
+
         /// <summary>Which extra ad network the build carries (an authored record, only logged).</summary>
         public void LogStartIOVersion()
         {
             if (AppInfo.IsEditor) return;
-            var record = Resources.Exists("StartIOConfig") ? Resources.Load<StartIOConfig>("StartIOConfig") : null;
+            // the shipped record says this build has none; a build without the record at all says so too
+            var record = Resources.Exists(START_IO_CONFIG) || Resources.ShippedText(START_IO_CONFIG) != null
+                ? Resources.Load<StartIOConfig>(START_IO_CONFIG) : null;
             if (record == null) Log.Warning("Doesn't have StartIO or SOMETHING GOES WRONG WHEN BUILD");
             else if (record.isHaveStartIO) Log.Warning("StartIO Versiom: " + record.startIOVersion);
             else Log.Warning("Doesn't have StartIO");
@@ -146,7 +156,7 @@ namespace Tarn
                 EventController.RaiseEvent(EventList.Service.INIT_AD_DONE, new EventParam());
                 return;
             }
-            if (AdMediation.Service is DesktopAdNetwork desktop) desktop.Settings = config.desktopAds;
+            AdMediation.Service.UseSettings(config);
             var module = new ApplovinModule();
             module.onAdRevenueAction = (format, revenue) =>
             {

@@ -20,9 +20,6 @@ namespace Tarn
         /// </summary>
         public static Action SendFeedback;
 
-        /// <summary>The makers' privacy page (the services configuration's address); the privacy button shows only with one.</summary>
-        static string PrivacyAddress => Services?.config?.privacyPolicy ?? "";
-
         protected override void Start() => InitPopupSetting();
 
         void InitPopupSetting()
@@ -34,7 +31,8 @@ namespace Tarn
             buttonGiftCode?.SceneObject.SetActive(true);
             Bind(buttonShop, OnClickShop);
             Bind(buttonLanguage, OnLanguageClick);
-            Bind(buttonPrivacy, () => AppInfo.OpenUrl(PrivacyAddress));
+            // the makers' privacy page through the services hub (the game's privacy note while no address is set)
+            Bind(buttonPrivacy, () => Services?.OpenPrivacyPolicyURL());
             // the no-ads and restore buttons are bound by the purchase controller
             InitSettingButton();
             Bind(buttonLeaderboard, () =>
@@ -59,7 +57,6 @@ namespace Tarn
             ActiveButtonLevel();
             buttonLeaderboard?.SceneObject.SetActive(Game.isHaveLeaderboard && PlayerData.levelUser > 2);
             buttonFeedback?.SceneObject.SetActive(SendFeedback != null);
-            buttonPrivacy?.SceneObject.SetActive(!string.IsNullOrWhiteSpace(PrivacyAddress));
             FitCard();
         }
 

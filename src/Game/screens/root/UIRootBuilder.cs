@@ -121,10 +121,7 @@ namespace Tarn
         {
             // the toast moves about the group's centre
             var group = Ui.Node("ToastGroup").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 630);
-            Ui.Node("ToastNotify").Size(900, 140).With<ToastNotify>().Children(
-                    Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
-                    ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0))
-                .Into(group);
+            ToastNotify.Node().Into(group);
             return group.With<ToastGroup>();
         }
     }

@@ -22,6 +22,13 @@ namespace Tarn
             Notify?.SetContent(text).Show();
         }
 
+        /// <summary>The same, built from translated and plain pieces and kept up for <paramref name="seconds"/>.</summary>
+        public void ShowToast(List<LocalizeContent> pieces, float seconds)
+        {
+            Transform.SetAsLastSibling();
+            Notify?.SetContent(pieces).Show(seconds);
+        }
+
         public void HideAllToast()
         {
             foreach (var t in ListToast) t.Hide();

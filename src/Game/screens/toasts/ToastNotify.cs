@@ -5,8 +5,9 @@ using Kiln.Tweening;
 namespace Tarn
 {
     /// <summary>
-    /// A short text that fades in, grows a little and goes away after 1.2 s. A second show while it is on
-    /// screen changes nothing but the text: the animation is neither restarted nor extended.
+    /// A short text that fades in, grows a little and goes away after 1.2 s (a text the player must read, such as an
+    /// address, may ask for longer). A second show while it is on screen changes nothing but the text: the animation
+    /// is neither restarted nor extended.
     /// </summary>
     public class ToastNotify : BaseToast
     {
@@ -26,11 +27,23 @@ namespace Tarn
             return this;
         }
 
+        /// <summary>The text built from translated and plain pieces (a caption and an address, say).</summary>
+        public ToastNotify SetContent(List<LocalizeContent> pieces)
+        {
+            var label = Label;
+            if (label != null) LocalizationWrapper.Translation(label, pieces);
+            return this;
+        }
+
         public void ShowAdsNotReady() => SetContent(AdsNotReady).Show();
 
-        public override void Show()
+        public override void Show() => Show(ShowTime);
+
+        /// <summary>Shows for <paramref name="seconds"/> (at least the usual 1.2 s).</summary>
+        public void Show(float seconds)
         {
             if (IsShowing) return;
+            seconds = float.IsFinite(seconds) ? Math.Max(ShowTime, seconds) : ShowTime;
             base.Show();
             var rect = Rect;
             if (rect != null) rect.LocalPosition = Vector3.Zero;
@@ -41,11 +54,17 @@ namespace Tarn
             m_Sequence.Join(group.TweenAlpha(1f, 0.5f).WithEase(Ease.InOutQuad));
             if (rect != null)
             {
-                m_Sequence.Join(rect.TweenScale(1.1f, ShowTime).WithEase(Ease.OutQuad));
+                m_Sequence.Join(rect.TweenScale(1.1f, seconds).WithEase(Ease.OutQuad));
             }
             m_Sequence.LinkTo(SceneObject);
             m_Sequence.OnComplete(Hide);
         }
+
+        /// <summary>The toast as every screen shows it: a dark pill with a white bold line; hidden until shown.</summary>
+        public static UiNode Node(float width = 900, float height = 140) =>
+            Ui.Node("ToastNotify").Size(width, height).With<ToastNotify>().Children(
+                Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
+                ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0));
 
         protected override void OnDestroy() => m_Sequence?.Kill();
     }

@@ -6,8 +6,9 @@ namespace Tarn
     /// <summary>
     /// The consent screen, before the game starts at all: over the game's background a spinner while the consent
     /// service answers, then, unless consent was settled before, a card asking the player to accept the privacy
-    /// terms, with a link to the privacy page and an accept button. The dispatcher waits for it. When the service
-    /// does not answer within <see cref="WAIT_TIMEOUT"/> seconds the card shows anyway.
+    /// terms, with a link to the privacy page (or, while no page address is set, to the game's own privacy note) and
+    /// an accept button. The dispatcher waits for it. When the service does not answer within
+    /// <see cref="WAIT_TIMEOUT"/> seconds the card shows anyway. The card pops in as every popup does.
     /// </summary>
     public class ConsentController : BaseBehaviour
     {
@@ -23,16 +24,19 @@ namespace Tarn
         public Button btnConsentURL;
         public Button btnAccept;
         public ThemeBackdrop background;
+        /// <summary>The consent screen's own toast (the screen sits over the game's toasts).</summary>
+        public ToastNotify toast;
         IConsentService m_ConsentService;
 
         Action m_OnGetDone;
+        ServicesConfig m_Config;
         string m_PrivacyUrl;
         float m_WaitLeft;
         bool m_Waiting;
 
         public IConsentService ConsentService => m_ConsentService;
 
-        /// <summary>The privacy page this screen opens, or null when its setting is empty or not a web address.</summary>
+        /// <summary>The privacy page this screen opens, or null when its setting is empty or not a web address (the note shows then).</summary>
         public string PrivacyUrl => m_PrivacyUrl;
 
         /// <summary>Asks unless consent is settled; <paramref name="onGetDone"/> runs once it is.</summary>
@@ -46,7 +50,8 @@ namespace Tarn
             m_ConsentService = AppInfo.IsEditor
                 ? new ConsentMock()
                 : new ApplovinConsentModule { m_ApplovinConfig = config?.ApplovinConfig };
-            m_PrivacyUrl = WebAddress(config?.privacyPolicy);
+            m_Config = config;
+            m_PrivacyUrl = config?.PrivacyPageAddress;
             m_Waiting = true;
             m_WaitLeft = WAIT_TIMEOUT;
             m_ConsentService.CheckConsent(OnConsentState);
@@ -66,15 +71,17 @@ namespace Tarn
 
         void ShowQuestion()
         {
-            panelConsent?.SetActive(true);
+            if (panelConsent != null)
+            {
+                var pop = panelConsent.GetComponent<BasePopup>();
+                if (pop != null) pop.Show();
+                else panelConsent.SetActive(true);
+            }
             loadingObj?.SetActive(false);
             if (btnConsentURL != null)
             {
                 btnConsentURL.OnClick.RemoveAllListeners();
-                btnConsentURL.Interactable = m_PrivacyUrl != null;
-                if (m_PrivacyUrl != null) btnConsentURL.OnClick.AddListener(() => AppInfo.OpenUrl(m_PrivacyUrl));
-                var label = btnConsentURL.GetComponentInChildren<Text>(true);
-                if (label != null) label.Color = m_PrivacyUrl != null ? ShellLook.SecondaryBottom : ShellLook.Disabled;
+                btnConsentURL.OnClick.AddListener(() => OpenPrivacy());
             }
             if (btnAccept != null)
             {
@@ -95,15 +102,14 @@ namespace Tarn
             done?.Invoke();
         }
 
-        /// <summary>Only an absolute http or https address opens; anything else leaves the link off.</summary>
-        public static string WebAddress(string setting)
-        {
-            if (string.IsNullOrWhiteSpace(setting)) return null;
-            if (Uri.TryCreate(setting.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-                return uri.AbsoluteUri;
-            Log.Warning("The privacy page setting is not an http or https address; the link is off");
-            return null;
-        }
+        /// <summary>The privacy page in the browser, or the privacy note over this screen; a page nothing can open is told on the toast.</summary>
+        public PrivacyPage.Outcome OpenPrivacy() =>
+            PrivacyPage.Open(m_Config, canvasConsent?.Transform, (pieces, seconds) =>
+            {
+                if (toast == null) return;
+                toast.Transform.SetAsLastSibling();
+                toast.SetContent(pieces).Show(seconds);
+            });
 
         protected override void Update()
         {
@@ -143,7 +149,7 @@ namespace Tarn
                 Ui.Panel("Dot", "circle", Color.White).Raycast(false).Anchor(UiAnchor.Top).Size(34, 34).Pos(0, 8.5f));
 
             Button link = null, accept = null;
-            var card = Ui.Node("panelConsent").Fill().Into(canvas).Active(false).Out(out c.panelConsent);
+            var card = Ui.Node("panelConsent").Fill().Into(canvas).Active(false).Out(out c.panelConsent).With<BasePopup>();
             Ui.Node("Card").Anchor(UiAnchor.Center).Size(900, 1000).Into(card).Children(
                 ShellLook.ShadowOf(ShellLook.PanelCorner),
                 Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
@@ -162,6 +168,9 @@ namespace Tarn
                         ShellLook.Button("btnAccept", "ACCEPT", null, ShellLook.ButtonKind.Primary, 620, 170).Out(out accept)));
             c.btnConsentURL = link;
             c.btnAccept = accept;
+            // the toast moves about the holder's centre, where the game's own toasts show
+            Ui.Node("ConsentToast").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 630).Into(canvas).Children(
+                ToastNotify.Node().Active(false).Out(out c.toast));
             return c;
         }
     }

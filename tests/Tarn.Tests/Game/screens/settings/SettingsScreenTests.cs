@@ -32,7 +32,37 @@ public class SettingsScreenTests : GameTestBase
              settings.ButtonRestore.SceneObject.ActiveSelf, settings.buttonLvl.SceneObject.ActiveSelf));
         Assert.True(settings.buttonGiftCode.SceneObject.ActiveSelf);
         Assert.True(settings.buttonFeedback.SceneObject.ActiveSelf); // the services hub sends the feedback mail
-        Assert.False(settings.buttonPrivacy.SceneObject.ActiveSelf); // no privacy address configured
+        Assert.True(settings.buttonPrivacy.SceneObject.ActiveSelf); // without an address it shows the game's privacy note
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("ftp://example.org/privacy", false, false)]
+    [InlineData("https://example.org/privacy", true, false)]
+    [InlineData("https://example.org/privacy", false, true)]
+    public void Privacy_opens_the_page_or_the_game_s_own_note_and_a_page_nothing_opens_is_told(string address, bool opens, bool toast)
+    {
+        using var game = GameHarness.Start();
+        var opened = new List<string>();
+        AppInfo.UrlOpener = u => { opened.Add(u); return opens; };
+        try
+        {
+            Controllers.Get<ServicesController>().config.privacyPolicy = address;
+            var settings = Popups.PopupSetting;
+            settings.Show();
+            game.Step(2);
+            settings.buttonPrivacy.Click();
+            game.Step(2);
+            bool web = address.StartsWith("https:", StringComparison.Ordinal);
+            Assert.Equal(web ? new[] { address } : Array.Empty<string>(), opened);
+            var note = Ui.Find<PrivacyNoteCard>(Popups.SceneObject, PrivacyNoteCard.NAME);
+            Assert.Equal(!web, note != null && note.IsShowing);
+            if (note != null) Assert.Equal(note.Transform.Parent.ChildCount - 1, note.Transform.GetSiblingIndex()); // over the settings
+            var toasts = Pool.Get<ToastGroup>().Notify;
+            Assert.Equal(toast, toasts.IsShowing);
+            if (toast) Assert.EndsWith("\n" + address, toasts.GetComponentInChildren<Text>(true).Value);
+        }
+        finally { AppInfo.UrlOpener = _ => false; }
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class ConsentTests : ServicesTestBase
     [InlineData("javascript:alert(1)", null)]
     [InlineData("mailto:someone@example.org", null)]
     [InlineData("example.org/privacy", null)]
-    public void The_privacy_link_opens_only_a_web_address_from_the_settings(string setting, string opened)
+    public void The_privacy_link_opens_only_a_web_address_from_the_settings_and_else_the_privacy_note(string setting, string opened)
     {
         var urls = new List<string>();
         AppInfo.UrlOpener = u => { urls.Add(u); return true; };
@@ -93,11 +93,42 @@ public class ConsentTests : ServicesTestBase
             var consent = ConsentController.Build();
             consent.StartGetConsent(Config(privacy: setting), () => { });
             Assert.True(consent.panelConsent.ActiveSelf);
-            Assert.Equal(opened != null, consent.btnConsentURL.Interactable);
+            Assert.True(consent.btnConsentURL.Interactable); // never a dead link
             consent.btnConsentURL.Click();
             Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, urls);
+            var note = consent.canvasConsent.GetComponentInChildren<PrivacyNoteCard>(true);
+            Assert.Equal(opened == null, note != null && note.IsShowing);
+            if (note == null) return;
+            note.btnPrivacyNoteOk.Click();
+            Assert.False(note.IsShowing);
+            Assert.True(consent.panelConsent.ActiveSelf); // back on the question
         }
         finally { AppInfo.UrlOpener = _ => false; }
+    }
+
+    [Fact]
+    public void A_privacy_page_nothing_on_the_computer_opens_is_told_on_a_toast_with_its_address()
+    {
+        AppInfo.UrlOpener = _ => false;
+        AdMediation.Service = new ScriptedAdNetwork();
+        var consent = ConsentController.Build();
+        consent.StartGetConsent(Config(privacy: "https://example.org/privacy?id=7"), () => { });
+        Assert.Equal(PrivacyPage.Outcome.AddressToast, consent.OpenPrivacy());
+        Assert.True(consent.toast.IsShowing);
+        var text = consent.toast.GetComponentInChildren<Text>(true).Value;
+        Assert.Equal(PrivacyPage.OPEN_IN_BROWSER + "\nhttps://example.org/privacy?id=7", text);
+        Assert.Null(consent.canvasConsent.GetComponentInChildren<PrivacyNoteCard>(true));
+    }
+
+    [Fact]
+    public void The_shipped_build_says_it_carries_no_extra_ad_network()
+    {
+        using var game = GameHarness.Start();
+        Log.ClearCaptured();
+        Controllers.Get<ServicesController>().LogStartIOVersion();
+        Assert.True(Log.Contains("Doesn't have StartIO", LogLevel.Warning));
+        Assert.False(Log.Contains("SOMETHING GOES WRONG", LogLevel.Warning));
+        Assert.False(Resources.LoadShipped<StartIOConfig>(ServicesController.START_IO_CONFIG).isHaveStartIO);
     }
 
     sealed class ScriptedCmp : IConsentManagement, IConsentForm
