@@ -28,12 +28,30 @@ namespace Tarn
             return Color.White;
         }
 
-        /// <summary>The spreadsheet download is an authoring tool: in the game it reports that it is unavailable and the list stays empty.</summary>
+        /// <summary>
+        /// Reloads the list from its sheet at <see cref="url"/> (header skipped). The sheet download is an authoring
+        /// tool: in the game it reports that it is unavailable, so the list stays empty after a call.
+        /// </summary>
         public void LoadData()
         {
             ListBannerColorData ??= new List<ColorBannerConfigData>();
             ListBannerColorData.Clear();
-            Log.Warning("ColorBannerConfig: the spreadsheet loader is an authoring tool and is not available in the game");
+            GoogleSheetUtility.DownLoadCsvEditor(url, true, FillFromRows, null);
+        }
+
+        /// <summary>Each row: the theme (column 0, a <see cref="ThemeType"/> name, 0 when it is not one) and its colour (column 1, <see cref="HexToColor"/>).</summary>
+        public void FillFromRows(List<List<string>> rows)
+        {
+            ListBannerColorData ??= new List<ColorBannerConfigData>();
+            ListBannerColorData.Clear();
+            if (rows == null) return;
+            foreach (var row in rows)
+            {
+                if (row == null) continue;
+                string Cell(int c) => c < row.Count ? row[c]?.Trim() ?? "" : "";
+                var theme = Enum.TryParse(Cell(0), false, out ThemeType t) && Enum.IsDefined(t) && !int.TryParse(Cell(0), out _) ? t : 0;
+                ListBannerColorData.Add(new ColorBannerConfigData { themeType = theme, bannerColor = HexToColor(Cell(1)) });
+            }
         }
     }
 
