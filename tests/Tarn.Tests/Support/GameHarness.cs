@@ -103,13 +103,14 @@ public sealed class GameHarness : IDisposable
         TestAdView.Current is { } v ? (v.rewardedCard.SceneObject.ActiveSelf ? v.rewardedCard : v.interstitialCard.SceneObject.ActiveSelf ? v.interstitialCard : null) : null;
 
     /// <summary>
-    /// Plays the test ad that shows (a rewarded video to its reward, an interstitial to its end), runs the frames
-    /// its answers take, and waits for the next ads to load.
+    /// Plays the test ad that shows (a rewarded video to its reward, then closed as a player closes it once the reward
+    /// shows; an interstitial to its end), runs the frames its answers take, and waits for the next ads to load.
     /// </summary>
     public void WatchAd(int maxFrames = 400)
     {
         if (!Host.StepUntil(() => ShowingTestAd != null, 10)) throw new InvalidOperationException("No test ad shows");
-        if (!Host.StepUntil(() => ShowingTestAd == null, maxFrames)) throw new InvalidOperationException("The test ad did not end");
+        if (!Host.StepUntil(() => ShowingTestAd == null || ShowingTestAd.IsShowingReward, maxFrames)) throw new InvalidOperationException("The test ad did not end");
+        ShowingTestAd?.closeBtn.Click();
         Step(3);
         Host.StepUntil(() => AdsReady, maxFrames);
     }

@@ -159,11 +159,11 @@ namespace Tarn
                 Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(60, 230, 60, 70)
                     .Vertical(spacing: 40, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                     .Children(
-                        ShellLook.Label("questionTxt", QUESTION, ShellLook.BodySize, ShellLook.BodyText).Size(780, 300).Prefer(780, 300)
+                        ShellLook.Label("questionTxt", QUESTION, ShellLook.BodySize, ShellLook.BodyText).Term(QUESTION).Size(780, 300).Prefer(780, 300)
                             .With<Text>(t => t.FontStyle = FontStyle.Normal),
                         Ui.Node("btnConsentURL").Size(560, 90).Prefer(560, 90).Image("rounded", new Color(1, 1, 1, 0)).OnClick(null)
                             .With<ButtonClickEffect>(e => e.buttonScaleOnPressDown = 0.95f)
-                            .Children(ShellLook.Label("linkTxt", LINK, ShellLook.BodySize + 4, ShellLook.SecondaryBottom).Fill())
+                            .Children(ShellLook.Label("linkTxt", LINK, ShellLook.BodySize + 4, ShellLook.SecondaryBottom).Term(LINK).Fill())
                             .Out(out link),
                         ShellLook.Button("btnAccept", "ACCEPT", null, ShellLook.ButtonKind.Primary, 620, 170).Out(out accept)));
             c.btnConsentURL = link;

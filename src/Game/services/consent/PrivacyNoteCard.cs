@@ -4,7 +4,7 @@ namespace Tarn
 {
     /// <summary>
     /// The game's own short privacy note, shown in place of the privacy page while no page address is set: what this
-    /// build keeps (the settings file and the events file, both in the data folder on this computer) and that nothing
+    /// build keeps (the settings, events and test-store files, all in the data folder on this computer) and that nothing
     /// leaves the computer unless server addresses are set. A card over whatever asked for it, with OK and a close button.
     /// </summary>
     public class PrivacyNoteCard : BasePopup
@@ -14,6 +14,7 @@ namespace Tarn
         public const string INTRO = "Everything this game keeps stays on this computer, in its data folder:";
         public const string SETTINGS_FILE = "The settings file (prefs.json): your progress, your settings and your answers.";
         public const string EVENTS_FILE = "The events file (events.jsonl): what happens in play, kept as a phone would report it.";
+        public const string STORE_FILE = "The test store's file (store.json): what you bought in the test store, where no money is charged.";
         public const string NOTHING_SENT = "No data leaves this computer unless server addresses are set in the game's services settings.";
 
         public Button btnPrivacyNoteOk;
@@ -37,6 +38,7 @@ namespace Tarn
                 Paragraph("introTxt", INTRO, 110, ShellLook.BodyText),
                 Point("settingsFileTxt", SETTINGS_FILE),
                 Point("eventsFileTxt", EVENTS_FILE),
+                Point("storeFileTxt", STORE_FILE),
                 Paragraph("nothingSentTxt", NOTHING_SENT, 160, ShellLook.MutedText),
                 ShellLook.Button("btnPrivacyNoteOk", "OK", () => card.Hide(), ShellLook.ButtonKind.Primary, 420, 140).Out(out card.btnPrivacyNoteOk));
             return card;

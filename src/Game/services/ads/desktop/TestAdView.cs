@@ -1,10 +1,13 @@
+using System.Numerics;
 using Kiln;
+using Kiln.Tweening;
 
 namespace Tarn
 {
     /// <summary>
     /// What the desktop's test-ad stand-in draws: its own canvas over every screen of the game, with the banner
-    /// strip at the bottom and the two full-screen cards. Built the first time an ad needs it.
+    /// strip at the bottom (it slides up into place and back down) and the two full-screen cards. Built the first
+    /// time an ad needs it. Every text is a caption, shown in the player's language.
     /// Script targets: "TestBanner", "TestInterstitialCard" with "interAdCloseBtn", "TestRewardedCard" with
     /// "rewardAdCloseBtn".
     /// </summary>
@@ -15,6 +18,8 @@ namespace Tarn
         public const string INTER_MESSAGE = "A stand-in for an ad break: there is no ad service on this computer.";
         public const string REWARD_MESSAGE = "Watch to the end to get your reward. Closing early gives nothing.";
         public const string REWARD_PAID_MESSAGE = "Reward earned!";
+        public const string BANNER_TEXT = "Test banner";
+        public const float BANNER_SLIDE_IN = 0.3f, BANNER_SLIDE_OUT = 0.2f;
         const int SORT_ORDER = 100;
 
         public SceneObject banner;
@@ -27,6 +32,8 @@ namespace Tarn
         public Action BannerClicked;
 
         static TestAdView s_Current;
+        Tween m_BannerSlide;
+        bool m_BannerWanted;
 
         /// <summary>The view if it was built and still lives.</summary>
         public static TestAdView Current => s_Current != null && s_Current.IsAlive ? s_Current : null;
@@ -44,10 +51,12 @@ namespace Tarn
                 .OnClick(() => view.BannerClicked?.Invoke())
                 .Out(out view.banner).Out(out view.bannerBg).Active(false).Children(
                     Mark().Anchor(UiAnchor.Left).Pos(30, 0),
-                    ShellLook.Label("bannerTxt", "Test banner", ShellLook.BodySize, ShellLook.BodyText)
+                    ShellLook.Label("bannerTxt", BANNER_TEXT, ShellLook.BodySize, ShellLook.BodyText).Term(BANNER_TEXT)
                         .Anchor(UiAnchor.Stretch).Margins(220, 0, 30, 0).Out(out view.bannerTxt));
             view.interstitialCard = Card(root, "TestInterstitialCard", "AD BREAK", "interAdCloseBtn", ShellLook.SecondaryTop);
             view.rewardedCard = Card(root, "TestRewardedCard", "REWARDED VIDEO", "rewardAdCloseBtn", ShellLook.PrimaryTop);
+            Ui.Panel("RewardStar", "star_gold").Raycast(false).Anchor(UiAnchor.Center).Size(200, 200).Active(false)
+                .Into(view.rewardedCard.ringFill.SceneObject.Transform.Parent).Out(out view.rewardedCard.rewardStar);
             s_Current = view;
             return view;
         }
@@ -55,7 +64,7 @@ namespace Tarn
         /// <summary>The small print that says what this is.</summary>
         static UiNode Mark() =>
             Ui.Panel("TestAdMark", "pill", ShellLook.MutedText).Sliced(28).Raycast(false).Size(170, 56).Children(
-                ShellLook.Label("markTxt", MARK, ShellLook.SmallSize, Color.White).Fill());
+                ShellLook.Label("markTxt", MARK, ShellLook.SmallSize, Color.White).Term(MARK).Fill());
 
         static TestAdCard Card(SceneObject root, string name, string title, string closeName, Color header)
         {
@@ -78,15 +87,42 @@ namespace Tarn
             return card;
         }
 
+        /// <summary>Shows the strip (sliding up from below the canvas) or hides it (sliding back down, then off).</summary>
         public void SetBanner(bool show, Color background, float height)
         {
             if (banner == null) return;
-            banner.SetActive(show);
-            if (!show) return;
-            if (bannerBg != null) bannerBg.Color = background;
-            if (banner.RectTransform is RectTransform rt && height > 0) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
-            if (bannerTxt != null) bannerTxt.Color = IsLight(background) ? ShellLook.BodyText : Color.White;
+            var rt = banner.RectTransform;
+            if (show)
+            {
+                if (bannerBg != null) bannerBg.Color = background;
+                if (rt != null && height > 0) rt.SizeDelta = new Vector2(rt.SizeDelta.X, height);
+                if (bannerTxt != null) bannerTxt.Color = IsLight(background) ? ShellLook.BodyText : Color.White;
+            }
+            if (show ? m_BannerWanted && banner.ActiveSelf : !m_BannerWanted) return; // already there, or on its way out
+            m_BannerWanted = show;
+            m_BannerSlide?.Kill();
+            m_BannerSlide = null;
+            if (rt == null)
+            {
+                banner.SetActive(show);
+                return;
+            }
+            float hidden = -rt.SizeDelta.Y;
+            if (show)
+            {
+                if (!banner.ActiveSelf) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, hidden);
+                banner.SetActive(true);
+                m_BannerSlide = rt.TweenAnchorPosY(0f, BANNER_SLIDE_IN).WithEase(Ease.OutQuad).UseUnscaledTime();
+            }
+            else if (banner.ActiveSelf)
+            {
+                m_BannerSlide = rt.TweenAnchorPosY(hidden, BANNER_SLIDE_OUT).WithEase(Ease.InQuad).UseUnscaledTime()
+                    .OnComplete(() => banner.SetActive(false));
+            }
         }
+
+        /// <summary>The strip is asked to show (it may still be sliding in).</summary>
+        public bool IsBannerShown => m_BannerWanted;
 
         static bool IsLight(Color c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b > 0.6f;
 
@@ -95,7 +131,7 @@ namespace Tarn
         public void ShowRewarded(float seconds, Action onReward, Action onHidden) =>
             Open(rewardedCard, seconds, REWARD_MESSAGE, () =>
             {
-                if (rewardedCard.messageTxt != null) rewardedCard.messageTxt.Value = REWARD_PAID_MESSAGE;
+                rewardedCard.SetMessage(REWARD_PAID_MESSAGE, ShellLook.PrimaryBottom);
                 onReward?.Invoke();
             }, onHidden);
 
@@ -107,6 +143,7 @@ namespace Tarn
 
         protected override void OnDestroy()
         {
+            m_BannerSlide?.Kill();
             if (s_Current == this) s_Current = null;
         }
     }

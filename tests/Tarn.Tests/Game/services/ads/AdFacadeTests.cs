@@ -54,6 +54,16 @@ public class AdFacadeTests : ServicesTestBase
         Assert.Equal(paid, After.Heard.Contains(EventList.Service.SHOW_REWARD_DONE));
         Assert.Equal(paid ? 1 : 0, hub.GetEventCount("show_reward_ad"));
         Assert.Equal(paid, hub.lastFullAdsTime >= 0); // a watched video restarts the interstitial delay
+        if (paid)
+        {
+            // the card stays a moment to say what was earned: the line and the star that popped in
+            Assert.True(Rewarded.IsShowingReward);
+            Assert.Equal(TestAdView.REWARD_PAID_MESSAGE, Rewarded.messageTxt.Value);
+            Assert.True(Rewarded.rewardStar.SceneObject.ActiveSelf);
+            Assert.Equal(1f, Rewarded.rewardStar.LocalScale.X, 2);
+            Assert.True(StepUntil(() => !Rewarded.SceneObject.ActiveSelf, (int)(TestAdCard.PAID_SECONDS * 60) + 5));
+            Assert.Equal(1, granted); // closing after the reward takes nothing back
+        }
         if (outcome != Outcome.NotLoaded)
         {
             Assert.False(Rewarded.SceneObject.ActiveSelf);
@@ -123,7 +133,8 @@ public class AdFacadeTests : ServicesTestBase
         Assert.True(Log.Contains("BannerAd_OnAdClicked"));
         hub.ActiveNoAds(true);
         Step(2);
-        Assert.False(TestAdView.Current.banner.ActiveSelf);
+        Assert.False(TestAdView.Current.IsBannerShown);
+        Assert.True(StepUntil(() => !TestAdView.Current.banner.ActiveSelf, 30)); // slid out
         EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
         Step(2);
         Assert.False(TestAdView.Current.banner.ActiveSelf);
