@@ -233,6 +233,10 @@ namespace Tarn
 
         static readonly string[] s_DeviceLanguages = { "Japanese", "French", "German", "Korean" };
 
+        /// <summary>The computer's language when the game follows it (one of the device languages it ships), else English.</summary>
+        public static string DeviceTextLanguage() =>
+            Array.IndexOf(s_DeviceLanguages, AppInfo.SystemLanguage) >= 0 ? AppInfo.SystemLanguage : "English";
+
         /// <summary>Picks the text language at start: the player's choice, else English or a supported device language.</summary>
         public void ChangeLanguage()
         {
@@ -243,8 +247,8 @@ namespace Tarn
                 return;
             }
             LocalizationWrapper.ChangeLanguage("English");
-            string device = AppInfo.SystemLanguage;
-            if (Game.isRemoveLocalize || Array.IndexOf(s_DeviceLanguages, device) < 0)
+            string device = DeviceTextLanguage();
+            if (Game.isRemoveLocalize || device == "English")
             {
                 player.SetCurLanguage("English", false);
                 return;

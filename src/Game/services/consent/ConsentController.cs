@@ -43,6 +43,9 @@ namespace Tarn
         public void StartGetConsent(ServicesConfig config, Action onGetDone)
         {
             m_OnGetDone = onGetDone;
+            // asked before the player record is read (a first start has none): the computer's language, as the game
+            // itself picks it for a new player
+            LocalizationWrapper.ChangeLanguage(GameController.DeviceTextLanguage());
             if (canvasConsent != null) canvasConsent.SetActive(true);
             panelConsent?.SetActive(false);
             loadingObj?.SetActive(true);

@@ -23,8 +23,7 @@ public class ServiceCardTextTests : GameTestBase
     public void Every_line_of_the_consent_privacy_and_test_ad_cards_is_in_the_chosen_language(string language)
     {
         using var game = GameHarness.Start();
-        LocalizationWrapper.ChangeLanguage(language);
-        LocalizationWrapper.LocalizeAll(false);
+        AppInfo.SystemLanguage = language; // the consent screen follows the computer
         AdMediation.Service = new ScriptedAdNetwork();
         var consent = ConsentController.Build();
         consent.StartGetConsent(new ServicesConfig(), () => { });
@@ -48,5 +47,23 @@ public class ServiceCardTextTests : GameTestBase
         Assert.All(lines, l => Assert.DoesNotContain(l, english));
         Assert.Contains(table[TestAdView.REWARD_PAID_MESSAGE], lines);
         Assert.Contains(table[PrivacyNoteCard.NOTHING_SENT], lines);
+    }
+
+    [Theory]
+    [InlineData("Japanese", "プライバシーについて")]
+    [InlineData("Korean", "개인정보 보호")]
+    [InlineData("Spanish", "YOUR PRIVACY")] // a language the game does not ship: English
+    public void A_first_start_asks_in_the_computer_s_language(string system, string title)
+    {
+        string keep = AppInfo.SystemLanguage;
+        AppInfo.SystemLanguage = system;
+        try
+        {
+            AdMediation.Service = new ScriptedAdNetwork();
+            var consent = ConsentController.Build();
+            consent.StartGetConsent(new ServicesConfig(), () => { });
+            Assert.Equal(title, Ui.Find<Text>(consent.panelConsent, "titleTxt").Value);
+        }
+        finally { AppInfo.SystemLanguage = keep; }
     }
 }
