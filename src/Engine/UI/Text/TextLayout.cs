@@ -110,14 +110,23 @@ public sealed class TextLayout
             Place(Piece(text, start, end), m.MeasureWidth(text.AsSpan(start, end - start), size, s.Style), size, s, false);
             return;
         }
-        // Greedy by words; the spaces stay with the word before them.
+        // Greedy by words; the spaces stay with the word before them. Chinese and Japanese, written without spaces,
+        // may break between any two characters, but for the punctuation a line may not start or end with.
         int runStart = start;
         float runWidth = 0;
         int i = start;
         while (i < end)
         {
             int wordEnd = i;
-            while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
+            while (wordEnd < end && text[wordEnd] != ' ')
+            {
+                char c = text[wordEnd++];
+                if (wordEnd >= end) break;
+                char next = text[wordEnd];
+                if (!IsWide(c) && !IsWide(next)) continue;
+                if (NoBreakAfter(c) || NoBreakBefore(next)) continue;
+                break;
+            }
             while (wordEnd < end && text[wordEnd] == ' ') wordEnd++;
             var word = text.AsSpan(i, wordEnd - i);
             float ww = m.MeasureWidth(word.TrimEnd(' '), size, s.Style);
@@ -134,6 +143,18 @@ public sealed class TextLayout
         }
         if (end > runStart) Place(Piece(text, runStart, end), runWidth, size, s, false);
     }
+
+    /// <summary>Ideographs, kana and full-width forms: scripts written without spaces between words (Hangul uses spaces).</summary>
+    static bool IsWide(char c) => c is >= '\u2E80' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    /// <summary>Closing punctuation, small kana and the long-vowel mark: never at the start of a line.</summary>
+    static bool NoBreakBefore(char c) => c is ')' or ']' or '}' or '.' or ',' or ':' or ';' or '!' or '?' || (IsWide(c) && s_NoLineStart.Contains(c));
+
+    /// <summary>Opening brackets: never at the end of a line.</summary>
+    static bool NoBreakAfter(char c) => c is '(' or '[' or '{' || (IsWide(c) && s_NoLineEnd.Contains(c));
+
+    const string s_NoLineStart = "、。，．・：；？！ー…）」』】〕〉》〟ゝゞぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ々）］｝";
+    const string s_NoLineEnd = "（「『【〔〈《〝（［｛";
 
     /// <summary>Drops the lines below <paramref name="maxHeight"/>; with ellipsis, ends the last line with "...".</summary>
     public void Truncate(float maxHeight, bool ellipsis, float fontSize, ITextMeasurer m)

@@ -60,11 +60,20 @@ namespace Tarn
             m_Sequence.OnComplete(Hide);
         }
 
-        /// <summary>The toast as every screen shows it: a dark pill with a white bold line; hidden until shown.</summary>
+        /// <summary>
+        /// The toast as every screen shows it: a dark pill with a white bold line (a long text, an address say, shrinks
+        /// to fit); hidden until shown.
+        /// </summary>
         public static UiNode Node(float width = 900, float height = 140) =>
             Ui.Node("ToastNotify").Size(width, height).With<ToastNotify>().Children(
                 Ui.Panel("Bg", "pill", new Color(0, 0, 0, 0.72f)).Sliced(70).Raycast(false).Fill(),
-                ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0));
+                ShellLook.Label("Text", "", ShellLook.BodySize, Color.White).Anchor(UiAnchor.Stretch).Margins(50, 10, 50, 10)
+                    .With<Text>(t =>
+                    {
+                        t.AutoSize = true;
+                        t.MinFontSize = 24;
+                        t.MaxFontSize = ShellLook.BodySize;
+                    }));
 
         protected override void OnDestroy() => m_Sequence?.Kill();
     }

@@ -110,7 +110,7 @@ namespace Tarn
             PrivacyPage.Open(m_Config, canvasConsent?.Transform, (pieces, seconds) =>
             {
                 if (toast == null) return;
-                toast.Transform.SetAsLastSibling();
+                toast.Transform.Parent?.SetAsLastSibling(); // over the card, which came to the front when it showed
                 toast.SetContent(pieces).Show(seconds);
             });
 
@@ -171,8 +171,8 @@ namespace Tarn
                         ShellLook.Button("btnAccept", "ACCEPT", null, ShellLook.ButtonKind.Primary, 620, 170).Out(out accept)));
             c.btnConsentURL = link;
             c.btnAccept = accept;
-            // the toast moves about the holder's centre, where the game's own toasts show
-            Ui.Node("ConsentToast").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 630).Into(canvas).Children(
+            // the toast moves about the holder's centre, under the card
+            Ui.Node("ConsentToast").Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(900, 140).Margins(top: 1600).Into(canvas).Children(
                 ToastNotify.Node().Active(false).Out(out c.toast));
             return c;
         }

@@ -26,6 +26,8 @@ namespace Tarn
         public const float STAR_POP_SECONDS = 0.35f;
 
         float m_Total, m_Left, m_PaidLeft;
+        Color m_RingColor;
+        bool m_RingColorKept;
         bool m_Running, m_Paid;
         Action m_OnZero, m_OnHidden;
         Tween m_StarTween;
@@ -102,6 +104,13 @@ namespace Tarn
             m_StarTween?.Kill();
             m_StarTween = null;
             if (secondsTxt != null) secondsTxt.SceneObject.SetActive(!paid);
+            if (ringFill != null)
+            {
+                if (!m_RingColorKept) { m_RingColor = ringFill.Color; m_RingColorKept = true; }
+                ringFill.Color = paid ? ShellLook.Gold : m_RingColor; // a paid card's ring closes in gold
+                if (paid) ringFill.FillAmount = 1f;
+            }
+            if (messageTxt != null) messageTxt.FontStyle = paid ? FontStyle.Bold : FontStyle.Normal;
             if (rewardStar == null) return;
             rewardStar.SceneObject.SetActive(paid);
             if (!paid) return;

@@ -34,6 +34,26 @@ public class TextLayoutTests : UiTestBase
         Assert.Equal(960 + 100, Vector2.Transform(new Vector2(0, cmd.Rect.YMax), cmd.Transform).Y, 2);
     }
 
+    [Theory]
+    [InlineData("広告の表示と、ゲームがどう遊ばれているかを知るために、お使いの端末のデータを利用します。")]
+    [InlineData("設定ファイル（prefs.json）：進行状況、設定、あなたの回答。")]
+    [InlineData("このレベルをやり直しますか？ライフが無限なので無料です。")]
+    public void Text_without_spaces_wraps_between_characters_but_not_before_closing_punctuation(string value)
+    {
+        var spans = new List<TextSpan>();
+        RichText.Parse(value, spans);
+        var layout = new TextLayout();
+        var m = new EstimatedTextMeasurer();
+        float width = m.MeasureWidth(value.AsSpan(), 40, FontStyle.Normal) / 3;
+        layout.Build(spans, 40, width, m);
+        Assert.True(layout.LineCount >= 3, "lines: " + layout.LineCount);
+        foreach (var w in layout.LineWidths) Assert.True(w <= width + m.MeasureWidth("。".AsSpan(), 40, FontStyle.Normal) * 2 + 0.01f);
+        var lines = layout.Runs.GroupBy(r => r.Line).Select(g => string.Concat(g.Select(r => r.Text))).ToList();
+        Assert.Equal(value, string.Concat(lines));
+        Assert.All(lines.Skip(1), l => Assert.DoesNotMatch(@"^[、。）：？]", l));
+        Assert.All(lines.SkipLast(1), l => Assert.DoesNotMatch(@"（$", l));
+    }
+
     [Fact]
     public void TruncatedTextKeepsWhatFitsAndEndsWithEllipsis()
     {
