@@ -203,6 +203,7 @@ public class RemoteConfigTests : GameTestBase
     [InlineData("AB_20260421_v82", "v82={\"levelSFAOverride\":900000000}", 2)]   // out of range: ignored
     [InlineData("AB_20260421_v81", "v81={\"levelSFAOverride\":7}", 2)]           // a variant the override does not concern
     [InlineData("AB_20260421_v82", "BROKEN", 2)]
+    [InlineData("AB_20260421_v82", "v82=[1,2", 2)]                                 // a payload that is not JSON
     public void The_start_level_override_applies_to_the_listed_variants_only(string variant, string doc, int startLevel)
     {
         string json = doc == "BROKEN" ? "{\"remoteAbData\": 5}" : "{\"remoteAbData\":[" + string.Join(",", doc.Split('|').Select(e =>
@@ -212,7 +213,8 @@ public class RemoteConfigTests : GameTestBase
         game.Game.levelShowInter = 2;
         Controllers.Get<RemoteController>().OverrideLevelSFAV29x();
         Assert.Equal(startLevel, game.Game.levelShowInter);
-        if (doc == "BROKEN") Assert.True(Log.Contains("RemoteConfigByAb", LogLevel.Error));
+        bool broken = doc == "BROKEN" || doc.EndsWith("[1,2", StringComparison.Ordinal);
+        Assert.Equal(broken, Log.Captured.Any(e => e.Level == LogLevel.Error && e.Message.StartsWith("OverrideRemoteConfigByAb<RemoteConfigLevelSFA>: ", StringComparison.Ordinal)));
         if (variant.EndsWith("v82") && doc != "BROKEN") Assert.Equal(json, game.Player.saveRemoteConfigSFALevel); // kept for the next launch
     }
 
