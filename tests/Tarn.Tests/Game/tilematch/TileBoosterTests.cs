@@ -77,6 +77,7 @@ public class TileBoosterTests : TileTestBase
         StartTileLevel(1);
         int before = Board.listTiles.Count;
         Tap("btnHammer");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Board.listTiles.Count == before - 3, 30));
     }
 
@@ -88,6 +89,7 @@ public class TileBoosterTests : TileTestBase
         var bar = Pool.Get<UIGroup>().gamePlayUIGroup;
         Assert.True(bar.adsOneTubeBtn.Interactable);
         Tap("adsOneTubeBtn");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Row.Count == 4, 30));
         // nothing jumps: the three slide apart while the fourth pops in
         var first = Row[0].RectTransform.AnchoredPosition.X;
@@ -127,6 +129,7 @@ public class TileBoosterTests : TileTestBase
         TapTile(Colour(0)[0]);
         Settle();
         Tap("btnUndoTriMatch");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Board.listTiles.Count == 9, 30));
         Assert.Equal(0, Row[0].liquidCount);
     }
@@ -159,6 +162,7 @@ public class TileBoosterTests : TileTestBase
         int tilesBefore = Board.listTiles.Count;
 
         Tap("buttonRevive");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => !result.SceneObject.ActiveSelf, 30));
         // the losing pour still flies: the revive waits for it
         Assert.True(Board.isDoingPour);
