@@ -7,6 +7,7 @@ static class Product
 {
     public const string Name = "Pour Tide";
     public const string DataFolder = "PourTide";
+    public const string Identifier = "com.fenwo.pourtide";
 
     public const string Usage =
         "Usage: Tarn.Desktop [options]\n" +
@@ -27,6 +28,7 @@ static class Product
     public static void Register()
     {
         AppInfo.ProductName = Name;
+        AppInfo.Identifier = Identifier;
         AppInfo.DataFolderName = DataFolder;
         _TarnModules.PanelScriptCall.Declare(); // before the script is read: it may press test-panel entries
         AppInfo.SystemLanguage = SystemLanguageOf(System.Globalization.CultureInfo.CurrentUICulture);

@@ -16,6 +16,9 @@ public static class AppInfo
     /// <summary>The product's display name (window title); the host registers it.</summary>
     public static string ProductName { get; set; } = "Game";
 
+    /// <summary>The application identifier (a reverse-domain name, as a store knows the app); the host registers it.</summary>
+    public static string Identifier { get; set; } = "";
+
     /// <summary>Name of the product's folder under the user's data folder; the host registers it.</summary>
     public static string DataFolderName { get; set; } = "KilnGame";
 

@@ -103,7 +103,7 @@ namespace Tarn
             if (baseUrl == null) return;
             var form = new Dictionary<string, string>
             {
-                ["data[bundleId]"] = AppInfo.ProductName,
+                ["data[bundleId]"] = AppInfo.Identifier,
                 ["data[eventName]"] = eventName ?? "",
                 ["data[deviceModel]"] = "desktop",
                 ["data[deviceVersion]"] = Environment.OSVersion.VersionString,

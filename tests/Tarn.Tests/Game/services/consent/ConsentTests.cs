@@ -131,6 +131,29 @@ public class ConsentTests : ServicesTestBase
         Assert.False(Resources.LoadShipped<StartIOConfig>(ServicesController.START_IO_CONFIG).isHaveStartIO);
     }
 
+    [Fact]
+    public void The_tracking_consent_report_is_a_form_post_to_the_configured_endpoint()
+    {
+        using var server = new LocalHttpServer("ignored");
+        using var game = GameHarness.Start();
+        AppInfo.Identifier = "com.example.game";
+        var hub = Controllers.Get<ServicesController>();
+        hub.config.trackingConsentUrl = server.Url("/att/");
+        hub.SendATTAnalytic("att_allow");
+        Assert.True(SpinWait.SpinUntil(() => server.Bodies.Count == 1, TimeSpan.FromSeconds(5)));
+        Assert.StartsWith("POST /att/sendAnalyticEvent.php", server.Heads.Single());
+        var fields = server.Bodies.Single().Split('&').Select(f => f.Split('=')).ToDictionary(
+            f => Uri.UnescapeDataString(f[0]), f => Uri.UnescapeDataString(f[1].Replace('+', ' ')));
+        Assert.Equal(new[] { "data[bundleId]", "data[eventName]", "data[deviceModel]", "data[deviceVersion]", "data[appVersion]" }, fields.Keys);
+        Assert.Equal(("com.example.game", "att_allow", AppInfo.Version), (fields["data[bundleId]"], fields["data[eventName]"], fields["data[appVersion]"]));
+
+        hub.config.trackingConsentUrl = "file:///etc/passwd"; // not a web address: nothing is sent
+        hub.SendATTAnalytic("att_allow");
+        Thread.Sleep(100);
+        Assert.Equal(1, server.Requests);
+        AppInfo.Identifier = "";
+    }
+
     sealed class ScriptedCmp : IConsentManagement, IConsentForm
     {
         public string UpdateError, LoadError;
