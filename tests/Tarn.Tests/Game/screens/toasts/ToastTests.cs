@@ -50,4 +50,20 @@ public class ToastTests : ScreensTestBase
         Assert.True(m_Group.Notify.IsShowing);
         Assert.Equal(ToastNotify.AdsNotReady, m_Group.Notify.GetComponentInChildren<Text>().Value);
     }
+
+    [Fact]
+    public void A_toast_the_player_must_read_stays_its_own_time_built_from_a_caption_and_a_plain_line()
+    {
+        m_Group.ShowToast(PrivacyPage.AddressPieces("https://example.org/privacy"), PrivacyPage.ADDRESS_TOAST_SECONDS);
+        var toast = m_Group.Notify;
+        Assert.Equal(PrivacyPage.OPEN_IN_BROWSER + "\nhttps://example.org/privacy", toast.GetComponentInChildren<Text>().Value);
+        Seconds(PrivacyPage.ADDRESS_TOAST_SECONDS - 0.2f);
+        Assert.True(toast.IsShowing);
+        Seconds(0.4f);
+        Assert.False(toast.IsShowing);
+
+        toast.SetContent("Short").Show(0.1f); // never shorter than the usual time
+        Seconds(ToastNotify.ShowTime - 0.2f);
+        Assert.True(toast.IsShowing);
+    }
 }
