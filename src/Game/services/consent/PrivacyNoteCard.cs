@@ -31,7 +31,7 @@ namespace Tarn
 
         static PrivacyNoteCard Build(Transform parent)
         {
-            var node = ShellLook.Popup(NAME, TITLE, ShellLook.SecondaryTop, out var body, out var close, out _, 900, 1400).Into(parent);
+            var node = ShellLook.Popup(NAME, TITLE, ShellLook.SecondaryTop, out var body, out var close, out _, 900, 1360).Into(parent);
             var card = node.Object.AddComponent<PrivacyNoteCard>();
             card.buttonClose = close;
             body.Children(
