@@ -222,7 +222,7 @@ namespace Tarn
 
         IEnumerator IE_UseGiftCode(string giftCode)
         {
-            var request = WebGet.Get(UseGiftCodeValueUrl + Uri.EscapeDataString(giftCode), RequestTimeout);
+            var request = WebGet.GetStatus(UseGiftCodeValueUrl + Uri.EscapeDataString(giftCode), RequestTimeout);
             yield return Wait.Until(() => request.IsCompleted);
             if (!request.Result.IsSuccess) Log.Warning("Gift code use report failed: " + request.Result.Describe());
         }

@@ -75,7 +75,7 @@ namespace Tarn
                 bool online = true;
                 if (url.Length > 0)
                 {
-                    var probe = WebGet.Get(url, ProbeTimeout);
+                    var probe = WebGet.GetStatus(url, ProbeTimeout); // the status is enough: a page of any size answers
                     yield return Wait.Until(() => probe.IsCompleted);
                     online = probe.Result.IsSuccess;
                 }
