@@ -61,7 +61,13 @@ namespace Tarn
         {
             var game = Game;
             if (game == null || !game.isHaveNoNetNoPlay || !game.IsReachLimitNoNet) return false;
-            groupNoInternetPlay?.ShowNoNet();
+            if (groupNoInternetPlay == null)
+            {
+                // refusing Next with nothing on screen would leave the player stuck
+                Log.Warning("Offline limit reached (" + game.limitType + ") but there is no no-internet screen; play goes on");
+                return false;
+            }
+            groupNoInternetPlay.ShowNoNet();
             Services?.PushEvent(new TrackingEvent.ShowPopupNoInternet());
             Log.Info("Offline limit reached: " + game.limitType);
             return true;
