@@ -99,9 +99,11 @@ namespace _TarnModules
             g.Label(new Rect(220, 20, 200, 80), "Log", m_Title);
             int warnings = 0, errors = 0;
             foreach (var l in m_Logs) { if (l.type == LogLevel.Warning) warnings++; else if (l.type >= LogLevel.Error) errors++; }
-            FilterButton(g, new Rect(w - 760, 20, 220, 80), Filter.All, "All " + m_Logs.Count);
-            FilterButton(g, new Rect(w - 530, 20, 260, 80), Filter.Warnings, "Warnings " + warnings);
-            FilterButton(g, new Rect(w - 260, 20, 240, 80), Filter.Errors, "Errors " + errors);
+            // right to left, each as wide as its text needs (the counts reach four digits)
+            float right = w - 20;
+            right = FilterButton(g, right, 240, Filter.Errors, "Errors " + errors);
+            right = FilterButton(g, right, 260, Filter.Warnings, "Warnings " + warnings);
+            FilterButton(g, right, 220, Filter.All, "All " + m_Logs.Count);
 
             const float rowHeight = 52f;
             float detailsHeight = 420f;
@@ -182,12 +184,18 @@ namespace _TarnModules
             return sb.ToString();
         }
 
-        void FilterButton(ImmediateGui g, Rect rect, Filter filter, string text)
+        /// <summary>A filter button ending at <paramref name="right"/>; answers where the next one ends.</summary>
+        float FilterButton(ImmediateGui g, float right, float minWidth, Filter filter, string text)
         {
-            if (!g.Button(rect, text, m_Filter == filter ? m_Chosen : m_Button) || m_Filter == filter) return;
-            m_Filter = filter;
-            m_Scroll = default;
-            m_ReadAt = double.NegativeInfinity;
+            float width = MathF.Max(minWidth, m_Button.CalcSize(text).X + 24);
+            var rect = new Rect(right - width, 20, width, 80);
+            if (g.Button(rect, text, m_Filter == filter ? m_Chosen : m_Button) && m_Filter != filter)
+            {
+                m_Filter = filter;
+                m_Scroll = default;
+                m_ReadAt = double.NegativeInfinity;
+            }
+            return rect.x - 10;
         }
 
         static Color ColourOf(LogLevel level) => level switch
