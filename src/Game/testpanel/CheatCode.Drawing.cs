@@ -85,6 +85,7 @@ namespace _TarnModules
         {
             var o = new SceneObject("CheatCode", modules);
             var panel = o.AddComponent<CheatCode>();
+            panel.topOffset = ShowFPS.BAND; // the panel's top row starts below the frame-rate read-out's line
             new SceneObject("LogViewer", o.Transform).AddComponent<LogViewer>();
             var fps = SceneObject.CreateUI("ShowFPS", o.Transform, active: false);
             fps.AddComponent<Canvas>().SortOrder = SORT_ORDER + 1;

@@ -18,6 +18,9 @@ namespace _TarnModules
         /// <summary>Pixels between the read-out and the screen's left edge (half that from the top).</summary>
         public const float INSET = 10f;
 
+        /// <summary>The band along the top of the screen the read-out takes, as a fraction of the screen height.</summary>
+        public const float BAND = 0.025f;
+
         ImmediateGui m_Gui;
         readonly GuiStyle m_Style = new() { Alignment = TextAlignment.TopLeft };
 
