@@ -5,12 +5,23 @@ namespace Tarn
     /// <summary>Labels of the UI kit's trees shown as translated terms (see <see cref="LocalizationWrapper"/>).</summary>
     public static class UiNodeTerms
     {
-        /// <summary>The node's label shows the term translated, between a plain prefix and suffix; rebuilt at a language change. An empty term leaves the label alone.</summary>
+        /// <summary>
+        /// The node's label shows the term translated, between a plain prefix and suffix; rebuilt at a language change.
+        /// A term without a letter ("", "0", "+5") leaves the label alone: it is a placeholder for a value the screen writes.
+        /// </summary>
         public static UiNode Term(this UiNode node, string term, string suffix = "", string prefix = "")
         {
             var label = node.Object.GetComponent<Text>();
-            if (label != null && !string.IsNullOrEmpty(term)) LocalizationWrapper.Translation(label, term, suffix, prefix);
+            if (label != null && HasLetter(term)) LocalizationWrapper.Translation(label, term, suffix, prefix);
             return node;
+        }
+
+        static bool HasLetter(string text)
+        {
+            if (string.IsNullOrEmpty(text)) return false;
+            foreach (var ch in text)
+                if (char.IsLetter(ch)) return true;
+            return false;
         }
     }
 }

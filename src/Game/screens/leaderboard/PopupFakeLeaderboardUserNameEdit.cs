@@ -37,14 +37,10 @@ namespace Tarn
             OnEndEditEvent(m_inputName?.Value ?? "");
         }
 
-        /// <summary>OK can be pressed exactly while the field holds 4 to 12 characters.</summary>
+        /// <summary>OK can be pressed exactly while the field holds 4 to 12 characters (it looks disabled otherwise).</summary>
         public void OnEndEditEvent(string text)
         {
-            if (m_btnButtonOK == null) return;
-            bool ok = IsValidLength(text);
-            m_btnButtonOK.Interactable = ok;
-            var group = m_btnButtonOK.GetComponent<CanvasGroup>();
-            if (group != null) group.Alpha = ok ? 1f : 0.45f;
+            if (m_btnButtonOK != null) m_btnButtonOK.Interactable = IsValidLength(text);
         }
 
         public static bool IsValidLength(string text) => (text?.Length ?? 0) is >= MIN_LENGTH and <= NameInputValidator.MAX_LENGTH;

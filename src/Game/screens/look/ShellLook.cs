@@ -51,20 +51,26 @@ namespace Tarn
         /// <summary>
         /// A button of the shell: a darker bottom edge, a two-tone face and a label with an outline in the edge colour.
         /// The face moves down while pressed (<see cref="ButtonClickEffect"/> scales it; <see cref="ButtonPress"/> sinks it).
+        /// An icon sits at the left of the label, or with <paramref name="iconAbove"/> centred over it (a tile, whose
+        /// label takes the whole width and may wrap).
         /// </summary>
         public static UiNode Button(string name, string label, Action onClick, ButtonKind kind = ButtonKind.Primary,
-            float width = 520, float height = 150, string icon = null)
+            float width = 520, float height = 150, string icon = null, bool iconAbove = false)
         {
             var (top, bottom, edge) = Colors(kind);
+            bool above = icon != null && iconAbove;
+            float iconSize = above ? height * 0.4f : height * 0.6f;
             var face = Ui.Node("Face").Fill().Out(out RectTransform faceRect).Children(
                 Ui.Panel("FaceBottom", "rounded", bottom).Sliced(ButtonCorner).Raycast(false).Fill().Out(out Image faceBottom),
                 Ui.Panel("FaceTop", "rounded", top).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, height * 0.45f)
                     .Out(out Image faceTop),
                 Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f)
                     .Out(out Image faceMid),
-                icon == null ? null : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Margins(left: height * 0.25f),
+                icon == null ? null
+                    : above ? Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Top).Size(iconSize, iconSize).Margins(top: height * 0.1f)
+                    : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(iconSize, iconSize).Margins(left: height * 0.25f),
                 OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge, out Text labelText, out Text labelShadow).Anchor(UiAnchor.Stretch)
-                    .Margins(icon == null ? 20 : height * 0.8f, 0, 20, 0));
+                    .Margins(above ? 18 : icon == null ? 20 : height * 0.8f, above ? height * 0.54f : 0, above ? 18 : 20, above ? height * 0.06f : 0));
             var edgeNode = Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch)
                 .Margins(0, EdgeHeight, 0, -EdgeHeight).Out(out Image edgeImage);
             return Ui.Node(name).Size(width, height).Prefer(width, height).Children(ShadowOf(ButtonCorner), edgeNode, face)
@@ -96,7 +102,7 @@ namespace Tarn
 
         /// <summary>
         /// A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background. Its text is a
-        /// caption: shown translated, and rebuilt when the language changes.
+        /// caption: shown translated, and rebuilt when the language changes; the shadow then copies whatever the label shows.
         /// </summary>
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
             OutlinedLabel(name, text, size, color, outline, out _, out _);
@@ -148,14 +154,17 @@ namespace Tarn
                 Button(secondaryName, secondaryCaption, null, ButtonKind.Secondary, 560, 130).Out(out secondary));
         }
 
-        /// <summary>A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to fit on one line.</summary>
-        public static void FitCaption(UiNode button, string labelName, float max, float min)
+        /// <summary>
+        /// A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to
+        /// fit on one line, or with <paramref name="wrap"/> on the lines its box holds.
+        /// </summary>
+        public static void FitCaption(UiNode button, string labelName, float max, float min, bool wrap = false)
         {
             foreach (var name in new[] { labelName, labelName + "Shadow" })
             {
                 var label = button.Find<Text>(name);
                 if (label == null) continue;
-                label.WordWrap = false;
+                label.WordWrap = wrap;
                 label.AutoSize = true;
                 label.MinFontSize = min;
                 label.MaxFontSize = max;

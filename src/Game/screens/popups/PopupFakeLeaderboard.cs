@@ -185,7 +185,7 @@ namespace Tarn
                     ShellLook.Label("textWarnings", "Letters and numbers only", ShellLook.SmallSize, ShellLook.MutedText).Term("Letters and numbers only")
                         .Fill().Out(out edit.m_textWarnings)),
                 Ui.Node("Gap").Size(10, 40).Prefer(10, 40),
-                ShellLook.Button("btnButtonOK", "OK", null, ShellLook.ButtonKind.Primary, 520, 150).Group().Out(out edit.m_btnButtonOK));
+                ShellLook.Button("btnButtonOK", "OK", null, ShellLook.ButtonKind.Primary, 520, 150).Out(out edit.m_btnButtonOK));
             input.Validator = new NameInputValidator();
             edit.m_inputName = input;
             return panel;
