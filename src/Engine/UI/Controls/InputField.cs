@@ -45,7 +45,7 @@ public sealed class InputField : Behaviour, IPressHandler, IDragStartHandler, ID
                 m_LabelRest = value.RectTransform.AnchoredPosition;
                 // the text area clips the label: a long text never shows outside the field
                 var area = value.Transform.Parent?.SceneObject;
-                if (area != null && area.GetComponent<RectMask>() == null) area.AddComponent<RectMask>();
+                if (area != null && area.GetComponent<RectMask>() == null) area.AddComponent<RectMask>().Padding = CaretWidth;
             }
             Refresh();
         }

@@ -120,7 +120,8 @@ namespace Tarn
 
         /// <summary>
         /// A one-line text field: a white rounded box with a blue edge, the typed text in bold on the left, and a muted
-        /// placeholder (a caption) while it is empty.
+        /// placeholder (a caption) while it is empty. Both sit in a text area inside the box, which a long text does not
+        /// leave: it slides along to keep the caret in view.
         /// </summary>
         public static UiNode TextField(string name, string placeholder, float width, float height, out InputField field)
         {
@@ -128,10 +129,11 @@ namespace Tarn
             var node = Ui.Node(name).Size(width, height).Prefer(width, height).Children(
                     Ui.Panel("Edge", "rounded", SecondaryBottom).Sliced(ChipCorner + 4).Raycast(false).Fill(),
                     Ui.Panel("Face", "rounded", PanelWhite).Sliced(ChipCorner).Raycast(false).Fill(6),
-                    Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
-                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).Out(out hint),
-                    Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
-                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<Text>(t => t.WordWrap = false).Out(out value))
+                    Ui.Node("TextArea").Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<RectMask>(m => m.Padding = 8).Children(
+                        Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
+                            .Fill().With<Text>(t => { t.WordWrap = false; t.Overflow = TextOverflow.Ellipsis; }).Out(out hint),
+                        Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
+                            .Fill().With<Text>(t => t.WordWrap = false).Out(out value)))
                 .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ChipCorner);
             field = node.Object.AddComponent<InputField>();
             field.TextComponent = value;
