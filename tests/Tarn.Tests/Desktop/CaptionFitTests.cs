@@ -1,6 +1,5 @@
 using Kiln;
 using Tarn.Desktop;
-using Tarn.Tests.Screens;
 using Xunit;
 
 namespace Tarn.Tests.Desktop;

@@ -16,7 +16,6 @@ namespace Tarn
         public Text m_MaximumCharacters;
         public PopupFakeLeaderboard m_panelMain;
         public Vector3 m_posWarning;
-        public Tween m_WarningTween;
 
         public void Init(PopupFakeLeaderboard panelMain) => m_panelMain = panelMain;
 
@@ -47,9 +46,12 @@ namespace Tarn
 
         public void OnClickOKEvent()
         {
-            m_WarningTween?.Kill();
-            m_WarningTween = null;
-            if (m_panelWarning != null) m_panelWarning.Transform.LocalPosition = m_posWarning;
+            if (m_panelWarning != null)
+            {
+                // the warning goes back in place, whatever moved it
+                Tweens.KillTarget(m_panelWarning.Transform);
+                m_panelWarning.Transform.LocalPosition = m_posWarning;
+            }
             string name = m_inputName?.Value ?? "";
             if (!IsValidLength(name)) return;
             Services?.PushEvent(new TrackingEvent.ClickBtnLeaderboardNameEditOk());

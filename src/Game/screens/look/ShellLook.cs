@@ -195,24 +195,33 @@ namespace Tarn
             Action onClose = null, bool hasClose = true) =>
             Popup(name, title, header, out body, out _, out _, width, height, onClose, hasClose);
 
-        /// <summary>The same, handing out the close button (none without one) and the title label.</summary>
+        /// <summary>
+        /// The same, handing out the close button (none without one) and the title label. With <paramref name="fitContent"/>
+        /// the card is as tall as its header, its body's content and the margins (<paramref name="height"/> is ignored).
+        /// </summary>
         public static UiNode Popup(string name, string title, Color header, out UiNode body, out Button closeButton, out Text titleText,
-            float width = 900, float height = 1100, Action onClose = null, bool hasClose = true)
+            float width = 900, float height = 1100, Action onClose = null, bool hasClose = true, bool fitContent = false)
         {
             UiNode bodyNode;
             Button close = null;
-            const float headerHeight = 170;
+            const float headerHeight = 170, side = 50, top = headerHeight + 40, bottom = 50;
+            var bodyLayout = Ui.Node("Body");
+            if (fitContent) bodyLayout.Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false);
+            else bodyLayout.Anchor(UiAnchor.Stretch).Margins(side, top, side, bottom)
+                .Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false);
             var card = Ui.Node(BasePopup.CardName).Anchor(UiAnchor.Center).Size(width, height).Children(
                 ShadowOf(PanelCorner),
-                Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill(),
-                Ui.Panel("Header", "rounded", header).Sliced(PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Margins(top: headerHeight - PanelCorner),
+                Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill().IgnoreLayout(),
+                Ui.Panel("Header", "rounded", header).Sliced(PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight).IgnoreLayout(),
+                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Margins(top: headerHeight - PanelCorner)
+                    .IgnoreLayout(),
                 OutlinedLabel("titleTxt", title, HeadingSize, Color.White, new Color(0, 0, 0, 0.18f), out titleText, out _)
-                    .Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(50, headerHeight + 40, 50, 50)
-                    .Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
-                    .Out(out bodyNode),
-                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Margins(top: -30, right: -30).Out(out close) : null);
+                    .Anchor(UiAnchor.StretchTop).Height(headerHeight).IgnoreLayout(),
+                bodyLayout.Out(out bodyNode),
+                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Margins(top: -30, right: -30).IgnoreLayout().Out(out close) : null);
+            // the card lays its body out under the header and takes its height
+            if (fitContent) card.Vertical(padding: new Padding(side, side, top, bottom), align: LayoutAlignment.TopCenter, controlWidth: true, controlHeight: true,
+                expandWidth: true).Fit();
             body = bodyNode;
             closeButton = close;
             var root = Ui.Node(name).Fill().Children(

@@ -37,21 +37,34 @@ public class LeaderboardScreenTests : GameTestBase
         Assert.Equal(Leaderboard.UserRank().rankName.ToString(), all.txt_myRank.Value);
     }
 
-    [Fact]
-    public void A_player_in_the_top_nine_has_a_hidden_top_row_and_the_list_opens_at_the_top()
+    [Theory]
+    // trophies (the leaders hold 22678, 22969 and 23571) -> position
+    [InlineData(99999, 1)]
+    [InlineData(23000, 2)]
+    [InlineData(22700, 3)]
+    public void A_player_in_the_top_nine_sees_the_list_start_with_the_best_and_no_empty_row(int trophies, int position)
     {
         using var game = GameHarness.Start();
-        Leaderboard.leaderDataSave.userData.trophy = 99999;
+        Leaderboard.leaderDataSave.userData.trophy = trophies;
         var popup = Popups.PopupFakeLeaderboard;
         popup.Show();
         game.Step(30);
         var all = popup.m_panelAllUser;
-        Assert.Equal(-1, all.ScrollTarget());
-        Assert.Equal(0, all.m_listView.FirstVisible);
-        Assert.False(all.m_listView.GetVisibleCell(0).ActiveSelf); // position 0: nobody
-        Assert.Same(Leaderboard.leaderDataSave.userData, all.m_listView.GetVisibleCell(1).GetComponent<FakeLeaderboardCellView>().Data);
-        Assert.Equal("You", all.m_cellTop3[2].Data.name);
-        Assert.True(all.m_cellTop3[2].m_imgMyUser.ActiveSelf);
+        Assert.Equal(position, Leaderboard.UserPosition());
+        Assert.Null(all.m_datas[^1]); // the neighbourhood holds position 0's empty entry ...
+        Assert.Equal(all.m_datas.Count - 1, all.m_listView.Count); // ... which takes no row
+        Assert.Equal(position - 3, all.ScrollTarget());
+        Assert.Equal(Math.Max(0, position - 3), all.m_listView.FirstVisible);
+        var top = all.m_listView.GetVisibleCell(0).GetComponent<FakeLeaderboardCellView>();
+        Assert.True(top.SceneObject.ActiveSelf);
+        Assert.Equal(1, top.Data.index); // the list begins with the best player
+        var mine = all.m_listView.GetVisibleCell(position - 1).GetComponent<FakeLeaderboardCellView>();
+        Assert.Same(Leaderboard.leaderDataSave.userData, mine.Data);
+        if (position == 1)
+        {
+            Assert.Equal("You", all.m_cellTop3[2].Data.name);
+            Assert.True(all.m_cellTop3[2].m_imgMyUser.ActiveSelf);
+        }
     }
 
     [Theory]
@@ -80,6 +93,48 @@ public class LeaderboardScreenTests : GameTestBase
         edit.m_btnButtonOK.Click();
         Assert.Equal(ok ? shown : "You", Leaderboard.leaderDataSave.userData.name);
         Assert.Equal(!ok, edit.SceneObject.ActiveSelf); // OK goes back to the ranking
+    }
+
+    [Fact]
+    public void The_rank_explanation_and_the_name_editor_are_cards_as_tall_as_their_content_over_the_ranking()
+    {
+        using var game = GameHarness.Start();
+        var popup = Popups.PopupFakeLeaderboard;
+        popup.Show();
+        game.Step(30);
+        float full = popup.Card.SizeDelta.Y;
+
+        popup.SetPopupType(PopupFakeLeaderboard.PopupType.UserInfor);
+        game.Step(30);
+        var info = popup.m_panelUserInfor;
+        Assert.True(popup.m_panelAllUser.SceneObject.ActiveInHierarchy); // the ranking stays under it
+        var ranks = Leaderboard.dataConfig.ranksList;
+        Assert.Equal(ranks.Count, info.m_lines.Count);
+        // best first, each with the share of players reaching it, from the rank table's shares
+        Assert.Equal("Top 3%", info.m_lines[0].m_ProgressTxt.Value);
+        Assert.Equal("Top 10%", info.m_lines[1].m_ProgressTxt.Value);
+        Assert.Equal("Top 100%", info.m_lines[^1].m_ProgressTxt.Value);
+        Assert.Equal(100f, PopupFakeLeaderboardUserInfor.ShareReaching(ranks, 0), 3);
+        float infoCard = Kiln.Ui.Find<Kiln.RectTransform>(info.SceneObject, BasePopup.CardName).SizeDelta.Y;
+        float content = 130 + 140 + ranks.Count * PopupFakeLeaderboardUserInfor.LineHeight + (ranks.Count - 1) * PopupFakeLeaderboardUserInfor.LineSpacing;
+        Assert.InRange(infoCard, content + 200, content + 360); // the header, the gaps and the margins
+        Assert.True(infoCard < full);
+
+        popup.SetPopupType(PopupFakeLeaderboard.PopupType.UserAllRank);
+        popup.SetPopupType(PopupFakeLeaderboard.PopupType.UserNameEdit);
+        game.Step(30);
+        var edit = popup.m_panelUsernameEdit;
+        float editCard = Kiln.Ui.Find<Kiln.RectTransform>(edit.SceneObject, BasePopup.CardName).SizeDelta.Y;
+        Assert.InRange(editCard, 150 + 100 + 150 + 200, 150 + 100 + 150 + 360);
+        // a name too short: OK wears the grey disabled look
+        edit.m_inputName.Value = "Bo";
+        game.Step(2);
+        Assert.True(edit.m_btnButtonOK.GetComponent<ShellButtonParts>().ShowsDisabled);
+        Assert.Equal(ShellLook.Disabled, edit.m_btnButtonOK.GetComponent<ShellButtonParts>().faceBottom.Color);
+        edit.m_inputName.Value = "Bodhi";
+        game.Step(2);
+        Assert.False(edit.m_btnButtonOK.GetComponent<ShellButtonParts>().ShowsDisabled);
+        Assert.Equal(ShellLook.PrimaryBottom, edit.m_btnButtonOK.GetComponent<ShellButtonParts>().faceBottom.Color);
     }
 
     [Theory]
