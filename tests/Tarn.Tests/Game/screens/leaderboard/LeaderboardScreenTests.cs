@@ -243,4 +243,89 @@ public class LeaderboardScreenTests : GameTestBase
         WinOnOldScreen(game, displayed, inBonus);
         Assert.Equal(trophies, Leaderboard.leaderDataSave.userData.trophy);
     }
+
+    [Fact]
+    public void The_promotion_starts_from_where_the_player_stood_shows_four_whole_rows_and_fades_into_the_new_rank()
+    {
+        using var game = GameHarness.Start();
+        var panel = WinOnOldScreen(game, 3); // unranked with no trophy, then Novice with 2
+        var row = panel.m_myRankCellView;
+        game.Step(30);
+        Assert.Equal(("---", "0"), (row.m_txtPosition.Value, row.m_txtScore.Value)); // waiting below the list, as the player stood
+        // the well shows exactly four rows, none cut
+        var view = panel.m_transNewRankParent.Parent as Kiln.RectTransform;
+        float rows = PopupFakeLeaderboardEndgame.VISIBLE_ROWS;
+        Assert.Equal(2 * PopupFakeLeaderboardEndgame.RowPadding + rows * PopupFakeLeaderboardEndgame.RowHeight
+            + (rows - 1) * PopupFakeLeaderboardEndgame.RowSpacing, view.Rect.height, 1);
+
+        game.Step(60 * 2); // on its way into its place: the new standing
+        int position = Leaderboard.UserPosition();
+        Assert.Equal(("#" + position, "2"), (row.m_txtPosition.Value, row.m_txtScore.Value));
+
+        game.Step(160); // the view fades out ...
+        var rankup = panel.m_panelRankup.GetComponent<Kiln.CanvasGroup>();
+        Assert.True(panel.m_panelRankup.ActiveSelf);
+        Assert.InRange(rankup.Alpha, 0.05f, 0.95f);
+        game.Step(18); // ... and the new rank fades in
+        Assert.False(panel.m_panelRankup.ActiveSelf);
+        Assert.InRange(panel.m_panelRank.GetComponent<Kiln.CanvasGroup>().Alpha, 0.05f, 0.95f);
+        game.Step(30);
+        Assert.Equal(1f, panel.m_panelRank.GetComponent<Kiln.CanvasGroup>().Alpha);
+        Assert.False(panel.IsPromoting);
+    }
+
+    [Fact]
+    public void The_rating_prompt_after_a_promotion_waits_until_the_player_has_seen_it()
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveLevelGift = false;
+        game.Game.isHaveLeaderboard = true;
+        game.StartLevel(2); // displayed level 3: the first trophies, a promotion, and the rating is due after it
+        game.WinLevel(this);
+        var rating = Popups.ListPopup.OfType<PopupRating>().Single();
+        var panel = Leaderboard.EndgamePanel;
+        Assert.True(panel.IsPromoting);
+        Assert.False(rating.IsShowing);
+        game.Step(60 * 4);
+        Assert.False(rating.IsShowing); // the promotion plays on, uncovered
+        game.Step(60 * 2);
+        Assert.False(panel.IsPromoting);
+        Assert.True(rating.IsShowing);
+
+        // a player who leaves the win screen during the promotion gets the prompt then
+        rating.Hide();
+        game.StartLevel(5); // displayed level 6: 2 trophies, to 4: a new position is not shown there, so the trophies
+        Leaderboard.leaderDataSave.userData.trophy = 49; // one short of the next rank: this win promotes
+        game.WinLevel(this);
+        Assert.True(Leaderboard.EndgamePanel.IsPromoting);
+        Assert.False(rating.IsShowing);
+        game.Controller.m_GameOverGroupOld.Hide();
+        Assert.True(rating.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_win_screen_lays_its_parts_out_one_under_the_other_with_or_without_the_leaderboard(bool leaderboard)
+    {
+        using var game = GameHarness.Start();
+        game.Game.isHaveLevelGift = false;
+        game.Game.isHaveLeaderboard = leaderboard;
+        game.Player.level = 4;
+        var screen = game.Controller.m_GameOverGroupOld;
+        screen.Show();
+        game.Step(2);
+        Assert.Equal(leaderboard, screen.HasLeaderboardRoom);
+        var look = leaderboard ? GameOverGroup.Compact : GameOverGroup.Roomy;
+        Assert.Equal(look.Height, screen.card.Rect.height, 1);
+        var parts = new List<Kiln.Rect> { screen.card.WorldRect };
+        if (leaderboard) parts.Add(((Kiln.RectTransform)screen.leaderboardEndgame.Transform).WorldRect);
+        parts.Add(((Kiln.RectTransform)screen.nextBtn.Transform).WorldRect);
+        var whole = ((Kiln.RectTransform)screen.Transform).WorldRect;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Assert.True(parts[i].y >= whole.y && parts[i].YMax <= whole.YMax, "part " + i + " leaves the screen");
+            if (i > 0) Assert.True(parts[i].YMax <= parts[i - 1].y + 0.5f, "part " + i + " overlaps the one above it"); // Y up: each lower
+        }
+    }
 }
