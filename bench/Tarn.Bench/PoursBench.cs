@@ -98,7 +98,7 @@ public static class PoursBench
                 $"allocated {allBytes / (double)times.Count:F1} bytes/frame over all frames");
             Console.WriteLine($"frames with pours in flight and no tap: {quietFrames}, mean {quietTimes.Average():F4} ms, " +
                 $"allocated {quietBytes / (double)Math.Max(1, quietFrames):F1} bytes/frame, {100.0 * quietZero / Math.Max(1, quietFrames):F1} % of them nothing " +
-                "(the rest are the frames where a stream arrives or a pour ends and its next tweens are made; goal: mean under 1 ms, nothing allocated)");
+                "(the rest are the frames where a stream arrives and the pour sound starts its wait; goal: mean under 1 ms, nothing allocated)");
         });
     }
 }

@@ -38,6 +38,7 @@ sealed class DesktopHost
     string m_BenchBoard;
     long m_StepStart;
     int m_MeanFromFrame;
+    readonly StartupReport m_Startup = new();
 
     public DesktopHost(HostOptions options, InputScript script, string dataDir)
     {
@@ -77,6 +78,9 @@ sealed class DesktopHost
         AppInfo.FileOpener = DesktopOpener.OpenFile;
 
         int exit = ExitCodes.Done;
+        // the pictures parse and the code compiles on workers while the window opens and the game loads
+        PictureTextures.StartPrewarm();
+        CodeWarmup.Start();
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -89,6 +93,7 @@ sealed class DesktopHost
                 Console.Error.WriteLine("Error: the window could not be opened (is there a display?)");
                 return ExitCodes.Failed;
             }
+            m_Startup.WindowOpen();
             try { exit = RunWindow(); }
             catch
             {
@@ -124,7 +129,7 @@ sealed class DesktopHost
         m_Loop.Backend = m_Painter;
         m_Profile = FrameProfile.FromEnvironment();
         m_BenchBoard = Environment.GetEnvironmentVariable("TARN_BENCH_BOARD");
-        m_BenchBoardPending = m_BenchBoard is "largest" or "tile";
+        m_BenchBoardPending = m_BenchBoard is "largest" or "small" or "tile";
         if (m_Profile != null)
         {
             m_Painter.Profile = m_Profile;
@@ -155,6 +160,7 @@ sealed class DesktopHost
             Draw();
             m_Profile?.AddPresent(FrameProfile.Now - drawStart);
             if (m_Loop.Frame >= m_MeanFromFrame) m_FrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
+            m_Startup.Frame(m_Loop.Frame, frameClock.Elapsed.TotalMilliseconds, GameController.IsBoardTappable);
             if (m_FrameTimesPath != null) m_AllFrameMs.Add(frameClock.Elapsed.TotalMilliseconds);
             m_Profile?.EndFrame(frameClock.Elapsed.TotalMilliseconds);
             if (m_BenchBoardPending) StartBenchBoard();
@@ -174,6 +180,7 @@ sealed class DesktopHost
         if (m_Options.Frames > 0 && m_FrameMs.Count > 0)
         {
             Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean frame time: {0:0.00} ms over {1} frames", m_FrameMs.Average(), m_FrameMs.Count));
+            Console.Out.WriteLine(m_Startup.Report());
             if (m_Font.Set.HasFaces) Console.Out.WriteLine(m_Font.Set.Report());
         }
         if (m_Profile != null) Console.Out.WriteLine(m_Profile.Report());
@@ -195,7 +202,8 @@ sealed class DesktopHost
 
     /// <summary>
     /// TARN_BENCH_BOARD=largest: once the first level is up, the largest board replaces it, and the mean frame
-    /// time counts from a second later; TARN_BENCH_BOARD=tile does the same with the largest tile level.
+    /// time counts from a second later; =small: a board of five tubes that the extra tube turns into two rows;
+    /// =tile does the same with the largest tile level.
     /// </summary>
     void StartBenchBoard()
     {
@@ -210,8 +218,12 @@ sealed class DesktopHost
             Log.Info($"Benchmark board: tile level {level} ({tiles} tiles) from frame {m_Loop.Frame}");
             return;
         }
-        if (!LargestBoard.Start(out int tubes)) return;
+        int colours = m_BenchBoard == "small" ? LargestBoard.SMALL_COLOURS : LevelInputs.MAX_COLORS;
+        if (!LargestBoard.Start(colours, out int tubes)) return;
         m_BenchBoardPending = false;
+        // TARN_BENCH_AD=interstitial: a test interstitial counts down over the board for as long as it may
+        if (Environment.GetEnvironmentVariable("TARN_BENCH_AD") == "interstitial")
+            TestAdView.Ensure().ShowInterstitial(DesktopAdsConfig.MAX_SECONDS, null);
         m_FrameMs.Clear();
         m_MeanFromFrame = m_Loop.Frame + 60;
         if (m_Profile != null) m_Profile.FromFrame = m_MeanFromFrame;

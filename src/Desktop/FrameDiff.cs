@@ -5,7 +5,8 @@ namespace Tarn.Desktop;
 
 /// <summary>
 /// Finds where a frame can differ from the one before it on the same target: the screen bounds (target pixels,
-/// top-left origin) of every command that changed, appeared or went away, old and new, joined where they touch.
+/// top-left origin) of every command that changed, appeared or went away, old and new, gathered on a grid of
+/// tiles into a few rects (a board whose every tube moves a little redraws a rect per tube, not the whole board).
 /// The painter redraws only there and keeps the rest of the target as it was. A changed pass layout, another
 /// target or scale, or a large change asks for the whole frame.
 /// </summary>
@@ -13,8 +14,14 @@ sealed class FrameDiff
 {
     /// <summary>Above this share of the target a full redraw is as cheap.</summary>
     const float FullShare = 0.5f;
-    /// <summary>More separate rects than this are joined into one (each costs a copy of the kept passes).</summary>
-    const int MaxRects = 4;
+    /// <summary>
+    /// More changed bounds than this give up before gathering them. Their areas are not added up for this: many
+    /// layers changing in one place (the pieces of a turning wheel, a page of cells sliding) add up to several
+    /// targets while gathered they cover only that place.
+    /// </summary>
+    const int GiveUpRects = 1024;
+    /// <summary>More separate rects than this are joined, least waste first (each costs a copy of the kept passes).</summary>
+    const int MaxRects = 16;
     /// <summary>Pixels added around every command's bounds (edge pixels a rasteriser may touch).</summary>
     const float Pad = 2f;
 
@@ -57,7 +64,6 @@ sealed class FrameDiff
         bool full = !m_Valid || target != m_Target || scale != m_Scale || !SameLayout(list);
         if (!full)
         {
-            float area = 0;
             for (int p = 0; p < list.Passes.Count && !full; p++)
             {
                 var pass = list.Passes[p];
@@ -70,9 +76,9 @@ sealed class FrameDiff
                     if (inNew && inOld && PassCache.SameCommand(list, list[a], m_Commands[b], m_MeshVersions[b], m_Points, m_Clips)
                         && Bounds[a] == m_OldBounds[b])
                         continue;
-                    if (inNew) area += Add(Bounds[a]);
-                    if (inOld) area += Add(m_OldBounds[b]);
-                    if (area > FullShare * width * height) { full = true; break; }
+                    if (inNew) Add(Bounds[a]);
+                    if (inOld) Add(m_OldBounds[b]);
+                    if (Dirty.Count > GiveUpRects) { full = true; break; }
                 }
             }
             if (!full) full = !Merge(width, height);
@@ -82,58 +88,94 @@ sealed class FrameDiff
         return full;
     }
 
-    float Add(Rect r)
+    void Add(Rect r)
     {
-        if (r.width <= 0 || r.height <= 0) return 0;
-        Dirty.Add(r);
-        return r.width * r.height;
+        if (r.width > 0 && r.height > 0) Dirty.Add(r);
     }
 
-    /// <summary>Joins touching changed rects (all into one when many are left); false when they cover too much.</summary>
+    /// <summary>Side of the tiles the changed rects are gathered on.</summary>
+    const int Tile = 32;
+
+    bool[] m_Tiles = Array.Empty<bool>();
+    readonly List<(int from, int to, int rect)> m_Open = new(), m_Runs = new();
+
+    /// <summary>
+    /// Gathers the changed rects on a grid of tiles, turns the touched tiles into rects (runs along each row, joined
+    /// down the rows) and, when too many are left, joins the two whose joint rect wastes the least until few
+    /// enough are (changes spread over a board become a rect per tube, not one over the whole board). False when
+    /// they cover too much.
+    /// </summary>
     bool Merge(int width, int height)
     {
-        if (Dirty.Count > 64) return false; // many scattered changes: the whole frame
-        var screen = new Rect(0, 0, width, height);
-        for (int i = Dirty.Count - 1; i >= 0; i--)
+        int tw = (width + Tile - 1) / Tile, th = (height + Tile - 1) / Tile;
+        if (m_Tiles.Length < tw * th) m_Tiles = new bool[tw * th];
+        else Array.Clear(m_Tiles, 0, tw * th);
+        foreach (var d in Dirty)
         {
-            var r = Rect.Intersect(Dirty[i], screen);
-            if (r.width <= 0 || r.height <= 0) Dirty.RemoveAt(i);
-            else Dirty[i] = Snap(r);
+            var r = Rect.Intersect(d, new Rect(0, 0, width, height));
+            if (r.width <= 0 || r.height <= 0) continue;
+            int x0 = (int)(r.x / Tile), x1 = Math.Min(tw - 1, (int)((r.XMax - 0.001f) / Tile));
+            int y0 = (int)(r.y / Tile), y1 = Math.Min(th - 1, (int)((r.YMax - 0.001f) / Tile));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++) m_Tiles[y * tw + x] = true;
         }
-        for (bool joined = true; joined;)
+        Dirty.Clear();
+        m_Open.Clear();
+        for (int y = 0; y < th; y++)
         {
-            joined = false;
-            for (int i = 0; i < Dirty.Count && !joined; i++)
-                for (int j = i + 1; j < Dirty.Count && !joined; j++)
-                    if (Touch(Dirty[i], Dirty[j]))
-                    {
-                        Dirty[i] = Union(Dirty[i], Dirty[j]);
-                        Dirty.RemoveAt(j);
-                        joined = true;
-                    }
+            m_Runs.Clear();
+            for (int x = 0; x < tw; x++)
+            {
+                if (!m_Tiles[y * tw + x]) continue;
+                int a = x;
+                while (x < tw && m_Tiles[y * tw + x]) x++;
+                m_Runs.Add((a, x, -1));
+            }
+            // a run under an open rect of the same span makes it one row taller; others start rects
+            for (int k = 0; k < m_Runs.Count; k++)
+            {
+                var run = m_Runs[k];
+                int open = -1;
+                for (int o = 0; o < m_Open.Count && open < 0; o++)
+                    if (m_Open[o].from == run.from && m_Open[o].to == run.to) open = o;
+                float top = y * Tile, bottom = MathF.Min(height, (y + 1) * Tile);
+                if (open >= 0)
+                {
+                    int i = m_Open[open].rect;
+                    var r = Dirty[i];
+                    Dirty[i] = Rect.MinMax(r.x, r.y, r.XMax, bottom);
+                    m_Runs[k] = (run.from, run.to, i);
+                }
+                else
+                {
+                    Dirty.Add(Rect.MinMax(run.from * Tile, top, MathF.Min(width, run.to * Tile), bottom));
+                    m_Runs[k] = (run.from, run.to, Dirty.Count - 1);
+                }
+            }
+            m_Open.Clear();
+            m_Open.AddRange(m_Runs);
         }
-        if (Dirty.Count > MaxRects)
+        while (Dirty.Count > MaxRects)
         {
-            var u = Dirty[0];
-            foreach (var r in Dirty) u = Union(u, r);
-            Dirty.Clear();
-            Dirty.Add(u);
+            int bi = 0, bj = 1;
+            float best = float.MaxValue;
+            for (int i = 0; i < Dirty.Count; i++)
+                for (int j = i + 1; j < Dirty.Count; j++)
+                {
+                    var u = Union(Dirty[i], Dirty[j]);
+                    float waste = u.width * u.height - Dirty[i].width * Dirty[i].height - Dirty[j].width * Dirty[j].height;
+                    if (waste < best) { best = waste; bi = i; bj = j; }
+                }
+            Dirty[bi] = Union(Dirty[bi], Dirty[bj]);
+            Dirty.RemoveAt(bj);
         }
         float area = 0;
         foreach (var r in Dirty) area += r.width * r.height;
         return area <= FullShare * width * height;
     }
 
-    static bool Touch(Rect a, Rect b) => a.x <= b.XMax && b.x <= a.XMax && a.y <= b.YMax && b.y <= a.YMax;
-
     static Rect Union(Rect a, Rect b) =>
         Rect.MinMax(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
-
-    static Rect Snap(Rect r)
-    {
-        float x = MathF.Floor(r.x), y = MathF.Floor(r.y);
-        return Rect.MinMax(x, y, MathF.Ceiling(r.XMax), MathF.Ceiling(r.YMax));
-    }
 
     bool SameLayout(DrawList list)
     {

@@ -8,7 +8,7 @@ namespace Tarn.Desktop;
 /// Keeps the picture of the frame's leading passes while they draw exactly what they drew the frame before
 /// (a theme's backdrop under the board, a screen that stands still), so the next frame copies it in at once
 /// instead of filling every layer again. A pass counts as unchanged when each of its commands has the same
-/// kind, placement, colour, shape, text, mesh (same object, same version, not marked dynamic), points and
+/// kind, placement, colour, shape, text, mesh (same object, same version), points and
 /// clips; anything else draws as usual.
 /// </summary>
 sealed class PassCache : IDisposable
@@ -139,7 +139,9 @@ sealed class PassCache : IDisposable
             || !string.Equals(a.Font, b.Font, StringComparison.Ordinal) || !ReferenceEquals(a.Mesh, b.Mesh)
             || a.PointCount != b.PointCount)
             return false;
-        if (a.Mesh != null && (a.Mesh.IsDynamic || a.Mesh.Version != meshVersion)) return false;
+        // a mesh draws the same while its version stands, dynamic or not (a water surface waving on every other
+        // frame, or lying still, redraws only when it moved)
+        if (a.Mesh != null && a.Mesh.Version != meshVersion) return false;
         for (int i = 0; i < a.PointCount; i++)
         {
             int pa = a.PointStart + i, pb = b.PointStart + i;

@@ -121,6 +121,12 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         finally
         {
             if (Profile != null) for (int i = uploads; i < m_Pictures.Uploads; i++) Profile.CountUpload();
+            // a picture sat this frame out (or drew at a stand-in size): the next frame draws whole, without the kept passes
+            if (m_Pictures.FrameIncomplete)
+            {
+                m_Diff.Invalidate();
+                m_PassCache.Forget();
+            }
             m_HasLimit = false;
             EndScissor(); // never leave the scissor on for the next frame or the window
             Raylib.EndBlendMode();
@@ -266,7 +272,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var m = c.ScreenMatrix(pass);
         var colour = ToVector(c.Color);
-        uint texture = c.Shape is { IsPicture: true } pic ? PictureTexture(pic, c, pass) : 0;
+        uint texture = 0;
+        if (c.Shape is { IsPicture: true } pic && !TryPictureTexture(pic, c, pass, out texture)) return; // not ready this frame
         var parts = ShapeParts(c.Shape, c.Rect, c.CornerRadius);
         bool partial = c.VisibleRect != c.Rect;
         foreach (var part in parts)
@@ -308,13 +315,15 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         return parts;
     }
 
-    /// <summary>The picture's texture at the size the command covers on screen.</summary>
-    uint PictureTexture(SpriteShape shape, in DrawCommand c, in DrawPass pass)
+    /// <summary>The picture's texture at the size the command covers on screen; false while it is not ready.</summary>
+    bool TryPictureTexture(SpriteShape shape, in DrawCommand c, in DrawPass pass, out uint texture)
     {
         var m = c.ScreenMatrix(pass);
         float w = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * c.Rect.width;
         float h = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * c.Rect.height;
-        return m_Pictures.Get(shape.Picture, w * PixelScale, h * PixelScale).Id;
+        bool ready = m_Pictures.TryGet(shape.Picture, w * PixelScale, h * PixelScale, out var t);
+        texture = ready ? t.Id : 0;
+        return ready;
     }
 
     /// <summary>Texture coordinate of a local point of the rect (local Y points up, texture rows go down).</summary>
@@ -326,7 +335,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (c.PointCount < 3 || c.PointStart < 0 || c.PointStart + c.PointCount > list.Points.Count) return;
         var m = c.ScreenMatrix(pass);
         var colour = ToVector(c.Color);
-        uint texture = c.Shape is { IsPicture: true } pic ? PictureTexture(pic, c, pass) : 0;
+        uint texture = 0;
+        if (c.Shape is { IsPicture: true } pic && !TryPictureTexture(pic, c, pass, out texture)) return;
         int start = c.PointStart;
         var rect = c.Rect;
         ColorVertex At(int k)

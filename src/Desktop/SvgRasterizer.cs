@@ -8,18 +8,44 @@ namespace Tarn.Desktop;
 /// Turns the content folder's SVG pictures (content/Sprites/NAME.svg) into RGBA pixels of any size with
 /// Skia, no graphics context needed. Each file is parsed once. A missing or unreadable picture, or one that
 /// refers to anything outside the content folder (see <see cref="SvgReferences"/>), is logged once and gives a
-/// visible placeholder (a magenta and white checker with a dark frame) instead.
+/// visible placeholder (a magenta and white checker with a dark frame) instead. It may be used from several
+/// threads: <see cref="Prewarm"/> parses every picture ahead on a worker while the window starts, and a picture
+/// is drawn on whichever thread asks.
 /// </summary>
 sealed class SvgRasterizer : IDisposable
 {
     public const string Folder = "Sprites";
 
     readonly Dictionary<string, SKPicture> m_Pictures = new(StringComparer.OrdinalIgnoreCase);
+    readonly object m_Lock = new();
+
+    /// <summary>Whether the picture's file has been parsed already (drawing it then costs only its pixels).</summary>
+    public bool IsParsed(string picture)
+    {
+        lock (m_Lock) return m_Pictures.ContainsKey(picture ?? "");
+    }
+
+    /// <summary>Parses every picture file of the content folder on this thread (a worker's), so the frames only draw them.</summary>
+    public void Prewarm()
+    {
+        string folder = Path.Combine(AppInfo.ContentPath, Folder);
+        string[] files;
+        try { files = Directory.GetFiles(folder, "*.svg"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var file in files)
+        {
+            try { Load(Path.GetFileNameWithoutExtension(file)); }
+            catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return; // no Skia here: the frames find out and draw placeholders
+            }
+        }
+    }
 
     /// <summary>Pixels of an image: rows top to bottom, 4 bytes a pixel (r, g, b, a, not premultiplied).</summary>
     public readonly record struct Pixels(int Width, int Height, byte[] Rgba, bool IsPlaceholder);
 
-    bool m_Broken;
+    volatile bool m_Broken;
 
     /// <summary>The picture drawn to fill <paramref name="width"/> x <paramref name="height"/> pixels (stretched like a sprite).</summary>
     public Pixels Rasterize(string picture, int width, int height)
@@ -69,7 +95,8 @@ sealed class SvgRasterizer : IDisposable
     SKPicture Load(string picture)
     {
         picture ??= "";
-        if (m_Pictures.TryGetValue(picture, out var cached)) return cached;
+        lock (m_Lock)
+            if (m_Pictures.TryGetValue(picture, out var cached)) return cached;
         SKPicture result = null;
         string path = picture.Length > 0 ? Resources.PathOf(Folder + "/" + picture + ".svg") : null;
         if (path == null)
@@ -83,7 +110,7 @@ sealed class SvgRasterizer : IDisposable
                 {
                     Log.Warning($"Picture {Folder}/{picture}.svg refers outside the content folder ({string.Join(", ", outside.Distinct().Take(4))}); "
                         + "it is not loaded and draws a placeholder");
-                    m_Pictures[picture] = null;
+                    lock (m_Lock) m_Pictures[picture] = null;
                     return null;
                 }
                 var svg = new SKSvg();
@@ -102,7 +129,12 @@ sealed class SvgRasterizer : IDisposable
                 result = null;
             }
         }
-        m_Pictures[picture] = result;
+        lock (m_Lock)
+        {
+            // parsed by another thread meanwhile: keep the first
+            if (m_Pictures.TryGetValue(picture, out var first)) { result?.Dispose(); return first; }
+            m_Pictures[picture] = result;
+        }
         return result;
     }
 
@@ -148,7 +180,10 @@ sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in m_Pictures.Values) p?.Dispose();
-        m_Pictures.Clear();
+        lock (m_Lock)
+        {
+            foreach (var p in m_Pictures.Values) p?.Dispose();
+            m_Pictures.Clear();
+        }
     }
 }

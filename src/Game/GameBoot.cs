@@ -64,8 +64,10 @@ namespace Tarn
             AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
+            AddController<SwitchOverrides>(r.Events, "SwitchOverrides");
             AddController<GameController>(r.Events, "GameController");
             AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
+            AddController<RemoteController>(r.Events, "RemoteController");
             AddController<BlockOfflinePlayController>(r.Events, "BlockOfflinePlayController");
             AddController<GiftCodeController>(r.Events, "GiftCodeController");
             AddController<NotificationController>(r.Events, "NotificationController");
@@ -94,6 +96,9 @@ namespace Tarn
             var gamePlay = GamePlayGroup.Build(r.GamePlay, cam);
             r.TriMatchGamePlay = new SceneObject("TriMatchGamePlay");
             TriMatchGamePlayGroup.Build(r.TriMatchGamePlay, cam, gamePlay);
+
+            // The consent screen: the dispatcher waits for it before anything starts.
+            ConsentController.Build();
 
             Building?.Invoke(r);
             return r;

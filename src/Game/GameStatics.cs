@@ -33,6 +33,7 @@ namespace Tarn
             TriMatchLevelController.ResetStatics();
             TileRenderer.ResetStatics();
             GiftBoxProgress.ResetStatics();
+            PourRules.ResetStatics();
 
             // the win flow's offline gate
             GameController.CheckShowPopupNoInternet = () => false;
@@ -59,6 +60,9 @@ namespace Tarn
             // device and camera caches
             CameraHelper.ResetStatics();
             Utility.ResetStatics();
+
+            // testers' switch overrides: read again from the environment
+            SwitchOverrides.ResetStatics();
         }
     }
 }

@@ -221,9 +221,35 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    protected override void Update() => Simulate(UnscaledTime ? Kiln.Time.UnscaledDeltaTime : Kiln.Time.DeltaTime);
+    /// <summary>
+    /// Steps the particles on every this many frames only, with the time of the frames between (a slow drift that
+    /// changes the picture on fewer frames); 1 steps every frame.
+    /// </summary>
+    public int StepEvery { get; set; } = 1;
 
-    public override bool ShouldDraw => Enabled && m_Count > 0;
+    float m_PendingDt;
+
+    protected override void Update()
+    {
+        float dt = UnscaledTime ? Kiln.Time.UnscaledDeltaTime : Kiln.Time.DeltaTime;
+        if (StepEvery > 1)
+        {
+            m_PendingDt += dt;
+            if (Kiln.Time.FrameCount % StepEvery != 0) return;
+            dt = m_PendingDt;
+            m_PendingDt = 0f;
+        }
+        Simulate(dt);
+    }
+
+    /// <summary>
+    /// While it plays, draw exactly <see cref="MaxParticles"/> commands (the free slots clear and empty), so the
+    /// commands drawn after it keep their places in the frame's list from one frame to the next and a painter that
+    /// redraws only what changed sees them unchanged.
+    /// </summary>
+    public bool FixedDrawCount { get; set; }
+
+    public override bool ShouldDraw => Enabled && (m_Count > 0 || (FixedDrawCount && m_Playing));
 
     public override void Draw(ref DrawContext ctx)
     {
@@ -238,6 +264,12 @@ public sealed class ParticleEmitter : Renderer
             var m = Matrix3x2.CreateRotation(p.Rotation * Mathk.Deg2Rad) * Matrix3x2.CreateTranslation(p.Position) * baseM;
             ref var c = ref ctx.AddShape(m_Shape, new Rect(-h, -h, p.Size, p.Size), color, this);
             c.Transform = m;
+        }
+        if (!FixedDrawCount) return;
+        for (int i = m_Count; i < MaxParticles; i++)
+        {
+            ref var c = ref ctx.AddShape(m_Shape, default, Color.Clear, this);
+            c.Transform = baseM;
         }
     }
 }

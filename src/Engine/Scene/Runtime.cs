@@ -290,6 +290,5 @@ public static class Runtime
         Time.Reset();
         MainThreadQueue.Clear();
         MainThreadQueue.MainThreadId = Environment.CurrentManagedThreadId;
-        ScriptCalls.Clear();
     }
 }

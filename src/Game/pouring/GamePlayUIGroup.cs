@@ -20,8 +20,15 @@ namespace Tarn
         static readonly Color Danger = new(1f, 0.35f, 0.37f);
         static readonly Color Shadow = new(0f, 0f, 0f, 0.25f);
         public const float ICON_BUTTON = 150f, TOP_BUTTON = 120f;
-        /// <summary>The top row's and the bottom row's distances from the screen edges, and the gap between top buttons.</summary>
+        /// <summary>
+        /// The top row's and the bottom row's distances from the screen edges, and the gap between top buttons. The top
+        /// buttons stand 20 under the top bar's counters (a tube lifted in the top row stays under them); the level
+        /// caption and the gift-box bar follow them closely, so the board keeps its room under them.
+        /// </summary>
         public const float TOP_INSET = 60f, SIDE_INSET = 110f, TOP_GAP = 20f, BOTTOM_INSET = 150f;
+        public const float TOP_ROW_HEIGHT = 200f, CAPTION_HEIGHT = 100f, GIFT_BAR_HEIGHT = 112f;
+        /// <summary>Where the caption starts: just under the top buttons' darker edge.</summary>
+        public const float CAPTION_TOP = TOP_INSET + (TOP_ROW_HEIGHT + TOP_BUTTON) / 2f + 8f, GIFT_BAR_TOP = CAPTION_TOP + CAPTION_HEIGHT - 10f;
 
         public SceneObject groupTopButtons;
         public Text levelTxt;
@@ -88,8 +95,8 @@ namespace Tarn
             Ui.Node("Parts").Fill().Children(
                 // Top: a row of buttons (settings or a back button at the left end, then the others at the right
                 // end; restart at either end, see PlaceReplay) and the level caption under it.
-                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(330).Margins(top: TOP_INSET).Out(out g.groupTopButtons).Children(
-                    Ui.Node("topRow").Anchor(UiAnchor.StretchTop).Height(200)
+                Ui.Node("groupTopButtons").Anchor(UiAnchor.StretchTop).Height(CAPTION_TOP + CAPTION_HEIGHT - TOP_INSET).Margins(top: TOP_INSET).Out(out g.groupTopButtons).Children(
+                    Ui.Node("topRow").Anchor(UiAnchor.StretchTop).Height(TOP_ROW_HEIGHT)
                         .Horizontal(spacing: TOP_GAP, padding: new Padding(SIDE_INSET, SIDE_INSET, 0, 0), align: LayoutAlignment.MiddleLeft,
                             controlWidth: true, controlHeight: false, expandHeight: false)
                         .Children(
@@ -101,7 +108,7 @@ namespace Tarn
                             IconButton("btnDaily", "calendar", OrangeTop, OrangeEdge, TOP_BUTTON).Out(out g.btnDaily),
                             IconButton("replayBtn", "restart", BlueTop, BlueEdge, TOP_BUTTON).Out(out g.replayBtn).Children(
                                 Hand("handRestart", TOP_BUTTON).Out(out g.handRestart))),
-                    Ui.Label("levelTxt", "Level 1", 88, Color.White).Anchor(UiAnchor.Bottom).Size(760, 120).Out(out g.levelTxt)),
+                    Ui.Label("levelTxt", "Level 1", 88, Color.White).Anchor(UiAnchor.Bottom).Size(760, CAPTION_HEIGHT).Out(out g.levelTxt)),
                 // Bottom: undo, add tube and hint, evenly spaced.
                 Ui.Node("groupBottomButtons").Anchor(UiAnchor.StretchBottom).Height(260).Margins(bottom: BOTTOM_INSET)
                     .Horizontal(spacing: 90, align: LayoutAlignment.MiddleCenter, controlHeight: false, expandHeight: false).Children(
@@ -129,7 +136,7 @@ namespace Tarn
                         IconButton("btnHammer", "hammer", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
                 Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Margins(bottom: BOTTOM_INSET).Active(false).Out(out g.hintUI),
                 // under the level caption
-                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, 70).Margins(top: 395).Active(false).Out(out g.giftProgressUI),
+                Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, GIFT_BAR_HEIGHT).Margins(top: GIFT_BAR_TOP).Active(false).Out(out g.giftProgressUI),
                 Ui.Label("tutTxt", "", 52, Color.White).Anchor(UiAnchor.Center).Size(900, 120).Active(false).Out(out g.tutTxt),
                 Ui.Panel("tuthandRect", "hand").Anchor(UiAnchor.Center).Size(140, 140).Raycast(false).Active(false).Out(out g.tuthandRect),
                 // The tile mode's same-colour warning.
@@ -249,11 +256,15 @@ namespace Tarn
             bool boosters = game.IsHaveHintSkill;
             SetShown(adsOneTubeBtn, !boosters);
             SetShown(undoBtn, !boosters);
+            SetActiveHintBtn(game.isHaveTriMatchGamePlay && game.isInTriMatchGamePlay);
             SetShown(replayBtn, !game.isHaveRestartInHint);
             bool bonusBack = Player.isInBonusLevel && game.isBonusLevelHaveBackBtn;
             SetShown(settingBtn, !game.isHaveSettingInHint && !bonusBack && !game.isInDailyMode);
             SetShown(btnBackBonusLevel, bonusBack || game.isInDailyMode);
         }
+
+        /// <summary>The bar's own hint button: not in the tile mode, and not while the booster row carries the hint.</summary>
+        public void SetActiveHintBtn(bool isTileMode) => SetShown(hintBtn, !isTileMode && !Game.IsHaveHintSkill);
 
         public void SetActiveUndoBtns()
         {

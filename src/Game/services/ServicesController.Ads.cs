@@ -1,3 +1,4 @@
+using System.Collections;
 using Kiln;
 
 namespace Tarn
@@ -144,14 +145,82 @@ namespace Tarn
             return config.IsNoAds;
         }
 
-        /// <summary>Keeps an interstitial or a rewarded video loading (interstitials not once ads are removed).</summary>
+        /// <summary>
+        /// Keeps an interstitial or a rewarded video loading, once the ad module is in place: with alternate
+        /// units one load (the module's retries and reloads keep it loaded), otherwise a load every 3 s of real
+        /// time. Interstitials do not load while ads are removed; rewarded videos always do.
+        /// </summary>
         public void LoadAd(AdsEnum adsEnum)
         {
-            if (adsEnum == AdsEnum.INTERSTITIAL && m_ServiceData.isNoAds) return;
-            LoadAdType(adsEnum);
+            if (Ads() is not ApplovinModule module) return;
+            if (module.IsHaveApplovinHack(adsEnum))
+            {
+                if (!(adsEnum == AdsEnum.INTERSTITIAL && m_ServiceData.isNoAds)) LoadAdType(adsEnum);
+                return;
+            }
+            RunRoutine(IE_KeepLoading(adsEnum));
+        }
+
+        IEnumerator IE_KeepLoading(AdsEnum adsEnum)
+        {
+            var wait = Wait.RealSeconds(3f);
+            while (true)
+            {
+                if (!(adsEnum == AdsEnum.INTERSTITIAL && m_ServiceData.isNoAds)) LoadAdType(adsEnum);
+                yield return wait;
+            }
         }
 
         public void LoadAdType(AdsEnum adsEnum) => Ads().Load(adsEnum, null);
+
+        /// <summary>The ad service has reported ready: the module's frame-rate bounds for the rotation.</summary>
+        void AssignVariables()
+        {
+            if (m_Ads is ApplovinModule module)
+            {
+                module.m_MinFPS = 0f;
+                module.m_MaxFPS = 5f;
+            }
+            m_InitAdDone = true;
+            AssignFPS();
+        }
+
+        /// <summary>The module sees the smoothed frame rate (the rotation starts from it).</summary>
+        void AssignFPS()
+        {
+            if (m_InitAdDone && m_Ads is ApplovinModule module) module.m_CurrentFPS = GetCurrentFPS();
+        }
+
+        // ---- the white banner strip ----
+
+        public const string CANVAS_BANNER = "CanvasBanner";
+
+        /// <summary>A white strip of the banner's height at the bottom of the screen, on its own canvas.</summary>
+        public BannerAds ShowWhiteBanner()
+        {
+            var root = SceneObject.CreateUI(CANVAS_BANNER);
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortOrder = 90;
+            root.RectTransform.Stretch();
+            Ui.Panel("WhiteBanner", null, Color.White).Anchor(UiAnchor.StretchBottom).Height(0).Raycast(false).Into(root).Out(out BannerAds strip);
+            strip.SetBannerHeight(GetBannerHeight(canvas));
+            return strip;
+        }
+
+        /// <summary>
+        /// The banner's height in canvas units: the ad service's height in pixels over the canvas's scale, above
+        /// the safe area's bottom edge, a fifth more on screens taller than twice their width.
+        /// </summary>
+        public float GetBannerHeight(Canvas canvasScaler)
+        {
+            float h = Ads().GetBannerHeight();
+            float scale = canvasScaler != null && canvasScaler.ScaleFactor > 0 ? canvasScaler.ScaleFactor : 1f;
+            Log.Info("m_Ads.GetBannerHeight() : " + h.ToString(System.Globalization.CultureInfo.InvariantCulture) + " scale " + scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var screen = AppInfo.ScreenSize;
+            float factor = screen.Y / screen.X > 2f ? 1.2f : 1f;
+            const float safeAreaBottom = 0f; // the canvas has no cut-outs
+            return factor * (safeAreaBottom + h / scale);
+        }
 
         public static void SafeInvoke(Action action) => action?.Invoke();
 

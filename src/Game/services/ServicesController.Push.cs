@@ -56,14 +56,6 @@ namespace Tarn
             Log.Warning("Firebase Analytic SDK Version: " + config.firebaseSDKVersion);
         }
 
-        void InitRemoteConfig()
-        {
-            config.GetRemoteConfigs();
-            m_DataRemote = new RemoteConfigMock(m_DataNormal);
-            SetPushCustomEventFirebase();
-            Log.Warning("Firebase Remote Config SDK Version: " + config.firebaseRemoteSDKVersion);
-        }
-
         void InitAttribution()
         {
             m_AdjustAnalytic = new AdjustAnalyticModule

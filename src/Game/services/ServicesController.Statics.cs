@@ -9,6 +9,9 @@ namespace Tarn
         {
             ShowToast = null;
             ReviewClientFactory = () => new DesktopReviewClient();
+            RemoteProviderFactory = () => new DesktopRemoteConfigProvider();
+            AdMediation.Reset();
+            ConsentManagement.Reset();
             DesktopReviewClient.ShowCard = null;
             TrackingEvent.GameOver.LeaderboardEntry = null;
             TimeServerModule.RequestTimeout = TimeSpan.FromSeconds(10);

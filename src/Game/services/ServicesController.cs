@@ -70,7 +70,7 @@ namespace Tarn
         public ITimeServer TimeServer() { Init(); return m_TimeServer; }
         public IUserLocation Location() { Init(); return m_Location; }
         public RetentionModule Retention { get { Init(); return m_Retention; } }
-        public IDataService DataRemote() { Init(); return m_DataRemote ??= Early("DataRemote", () => (IDataService)new RemoteConfigMock(m_DataNormal)); }
+        public IDataService DataRemote() { Init(); return m_DataRemote ??= Early("DataRemote", () => (IDataService)NewRemoteStore()); }
         public IAdsService Ads() { Init(); return m_Ads ??= Early("Ads", () => (IAdsService)new AdsMock(false)); }
         public IInAppPurchaseService IAP() { Init(); return m_IAP ??= Early("IAP", () => (IInAppPurchaseService)new InAppPurchaseMock(m_DataSecure)); }
         public ILeaderBoardService LeaderBoard() { Init(); return m_LeaderBoard ??= Early("LeaderBoard", () => (ILeaderBoardService)new LeaderBoardMock()); }
@@ -274,16 +274,12 @@ namespace Tarn
             }
         }
 
-        void AssignVariables()
-        {
-            m_InitAdDone = true;
-        }
-
         public void BehaviourUpdate(float deltaTime)
         {
             MainThreadQueue.Drain();
             StartDeferredRoutines();
             m_DeltaTime += (Kiln.Time.UnscaledDeltaTime - m_DeltaTime) * 0.1f;
+            AssignFPS();
         }
 
         /// <summary>The ad service has reported ready.</summary>

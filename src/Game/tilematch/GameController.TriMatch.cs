@@ -38,7 +38,7 @@ namespace Tarn
             if (board == null) return;
             bool tile = Game.isHaveTriMatchGamePlay && Game.isInTriMatchGamePlay;
             var bar = UI?.gamePlayUIGroup;
-            bar?.hintBtn?.SceneObject.SetActive(!tile);
+            bar?.SetActiveHintBtn(tile);
             if (!tile)
             {
                 LeaveTriMatchBoard();

@@ -64,12 +64,12 @@ public class StartupFileTests : IDisposable
         string data = Path.Combine(m_Dir, "data");
         Directory.CreateDirectory(data);
         string prefs = Path.Combine(data, "prefs.json");
-        // cut short by a crash in the middle of its last entry
-        File.WriteAllText(prefs, "{\n  \"keep.me\": {\n    \"i\": 42\n  },\n  \"kept.too\": {\n    \"s\": \"hello\"\n  },\n  \"cut\": {\n    \"s\": \"half a");
+        // cut short by a crash in the middle of its last entry (the player had accepted the privacy terms)
+        File.WriteAllText(prefs, "{\n  \"" + ConsentFlag.IS_ACCEPT_CONSENT + "\": {\n    \"i\": 1\n  },\n  \"keep.me\": {\n    \"i\": 42\n  },\n  \"kept.too\": {\n    \"s\": \"hello\"\n  },\n  \"cut\": {\n    \"s\": \"half a");
 
         var (code, _, err) = WindowTests.RunDesktop("--data-dir", data, "--frames", "5", "--fixed-step");
         Assert.True(code == 0, $"exit code {code}: {err}");
-        Assert.Contains("2 entries kept, 1 lost", err);
+        Assert.Contains("3 entries kept, 1 lost", err);
         var saved = new Kiln.PreferenceStore(prefs);
         Assert.Equal(42, saved.GetInt("keep.me"));
         Assert.Equal("hello", saved.GetString("kept.too"));

@@ -17,6 +17,7 @@ public class TileWindowTests : GameTestBase
     internal static void SeedTilePlayer(string prefsPath)
     {
         PreferenceStore.Current = new PreferenceStore(prefsPath);
+        PreferenceStore.Current.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1); // the player accepted the privacy terms before
         DataStores.Reset();
         DataStores.Secure.SetString(DataController.FORCE_SET_AB_KEY, "AB_20240121");
         var plain = new VellumModule(DataStores.Json);

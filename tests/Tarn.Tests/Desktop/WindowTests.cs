@@ -25,12 +25,22 @@ public class WindowTests : IDisposable
     static string DesktopDll =>
         typeof(WindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value;
 
-    internal static Process StartDesktop(params string[] args)
+    internal static Process StartDesktop(params string[] args) => StartDesktop(null, args);
+
+    internal static Process StartDesktop(IReadOnlyDictionary<string, string> env, params string[] args) => StartDesktop(env, args, freshConsent: false);
+
+    /// <summary>
+    /// Starts the program. A fresh data folder given with --data-dir gets the stored consent first, as if the
+    /// player had accepted the privacy terms before, unless <paramref name="freshConsent"/> asks for the consent screen.
+    /// </summary>
+    static Process StartDesktop(IReadOnlyDictionary<string, string> env, string[] args, bool freshConsent)
     {
         Assert.True(File.Exists(DesktopDll), "the desktop program is not built: " + DesktopDll);
+        if (!freshConsent) SettleConsent(args);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(DesktopDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
 
@@ -38,6 +48,43 @@ public class WindowTests : IDisposable
     {
         using var p = StartDesktop(args);
         return Finish(p);
+    }
+
+    /// <summary>The same with settings in the program's environment (the benchmark board, say).</summary>
+    internal static (int Code, string Out, string Err) RunDesktopWith(IReadOnlyDictionary<string, string> env, params string[] args)
+    {
+        using var p = StartDesktop(env, args);
+        return Finish(p);
+    }
+
+    /// <summary>A run on a data folder as it is, the consent screen included when nothing was accepted there yet.</summary>
+    internal static (int Code, string Out, string Err) RunDesktopAsIs(params string[] args)
+    {
+        using var p = StartDesktop(null, args, freshConsent: true);
+        return Finish(p);
+    }
+
+    /// <summary>
+    /// Prepares the data folder of a run as the headless recordings of its script play it: the accepted-consent
+    /// entry in a settings file where there is none yet, and the harness's test-ad timings where the folder has no
+    /// services settings of its own.
+    /// </summary>
+    static void SettleConsent(string[] args)
+    {
+        int i = Array.IndexOf(args, "--data-dir");
+        if (i < 0 || i + 1 >= args.Length) return;
+        string dir = args[i + 1], prefs = Path.Combine(dir, "prefs.json"), services = Path.Combine(dir, Tarn.ServicesConfigLoader.USER_FILE_NAME);
+        try
+        {
+            if (File.Exists(dir)) return;
+            Directory.CreateDirectory(dir);
+            if (!File.Exists(prefs)) File.WriteAllText(prefs, "{\"" + Tarn.ConsentFlag.IS_ACCEPT_CONSENT + "\":{\"i\":1}}");
+            var ads = GameHarness.TestAds;
+            if (!File.Exists(services))
+                File.WriteAllText(services, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{{\"desktopAds\":{{\"loadSeconds\":{ads.loadSeconds},\"interstitialSeconds\":{ads.interstitialSeconds},\"rewardedSeconds\":{ads.rewardedSeconds}}}}}"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a folder the test means to be unwritable
     }
 
     internal static (int Code, string Out, string Err) Finish(Process p)

@@ -31,23 +31,87 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     /// <param name="abTests">Whether the launch applies the player's A/B test.</param>
     /// <param name="start">The manual clock's start (a fixed day in March 2026 unless given).</param>
-    public static GameHarness Boot(bool abTests = false, DateTimeOffset? start = null)
+    /// <param name="askConsent">Leave the settings store as it is, so a first start shows the consent question.</param>
+    public static GameHarness Boot(bool abTests = false, DateTimeOffset? start = null, bool askConsent = false)
     {
+        // the player accepted the privacy terms before, in whatever settings store the test opened, unless the test is of that question
+        if (!askConsent) PreferenceStore.Current.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1);
         var h = new GameHarness(start);
         void WithoutAbTests(GameBoot.SceneRoots r) => r.Events.GetComponentInChildren<ABTestController>(true)?.SceneObject.SetActive(false);
         if (!abTests) GameBoot.Building += WithoutAbTests;
+        GameBoot.Building += QuickTestAds;
         try { h.Host.Boot(() => h.Roots = GameBoot.Build()); }
-        finally { GameBoot.Building -= WithoutAbTests; }
+        finally
+        {
+            GameBoot.Building -= WithoutAbTests;
+            GameBoot.Building -= QuickTestAds;
+        }
         return h;
     }
 
-    /// <summary>Boots and runs frames until the first level is on the board (the loading overlay has lifted).</summary>
+    /// <summary>The test-ad stand-in of the harness: loads answer at once and its cards count down a quarter of a second.</summary>
+    public static readonly DesktopAdsConfig TestAds = new() { loadSeconds = 0f, interstitialSeconds = 0.25f, rewardedSeconds = 0.25f };
+
+    static void QuickTestAds(GameBoot.SceneRoots r)
+    {
+        var hub = r.Events.GetComponentInChildren<ServicesController>(true);
+        if (hub == null) return;
+        hub.config ??= ServicesConfigLoader.Load();
+        hub.config.desktopAds = new DesktopAdsConfig
+        {
+            loadSeconds = TestAds.loadSeconds, interstitialSeconds = TestAds.interstitialSeconds, rewardedSeconds = TestAds.rewardedSeconds,
+        };
+    }
+
+    /// <summary>
+    /// Boots and runs frames until the first level is on the board (the loading overlay has lifted) and the ad
+    /// stand-in has a rewarded video and an interstitial loaded.
+    /// </summary>
     public static GameHarness Start(int maxFrames = 600, bool abTests = false)
     {
         var h = Boot(abTests);
-        if (!h.Host.StepUntil(() => h.Controller != null && h.Controller.m_ListTubeActive.Count > 0, maxFrames))
+        if (!h.StepUntilPatient(() => h.Controller != null && h.Controller.m_ListTubeActive.Count > 0 && h.AdsReady, maxFrames))
             throw new InvalidOperationException("The first level was not built within " + maxFrames + " frames");
         return h;
+    }
+
+    /// <summary>
+    /// Steps until the condition holds, up to <paramref name="maxFrames"/>; answers that come back from worker
+    /// threads (the desktop kits) may need a moment of real time on a busy machine, so it then keeps stepping, a
+    /// frame a millisecond, for up to five seconds.
+    /// </summary>
+    public bool StepUntilPatient(Func<bool> condition, int maxFrames = 600)
+    {
+        if (Host.StepUntil(condition, maxFrames)) return true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(1);
+            Step();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    public ServicesController Services => Controllers.Get<ServicesController>();
+
+    /// <summary>A rewarded video is loaded, and an interstitial unless ads were removed.</summary>
+    public bool AdsReady => Services is { } s && s.IsRewardLoaded() && (s.IsCanShowFullAds() || s.ServiceData.isNoAds);
+
+    /// <summary>The test card showing, if any.</summary>
+    public TestAdCard ShowingTestAd =>
+        TestAdView.Current is { } v ? (v.rewardedCard.SceneObject.ActiveSelf ? v.rewardedCard : v.interstitialCard.SceneObject.ActiveSelf ? v.interstitialCard : null) : null;
+
+    /// <summary>
+    /// Plays the test ad that shows (a rewarded video to its reward, an interstitial to its end), runs the frames
+    /// its answers take, and waits for the next ads to load.
+    /// </summary>
+    public void WatchAd(int maxFrames = 400)
+    {
+        if (!Host.StepUntil(() => ShowingTestAd != null, 10)) throw new InvalidOperationException("No test ad shows");
+        if (!Host.StepUntil(() => ShowingTestAd == null, maxFrames)) throw new InvalidOperationException("The test ad did not end");
+        Step(3);
+        Host.StepUntil(() => AdsReady, maxFrames);
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

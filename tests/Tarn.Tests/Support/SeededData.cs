@@ -31,6 +31,7 @@ public static class SeededData
         try
         {
             PreferenceStore.Current = store;
+            store.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1); // the player accepted the privacy terms before
             Seed(edit, forcedTest, variant);
             Assert.True(store.Save(), "the seeded data was not written: " + store.SaveProblem);
         }

@@ -226,8 +226,9 @@ namespace Tarn
         {
             Game.levelShowInter = 2;
             Game.usingBannerByBGColor = false;
-            // The remote controller's two variant-gated overrides (interstitial start level, colour banner) run
-            // here once remote configuration is part of the game.
+            var remote = Controllers.Get<RemoteController>();
+            remote?.OverrideLevelSFAV29x();
+            remote?.OverrideLevelSFAV82x();
         }
 
         /// <summary>Records the variant name and (re)builds the panel's variant choice.</summary>

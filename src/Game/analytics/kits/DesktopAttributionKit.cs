@@ -32,6 +32,17 @@ namespace Tarn
             EventsFile.Append(SINK, eventName, revenue,
                 revenue.HasValue ? new[] { new KeyValuePair<string, object>("currency", currency) } : null);
 
+        /// <summary>An ad impression's revenue, as the attribution service takes it (source, amount, currency, network, unit, placement).</summary>
+        public static void TrackAdRevenue(string source, double revenue, string currency, string network, string adUnit, string placement) =>
+            EventsFile.Append(SINK, "ad_revenue", revenue, new[]
+            {
+                new KeyValuePair<string, object>("source", source),
+                new KeyValuePair<string, object>("currency", currency),
+                new KeyValuePair<string, object>("network", network),
+                new KeyValuePair<string, object>("ad_unit", adUnit),
+                new KeyValuePair<string, object>("placement", placement),
+            });
+
         internal static void Reset()
         {
             IsStarted = false;

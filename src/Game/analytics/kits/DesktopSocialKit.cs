@@ -22,6 +22,14 @@ namespace Tarn
         public static void LogPurchase(float amount, string currency) =>
             EventsFile.Append(SINK, "purchase", EventsFile.Widen(amount), new[] { new KeyValuePair<string, object>("currency", currency) });
 
-        internal static void Reset() => s_IsInitialized = false;
+        /// <summary>Whether the kit may track the advertiser and collect the advertising id (nothing is tracked on the desktop).</summary>
+        public static bool AdvertiserTrackingEnabled { get; set; }
+        public static bool AdvertiserIdCollectionEnabled { get; set; }
+
+        internal static void Reset()
+        {
+            s_IsInitialized = false;
+            AdvertiserTrackingEnabled = AdvertiserIdCollectionEnabled = false;
+        }
     }
 }

@@ -304,13 +304,37 @@ namespace Tarn
             }
         }
 
-        /// <summary>Places every active view again for the number of active views.</summary>
-        void PlaceActiveTubes()
+        /// <summary>Time the tubes take to glide to their new places when a tube is added.</summary>
+        public const float RELAYOUT_TIME = 0.35f;
+
+        /// <summary>
+        /// Places every active view again for the number of active views, gliding over <paramref name="moveTime"/>
+        /// (at once for 0). A shorter tube (an extra tube of fewer units) stands with its rim level with its row's.
+        /// </summary>
+        void PlaceActiveTubes(float moveTime = 0f)
         {
             int n = m_ListTubeActive.Count;
+            float rowHeight = RowTubeHeight();
             for (int i = 0; i < n; i++)
-                m_ListTubeActive[i].SetAnchorPos(TubePosition(i, n, Game) ?? Vector2.Zero);
+            {
+                var tube = m_ListTubeActive[i];
+                var at = TubePosition(i, n, Game) ?? Vector2.Zero;
+                at.Y += RimOffset(tube, rowHeight);
+                tube.MoveToSlot(at, moveTime);
+            }
         }
+
+        /// <summary>Height of the row's tubes: the first tube that is not the extra one.</summary>
+        float RowTubeHeight()
+        {
+            foreach (var t in m_ListTubeActive)
+                if (!t.isTubeAdd) return t.RectTransform.Size.Y;
+            return Tube.DEFAULT_SIZE.Y;
+        }
+
+        /// <summary>How far a tube's centre moves up so its rim is level with a row of tubes <paramref name="rowHeight"/> tall.</summary>
+        static float RimOffset(Tube tube, float rowHeight) =>
+            (rowHeight - tube.RectTransform.Size.Y) * 0.5f * MathF.Abs(tube.Transform.LocalScale.Y);
 
         /// <summary>Height of one unit by the player's tube skin; scaled in bonus levels of size 3 or 5.</summary>
         public float LiquidHeight => LiquidHeightFor(Game, PlayerData);
@@ -381,6 +405,7 @@ namespace Tarn
                 extra.Init(units, Config.colorData, Array.Empty<int>(), GamePlay.waterIn, Config.animData, n, LiquidHeight, true, true);
                 if (game.isHaveMinorTube) extra.SetMinorTube(units, true);
             }
+            bool wasShown = extra.SceneObject.ActiveSelf;
             extra.isTubeAdd = true;
             extra.SceneObject.SetActive(true);
             if (!m_ListTubeActive.Contains(extra)) m_ListTubeActive.Add(extra);
@@ -391,8 +416,14 @@ namespace Tarn
                 int size = game.isInDailyMode ? game.minorTubeDaily : player.minorTubeSize;
                 extra.SetMinorTube(Math.Clamp(size, 1, 4), true);
             }
-            PlaceActiveTubes();
-            GamePlay?.RequestFitBoard();
+            // added by the player, the rows glide to their new places and the new tube grows in
+            float moveTime = isResetLevel ? 0f : RELAYOUT_TIME;
+            bool appears = !isResetLevel && !wasShown;
+            if (appears) extra.SetAnchorPos((TubePosition(m_ListTubeActive.Count - 1, m_ListTubeActive.Count, game) ?? Vector2.Zero)
+                + new Vector2(0, RimOffset(extra, RowTubeHeight())));
+            PlaceActiveTubes(moveTime);
+            if (appears) extra.GrowIn(moveTime);
+            GamePlay?.RequestFitBoard(moveTime);
             HighLighTubeValid(false);
         }
 

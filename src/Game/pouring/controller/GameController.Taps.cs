@@ -189,7 +189,8 @@ namespace Tarn
             var lifted = m_TubeOut;
             if (lifted == null)
             {
-                if (tube.liquidCount == 0) return;
+                // a tube still moving up or down takes no lift (the view drops it)
+                if (tube.liquidCount == 0 || tube.isLockTubeWhenReturn) return;
                 m_IsLockClick = true;
                 Lift(tube, () =>
                 {
@@ -199,6 +200,8 @@ namespace Tarn
                 });
                 return;
             }
+            // the lifted tube still rises (a lift during a pour): the tap is dropped, as the tube would drop it
+            if (lifted.isLockTubeWhenReturn) return;
 
             m_TubeIn = tube;
             m_IsLockClick = true;
@@ -219,7 +222,7 @@ namespace Tarn
                 default:
                     RefusePour(tube);
                     HighLighTubeValid(false);
-                    if (Game.isHaveInvalidMove || tube.liquidCount == 0) lifted.ReturnTube(false, ReleaseClick);
+                    if (Game.isHaveInvalidMove || tube.liquidCount == 0 || tube.isLockTubeWhenReturn) lifted.ReturnTube(false, ReleaseClick);
                     else
                     {
                         // without the banner the tapped tube is lifted in place of the old one
@@ -506,8 +509,12 @@ namespace Tarn
             m_NewWaterOutCorou = StartRoutine(IE_NewWaterOut(1f));
         }
 
-        /// <summary>Wave height of the play view's new water-out surface (the surface reads it each frame).</summary>
-        public float NewWaterOutHeight { get; private set; }
+        /// <summary>Wave height of the play view's new water-out surface; the tubes' leaving water reads that surface each frame.</summary>
+        public float NewWaterOutHeight
+        {
+            get => GamePlay?.newDynamicWaterOut?.waveHeight ?? 0f;
+            private set { if (GamePlay?.newDynamicWaterOut != null) GamePlay.newDynamicWaterOut.waveHeight = value; }
+        }
 
         IEnumerator IE_NewWaterOut(float time)
         {

@@ -98,7 +98,11 @@ namespace Tarn
             if (PlayerData.LevelName >= Game.levelOffInvalid) Game.isHaveInvalidMove = false;
             UI?.lockAllClick?.SetActive(false);
             Game.isFirstOpenApp = true;
-            UI?.HomeScreen2?.SceneObject.SetActive(Game.isHaveHomeScreen);
+            if (UI?.HomeScreen2 is HomeScreen2 home)
+            {
+                if (Game.isHaveHomeScreen) home.Show();
+                else home.Hide();
+            }
             Game.isLoadingRemote = IsLoadingOverlayShowing;
             if (Game.isLoadingRemote)
             {
@@ -275,8 +279,11 @@ namespace Tarn
             overlay.SetActive(true);
         }
 
-        /// <summary>Until the remote settings controller exists, the overlay lifts after the configured timeout of real time.</summary>
-        void StartRemoteWait() => StartRoutine(IE_RemoteTimeout(Config?.remoteConfigTimeout ?? 2f));
+        /// <summary>The remote controller starts the first level once the remote settings are applied; in a scene without one the overlay lifts after the configured timeout of real time.</summary>
+        void StartRemoteWait()
+        {
+            if (Controllers.Get<RemoteController>() == null) StartRoutine(IE_RemoteTimeout(Config?.remoteConfigTimeout ?? 2f));
+        }
 
         IEnumerator IE_RemoteTimeout(float seconds)
         {

@@ -32,18 +32,34 @@ public sealed class PourRules
 
     public static readonly PourRules Default = new();
 
-    /// <summary>The rules of the level in play, from the runtime settings and the controller's water-ball switch.</summary>
-    public static PourRules From(Game game, bool isWaterBall = false) => game == null ? Default : new PourRules
+    [ThreadStatic] static PourRules t_Last;
+
+    internal static void ResetStatics() => t_Last = null;
+
+    /// <summary>
+    /// The rules of the level in play, from the runtime settings and the controller's water-ball switch. The same
+    /// switches give back the same rules object (a pour reads them many times a frame and makes none).
+    /// </summary>
+    public static PourRules From(Game game, bool isWaterBall = false)
     {
-        PourAll = game.isPourAllWater,
-        TapSort = game.isInTapSort,
-        Blind = game.IsBlindMode,
-        BlindMode = game.blindMode,
-        Daily = game.isInDailyMode,
-        RevealAllRowDaily = game.isRevealAllRowBlindDaily,
-        MinorTube = game.isHaveMinorTube,
-        WaterBall = isWaterBall,
-    };
+        if (game == null) return Default;
+        var last = t_Last;
+        if (last != null && last.PourAll == game.isPourAllWater && last.TapSort == game.isInTapSort && last.Blind == game.IsBlindMode
+            && last.BlindMode == game.blindMode && last.Daily == game.isInDailyMode && last.RevealAllRowDaily == game.isRevealAllRowBlindDaily
+            && last.MinorTube == game.isHaveMinorTube && last.WaterBall == isWaterBall)
+            return last;
+        return t_Last = new PourRules
+        {
+            PourAll = game.isPourAllWater,
+            TapSort = game.isInTapSort,
+            Blind = game.IsBlindMode,
+            BlindMode = game.blindMode,
+            Daily = game.isInDailyMode,
+            RevealAllRowDaily = game.isRevealAllRowBlindDaily,
+            MinorTube = game.isHaveMinorTube,
+            WaterBall = isWaterBall,
+        };
+    }
 
     /// <summary>Most units one pour can move under these rules, before the run and the room are counted.</summary>
     public int PourLimit(int capacity) => !PourAll || WaterBall ? 1 : capacity;

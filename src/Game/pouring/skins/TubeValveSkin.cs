@@ -20,20 +20,24 @@ namespace Tarn
             supportingSkin?.SceneObject.SetActive(false);
         }
 
-        /// <summary>Swaps the two pictures every <paramref name="time"/> / 20 s, then shows the main one again after <paramref name="time"/> s (real time).</summary>
+        /// <summary>
+        /// Swaps the two pictures every <paramref name="time"/> / 20 s and shows the main one again after
+        /// <paramref name="time"/> s; it runs on real time, whatever the game's time scale.
+        /// </summary>
         public void DoAnimValve(float time)
         {
             ShowMain();
             if (time <= 0) return;
-            float step = time / 20f;
-            bool main = true;
-            var swaps = Tweens.Delay(step, () =>
-            {
-                main = !main;
-                mainSkin?.SceneObject.SetActive(main);
-                supportingSkin?.SceneObject.SetActive(!main);
-            }, ignoreTimeScale: true).WithLoops(19);
-            m_Anim = swaps.OnComplete(ShowMain).LinkTo(SceneObject);
+            m_Anim = Tweens.To(() => 0f, ShowStep, 1f, time).WithEase(Ease.Linear).UseUnscaledTime().LinkTo(SceneObject);
+            m_Anim.OnComplete(ShowMain);
+        }
+
+        /// <summary>Progress 0 to 1 of the blink: the main picture in the even twentieths, the supporting one in the odd.</summary>
+        void ShowStep(float progress)
+        {
+            bool main = (int)(progress * 20f) % 2 == 0 || progress >= 1f;
+            mainSkin?.SceneObject.SetActive(main);
+            supportingSkin?.SceneObject.SetActive(!main);
         }
     }
 }

@@ -5,36 +5,31 @@ using Kiln.Tweening;
 namespace Tarn
 {
     // The drawn parts of a tube view: the glass (its picture), the liquid inside a mask that follows the glass
-    // when the tube tilts, the moving surface on the top unit, the hidden-unit marks, the glow, the valve, and
-    // how a skin and its scale are applied.
+    // when the tube tilts, the lip and bottom markers, the hidden-unit marks, the glow and the valve, and how a
+    // skin and its scale are applied. The surfaces on the liquid are in Tube.Surfaces.cs, the bubbles and
+    // the pour particles in Tube.Effects.cs.
     public partial class Tube
     {
         /// <summary>Gap between the bottom of the tube's rectangle and the bottom unit (plain skins).</summary>
         const float BOTTOM_PADDING = 30f;
-        /// <summary>Unit images are wider than the glass so tilted, level liquid still fills it; the mask trims them.</summary>
-        const float UNIT_OVERHANG = 1.7f;
-        /// <summary>Height of the moving surface band on the top unit, and how high its waves go.</summary>
-        const float SURFACE_BAND = 14f, SURFACE_WAVE = 5f;
         const float GLOW_ALPHA = 0.55f, GLOW_TIME = 0.25f;
-        /// <summary>Wave heights of the surface when struck and while liquid pours in; how long a strike takes to settle.</summary>
-        const float SURFACE_STRUCK = 16f, SURFACE_FILLING = 11f, SURFACE_SETTLE = 0.6f;
-        const string TWEEN_GLOW_FORMAT = "tube_glow{0}", TWEEN_SURFACE_FORMAT = "tube_surface{0}";
+        const string TWEEN_GLOW_FORMAT = "tube_glow{0}";
 
         /// <summary>The glass, glow, stand and lid of the view.</summary>
         public TubeImage tubeImage;
-        /// <summary>The liquid mask (the inside of the glass) and the lip and bottom markers.</summary>
+        /// <summary>The liquid mask (the inside of the glass).</summary>
         public Image mask;
-        public RectTransform tubeTop, tubeBot;
+        /// <summary>The lip and bottom markers, and the two lip corners (copies of the lip marker at minus and plus half its width).</summary>
+        public RectTransform tubeTop, tubeBot, tubeTopLeft, tubeTopRight;
         public TubeValve tubeValve;
-        /// <summary>The two lip corners as pivots (0 to 1 in the tube's rectangle).</summary>
+        /// <summary>The two lip corners as pivots (0 to 1 in the tube's rectangle); the pour turns about one of them.</summary>
         public Vector2 m_PivotLeft = new(0.5f - 0.5f * (DEFAULT_SIZE.X - 12f) / DEFAULT_SIZE.X, 1f), m_PivotRight = new(0.5f + 0.5f * (DEFAULT_SIZE.X - 12f) / DEFAULT_SIZE.X, 1f);
-        /// <summary>Scale of the pour stream for the skin and the level (set by <see cref="SetScaleTube"/>).</summary>
+        /// <summary>Scale of the pour stream for the skin and the level (set by <see cref="SetScaleTube"/>, applied to the stream).</summary>
         public Vector3 streamScale = Vector3.One;
 
         RectTransform m_LiquidParent;
         readonly List<Image> m_UnitImages = new();
         readonly List<Image> m_UnitMarks = new();
-        GenerateWave m_Surface;
         float m_BottomY = float.NaN;
         float m_InnerWidth = DEFAULT_SIZE.X - 12f;
 
@@ -59,25 +54,40 @@ namespace Tarn
             tubeTop = Marker("TubeTop");
             tubeBot = Marker("TubeBot");
             tubeValve = TubeValve.Build(Transform);
-
-            var surface = SceneObject.CreateUI("Surface", m_LiquidParent);
-            m_Surface = surface.AddComponent<GenerateWave>();
-            m_Surface.quality = 12;
-            m_Surface.waveHeight = SURFACE_WAVE;
-            m_Surface.waveSpeedX = 0.9f;
-            m_Surface.waveSpeedY = 0.35f;
-            m_Surface.scaleX = 0.02f;
-            surface.SetActive(false);
+            BuildEffects(maskObject.Transform);
+            BuildIcon();
+            // made with the view, so no pour makes them
+            _ = FillImage;
+            _ = Stream;
+            m_SpareFill = new FillRun(this);
+            m_SpareFill2 = new FillRun(this);
 
             ApplyInfo(TubeSkinTemplates.Get(null).GetTubeInfo(GameRulesConst.MAX_LIQUID, false, false), TubeSkinTemplates.Get(null).style);
         }
 
-        RectTransform Marker(string name)
+        RectTransform Marker(string name) => NewPart(name, Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+
+        /// <summary>A part of the view under <paramref name="parent"/>, anchored at one point of it, with its pivot.</summary>
+        static RectTransform NewPart(string name, Transform parent, Vector2 anchor, Vector2 pivot)
         {
-            var o = SceneObject.CreateUI(name, Transform);
-            var rt = o.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            var rt = SceneObject.CreateUI(name, parent).RectTransform;
+            rt.AnchorMin = rt.AnchorMax = anchor;
+            rt.Pivot = pivot;
             return rt;
+        }
+
+        /// <summary>
+        /// Half the side of a unit image: every band reaches this far left, right and down from the middle of its
+        /// surface, more than the glass's diagonal, so a band fills the glass below its surface at any tilt (the mask
+        /// trims it to the glass).
+        /// </summary>
+        float BandReach
+        {
+            get
+            {
+                var size = RectTransform?.Size ?? DEFAULT_SIZE;
+                return size.Length() + 20f;
+            }
         }
 
         /// <summary>Shows the units as they are now: one image per unit from the bottom, the rest hidden.</summary>
@@ -90,9 +100,7 @@ namespace Tarn
             while (m_UnitImages.Count < Math.Max(maxLiquidPerTube, liquidCount)) AddUnitImage();
 
             float bottom = BottomLocalY();
-            float width = m_InnerWidth * UNIT_OVERHANG;
             var units = m_Model.Units;
-            int top = units.Count - 1;
             for (int i = 0; i < m_UnitImages.Count; i++)
             {
                 var img = m_UnitImages[i];
@@ -100,9 +108,7 @@ namespace Tarn
                 img.SceneObject.SetActive(shown);
                 if (!shown) continue;
                 var rt = img.RectTransform;
-                // The bottom unit reaches down into the round bottom; the mask gives it its curve.
-                float extra = i == 0 ? bottom - FloorLocalY() : 0f;
-                rt.SizeDelta = new Vector2(width, liquidHeight + extra);
+                SizeBand(i);
                 rt.AnchoredPosition = new Vector2(0, bottom + (i + 1) * liquidHeight);
                 bool hidden = i < m_CountBlindColor;
                 img.Color = hidden ? m_ColorData?.blindColor ?? BlindFallback : UnitColor(units[i]);
@@ -115,7 +121,47 @@ namespace Tarn
                     mark.RectTransform.AnchoredPosition = new Vector2(0, -liquidHeight / 2f);
                 }
             }
-            PlaceSurface(top >= 0 && top >= m_CountBlindColor ? top : -1);
+            PaintSurfaces(liquidCount);
+            UpdateBubble();
+            // a reveal fade going on keeps its colour and its mark
+            if (m_RevealsRunning > 0) StepReveals(0f);
+        }
+
+        /// <summary>The image of unit <paramref name="index"/> (from the bottom), or null past the images made.</summary>
+        public Image UnitImage(int index) => index >= 0 && index < m_UnitImages.Count ? m_UnitImages[index] : null;
+
+        /// <summary>The hidden-unit mark of unit <paramref name="index"/>, or null.</summary>
+        public Image UnitMark(int index) => index >= 0 && index < m_UnitMarks.Count ? m_UnitMarks[index] : null;
+
+        bool m_BandsReachDown;
+
+        /// <summary>
+        /// A band's size. Its top is its surface. Upright, it fills its own slot (the bottom band reaches into the
+        /// round bottom) and the glass's width. Tilted, it reaches left, right and down past the glass: the units
+        /// are drawn top unit first, so each covers what lies below its own surface, with no gap at any angle.
+        /// </summary>
+        void SizeBand(int i)
+        {
+            var rt = m_UnitImages[i].RectTransform;
+            if (m_BandsReachDown)
+            {
+                rt.SizeDelta = new Vector2(BandWidth, BandReach);
+                return;
+            }
+            float extra = i == 0 ? BottomLocalY() - FloorLocalY() : 0f;
+            rt.SizeDelta = new Vector2(BandWidth, liquidHeight + extra);
+        }
+
+        /// <summary>Width of the bands: the glass's upright, past the glass tilted.</summary>
+        float BandWidth => m_BandsReachDown ? 2f * BandReach : m_InnerWidth + 4f;
+
+        /// <summary>Bands reach down past the glass while the tube is tilted, and fill their own slot while it stands.</summary>
+        void SetBandsReachDown(bool reach)
+        {
+            if (reach == m_BandsReachDown) return;
+            m_BandsReachDown = reach;
+            for (int i = 0; i < m_UnitImages.Count; i++) SizeBand(i);
+            StretchSurfaces();
         }
 
         static readonly Color BlindFallback = new(0.23f, 0.25f, 0.29f, 1f);
@@ -131,7 +177,7 @@ namespace Tarn
             var rt = o.RectTransform;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
             rt.Pivot = new Vector2(0.5f, 1f);
-            o.AddComponent<Liquid>();
+            o.AddComponent<Liquid>().Prepare();
             m_UnitImages.Add(img);
 
             var markObject = SceneObject.CreateUI("Mark", o.Transform);
@@ -143,34 +189,23 @@ namespace Tarn
             mark.RaycastTarget = false;
             markObject.SetActive(false);
             m_UnitMarks.Add(mark);
+            // its surface band, made now so no pour makes it
+            FitSurface(UnitSurface(i), Color.White);
+            OrderLiquidParts();
         }
 
-        /// <summary>The moving surface rides on the top unit's top, a lighter band of its colour; hidden for none.</summary>
-        void PlaceSurface(int topUnit)
+        /// <summary>
+        /// Drawing order inside the glass: the water-in background, then the units from the top one down (each
+        /// covers what lies below its surface), then the rising fill and the pour effects over them.
+        /// </summary>
+        void OrderLiquidParts()
         {
-            if (m_Surface == null) return;
-            bool show = topUnit >= 0 && topUnit < m_UnitImages.Count;
-            m_Surface.SceneObject.SetActive(show);
-            if (!show) return;
-            var unit = m_UnitImages[topUnit];
-            if (m_Surface.Transform.Parent != unit.Transform) m_Surface.Transform.SetParent(unit.Transform, false);
-            var rt = m_Surface.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-            rt.Pivot = new Vector2(0.5f, 0.5f);
-            rt.AnchoredPosition = Vector2.Zero;
-            rt.SizeDelta = new Vector2(unit.RectTransform.SizeDelta.X, SURFACE_BAND);
-            float half = unit.RectTransform.SizeDelta.X / 2f;
-            var bound = new WaterBound(SURFACE_WAVE * 0.5f, half, -SURFACE_BAND, -half);
-            if (m_Surface.vertices == null || m_Surface.bound.right != bound.right)
-            {
-                m_Surface.bound = bound;
-                m_Surface.BuildMesh();
-            }
-            var colour = unit.Color;
-            m_Surface.SetColor(Lighter(colour, 0.32f), Lighter(colour, 0.12f));
+            int k = 0;
+            m_WaterInBG?.Transform.SetSiblingIndex(k++);
+            for (int i = m_UnitImages.Count - 1; i >= 0; i--) m_UnitImages[i].Transform.SetSiblingIndex(k++);
+            m_FillImage?.Transform.SetSiblingIndex(k++);
+            rectPourEffect?.SetSiblingIndex(k);
         }
-
-        static Color Lighter(Color c, float t) => new(c.r + (1f - c.r) * t, c.g + (1f - c.g) * t, c.b + (1f - c.b) * t, c.a);
 
         /// <summary>Height of the bottom marker in the tube's own coordinates (centre 0).</summary>
         float BottomLocalY()
@@ -217,22 +252,30 @@ namespace Tarn
             TubeImage.Place(tubeTop, info.tubeTop);
             TubeImage.Place(tubeBot, info.tubeBot);
             m_BottomY = info.tubeBot.position.Y;
-            // the pour pivots: the lip corners, at the lip's height
+            // the two lip corners, and the pour pivots at them: at the lip's height, half the lip's width out
+            tubeTopLeft ??= Marker("TubeTopLeft");
+            tubeTopRight ??= Marker("TubeTopRight");
+            float half = info.tubeTop.size.X / 2f;
+            TubeImage.Place(tubeTopLeft, info.tubeTop);
+            TubeImage.Place(tubeTopRight, info.tubeTop);
+            tubeTopLeft.AnchoredPosition = info.tubeTop.position - new Vector2(half, 0);
+            tubeTopRight.AnchoredPosition = info.tubeTop.position + new Vector2(half, 0);
             float h = MathF.Max(1f, rect.size.Y), w = MathF.Max(1f, rect.size.X);
             float y = (info.tubeTop.position.Y + h / 2f) / h;
-            float half = info.tubeTop.size.X / w / 2f;
-            m_PivotLeft = new Vector2(0.5f - half, y);
-            m_PivotRight = new Vector2(0.5f + half, y);
+            m_PivotLeft = new Vector2(0.5f - half / w, y);
+            m_PivotRight = new Vector2(0.5f + half / w, y);
             if (RectTransform != null) RectTransform.SizeDelta = rect.size;
+            PrepareFillSurfaces();
         }
 
-        /// <summary>Scales the view and its stream for a skin and the level's tube count.</summary>
+        /// <summary>Scales the view for a skin and the level's tube count, and keeps the stream's own scale for the pours.</summary>
         public void SetScaleTube(int index)
         {
             int n = Game?.currentLevel?.numberTube ?? 0;
             var (tube, stream) = TubeSkinScale.For(index, n, Game?.isInTapSort ?? false);
             Transform.LocalScale = tube;
             streamScale = stream;
+            if (m_Stream != null) m_Stream.Transform.LocalScale = stream;
         }
 
         /// <summary>Shows the valve under a tap-sort tube; hides it otherwise.</summary>
@@ -242,64 +285,6 @@ namespace Tarn
             tubeValve.SetCurValve(BottomLocalY());
             if (!(Game?.isInTapSort ?? false)) tubeValve.ClearValve();
         }
-
-        // ---- the surface ---------------------------------------------------------------------------------
-
-        bool m_Filling;
-
-        partial void OnSurfaceSplash(float x) => StrikeSurface();
-        partial void OnSurfaceReset() => SetSurfaceFilling(false);
-        partial void OnPourEffects(bool isStart, Color color) => SetSurfaceFilling(isStart);
-
-        /// <summary>A strike on the surface: its waves rise at once and settle back.</summary>
-        void StrikeSurface()
-        {
-            if (m_Surface == null) return;
-            string id = string.Format(TWEEN_SURFACE_FORMAT, SceneObject.InstanceId);
-            Tweens.Kill(id);
-            m_Surface.waveHeight = SURFACE_STRUCK;
-            float rest = m_Filling ? SURFACE_FILLING : SURFACE_WAVE;
-            Tweens.To(() => m_Surface.waveHeight, h => m_Surface.waveHeight = h, rest, SURFACE_SETTLE)
-                .WithEase(Ease.OutQuad).WithId(id).LinkTo(SceneObject);
-        }
-
-        /// <summary>While liquid pours in the surface stirs; afterwards it calms.</summary>
-        void SetSurfaceFilling(bool isFilling)
-        {
-            m_Filling = isFilling;
-            if (!isFilling) CalmSurface();
-            else if (m_Surface != null) m_Surface.waveHeight = SURFACE_FILLING;
-        }
-
-        /// <summary>The surface back to its calm waves at once.</summary>
-        void CalmSurface()
-        {
-            if (m_Surface == null) return;
-            Tweens.Kill(string.Format(TWEEN_SURFACE_FORMAT, SceneObject.InstanceId));
-            m_Surface.waveHeight = SURFACE_WAVE;
-        }
-
-        /// <summary>
-        /// The surface shows only while its unit is the top of the liquid: a band that sinks away under the one
-        /// below it (a pour out) must not leave its wave crest over that band.
-        /// </summary>
-        protected override void LateUpdate()
-        {
-            base.LateUpdate();
-            if (m_Surface == null || !m_Surface.SceneObject.ActiveSelf || m_Surface.Transform.Parent == null) return;
-            var unit = m_Surface.Transform.Parent.RectTransform;
-            bool covered = false;
-            foreach (var other in m_UnitImages)
-                if (other.RectTransform != unit && other.SceneObject.ActiveSelf && other.RectTransform.AnchoredPosition.Y >= unit.AnchoredPosition.Y - SURFACE_WAVE)
-                {
-                    covered = true;
-                    break;
-                }
-            if (m_SurfaceRenderer == null) m_SurfaceRenderer = m_Surface.GetComponent<MeshRenderer>();
-            if (m_SurfaceRenderer != null) m_SurfaceRenderer.Enabled = !covered;
-        }
-
-        MeshRenderer m_SurfaceRenderer;
 
         // ---- highlight and glow --------------------------------------------------------------------------
 

@@ -5,8 +5,10 @@ namespace Tarn
 {
     /// <summary>
     /// One tube view on the play canvas, on an object named "Tube_{id}". It keeps its units in a
-    /// <see cref="TubeModel"/> (the rules live there) and shows them; the motion is in Tube.Animations.cs,
-    /// the drawn parts and skins in Tube.Skin.cs.
+    /// <see cref="TubeModel"/> (the rules live there) and shows them; the motion is in Tube.Motion.cs and the
+    /// files of each job beside it (Tube.Lift, Tube.PourOut, Tube.Fill, Tube.WaterBall, Tube.TapSort,
+    /// Tube.HiddenUnits), the drawn parts and skins in Tube.Skin.cs, the surfaces in Tube.Surfaces.cs and the
+    /// small effects in Tube.Effects.cs.
     /// </summary>
     public partial class Tube : _BaseBehaviour
     {
@@ -70,7 +72,7 @@ namespace Tarn
         /// <summary>The tap button of the view.</summary>
         public Button tubeBtn;
 
-        /// <summary>The receiving water surface the level gave the tube.</summary>
+        /// <summary>The receiving water surface of the tube (its springs take the settings of the surface the level hands over).</summary>
         public DynamicWater2D m_DynamicWaterIn;
 
         // ---- read-only properties --------------------------------------------------------------------
@@ -128,13 +130,15 @@ namespace Tarn
             AnimationData animData, int id, float liquidHeight, bool isFirstInit, bool isNeedResetColorId)
         {
             StopAllTweens();
-            m_DynamicWaterIn = dynamicWaterIn;
+            m_ReceivingTemplate = dynamicWaterIn;
+            CopyReceivingSettings();
             m_ColorData = colorData;
             m_AnimData = animData;
             this.liquidHeight = liquidHeight;
             m_Model.Init(maxLiquidPerTube, colorIDs, id, Rules, isFirstInit, isNeedResetColorId);
             if (tubeBtn != null)
                 tubeBtn.Interactable = !(Game != null && Game.isInTapSort && PlayerData != null && PlayerData.isFirstTimeTapSort);
+            PlaceBubble();
             PaintUnits();
             if (isFirstInit) SetValve();
         }
@@ -193,6 +197,16 @@ namespace Tarn
             if (rt == null) return Vector2.Zero;
             var centre = rt.AnchoredPosition + (new Vector2(0.5f, 0.5f) - rt.Pivot) * rt.Size;
             return centre + (pivot - new Vector2(0.5f, 0.5f)) * rt.Size;
+        }
+
+        /// <summary>The tube's centre in the space of <paramref name="parent"/> (a container of the board or the flight layer).</summary>
+        public Vector2 AnchorIn(Transform parent)
+        {
+            var own = GetAnchorPos(DEFAULT_PIVOT);
+            var myParent = Transform.Parent;
+            if (parent == null || myParent == null || parent == myParent) return own;
+            var local = parent.InverseTransformPoint(myParent.TransformPoint(new Vector3(own, 0)));
+            return new Vector2(local.X, local.Y);
         }
 
         /// <summary>Places the tube's centre on the canvas.</summary>

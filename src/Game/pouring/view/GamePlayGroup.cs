@@ -58,6 +58,7 @@ namespace Tarn
             SetHand(tuthandRectTapSort, false);
             SetHand(tuthandRectTriMatch, false);
             m_CanvasTriMatchTutScaleFactor = tuthandRectTriMatch?.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+            ListenToCompletions();
         }
 
         // ---- building ----------------------------------------------------------------------------------
@@ -86,6 +87,7 @@ namespace Tarn
             group.tubes = group.m_ContainerTubes[group.curLevelTube];
 
             group.BuildWaterObjects(canvasObject.Transform);
+            group.BuildCompletionEffects(canvasObject.Transform);
 
             var tut = SceneObject.CreateUI("TutGroup", canvasObject.Transform);
             group.tutGroup = tut.RectTransform;
@@ -151,15 +153,20 @@ namespace Tarn
         Button[] m_BarButtons;
         int m_FitFrames;
 
-        /// <summary>Fits the board again over the next frames (the bar lays its buttons out after this frame).</summary>
-        public void RequestFitBoard()
+        /// <summary>
+        /// Fits the board again over the next frames (the bar lays its buttons out after this frame); with
+        /// <paramref name="moveTime"/> the board glides to its new fit while its tubes glide to their new places.
+        /// </summary>
+        public void RequestFitBoard(float moveTime = 0f)
         {
             m_FitFrames = 2;
+            m_FitMoveTime = moveTime;
             FitBoard();
         }
 
         protected override void LateUpdate()
         {
+            MirrorFlightLayer();
             if (m_FitFrames <= 0) return;
             m_FitFrames--;
             FitBoard();
@@ -173,9 +180,16 @@ namespace Tarn
         public void FitBoard()
         {
             if (boardFit == null || gameplayCanvas == null) return;
+            var shownScale = boardFit.LocalScale;
+            var shownShift = boardFit.AnchoredPosition;
             boardFit.LocalScale = System.Numerics.Vector3.One;
             boardFit.AnchoredPosition = Vector2.Zero;
-            if (!TryBoardExtent(out float boardLow, out float boardHigh, out float boardWidth)) return;
+            float fitScale = 1f, fitShift = 0f;
+            if (!TryBoardExtent(out float boardLow, out float boardHigh, out float boardWidth))
+            {
+                ShowFit(shownScale, shownShift, 1f, 0f);
+                return;
+            }
             FreeSpace(out float low, out float high);
             float width = gameplayCanvas.Size.X - 2f * SIDE_MARGIN;
             if (boardLow < low || boardHigh > high || boardWidth > width)
@@ -186,11 +200,12 @@ namespace Tarn
                 // the fit scales about its own middle (the canvas middle); move the scaled board into the free space
                 float scaledMid = centre + ((boardLow + boardHigh) / 2f - centre) * scale;
                 float shift = (low + high) / 2f - scaledMid;
-                boardFit.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
-                boardFit.AnchoredPosition = new Vector2(0, shift);
+                fitScale = scale;
+                fitShift = shift;
                 boardHigh = centre + (boardHigh - centre) * scale + shift;
                 boardLow = centre + (boardLow - centre) * scale + shift;
             }
+            ShowFit(shownScale, shownShift, fitScale, fitShift);
             KeepTutorialTextClear(boardLow, boardHigh, high);
         }
 
@@ -222,8 +237,10 @@ namespace Tarn
             {
                 if (!t.SceneObject.ActiveInHierarchy) continue;
                 var r = t.RectTransform.WorldRect;
-                var a = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y, 0));
-                var b = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x + r.width, r.y + r.height, 0));
+                // a tube gliding to a new place counts where it is going
+                var to = t.SlotOffset;
+                var a = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x + to.X, r.y + to.Y, 0));
+                var b = gameplayCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x + r.width + to.X, r.y + r.height + to.Y, 0));
                 low = Math.Min(low, Math.Min(a.Y, b.Y));
                 high = Math.Max(high, Math.Max(a.Y, b.Y));
                 left = Math.Min(left, Math.Min(a.X, b.X));

@@ -32,7 +32,14 @@ namespace Tarn
             randomSeed = EngineRandom.Range(0f, 100f);
         }
 
-        protected override void Update() => Wave((float)Time.Elapsed);
+        /// <summary>Lays the wave on every this many frames only (a gentle idle wave changes the picture on fewer frames); 1 every frame.</summary>
+        public int stepEvery = 1;
+
+        protected override void Update()
+        {
+            if (stepEvery > 1 && Time.FrameCount % stepEvery != 0) return;
+            Wave((float)Time.Elapsed);
+        }
 
         /// <summary>Lays the top row on the wave at time <paramref name="t"/> seconds.</summary>
         public void Wave(float t)

@@ -17,6 +17,11 @@ namespace Tarn
 
         public int Columns => vertices == null ? 0 : vertices.Length / 2;
 
+        MeshRenderer m_Renderer;
+
+        /// <summary>The renderer that draws the surface.</summary>
+        public MeshRenderer Renderer => m_Renderer ??= GetComponent<MeshRenderer>();
+
         /// <summary>Makes the mesh for the current bound and quality, with the look's material when one is named.</summary>
         protected void BuildSurface(string meshName, string material)
         {

@@ -25,6 +25,10 @@ namespace Tarn
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
         public const float EdgeHeight = 10;
+        /// <summary>The standard popup's header band, and where its body starts, how it spaces its children and where it ends.</summary>
+        public const float PopupHeaderHeight = 170, PopupBodyTop = PopupHeaderHeight + 40, PopupBodySpacing = 30, PopupBodyBottom = 50;
+        /// <summary>Padding inside a card around lists, grids and the buttons under them.</summary>
+        public const float CardPadding = 48;
 
         public enum ButtonKind { Primary, Secondary, Danger, Disabled }
 
@@ -204,11 +208,12 @@ namespace Tarn
         {
             UiNode bodyNode;
             Button close = null;
-            const float headerHeight = 170, side = 50, top = headerHeight + 40, bottom = 50;
+            const float headerHeight = PopupHeaderHeight, side = 50, top = PopupBodyTop, bottom = PopupBodyBottom;
             var bodyLayout = Ui.Node("Body");
-            if (fitContent) bodyLayout.Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false);
+            if (fitContent) bodyLayout.Vertical(spacing: PopupBodySpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false,
+                expandWidth: false);
             else bodyLayout.Anchor(UiAnchor.Stretch).Margins(side, top, side, bottom)
-                .Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false);
+                .Vertical(spacing: PopupBodySpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false);
             var card = Ui.Node(BasePopup.CardName).Anchor(UiAnchor.Center).Size(width, height).Children(
                 ShadowOf(PanelCorner),
                 Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill().IgnoreLayout(),

@@ -35,9 +35,9 @@ namespace Tarn
             Bind(buttonShop, OnClickShop);
             Bind(buttonLanguage, OnLanguageClick);
             Bind(buttonPrivacy, () => AppInfo.OpenUrl(PrivacyAddress));
-            // the no-ads button opens the premium offer of the no-ads panel in place of this card, as the other
-            // buttons open their screens (restoring is bound by the purchase controller)
-            Bind(buttonNoAds, OnClickNoAds);
+            // the no-ads and restore buttons are bound by the purchase controller (the no-ads panel then takes this
+            // card's place, as the other buttons' screens do)
+            Bind(buttonNoAds, Hide);
             InitSettingButton();
             Bind(buttonLeaderboard, () =>
             {
@@ -128,12 +128,6 @@ namespace Tarn
         {
             UI?.GroupPopup?.PopupGiftCode?.Show();
             Hide();
-        }
-
-        public void OnClickNoAds()
-        {
-            Hide();
-            UI?.GroupNoInternetPlay?.ShowNoAds(false);
         }
 
         public void OnClickShop()

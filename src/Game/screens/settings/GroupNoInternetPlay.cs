@@ -64,13 +64,21 @@ namespace Tarn
         /// <summary>The screen on, with its veil only when no popup under it already veils the game.</summary>
         void ShowGroup()
         {
+            UpdateVeil();
+            SetActive(true);
+        }
+
+        // a popup under the screen may close after it opened (the settings card gives it its place): the veil follows
+        protected override void LateUpdate() => UpdateVeil();
+
+        void UpdateVeil()
+        {
             var popups = UI?.GroupPopup;
             bool veiled = false;
             if (popups != null)
                 foreach (var popup in popups.ListPopup)
                     if (popup.IsShowing) { veiled = true; break; }
-            veil?.SetActive(!veiled);
-            SetActive(true);
+            if (veil != null && veil.ActiveSelf == veiled) veil.SetActive(!veiled);
         }
 
         /// <summary>The store's price, with its currency, of the premium pack; empty while the store has none.</summary>

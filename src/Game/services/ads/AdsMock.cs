@@ -1,8 +1,9 @@
 namespace Tarn
 {
     /// <summary>
-    /// The ad placeholder. It never shows anything: with its test flag on it reports every format loaded
-    /// and answers every show as watched to the end; with it off it reports nothing loaded.
+    /// The ad placeholder, answering until the ad module exists (and on its own in the editor). It never shows
+    /// anything: with its test flag on it reports every format loaded and answers a show as watched to the end;
+    /// with it off nothing is loaded, so a show answers failure.
     /// </summary>
     public class AdsMock : IAdsService
     {
@@ -17,15 +18,13 @@ namespace Tarn
             AdsStateData.SafeInvoke(loadCallback, m_IsTestLoaded ? AdsEventArgs.DONE : AdsEventArgs.FAIL);
 
         public void Show(AdsEnum adsType, Action<AdsEventArgs> showCallback) =>
-            AdsStateData.SafeInvoke(showCallback, AdsEventArgs.DONE_NO_SKIP);
+            AdsStateData.SafeInvoke(showCallback, m_IsTestLoaded ? AdsEventArgs.DONE_NO_SKIP
+                : adsType == AdsEnum.REWARD ? AdsEventArgs.FAIL_NOT_LOADED : AdsEventArgs.FAIL);
 
         public void SetOnClick(AdsEnum adsType, Action clickCallback) { }
         public bool IsLoaded(AdsEnum adsType) => m_IsTestLoaded;
         public void Hide(AdsEnum adsType) { }
         public double GetEcpm(AdsEnum adsType) => 0;
-        public float GetBannerHeight() => 50f * ScreenDpi / 160f;
-
-        /// <summary>The desktop canvas counts as a 160 dpi screen.</summary>
-        static float ScreenDpi => 160f;
+        public float GetBannerHeight() => 50f * AdScreen.Dpi / 160f;
     }
 }

@@ -48,11 +48,10 @@ namespace Tarn
         public string GDPR_KEY = "Gdpr";
         /// <summary>The time endpoint used when no "ServerUrl" is stored (path "/helper/get_time_utc"); empty = none.</summary>
         public string timeServerUrl = "";
-        /// <summary>
-        /// Desktop only: the ad placeholder reports every format loaded and answers a rewarded video as
-        /// watched at once, since there is no ad service on this platform.
-        /// </summary>
-        public bool isDesktopAdsLoaded = true;
+        /// <summary>Desktop only: the test-ad stand-in's load time, fill rate, reachability and card countdowns.</summary>
+        public DesktopAdsConfig desktopAds = new();
+        /// <summary>The makers' tracking-consent endpoint (its path "/sendAnalyticEvent.php" is added); empty = no report.</summary>
+        public string trackingConsentUrl = "";
 
         public class VersionConfig
         {

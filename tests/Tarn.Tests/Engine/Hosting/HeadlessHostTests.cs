@@ -164,18 +164,6 @@ public class HeadlessHostTests : UiTestBase
         Assert.Equal(new[] { ("before.png", 2), ("fails.png", 4) }, shots);
     }
 
-    [Fact]
-    public void ScriptCallsRunAtTheirFrameAndAnUnknownOneStopsTheScript()
-    {
-        using var host = new HeadlessHost().Boot(Build);
-        var ran = new List<(string, int)>();
-        ScriptCalls.Register("mark", value => ran.Add((value, host.Frame)));
-        var script = InputScript.Parse("""[{"frame":2,"action":"call","name":"mark","value":"a"},{"frame":3,"action":"call","name":"mark"},{"frame":5,"action":"call","name":"nope"}]""");
-        var e = Assert.Throws<InvalidOperationException>(() => host.Play(script, 8));
-        Assert.Equal(new[] { ("a", 1), ((string)null, 2) }, ran); // before their frame runs
-        Assert.Contains("script frame 5: no script call named 'nope' (known: mark)", e.Message);
-    }
-
     [Theory]
     [InlineData("code", null)]
     [InlineData("nothing", "no active scene object has that name")]

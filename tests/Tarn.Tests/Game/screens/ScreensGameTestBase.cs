@@ -19,7 +19,7 @@ public abstract class ScreensGameTestBase : GameTestBase
         GameBoot.Building += AddRecorder;
         try { m_Game = GameHarness.Boot(start: start); }
         finally { GameBoot.Building -= AddRecorder; }
-        if (!m_Game.Host.StepUntil(() => m_Game.Controller != null && m_Game.Controller.m_ListTubeActive.Count > 0, 600))
+        if (!m_Game.StepUntilPatient(() => m_Game.Controller != null && m_Game.Controller.m_ListTubeActive.Count > 0 && m_Game.AdsReady, 600))
             throw new InvalidOperationException("no first level");
         Controllers.Get<ServicesController>().onPushEvent = Pushed.Add;
         return m_Game;

@@ -36,6 +36,23 @@ public abstract class ServicesTestBase : GameTestBase
         return Hub;
     }
 
+    /// <summary>Steps until the condition holds; answers from worker threads get up to five seconds of real time.</summary>
+    protected static bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(1);
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>The desktop test-ad stand-in with loads answered at once and one-second cards.</summary>
+    protected static DesktopAdsConfig QuickAds(bool reachable = true) =>
+        new() { loadSeconds = 0f, interstitialSeconds = 1f, rewardedSeconds = 1f, reachable = reachable };
+
     /// <summary>A hub on its own object with its services built, no dispatcher (events are dropped).</summary>
     protected static ServicesController BuiltHub(ServicesConfig config = null)
     {

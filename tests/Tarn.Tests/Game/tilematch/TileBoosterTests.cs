@@ -77,6 +77,7 @@ public class TileBoosterTests : TileTestBase
         StartTileLevel(1);
         int before = Board.listTiles.Count;
         Tap("btnHammer");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Board.listTiles.Count == before - 3, 30));
     }
 
@@ -88,6 +89,7 @@ public class TileBoosterTests : TileTestBase
         var bar = Pool.Get<UIGroup>().gamePlayUIGroup;
         Assert.True(bar.adsOneTubeBtn.Interactable);
         Tap("adsOneTubeBtn");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Row.Count == 4, 30));
         Assert.Equal(new[] { -330f, -110f, 110f, 330f }, Row.Select(t => t.RectTransform.AnchoredPosition.X));
         Assert.False(bar.adsOneTubeBtn.Interactable);
@@ -120,6 +122,7 @@ public class TileBoosterTests : TileTestBase
         TapTile(Colour(0)[0]);
         Settle();
         Tap("btnUndoTriMatch");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Board.listTiles.Count == 9, 30));
         Assert.Equal(0, Row[0].liquidCount);
     }
@@ -152,6 +155,7 @@ public class TileBoosterTests : TileTestBase
         int tilesBefore = Board.listTiles.Count;
 
         Tap("buttonRevive");
+        Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => !result.SceneObject.ActiveSelf, 30));
         // the losing pour still flies: the revive waits for it
         Assert.True(Board.isDoingPour);

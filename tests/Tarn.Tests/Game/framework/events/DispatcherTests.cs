@@ -163,14 +163,14 @@ public class DispatcherTests : GameTestBase
     {
         var s = new SceneBuild(withContainer: false);
         var r = s.Add("r", s.Dispatcher.Transform);
-        var consent = new SceneObject("consent").AddComponent<ConsentController>();
-        consent.settled = false;
+        PreferenceStore.Current.DeleteKey(ConsentFlag.IS_ACCEPT_CONSENT);
+        var consent = ConsentController.Build();
         s.Boot();
         Step(3);
         EventController.RaiseEvent("EARLY");
         Assert.Equal(new[] { "locate" }, r.Log);
         Assert.False(s.Dispatcher.ActiveSelf);
-        consent.Settle();
+        consent.btnAccept.Click();
         Step();
         Assert.Equal(new[] { "locate", "awake", "start", "update" }, r.Log);
     }

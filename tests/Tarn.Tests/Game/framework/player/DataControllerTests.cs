@@ -220,6 +220,7 @@ public class DataControllerTests : DataSceneTestBase
     {
         var dir = Path.Combine(Path.GetTempPath(), "save-point-" + Guid.NewGuid().ToString("N"));
         var store = PreferenceStore.OpenIn(dir);
+        store.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1);
         try
         {
             Boot();

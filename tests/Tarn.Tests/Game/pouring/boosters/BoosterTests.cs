@@ -42,7 +42,7 @@ public class BoosterTests : WinTestBase
 
         Controller.m_NumUndo = 0;
         Controller.OnUndoClick(); // nothing to undo, none left: the refill video
-        Game.Step(3);
+        Game.WatchAd();
         Assert.Equal(GameController.UNDO_PER_LEVEL, Controller.m_NumUndo);
         Assert.Equal("5", UI.gamePlayUIGroup.buttonUndoTextCount.Value);
         Controller.OnUndoClick(); // undos left but nothing to take back: ignored
@@ -113,8 +113,9 @@ public class BoosterTests : WinTestBase
         Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count); // one extra tube, grown, listed once
         Assert.Equal(2, Controller.m_ListTubeActive[^1].maxLiquidPerTube);
         Controller.OnAddTubeClick(); // now through the video
+        Game.WatchAd();
         Controller.OnAddTubeClick();
-        Game.Step(4);
+        Game.WatchAd();
         Assert.Equal(4, Player.minorTubeSize);
         Assert.True(Controller.IsDisableAddTube());
         Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count);
@@ -131,7 +132,7 @@ public class BoosterTests : WinTestBase
         Settle();
         int tubes = Controller.m_ListTubeActive.Count;
         Controller.OnAddTubeClick();
-        Game.Step(3);
+        Game.WatchAd();
         Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count);
         Assert.Equal(1, Controller.m_ListTubeActive[^1].maxLiquidPerTube);
         Assert.Equal(daily ? 0 : 1, Player.minorTubeSize);
@@ -153,7 +154,7 @@ public class BoosterTests : WinTestBase
         Settle();
         int tubes = Controller.m_ListTubeActive.Count;
         Controller.OnAddTubeClick();
-        Game.Step(3);
+        Game.WatchAd();
         Assert.True(Player.isAddOneTube);
         Assert.Equal(tubes + 1, Controller.m_ListTubeActive.Count);
         Controller.AddOneMoreTube(false); // a second add of the same view is not listed twice

@@ -8,6 +8,8 @@ public class BoardBootTests : GameTestBase
     [Fact]
     public void The_first_level_waits_for_the_loading_overlay_then_fills_the_board()
     {
+        // a remote fetch that never ends: the first level waits for the time-out
+        ServicesController.RemoteProviderFactory = () => new HeldRemoteProvider();
         using var game = GameHarness.Boot();
         game.Step(10);
         Assert.True(game.Controller.IsLoadingOverlayShowing);
@@ -43,5 +45,10 @@ public class BoardBootTests : GameTestBase
         game.TapTube(1);
         game.TapTube(7);
         Assert.Equal(new[] { 0, 1, 0, 0, 0, 0, 0, 1, 0 }, taps);
+    }
+
+    sealed class HeldRemoteProvider : IRemoteConfigProvider
+    {
+        public Task<RemoteFetchResult> FetchAndActivateAsync(TimeSpan cacheAge) => new TaskCompletionSource<RemoteFetchResult>().Task;
     }
 }

@@ -119,6 +119,7 @@ public class LevelSetupTests : GameTestBase
         Assert.True(active[9].isTubeAdd);
         Assert.Equal(9, active[9].Id);
         Assert.Same(m_Game.TubeView(9), active[9]);
+        m_Game.Step((int)(GameController.RELAYOUT_TIME * 60) + 3); // the rows glide to their places
         for (int i = 0; i < 10; i++)
             Assert.Equal(GameController.TubePosition(i, 10, m_Game.Game), active[i].GetAnchorPos(Tube.DEFAULT_PIVOT));
         Assert.Equal(active[0].GetAnchorPos(Tube.DEFAULT_PIVOT).Y, active[4].GetAnchorPos(Tube.DEFAULT_PIVOT).Y);

@@ -1,4 +1,3 @@
-using Kiln;
 using Xunit;
 
 namespace Tarn.Tests.Pouring;
@@ -17,19 +16,10 @@ public class LeavingBandTests : GameTestBase
         c.m_IsWaterBall = false;
         var list = c.m_ListTubeActive;
         // a level with a pour of two units that leaves a run of another colour behind
-        int from = -1, to = -1;
-        for (int level = 2; level < 40 && from < 0; level++)
-        {
-            game.StartLevel(level);
-            Assert.True(game.Host.StepUntil(() => c.IsBoardIdle, 2000));
-            for (int a = 0; a < list.Count && from < 0; a++)
-                for (int b = 0; b < list.Count && from < 0; b++)
-                    if (c.PlannedPourCount(a, b) >= 2 && list[a].liquidCount > c.PlannedPourCount(a, b)) (from, to) = (a, b);
-        }
-        Assert.True(from >= 0, "no such level " + c.PourRules);
+        var (from, to) = PourLevels.Find(game, (a, _, n) => n >= 2 && a.liquidCount > n);
         var source = list[from];
         int n = source.liquidCount;
-        var units = source.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
+        var units = Enumerable.Range(0, source.maxLiquidPerTube).Select(source.UnitImage).ToList();
         var poured = units[n - 1].Color;
         Assert.NotEqual(poured, units[n - 1 - c.PlannedPourCount(from, to)].Color);
         int into = list[to].liquidCount + c.PlannedPourCount(from, to);

@@ -9,42 +9,25 @@ public class TubeLookTests : GameTestBase
     static Tube FirstFilledTube(GameHarness game) => game.Controller.m_ListTubeActive.First(t => t.liquidCount > 0);
 
     [Fact]
-    public void ATiltedTubeKeepsItsLiquidInsideTheGlass()
+    public void UnitsStackOnTheBottomMarkerDrawnTopFirstWithTheSurfaceOnTheTopUnit()
     {
         using var game = GameHarness.Start();
         var tube = FirstFilledTube(game);
-        tube.RectTransform.LocalEulerAngles = new Vector3(0, 0, 60);
-        var list = new SceneDrawer().Build();
-
-        var unit = tube.SceneObject.GetComponentsInChildren<Image>().First(i => i.SceneObject.Name == "Liquid_0");
-        var cmd = list.FindBySource(unit).Single();
-        Assert.NotEqual(-1, cmd.Clip);
-        // Beside the turned glass, 20 units off its wall at mid-height: inside the glass's bounds, outside the glass.
-        var clip = list.Clips[cmd.Clip];
-        var beside = Vector2.Transform(new Vector2(clip.LocalRect.XMax + 20f, clip.LocalRect.Center.Y), clip.Transform);
-        var centre = Vector2.Transform(cmd.Rect.Center, cmd.Transform);
-        Assert.True(clip.Bounds.Contains(beside));
-        Assert.False(list.ClipContains(cmd.Clip, beside));
-        Assert.True(list.ClipContains(cmd.Clip, centre));
-    }
-
-    [Fact]
-    public void UnitsStackOnTheBottomMarkerWithTheSurfaceOnTheTopUnit()
-    {
-        using var game = GameHarness.Start();
-        var tube = FirstFilledTube(game);
-        var units = tube.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
         float bottom = tube.Transform.InverseTransformPoint(tube.BottomWorldPos()).Y;
-        for (int i = 1; i < tube.liquidCount; i++)
+        for (int i = 0; i < tube.liquidCount; i++)
         {
-            var rt = units[i].RectTransform;
+            var rt = tube.UnitImage(i).RectTransform;
             Assert.Equal(bottom + (i + 1) * tube.liquidHeight, rt.AnchoredPosition.Y, 3);
-            Assert.Equal(tube.liquidHeight, rt.SizeDelta.Y, 3);
+            // upright, each band fills its own slot; the bottom one reaches into the round bottom
+            Assert.Equal(tube.liquidHeight + (i == 0 ? bottom - tube.FloorLocalY() : 0f), rt.SizeDelta.Y, 3);
         }
-        // the bottom unit reaches into the round bottom
-        Assert.True(units[0].RectTransform.SizeDelta.Y > tube.liquidHeight);
-        var surface = tube.SceneObject.GetComponentInChildren<GenerateWave>();
-        Assert.Same(units[tube.liquidCount - 1].Transform, surface.Transform.Parent);
+        // drawn top unit first, so each lower band lies over the bands above it below its own surface
+        for (int i = 1; i < tube.liquidCount; i++)
+            Assert.True(tube.UnitImage(i).Transform.GetSiblingIndex() < tube.UnitImage(i - 1).Transform.GetSiblingIndex());
+        var surface = tube.SurfaceBand(tube.liquidCount - 1);
+        Assert.NotNull(surface);
+        Assert.True(surface.SceneObject.ActiveSelf);
+        Assert.Same(tube.UnitImage(tube.liquidCount - 1).Transform, surface.Transform.Parent);
     }
 
     [Fact]
@@ -57,13 +40,12 @@ public class TubeLookTests : GameTestBase
         var top = tube.ListColorId;
         top.Reverse();
         tube.Init(tube.maxLiquidPerTube, tube.m_ColorData, top, null, tube.m_AnimData, tube.Id, tube.liquidHeight, isFirstInit: true, isNeedResetColorId: true);
-        var marks = tube.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.Sprite == GameSprites.UNIT_QUESTION).ToList();
-        var units = tube.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
         for (int i = 0; i < tube.liquidCount; i++)
         {
             bool hidden = i < tube.m_CountBlindColor;
-            Assert.Equal(hidden, marks[i].SceneObject.ActiveSelf);
-            if (hidden) Assert.Equal(tube.m_ColorData.blindColor, units[i].Color);
+            Assert.Equal(GameSprites.UNIT_QUESTION, tube.UnitMark(i).Sprite);
+            Assert.Equal(hidden, tube.UnitMark(i).SceneObject.ActiveSelf);
+            if (hidden) Assert.Equal(tube.m_ColorData.blindColor, tube.UnitImage(i).Color);
         }
         Assert.True(tube.m_CountBlindColor > 0);
     }
@@ -131,10 +113,9 @@ public class TubeLookTests : GameTestBase
     {
         using var game = GameHarness.Start();
         var tube = game.Controller.m_ListTubeActive.First(t => t.liquidCount >= 2);
-        var units = tube.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name.StartsWith("Liquid_")).ToList();
-        var surface = tube.SceneObject.GetComponentInChildren<GenerateWave>().GetComponent<MeshRenderer>();
-        var top = units[tube.liquidCount - 1].RectTransform;
-        var below = units[tube.liquidCount - 2].RectTransform;
+        var surface = tube.SurfaceBand(tube.liquidCount - 1).Renderer;
+        var top = tube.UnitImage(tube.liquidCount - 1).RectTransform;
+        var below = tube.UnitImage(tube.liquidCount - 2).RectTransform;
         game.Step();
         Assert.True(surface.Enabled);
 

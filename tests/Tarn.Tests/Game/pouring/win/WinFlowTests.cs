@@ -46,8 +46,8 @@ public class WinFlowTests : WinTestBase
         Assert.True(Controller.m_IsLockButton);
         Game.Step((int)(Pool.Get<Tarn.Game>().delayWin * 60) - 5);
         Assert.Equal(0, Recorder.Count(EventList.GamePlay.GAME_OVER)); // still waiting
-        // through the interstitial hook the short loading screen comes first (1.5 s)
-        Assert.True(Game.Host.StepUntil(() => Recorder.Count(EventList.GamePlay.GAME_OVER) == 1, throughAds ? 30 + 100 : 30));
+        // through the interstitial hook the short loading screen comes first (1.5 s), then the test interstitial (1 s)
+        Assert.True(Game.Host.StepUntil(() => Recorder.Count(EventList.GamePlay.GAME_OVER) == 1, throughAds ? 30 + 100 + 70 : 30));
         var ads = Recorder.Events.Where(e => e.name == EventList.GamePlay.ON_SHOW_FULL_ADS).ToList();
         Assert.Equal(throughAds ? 1 : 0, ads.Count);
         if (throughAds)
@@ -89,6 +89,7 @@ public class WinFlowTests : WinTestBase
         var screen = UI.gameOverGroup;
         Assert.True(screen.SceneObject.ActiveSelf);
         Assert.Equal("LEVEL 7 FINISHED!", screen.textLevel.Value);
+        Assert.Equal(1f, screen.blur.Color.a); // on Android the screen covers the won board, as the older one does
         Assert.InRange(screen.moneyLevelGift, 15, 29);
         Assert.Contains(screen.gameOverWinLose.textWinLost.Value, GameController.TextWinBonus);
         Game.Step(40);

@@ -10,7 +10,8 @@ public class PopupBackdropTests : GameTestBase
     static Vector2 BackdropPoint(BasePopup popup, Kiln.Canvas canvas)
     {
         var card = popup.Card?.WorldRect;
-        foreach (var p in new[] { new Vector2(12, 12), new Vector2(12, canvas.Size.Y - 12), new Vector2(canvas.Size.X - 12, 12), new Vector2(canvas.Size.X - 12, canvas.Size.Y - 12) })
+        // the top corners first: the bottom of the screen holds the banner, which lies over every screen
+        foreach (var p in new[] { new Vector2(12, canvas.Size.Y - 12), new Vector2(canvas.Size.X - 12, canvas.Size.Y - 12), new Vector2(12, 12), new Vector2(canvas.Size.X - 12, 12) })
         {
             if (card is not Kiln.Rect r) return p;
             var a = canvas.WorldToCanvas(new Vector3(r.x, r.y, 0));

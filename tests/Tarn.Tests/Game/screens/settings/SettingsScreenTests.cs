@@ -101,6 +101,7 @@ public class SettingsScreenTests : GameTestBase
         var group = Pool.Get<UIGroup>().GroupNoInternetPlay;
         Assert.True(group.SceneObject.ActiveSelf && group.popupNoAds.ActiveSelf && !group.popupNoNet.ActiveSelf);
         // in place of the settings card, under one veil
+        game.Step(2);
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.True(group.veil.ActiveSelf);
         group.btnClose.Click();
@@ -110,6 +111,7 @@ public class SettingsScreenTests : GameTestBase
         offer.Show();
         game.Step(30);
         offer.purchaseNoAds.Click();
+        game.Step(2);
         Assert.True(offer.IsShowing && group.popupNoAds.ActiveSelf);
         Assert.False(group.veil.ActiveSelf);
         Assert.Equal(offer.Card.SizeDelta, group.popupNoAds.Transform.Find(BasePopup.CardName).RectTransform.SizeDelta);

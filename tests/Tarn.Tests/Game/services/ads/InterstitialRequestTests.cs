@@ -17,6 +17,9 @@ public class InterstitialRequestTests : GameTestBase
         Assert.Equal(0, done);
         game.Step(40);
         Assert.False(overlay.SceneObject.ActiveSelf);
+        Assert.Same(TestAdView.Current.interstitialCard, game.ShowingTestAd); // the test interstitial, then the action
+        Assert.Equal(0, done);
+        game.WatchAd();
         Assert.Equal(1, done);
         Assert.Equal(1, Controllers.Get<ServicesController>().GetEventCount("show_full_ad"));
 

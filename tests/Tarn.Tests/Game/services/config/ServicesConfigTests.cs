@@ -22,13 +22,16 @@ public class ServicesConfigTests : GameTestBase
     }
 
     [Fact]
-    public void The_shipped_settings_leave_every_key_id_and_address_empty()
+    public void The_shipped_settings_leave_every_key_id_and_address_empty_but_the_test_ad_units()
     {
         var c = ServicesConfigLoader.Load();
         Assert.False(Log.Contains("Services settings", LogLevel.Error));
+        // the ad units are the desktop stand-in's own test names, no real service's
+        var ads = c.ApplovinConfig.android;
+        Assert.All(new[] { ads.appID, ads.bannerID, ads.interstitialID, ads.rewardID }, id => Assert.StartsWith("desktop-test-", id));
         var ids = new[]
         {
-            c.ApplovinConfig.android.appID, c.ApplovinConfig.android.rewardID, c.ApplovinConfig.ios.appID, c.AmazonConfig.android.appID,
+            c.AmazonConfig.android.appID, c.AmazonConfig.android.interstitialID, c.trackingConsentUrl,
             c.IapAdjustVerifyUrl, c.SecretKey, c.DtaAppId, c.adjustConfig.androidID, c.adjustConfig.iosID,
             c.emailSupport, c.privacyPolicy, c.discordWebhook, c.timeServerUrl, c.IapConfig.androidKey,
         };
@@ -46,7 +49,7 @@ public class ServicesConfigTests : GameTestBase
         var c = ServicesConfigLoader.Load();
         Assert.True(c.IsNoAds);
         Assert.Equal("r1", c.ApplovinConfig.android.rewardID);
-        Assert.Equal("", c.ApplovinConfig.android.appID);
+        Assert.Equal("desktop-test-key", c.ApplovinConfig.android.appID);
         Assert.Equal("android", c.platform);
     }
 

@@ -33,6 +33,7 @@ public abstract class PurchaseTestBase : GameTestBase
     protected GameHarness Start()
     {
         PreferenceStore.Current = new PreferenceStore(Path.Combine(Dir, "prefs.json"));
+        if (ConsentSettled) PreferenceStore.Current.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1);
         DesktopBillingService.ShowConfirm = (product, buy, cancel) =>
         {
             Asked.Add(product.Id);
