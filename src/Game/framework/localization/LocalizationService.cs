@@ -129,6 +129,16 @@ namespace Tarn
             return term;
         }
 
+        /// <summary>Whether a table holds <paramref name="term"/> (the English one, which holds every term, or any other).</summary>
+        public bool HasTerm(string term)
+        {
+            if (string.IsNullOrEmpty(term)) return false;
+            Initialise();
+            foreach (var table in m_Tables.Values)
+                if (table.ContainsKey(term)) return true;
+            return false;
+        }
+
         /// <summary>Keeps a text element showing the translation of one term.</summary>
         public void Register(ITextTarget target, string term)
         {

@@ -23,6 +23,9 @@ namespace Tarn
 
         public static string GetTranslation(string term) => Service.Translate(term);
 
+        /// <summary>Whether the translation tables know <paramref name="text"/> as a term.</summary>
+        public static bool IsTerm(string text) => Service.HasTerm(text);
+
         public static void Translation(ITextTarget text, string term, string suffix = "", string prefix = "") =>
             Translation(text, TextTransInfo.Pieces(term, prefix, suffix));
 

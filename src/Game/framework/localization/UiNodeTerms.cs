@@ -7,21 +7,14 @@ namespace Tarn
     {
         /// <summary>
         /// The node's label shows the term translated, between a plain prefix and suffix; rebuilt at a language change.
-        /// A term without a letter ("", "0", "+5") leaves the label alone: it is a placeholder for a value the screen writes.
+        /// A text the translation tables do not hold ("", "0", "x0") leaves the label alone: it is a placeholder for a
+        /// value the screen writes itself.
         /// </summary>
         public static UiNode Term(this UiNode node, string term, string suffix = "", string prefix = "")
         {
             var label = node.Object.GetComponent<Text>();
-            if (label != null && HasLetter(term)) LocalizationWrapper.Translation(label, term, suffix, prefix);
+            if (label != null && LocalizationWrapper.IsTerm(term)) LocalizationWrapper.Translation(label, term, suffix, prefix);
             return node;
-        }
-
-        static bool HasLetter(string text)
-        {
-            if (string.IsNullOrEmpty(text)) return false;
-            foreach (var ch in text)
-                if (char.IsLetter(ch)) return true;
-            return false;
         }
     }
 }

@@ -53,4 +53,16 @@ public class UILabelLocalizationTests : EngineTestBase
         Assert.Equal(("$5.99", "Niveau 3"), (price.Value, caption.Value));
         Assert.Equal(2, LocalizationWrapper.listTextTransInfo.Count);
     }
+
+    [Fact]
+    public void A_caption_the_tables_do_not_hold_is_a_placeholder_the_screen_fills()
+    {
+        Ui.Label("caption", "Level").Term("Level").Out(out Text level);
+        Ui.Label("count", "x0").Term("x0").Out(out Text count);
+        Assert.Single(LocalizationWrapper.listTextTransInfo);
+        count.Value = "x500"; // the screen's own value
+        LocalizationWrapper.ChangeLanguage("French");
+        LocalizationWrapper.LocalizeAll(true);
+        Assert.Equal(("Niveau", "x500"), (level.Value, count.Value));
+    }
 }
