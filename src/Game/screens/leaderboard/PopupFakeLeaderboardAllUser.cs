@@ -48,7 +48,27 @@ namespace Tarn
             leaderboard.UpdateMyUserCellView(m_cellMy);
             m_MyUserData = save.userData;
             ShowRank(leaderboard.UserRank(), img_myRank, txt_myRank);
+            foreach (var label in new[] { txt_myRank, txt_myRankCaption })
+                PlaceBesideBadge(label, img_myRank, TitleBesideBadge, TitleInset, TitleRight);
             ScrollToPlayerPosition();
+        }
+
+        /// <summary>The rank caption over the title; the title's left inset beside the badge, without it, and its right inset (the buttons).</summary>
+        public Text txt_myRankCaption;
+        public const float TitleBesideBadge = 150, TitleInset = 40, TitleRight = 260;
+
+        /// <summary>
+        /// A label on one line with a rank badge at its left: beside the badge, or in the badge's place when there is
+        /// none (no rank yet), centred there with <paramref name="centreAlone"/>.
+        /// </summary>
+        public static void PlaceBesideBadge(Text label, Image badge, float besideBadge, float inset, float right, bool centreAlone = false)
+        {
+            if (label?.Transform is not RectTransform rect || badge == null) return;
+            bool shown = badge.SceneObject.ActiveSelf;
+            if (centreAlone) label.Alignment = shown ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
+            float left = shown ? besideBadge : inset;
+            rect.SizeDelta = new System.Numerics.Vector2(-(left + right), rect.SizeDelta.Y);
+            rect.AnchoredPosition = new System.Numerics.Vector2((left - right) / 2, rect.AnchoredPosition.Y);
         }
 
         /// <summary>A rank's badge and translated title; the unranked have no badge.</summary>

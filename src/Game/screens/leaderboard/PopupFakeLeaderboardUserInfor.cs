@@ -10,6 +10,8 @@ namespace Tarn
     public class PopupFakeLeaderboardUserInfor : _BaseBehaviour
     {
         public const float LineHeight = 124, LineSpacing = 14;
+        /// <summary>The title's left inset beside the badge, and its inset from the other edges.</summary>
+        public const float TitleBesideBadge = 180, TitleInset = 20;
 
         public PopupFakeLeaderboard m_panelMain;
         public FakeLeaderboardCellView m_userCell;
@@ -26,6 +28,7 @@ namespace Tarn
             if (leaderboard?.leaderDataSave == null) return;
             leaderboard.UpdateMyUserCellView(m_userCell);
             PopupFakeLeaderboardAllUser.ShowRank(leaderboard.UserRank(), img_myRank, txt_myRank);
+            PopupFakeLeaderboardAllUser.PlaceBesideBadge(txt_myRank, img_myRank, TitleBesideBadge, TitleInset, TitleInset, centreAlone: true);
             if (m_lines.Count == 0 && leaderboard.dataConfig != null) BuildLines(leaderboard.dataConfig.ranksList);
         }
 
@@ -55,11 +58,11 @@ namespace Tarn
                         Ui.Panel("badge", rank.rankView).Raycast(false).Anchor(UiAnchor.Left).Size(100, 100).Pos(18, 0)
                             .With<Image>(img => img.PreserveAspect = true),
                         ShellLook.Label("title", title, ShellLook.BodySize, ShellLook.BodyText, TextAlignment.MiddleLeft).Term(title)
-                            .Anchor(UiAnchor.StretchMiddle).Height(56).Margins(140, 0, 280, 0).Pos(0, 20)
+                            .Anchor(UiAnchor.StretchMiddle).Height(56).Pos(0, 20).Margins(140, 0, 280, 0)
                             .With<Text>(t => { t.WordWrap = false; t.Overflow = TextOverflow.Ellipsis; }),
                         Ui.Panel("trophy", "trophy").Raycast(false).Anchor(UiAnchor.Left).Size(38, 38).Pos(140, -26),
                         ShellLook.Label("threshold", StringHelper.GetNumber(rank.trophyToRankup) + "+", ShellLook.SmallSize, ShellLook.MutedText,
-                            TextAlignment.MiddleLeft).Anchor(UiAnchor.StretchMiddle).Height(44).Margins(186, 0, 280, 0).Pos(0, -26),
+                            TextAlignment.MiddleLeft).Anchor(UiAnchor.StretchMiddle).Height(44).Pos(0, -26).Margins(186, 0, 280, 0),
                         ShellLook.Label("progress", "", ShellLook.BodySize, ShellLook.SecondaryBottom, TextAlignment.MiddleRight)
                             .Anchor(UiAnchor.Right).Size(260, 100).Pos(-28, 0))
                     .With<LeaderboardRankInfo>(l => line = l);

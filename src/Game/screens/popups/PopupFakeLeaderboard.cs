@@ -80,12 +80,14 @@ namespace Tarn
 
         // ---- the screen
 
-        const float CardWidth = 980, CardHeight = 1720;
+        // the tallest card of the game: raised a little so its foot stays clear of the banner strip at the bottom
+        const float CardWidth = 980, CardHeight = 1660, CardRaise = 40;
 
         public static void Build(Transform parent)
         {
             var p = PopupShells.Shell<PopupFakeLeaderboard>(parent, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.GoldEdge, out var body, CardWidth, CardHeight);
             p.m_panelHeader = Ui.Find<SceneObject>(p.SceneObject, "Header");
+            p.Card.AnchoredPosition = new Vector2(0, CardRaise);
             var content = Ui.Node("Content").IgnoreLayout().Fill().Into(body.Object);
             p.m_panelAllUser = BuildRanking(p).Into(content.Object).Object.GetComponent<PopupFakeLeaderboardAllUser>();
             // the rank explanation and the name editor: cards of their own over the ranking
@@ -115,9 +117,11 @@ namespace Tarn
                         .Out(out p.m_btnUserInforShow2).Children(
                             Ui.Panel("imgMyRank", "rank_novice").Raycast(false).Fill().With<Image>(i => i.PreserveAspect = true).Out(out all.img_myRank)),
                     ShellLook.Label("txtRankCaption", "Your rank", ShellLook.SmallSize, ShellLook.MutedText, TextAlignment.MiddleLeft).Term("Your rank")
-                        .Anchor(UiAnchor.StretchMiddle).Height(44).Margins(150, 0, 260, 0).Pos(0, 28),
+                        .Anchor(UiAnchor.StretchMiddle).Height(44).Pos(0, 28)
+                        .Margins(PopupFakeLeaderboardAllUser.TitleBesideBadge, 0, PopupFakeLeaderboardAllUser.TitleRight, 0).Out(out all.txt_myRankCaption),
                     ShellLook.Label("txtMyRank", "", ShellLook.HeadingSize * 0.8f, ShellLook.BodyText, TextAlignment.MiddleLeft)
-                        .Anchor(UiAnchor.StretchMiddle).Height(64).Margins(150, 0, 260, 0).Pos(0, -20).Out(out all.txt_myRank),
+                        .Anchor(UiAnchor.StretchMiddle).Height(64).Pos(0, -20)
+                        .Margins(PopupFakeLeaderboardAllUser.TitleBesideBadge, 0, PopupFakeLeaderboardAllUser.TitleRight, 0).Out(out all.txt_myRank),
                     RoundButton("btnEditNameShow", "edit").Anchor(UiAnchor.Right).Pos(-134, 0).Out(out p.m_btnEditNameShow),
                     RoundButton("btnUserInforShow1", "info").Anchor(UiAnchor.Right).Pos(-16, 0).Out(out p.m_btnUserInforShow1));
 
@@ -166,7 +170,8 @@ namespace Tarn
                     Ui.Panel("imgMyRank", "rank_novice").Raycast(false).Anchor(UiAnchor.Left).Size(130, 130).Pos(20, 0)
                         .With<Image>(i => i.PreserveAspect = true).Out(out info.img_myRank),
                     ShellLook.Label("txtMyRank", "", ShellLook.HeadingSize, ShellLook.BodyText, TextAlignment.MiddleLeft)
-                        .Anchor(UiAnchor.StretchMiddle).Height(90).Margins(180, 0, 20, 0).Out(out info.txt_myRank)),
+                        .Anchor(UiAnchor.StretchMiddle).Height(90)
+                        .Margins(PopupFakeLeaderboardUserInfor.TitleBesideBadge, 0, PopupFakeLeaderboardUserInfor.TitleInset, 0).Out(out info.txt_myRank)),
                 Ui.Node("RankLines").Size(SubCardInner, 0)
                     .Vertical(spacing: PopupFakeLeaderboardUserInfor.LineSpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false,
                         expandWidth: false)

@@ -54,7 +54,7 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var p = PopupShells.Shell<PopupRating>(parent, "PopupRating", "RATE US", ShellLook.GoldEdge, out var body, 880, 1000);
+            var p = PopupShells.Shell<PopupRating>(parent, "PopupRating", "RATE US", ShellLook.GoldEdge, out var body, 880, 1070);
             body.Children(
                 Ui.Node("Stars").Size(700, 140).Prefer(700, 140).Horizontal(spacing: 16, align: LayoutAlignment.MiddleCenter,
                         controlWidth: false, controlHeight: false, expandHeight: false)

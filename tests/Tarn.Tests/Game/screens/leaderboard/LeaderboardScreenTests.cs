@@ -37,6 +37,47 @@ public class LeaderboardScreenTests : GameTestBase
         Assert.Equal(Leaderboard.UserRank().rankName.ToString(), all.txt_myRank.Value);
     }
 
+    static float Left(Kiln.Component part) => ((Kiln.RectTransform)part.Transform).WorldRect.x;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(250)]
+    public void The_rank_titles_stand_beside_their_badges_or_in_their_place_without_one(int trophies)
+    {
+        using var game = GameHarness.Start();
+        Leaderboard.leaderDataSave.userData.trophy = trophies;
+        var popup = Popups.PopupFakeLeaderboard;
+        popup.Show();
+        game.Step(30);
+        popup.SetPopupType(PopupFakeLeaderboard.PopupType.UserInfor);
+        game.Step(30);
+        bool ranked = trophies > 0;
+
+        // the ranking's header: caption and title start beside the badge, or where it would stand
+        var all = popup.m_panelAllUser;
+        var header = (Kiln.RectTransform)all.txt_myRank.Transform.Parent;
+        float inset = ranked ? PopupFakeLeaderboardAllUser.TitleBesideBadge : PopupFakeLeaderboardAllUser.TitleInset;
+        Assert.Equal(ranked, all.img_myRank.SceneObject.ActiveSelf);
+        Assert.Equal(header.WorldRect.x + inset, Left(all.txt_myRank), 1);
+        Assert.Equal(Left(all.txt_myRank), Left(all.txt_myRankCaption), 1);
+
+        // the rank explanation: the title beside the badge, or alone in the middle
+        var info = popup.m_panelUserInfor;
+        Assert.Equal(ranked ? Kiln.TextAlignment.MiddleLeft : Kiln.TextAlignment.MiddleCenter, info.txt_myRank.Alignment);
+        var box = ((Kiln.RectTransform)info.txt_myRank.Transform.Parent).WorldRect;
+        var title = ((Kiln.RectTransform)info.txt_myRank.Transform).WorldRect;
+        if (ranked) Assert.Equal(box.x + PopupFakeLeaderboardUserInfor.TitleBesideBadge, title.x, 1);
+        else Assert.Equal(box.x + box.width / 2, title.x + title.width / 2, 1);
+
+        // each rank line: the title over the trophy, the threshold just after it
+        var line = info.m_lines[0].SceneObject;
+        float row = Left((Kiln.RectTransform)line.Transform);
+        var (name, cup, threshold) = (Kiln.Ui.Find<Kiln.Text>(line, "title"), Kiln.Ui.Find<Kiln.Image>(line, "trophy"), Kiln.Ui.Find<Kiln.Text>(line, "threshold"));
+        Assert.Equal(row + 140, Left(name), 1);
+        Assert.Equal(Left(name), Left(cup), 1);
+        Assert.InRange(Left(threshold) - ((Kiln.RectTransform)cup.Transform).WorldRect.XMax, 0, 12);
+    }
+
     [Theory]
     // trophies (the leaders hold 22678, 22969 and 23571) -> position
     [InlineData(99999, 1)]
