@@ -16,6 +16,8 @@ namespace Tarn
         public const int NEIGHBOUR_ROWS = 10;
         /// <summary>How long the rank-up view takes to fade into the new rank's view.</summary>
         public const float FadeTime = 0.25f;
+        /// <summary>How long the new rank shows before what waited for the promotion (the rating prompt) comes over it.</summary>
+        public const float NewRankHold = 1.5f;
         /// <summary>Most cups the trophy view shows (a level gives 1 to 3 trophies).</summary>
         public const int CUPS = 3;
 
@@ -177,14 +179,27 @@ namespace Tarn
             var fading = Group(m_panelRankup);
             m_FadeTween = fading.TweenAlpha(0f, FadeTime).WithEase(Ease.OutQuad).LinkTo(SceneObject);
             yield return Wait.Seconds(FadeTime);
+            // the rank view replaces this one (which stops what plays here); what waits for the promotion keeps waiting
+            // until the new rank has shown a moment
+            var self = m_Promote;
+            var waiting = m_AfterPromote.ToArray();
+            m_AfterPromote.Clear();
             m_Promote = null;
             m_panelRankup.SetActive(false);
             fading.Alpha = 1f;
             ShowRank(isPromote, position);
-            if (m_panelRank == null) yield break;
-            var showing = Group(m_panelRank);
-            showing.Alpha = 0f;
-            m_FadeTween = showing.TweenAlpha(1f, FadeTime).WithEase(Ease.OutQuad).LinkTo(SceneObject);
+            if (m_panelRank != null)
+            {
+                var showing = Group(m_panelRank);
+                showing.Alpha = 0f;
+                m_FadeTween = showing.TweenAlpha(1f, FadeTime).WithEase(Ease.OutQuad).LinkTo(SceneObject);
+            }
+            if (waiting.Length == 0) yield break;
+            m_Promote = self;
+            m_AfterPromote.AddRange(waiting);
+            yield return Wait.Seconds(FadeTime + NewRankHold);
+            m_Promote = null;
+            StopPromote();
         }
 
         static CanvasGroup Group(SceneObject view) => view.GetComponent<CanvasGroup>() ?? view.AddComponent<CanvasGroup>();

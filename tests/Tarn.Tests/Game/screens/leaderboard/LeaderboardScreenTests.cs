@@ -330,7 +330,11 @@ public class LeaderboardScreenTests : GameTestBase
         game.Step(60 * 4);
         Assert.False(rating.IsShowing); // the promotion plays on, uncovered
         game.Step(60 * 2);
+        Assert.True(panel.m_panelRank.ActiveSelf); // the new rank shows a moment before the prompt comes over it
+        Assert.False(rating.IsShowing);
+        game.Step((int)(60 * (PopupFakeLeaderboardEndgame.FadeTime + PopupFakeLeaderboardEndgame.NewRankHold)) + 2);
         Assert.False(panel.IsPromoting);
+        Assert.True(panel.m_panelRank.ActiveSelf);
         Assert.True(rating.IsShowing);
 
         // a player who leaves the win screen during the promotion gets the prompt then
