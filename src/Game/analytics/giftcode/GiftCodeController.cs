@@ -65,7 +65,10 @@ namespace Tarn
 
         public bool IsActive() => SceneObject.ActiveSelf;
 
-        public void BehaviourStart() => ConfirmBtn?.OnClick.AddListener(ConfirmButton);
+        public void BehaviourStart()
+        {
+            if (PopupGiftCode != null) PopupGiftCode.confirmAction = ConfirmButton;
+        }
 
         // ---- the popup's parts ----
 

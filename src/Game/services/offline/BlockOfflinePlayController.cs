@@ -51,7 +51,7 @@ namespace Tarn
             groupNoInternetPlay?.SceneObject.SetActive(false);
             StartRoutine(IE_Probe());
             groupNoInternetPlay?.btnTryAgain?.OnClick.AddListener(OnClickTryAgain);
-            groupNoInternetPlay?.btnBuy?.OnClick.AddListener(() => IapController?.OnClickPurchaseProduct(IAPController.NO_ADS_PREMIUM));
+            if (groupNoInternetPlay != null) groupNoInternetPlay.buyAction = () => IapController?.OnClickPurchaseProduct(IAPController.NO_ADS_PREMIUM);
             GameController.CheckShowPopupNoInternet = CheckShowPopupNoInternet;
             CheckShowPopupNoInternet();
         }
