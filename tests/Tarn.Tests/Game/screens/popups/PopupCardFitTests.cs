@@ -16,7 +16,8 @@ public class PopupCardFitTests : GameTestBase
     }
 
     static readonly Type[] s_Screens =
-        { typeof(PopupSetting), typeof(PopupLanguage), typeof(PopupRating), typeof(PopupGiftCode), typeof(PopupWatchAds), typeof(PopupFakeLeaderboard) };
+        { typeof(PopupSetting), typeof(PopupLanguage), typeof(PopupRating), typeof(PopupGiftCode), typeof(PopupWatchAds), typeof(PopupFakeLeaderboard),
+          typeof(PopupDailyChallenge), typeof(PopupQuitBonusLevel) };
 
     [Fact]
     public void The_small_screens_cards_hold_their_content_within_their_margins_and_clear_the_banner()
