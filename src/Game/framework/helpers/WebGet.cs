@@ -34,17 +34,24 @@ namespace Tarn
         /// <summary>The address without its user part and query, for the log (a query may carry a code or a token).</summary>
         public static string Shown(string url) => Kiln.WebAddress.Shown(url);
 
-        public static Task<WebReply> Get(string url, TimeSpan timeout) => Send(HttpMethod.Get, url, null, timeout);
+        /// <summary>A GET with its reply's text (a reply larger than <see cref="MaxReplyBytes"/> counts as no reply).</summary>
+        public static Task<WebReply> Get(string url, TimeSpan timeout) => Send(HttpMethod.Get, url, null, timeout, readText: true);
+
+        /// <summary>
+        /// A GET that only waits for the reply's status and headers and never reads the body, so a page of any size
+        /// answers (a connectivity probe, a request whose reply is not read). The reply's text is null.
+        /// </summary>
+        public static Task<WebReply> GetStatus(string url, TimeSpan timeout) => Send(HttpMethod.Get, url, null, timeout, readText: false);
 
         /// <summary>Posts the fields as a form (application/x-www-form-urlencoded) over the same client and rules as <see cref="Get"/>.</summary>
         public static Task<WebReply> PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan timeout) =>
-            Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields ?? Array.Empty<KeyValuePair<string, string>>()), timeout);
+            Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields ?? Array.Empty<KeyValuePair<string, string>>()), timeout, readText: true);
 
         /// <summary>Posts the text as JSON (UTF-8) over the same client and rules as <see cref="Get"/>.</summary>
         public static Task<WebReply> PostJson(string url, string json, TimeSpan timeout) =>
-            Send(HttpMethod.Post, url, new StringContent(json ?? "", System.Text.Encoding.UTF8, "application/json"), timeout);
+            Send(HttpMethod.Post, url, new StringContent(json ?? "", System.Text.Encoding.UTF8, "application/json"), timeout, readText: true);
 
-        static async Task<WebReply> Send(HttpMethod method, string url, HttpContent content, TimeSpan timeout)
+        static async Task<WebReply> Send(HttpMethod method, string url, HttpContent content, TimeSpan timeout, bool readText)
         {
             using var body = content;
             if (!IsWebAddress(url, out var uri)) return new WebReply(false, 0, null, "not an http or https address");
@@ -53,8 +60,9 @@ namespace Tarn
             {
                 using var request = new HttpRequestMessage(method, uri) { Content = body };
                 request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-                using var response = await s_Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+                var completion = readText ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead;
+                using var response = await s_Http.SendAsync(request, completion, cts.Token).ConfigureAwait(false);
+                string text = readText ? await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false) : null;
                 return new WebReply(true, (int)response.StatusCode, text, null);
             }
             catch (OperationCanceledException) { return new WebReply(false, 0, null, "timed out after " + timeout.TotalSeconds + " s"); }

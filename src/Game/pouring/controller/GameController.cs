@@ -231,14 +231,21 @@ namespace Tarn
 
         // ---- language ----------------------------------------------------------------------------------
 
-        static readonly string[] s_DeviceLanguages = { "Japanese", "French", "German", "Korean" };
-
-        /// <summary>The computer's language when the game follows it (one of the device languages it ships), else English.</summary>
+        /// <summary>The computer's language when the game ships it, else English (the consent screen asks in it too).</summary>
         public static string DeviceTextLanguage() =>
-            Array.IndexOf(s_DeviceLanguages, AppInfo.SystemLanguage) >= 0 ? AppInfo.SystemLanguage : "English";
+            LocalizationService.IsShipped(AppInfo.SystemLanguage) ? AppInfo.SystemLanguage : LocalizationService.DefaultLanguage;
 
-        /// <summary>Picks the text language at start: the player's choice, else English or a supported device language.</summary>
+        /// <summary>
+        /// Picks the text language at start: the player's choice, else English or a supported device language; then
+        /// the texts the screens built before it are rebuilt in it, once.
+        /// </summary>
         public void ChangeLanguage()
+        {
+            PickLanguage();
+            LocalizationWrapper.LocalizeAll(false);
+        }
+
+        void PickLanguage()
         {
             var player = PlayerData;
             if (!string.IsNullOrEmpty(player.currentLanguage))
@@ -248,7 +255,8 @@ namespace Tarn
             }
             LocalizationWrapper.ChangeLanguage("English");
             string device = DeviceTextLanguage();
-            if (Game.isRemoveLocalize || device == "English")
+            // a device in a language the game does not ship (or in English) plays in English
+            if (Game.isRemoveLocalize || device == LocalizationService.DefaultLanguage)
             {
                 player.SetCurLanguage("English", false);
                 return;

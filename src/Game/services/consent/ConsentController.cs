@@ -46,6 +46,7 @@ namespace Tarn
             // asked before the player record is read (a first start has none): the computer's language, as the game
             // itself picks it for a new player
             LocalizationWrapper.ChangeLanguage(GameController.DeviceTextLanguage());
+            LocalizationWrapper.LocalizeAll(false);
             if (canvasConsent != null) canvasConsent.SetActive(true);
             panelConsent?.SetActive(false);
             loadingObj?.SetActive(true);
