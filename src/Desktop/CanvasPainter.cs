@@ -44,8 +44,12 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         set => m_Renderer.Profile = value;
     }
 
+    /// <summary>Whether the last frame changed the canvas (the window need not show an unchanged one again).</summary>
+    public bool Changed { get; private set; } = true;
+
     public void Render(DrawList list)
     {
+        Changed = true;
         float shown = MathF.Min(Raylib.GetScreenWidth() / (float)m_Target.Texture.Width, Raylib.GetScreenHeight() / (float)m_Target.Texture.Height);
         bool large = m_HasLarge && (SmoothNextFrame || shown >= SmoothFromScale);
         SmoothNextFrame = false;
@@ -64,7 +68,12 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
                 m_Renderer.Invalidate();
                 TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
             }
-            else if (!cleared) m_Renderer.Render(list);
+            else
+            {
+                if (!cleared) m_Renderer.Render(list);
+                // a large frame is scaled down into the canvas only when it changed
+                Changed = m_Renderer.Drew;
+            }
         }
         finally
         {
@@ -77,7 +86,7 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
             }
             Raylib.EndTextureMode();
         }
-        if (!large) return;
+        if (!large || !Changed) return;
         long smoothStart = FrameProfile.Now;
         // Down to the canvas: each canvas pixel samples the middle of its 2 x 2 pixels, their average.
         Raylib.BeginTextureMode(m_Target);

@@ -145,17 +145,21 @@ sealed class DesktopHost
         bool hadFocus = Raylib.IsWindowFocused();
         int exit = ExitCodes.Done;
         var frameClock = new Stopwatch();
+        var stepClock = new Stopwatch();
 
         while (!Raylib.WindowShouldClose() && !AppInfo.QuitRequested)
         {
             frameClock.Restart();
+            // the real time since the last frame began (raylib's own frame time counts only frames it presents)
+            float dt = stepClock.IsRunning ? (float)stepClock.Elapsed.TotalSeconds : 0f;
+            stepClock.Restart();
             hadFocus = WatchFocus(hadFocus);
             FeedInput();
             m_Painter.SmoothNextFrame = (m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
                 || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false);
             m_Profile?.BeginFrame(m_Loop.Frame + 1);
             m_StepStart = FrameProfile.Now;
-            m_Loop.Step(Raylib.GetFrameTime());
+            m_Loop.Step(dt);
             long drawStart = FrameProfile.Now;
             Draw();
             m_Profile?.AddPresent(FrameProfile.Now - drawStart);
@@ -325,9 +329,30 @@ sealed class DesktopHost
         DesktopKeys.Feed(m_Loop);
     }
 
-    /// <summary>Puts the canvas (drawn by the loop's backend this frame) on the window, letterboxed.</summary>
+    /// <summary>Frames after which an unchanged canvas is put on the window again all the same (a window uncovered without a compositor).</summary>
+    const int RefreshFrames = 20;
+
+    int m_SincePresent = int.MaxValue;
+    Vector2 m_PresentedSize;
+
+    /// <summary>
+    /// Puts the canvas (drawn by the loop's backend this frame) on the window, letterboxed. A frame that changed
+    /// nothing on the canvas, in a window of the same size, is not presented again: the window keeps showing the
+    /// last one and only the input is read (putting the canvas on the window is most of an idle frame's cost with a
+    /// software renderer). It is presented all the same every <see cref="RefreshFrames"/> frames.
+    /// </summary>
     void Draw()
     {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool present = m_Painter.Changed || size != m_PresentedSize || Raylib.IsWindowResized() || m_SincePresent >= RefreshFrames;
+        if (!present)
+        {
+            m_SincePresent++;
+            Raylib.PollInputEvents();
+            return;
+        }
+        m_SincePresent = 0;
+        m_PresentedSize = size;
         var box = CurrentLetterbox();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_Bars);
@@ -339,6 +364,7 @@ sealed class DesktopHost
             long start = FrameProfile.Now;
             FrameProfile.Finish();
             m_Profile.AddBlit(FrameProfile.Now - start);
+            m_Profile.CountPresent();
         }
         Raylib.EndDrawing();
     }
