@@ -47,9 +47,12 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
     /// <summary>Whether the last frame changed the canvas (the window need not show an unchanged one again).</summary>
     public bool Changed { get; private set; } = true;
 
+    DrawList m_LastList;
+
     public void Render(DrawList list)
     {
         Changed = true;
+        m_LastList = list;
         float shown = MathF.Min(Raylib.GetScreenWidth() / (float)m_Target.Texture.Width, Raylib.GetScreenHeight() / (float)m_Target.Texture.Height);
         bool large = m_HasLarge && (SmoothNextFrame || shown >= SmoothFromScale);
         SmoothNextFrame = false;
@@ -96,6 +99,20 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         if (Profile != null) FrameProfile.Finish();
         Raylib.EndTextureMode();
         Profile?.AddSmooth(FrameProfile.Now - smoothStart);
+    }
+
+    /// <summary>
+    /// Draws the last frame's list again, whole and from nothing, straight into the canvas (check runs: what a
+    /// frame redrawn only where it changed must equal). False when that frame drew no list or was drawn large.
+    /// </summary>
+    public bool RenderReference()
+    {
+        if (m_LastList == null || m_LastList.Count == 0 || m_Renderer.Target.Id != m_Target.Id) return false;
+        m_Renderer.PixelScale = 1f;
+        Raylib.BeginTextureMode(m_Target);
+        try { m_Renderer.RenderReference(m_LastList); }
+        finally { Raylib.EndTextureMode(); }
+        return true;
     }
 
     public void Dispose()

@@ -155,8 +155,8 @@ sealed class DesktopHost
             stepClock.Restart();
             hadFocus = WatchFocus(hadFocus);
             FeedInput();
-            m_Painter.SmoothNextFrame = (m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
-                || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false);
+            m_Painter.SmoothNextFrame = !s_PaintCheck && ((m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
+                || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false));
             m_Profile?.BeginFrame(m_Loop.Frame + 1);
             m_StepStart = FrameProfile.Now;
             m_Loop.Step(dt);
@@ -369,6 +369,13 @@ sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// TARN_PAINT_CHECK=1 (tests of the painter): screenshots show the canvas as the frame left it, never drawn
+    /// large for the shot, and each is followed by NAME.whole.png, the same frame drawn whole from nothing; the
+    /// canvas then gets its own picture back, so the frames after it draw as they would have.
+    /// </summary>
+    static readonly bool s_PaintCheck = Environment.GetEnvironmentVariable("TARN_PAINT_CHECK") == "1";
+
     bool SaveScreenshot(string path)
     {
         try
@@ -377,8 +384,9 @@ sealed class DesktopHost
             string dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(m_Canvas.Texture);
+            bool ok = !s_PaintCheck || SaveReference(image, Path.ChangeExtension(full, ".whole.png"));
             Raylib.ImageFlipVertical(ref image);
-            bool ok = Raylib.ExportImage(image, full);
+            ok = Raylib.ExportImage(image, full) && ok;
             Raylib.UnloadImage(image);
             if (!ok) { Console.Error.WriteLine("Error: could not write the screenshot " + full); return false; }
             Log.Info("Screenshot saved: " + full);
@@ -389,6 +397,19 @@ sealed class DesktopHost
             Console.Error.WriteLine($"Error: could not write the screenshot {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The last frame drawn whole into the canvas and saved to <paramref name="path"/>; then the canvas holds <paramref name="shown"/> again.</summary>
+    unsafe bool SaveReference(Raylib_cs.Image shown, string path)
+    {
+        if (!m_Painter.RenderReference()) return true;
+        var whole = Raylib.LoadImageFromTexture(m_Canvas.Texture);
+        Raylib.UpdateTexture(m_Canvas.Texture, shown.Data);
+        Raylib.ImageFlipVertical(ref whole);
+        bool ok = Raylib.ExportImage(whole, path);
+        Raylib.UnloadImage(whole);
+        if (!ok) Console.Error.WriteLine("Error: could not write the screenshot " + path);
+        return ok;
     }
 
     static bool OpenInBrowser(string url)

@@ -61,7 +61,15 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         m_Backdrop = backdrop;
     }
 
-    public void Render(DrawList list)
+    public void Render(DrawList list) => Render(list, reuse: true);
+
+    /// <summary>
+    /// Draws the whole list into the bound target from a cleared backdrop, without the kept passes and without
+    /// touching what the next frame compares against: the picture a redraw of only the changed places must match.
+    /// </summary>
+    public void RenderReference(DrawList list) => Render(list, reuse: false);
+
+    void Render(DrawList list, bool reuse)
     {
         Drew = true;
         if (list == null)
@@ -88,7 +96,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             int w = Target.Texture.Width, h = Target.Texture.Height;
             int stable = 0, kept = 0;
             bool whole = true;
-            if (Target.Id != 0)
+            if (Target.Id != 0 && reuse)
             {
                 stable = m_PassCache.StablePasses(list);
                 kept = m_PassCache.Kept(stable, PixelScale, w, h);
@@ -126,7 +134,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (Profile != null) for (int i = uploads; i < m_Pictures.Uploads; i++) Profile.CountUpload();
             // a picture sat this frame out (or drew at a stand-in size): the next frame draws whole, without the kept passes
-            if (m_Pictures.FrameIncomplete)
+            if (m_Pictures.FrameIncomplete && reuse)
             {
                 m_Diff.Invalidate();
                 m_PassCache.Forget();
