@@ -412,6 +412,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Clips the polygon to every shape mask around the command, then fills it (textured when <paramref name="texture"/> is not 0).</summary>
     void FillMasked(List<ColorVertex> poly, int clip, DrawList list, in DrawPass pass, uint texture, bool uniform = true)
     {
+        if (m_HasLimit && OutsideLimit(poly)) return;
         var current = poly;
         for (int k = clip, guard = 0; k >= 0 && k < list.Clips.Count && guard < 32; k = list.Clips[k].Parent, guard++)
         {
@@ -428,6 +429,25 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (current.Count == 0) return;
         }
         Fill(current, texture, uniform);
+    }
+
+    /// <summary>
+    /// Whether the part lies wholly outside the place being redrawn (the scissor would drop all of it): a tall
+    /// glass crossed by a low changed band then sends only its parts in that band, not every part.
+    /// </summary>
+    bool OutsideLimit(List<ColorVertex> poly)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var v in poly)
+        {
+            minX = MathF.Min(minX, v.Position.X);
+            maxX = MathF.Max(maxX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        // a pixel of room each way: edge pixels the rasteriser may still touch
+        float k = PixelScale;
+        return maxX * k + 1 < m_Limit.x || minX * k - 1 > m_Limit.XMax || maxY * k + 1 < m_Limit.y || minY * k - 1 > m_Limit.YMax;
     }
 
     /// <summary>1 when every point of the polygon is inside the mask, -1 when its bounds miss the mask's, else 0.</summary>
