@@ -6,13 +6,14 @@ namespace Tarn.Bench;
 public static class BenchGame
 {
     /// <summary>Times <paramref name="frames"/> frames: their mean and 99th percentile in ms, and the bytes each allocated.</summary>
-    public static (double mean, double p99, double bytesPerFrame) TimeFrames(HeadlessHost host, int frames)
+    public static (double mean, double p99, double bytesPerFrame) TimeFrames(HeadlessHost host, int frames, Action<int> each = null)
     {
         var times = new double[frames];
         var sw = new System.Diagnostics.Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            each?.Invoke(i); // untimed work before the frame
             sw.Restart();
             host.Step();
             times[i] = sw.Elapsed.TotalMilliseconds;

@@ -23,6 +23,8 @@ public static class Program
         ("pours", "1,000 random legal pours on the largest board, several in flight", PoursBench.Run),
         ("tileboard", "headless game frame on the largest tile level: update, draw list, the tiles' cover test", TileBoardBench.Run),
         ("leaderboard", "the leaderboard popup with 1,000 generated players, its list scrolled for 600 frames", LeaderboardBench.Run),
+        ("shop", "headless frame of the open shop while its page view snaps", ShopWheelBench.RunShop),
+        ("wheel", "headless frame of the lucky wheel while it spins", ShopWheelBench.RunWheel),
     };
 
     public static int Main(string[] args)

@@ -14,6 +14,12 @@ sealed class FrameDiff
 {
     /// <summary>Above this share of the target a full redraw is as cheap.</summary>
     const float FullShare = 0.5f;
+    /// <summary>
+    /// More changed bounds than this give up before gathering them. Their areas are not added up for this: many
+    /// layers changing in one place (the pieces of a turning wheel, a page of cells sliding) add up to several
+    /// targets while gathered they cover only that place.
+    /// </summary>
+    const int GiveUpRects = 1024;
     /// <summary>More separate rects than this are joined, least waste first (each costs a copy of the kept passes).</summary>
     const int MaxRects = 16;
     /// <summary>Pixels added around every command's bounds (edge pixels a rasteriser may touch).</summary>
@@ -58,7 +64,6 @@ sealed class FrameDiff
         bool full = !m_Valid || target != m_Target || scale != m_Scale || !SameLayout(list);
         if (!full)
         {
-            float area = 0;
             for (int p = 0; p < list.Passes.Count && !full; p++)
             {
                 var pass = list.Passes[p];
@@ -71,9 +76,9 @@ sealed class FrameDiff
                     if (inNew && inOld && PassCache.SameCommand(list, list[a], m_Commands[b], m_MeshVersions[b], m_Points, m_Clips)
                         && Bounds[a] == m_OldBounds[b])
                         continue;
-                    if (inNew) area += Add(Bounds[a]);
-                    if (inOld) area += Add(m_OldBounds[b]);
-                    if (area > FullShare * width * height) { full = true; break; }
+                    if (inNew) Add(Bounds[a]);
+                    if (inOld) Add(m_OldBounds[b]);
+                    if (Dirty.Count > GiveUpRects) { full = true; break; }
                 }
             }
             if (!full) full = !Merge(width, height);
@@ -83,11 +88,9 @@ sealed class FrameDiff
         return full;
     }
 
-    float Add(Rect r)
+    void Add(Rect r)
     {
-        if (r.width <= 0 || r.height <= 0) return 0;
-        Dirty.Add(r);
-        return r.width * r.height;
+        if (r.width > 0 && r.height > 0) Dirty.Add(r);
     }
 
     /// <summary>Side of the tiles the changed rects are gathered on.</summary>

@@ -20,6 +20,7 @@ namespace Tarn
             // the dispatcher and the module root
             EventController.ResetStatics();
             ModuleController.ResetStatics();
+            CheatCode.ResetStatics();
             GameBoot.ResetStatics();
 
             // data stores and the hooks the services hub fills
@@ -60,6 +61,9 @@ namespace Tarn
             // device and camera caches
             CameraHelper.ResetStatics();
             Utility.ResetStatics();
+
+            // testers' switch overrides: read again from the environment
+            SwitchOverrides.ResetStatics();
         }
     }
 }

@@ -15,8 +15,8 @@ public readonly record struct ScriptedPointer(int Frame, PointerAction Action, f
 /// <summary>A canvas screenshot the script asks for after the frame has been drawn (PNG only).</summary>
 public readonly record struct ScriptedShot(int Frame, string Path);
 
-/// <summary>A named action the script runs at a frame, before the frame runs (see <see cref="ScriptCalls"/>).</summary>
-public readonly record struct ScriptedCall(int Frame, string Name, string Value);
+/// <summary>An action the program declared (see <see cref="ScriptCalls"/>), run at a frame before the frame runs, with the entry's text fields.</summary>
+public readonly record struct ScriptedCall(int Frame, string Name, IReadOnlyDictionary<string, string> Fields);
 
 /// <summary>Text typed at a frame into the text field named <see cref="Target"/> (focused first), as keys would type it.</summary>
 public readonly record struct ScriptedTyping(int Frame, string Target, string Text);
@@ -26,9 +26,9 @@ public readonly record struct ScriptedTyping(int Frame, string Target, string Te
 /// <c>[{"frame":10,"action":"down","x":540,"y":960},{"frame":12,"action":"up","x":540,"y":960}]</c>.
 /// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"playBtn"}</c>:
 /// a press at its centre and a release two frames later), and may ask for a screenshot
-/// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>) or run a call the program registered
-/// (<c>{"frame":50,"action":"call","name":"purchase","value":"item"}</c>, see <see cref="ScriptCalls"/>), or type into a
-/// text field (<c>{"frame":60,"action":"type","target":"giftCodeInputField","text":"ABC123"}</c>).
+/// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>), or type into a
+/// text field (<c>{"frame":60,"action":"type","target":"giftCodeInputField","text":"ABC123"}</c>), or run an action the
+/// program declared (see <see cref="ScriptCalls"/>).
 /// Frames count from 1 (the first frame the host runs); entries of one frame keep their order. No press is
 /// lost: one that would come too soon after the release before it lands a little later (see <see cref="PointerTimeline"/>).
 /// </summary>
@@ -42,20 +42,19 @@ public sealed class InputScript
 
     readonly List<ScriptedPointer> m_Events;
     readonly List<ScriptedShot> m_Shots;
-    readonly List<ScriptedCall> m_Calls;
     List<ScriptedTyping> m_Typing = new();
-    int m_Next, m_NextShot, m_NextCall, m_NextTyping;
+    List<ScriptedCall> m_Calls = new();
+    int m_Next, m_NextShot, m_NextTyping, m_NextCall;
 
     public IReadOnlyList<ScriptedPointer> Events => m_Events;
     public IReadOnlyList<ScriptedShot> Screenshots => m_Shots;
-    public IReadOnlyList<ScriptedCall> Calls => m_Calls;
     public IReadOnlyList<ScriptedTyping> Typing => m_Typing;
+    public IReadOnlyList<ScriptedCall> Calls => m_Calls;
 
-    InputScript(List<ScriptedPointer> events, List<ScriptedShot> shots = null, List<ScriptedCall> calls = null)
+    InputScript(List<ScriptedPointer> events, List<ScriptedShot> shots = null)
     {
         m_Events = events;
         m_Shots = shots ?? new List<ScriptedShot>();
-        m_Calls = calls ?? new List<ScriptedCall>();
     }
 
     public static InputScript Empty => new(new List<ScriptedPointer>());
@@ -64,8 +63,8 @@ public sealed class InputScript
     public static InputScript Of(params ScriptedPointer[] events) =>
         new(events.OrderBy(e => e.Frame).ToList()); // OrderBy is stable
 
-    static InputScript Of(List<ScriptedPointer> events, List<ScriptedShot> shots, List<ScriptedCall> calls) =>
-        new(events.OrderBy(e => e.Frame).ToList(), shots.OrderBy(s => s.Frame).ToList(), calls.OrderBy(c => c.Frame).ToList());
+    static InputScript Of(List<ScriptedPointer> events, List<ScriptedShot> shots) =>
+        new(events.OrderBy(e => e.Frame).ToList(), shots.OrderBy(s => s.Frame).ToList());
 
     /// <summary>Reads a script; a malformed one throws <see cref="FormatException"/> saying which entry and why.</summary>
     public static InputScript Parse(string json)
@@ -78,8 +77,8 @@ public sealed class InputScript
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the script must be a JSON list of entries");
             var pointers = new List<PointerTimeline.Request>();
             var shots = new List<ScriptedShot>();
-            var calls = new List<ScriptedCall>();
             var typing = new List<ScriptedTyping>();
+            var calls = new List<ScriptedCall>();
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
@@ -109,17 +108,20 @@ public sealed class InputScript
                     index++;
                     continue;
                 }
-                if (name == "call")
+                if (ScriptCalls.IsDeclaredAction(name, out var required, out var optional))
                 {
-                    if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(n.GetString()))
-                        throw new FormatException($"{where}: a call needs a text field 'name'");
-                    string value = null;
-                    if (e.TryGetProperty("value", out var v))
+                    var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+                    foreach (var field in required.Concat(optional))
                     {
-                        if (v.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: a call's 'value' must be text");
-                        value = v.GetString();
+                        if (!e.TryGetProperty(field, out var f))
+                        {
+                            if (required.Contains(field)) throw new FormatException($"{where}: '{name}' needs a text field '{field}'");
+                            continue;
+                        }
+                        if (f.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: '{name}' field '{field}' must be text");
+                        fields[field] = f.GetString();
                     }
-                    calls.Add(new ScriptedCall(frame, n.GetString(), value));
+                    calls.Add(new ScriptedCall(frame, name, fields));
                     index++;
                     continue;
                 }
@@ -129,7 +131,7 @@ public sealed class InputScript
                     "down" or "press" or "tap" => PointerAction.Down,
                     "up" or "release" => PointerAction.Up,
                     "move" => PointerAction.Move,
-                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap, type, screenshot or call)"),
+                    var other => throw new FormatException($"{where}: unknown action '{other}' (use down, up, move, tap, type or screenshot)"),
                 };
                 string target = null;
                 float x = 0, y = 0;
@@ -149,8 +151,9 @@ public sealed class InputScript
                 pointers.Add(new PointerTimeline.Request(index, frame, action, x, y, target, tap));
                 index++;
             }
-            var script = Of(PointerTimeline.Lay(pointers), shots, calls);
+            var script = Of(PointerTimeline.Lay(pointers), shots);
             script.m_Typing = typing.OrderBy(t => t.Frame).ToList(); // OrderBy is stable
+            script.m_Calls = calls.OrderBy(c => c.Frame).ToList();
             return script;
         }
     }
@@ -207,9 +210,6 @@ public sealed class InputScript
         while (m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame) yield return m_Events[m_Next++];
     }
 
-    /// <summary>Whether a call is due at this frame.</summary>
-    public bool HasCallDue(int frame) => m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame;
-
     /// <summary>Whether typing is due at this frame.</summary>
     public bool HasTypingDue(int frame) => m_NextTyping < m_Typing.Count && m_Typing[m_NextTyping].Frame <= frame;
 
@@ -219,19 +219,22 @@ public sealed class InputScript
         while (m_NextTyping < m_Typing.Count && m_Typing[m_NextTyping].Frame <= frame) yield return m_Typing[m_NextTyping++];
     }
 
-    /// <summary>The calls due at this frame, in order (each is handed out once).</summary>
-    public IEnumerable<ScriptedCall> CallsDue(int frame)
-    {
-        while (m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame) yield return m_Calls[m_NextCall++];
-    }
-
     /// <summary>The screenshots due at this frame, in order (each is handed out once).</summary>
     public IEnumerable<ScriptedShot> ShotsDue(int frame)
     {
         while (m_NextShot < m_Shots.Count && m_Shots[m_NextShot].Frame <= frame) yield return m_Shots[m_NextShot++];
     }
 
-    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextCall >= m_Calls.Count && m_NextTyping >= m_Typing.Count;
+    /// <summary>Whether a declared action is due at this frame.</summary>
+    public bool HasCallDue(int frame) => m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame;
 
-    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextCall = 0; m_NextTyping = 0; }
+    /// <summary>The declared actions due at this frame, in order (each is handed out once).</summary>
+    public IEnumerable<ScriptedCall> CallsDue(int frame)
+    {
+        while (m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame) yield return m_Calls[m_NextCall++];
+    }
+
+    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextTyping >= m_Typing.Count && m_NextCall >= m_Calls.Count;
+
+    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextTyping = 0; m_NextCall = 0; }
 }

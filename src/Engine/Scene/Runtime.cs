@@ -291,5 +291,6 @@ public static class Runtime
         MainThreadQueue.Clear();
         MainThreadQueue.MainThreadId = Environment.CurrentManagedThreadId;
         ScriptCalls.Clear();
+        ForcedCrash.Reset();
     }
 }

@@ -20,9 +20,9 @@ public static class GameSprites
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
         // the board and its effects
         "unit_question", "glow", "valve", "valve_open",
-        // the tile mode: a picture per colour, the hammer, the mode chooser's logo
+        // the tile mode: a picture per colour, the hammer, the lost level's picture, the mode chooser's logo and puzzle
         "tile_00", "tile_01", "tile_02", "tile_03", "tile_04", "tile_05", "tile_06", "tile_07", "tile_08", "tile_09",
-        "tile_10", "tile_11", "tile_12", "tile_13", "hammer", "logo",
+        "tile_10", "tile_11", "tile_12", "tile_13", "hammer", "out_of_moves", "logo", "mode_puzzle",
         // theme decorations
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
         // ball shapes, white, tinted per colour (see RegisterBalls)
@@ -32,6 +32,8 @@ public static class GameSprites
         "rank_novice", "rank_apprentice", "rank_master", "rank_grandmaster", "rank_elder", "rank_sage",
         "flag_us", "flag_sa", "flag_br", "flag_es", "flag_jp", "flag_cn", "flag_kr", "flag_vn",
         "flag_gb", "flag_de", "flag_fr", "flag_ca", "flag_in", "flag_it", "flag_id", "flag_mx",
+        // the shop's gold packs and premium, the lucky wheel's pointer and prize pictures
+        "gold_pack_1", "gold_pack_2", "gold_pack_3", "wheel_pointer", "wheel_tube", "wheel_theme",
     };
 
     /// <summary>Glass outline and inside of a plain tube; the tube views build their look from these.</summary>
@@ -56,6 +58,8 @@ public static class GameSprites
         SpriteCatalog.Register(SpriteShape.FromPicture(COIN_SMALL, new Vector2(48, 48), "coin"));
         SpriteCatalog.Register(SpriteShape.FromPicture(COIN_BIG, new Vector2(72, 72), "coin"));
         RichText.RegisterSprite(0, COIN_SMALL);
+        // a wheel piece takes its prize picture's own size
+        foreach (var prize in new[] { "wheel_tube", "wheel_theme" }) SpriteCatalog.Register(SpriteShape.FromPicture(prize, new Vector2(170, 170)));
 
         var tubeSize = new Vector2(140, 520);
         SpriteCatalog.Register(new SpriteShape(TUBE_GLASS, ShapeKind.CupOutline, 0.5f, 0.045f, tubeSize));

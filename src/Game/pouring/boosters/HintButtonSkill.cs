@@ -13,6 +13,8 @@ namespace Tarn
         public Button btn;
         public Text txtGold, txtAmount;
         public SceneObject disable, plus;
+        /// <summary>The chip behind the price or count text; it shows only while one of them does.</summary>
+        public SceneObject chip;
         /// <summary>This settings button is the round variant.</summary>
         public bool isRound;
 
@@ -36,7 +38,12 @@ namespace Tarn
             txtAmount?.SceneObject.SetActive(false);
             if (isShowGold) SetTextGold();
             else SetTextAmount();
+            ShowChip();
         }
+
+        /// <summary>The chip shows exactly while the price or the count does: no empty chip under a button.</summary>
+        void ShowChip() =>
+            chip?.SetActive((txtGold?.SceneObject.ActiveSelf ?? false) || (txtAmount?.SceneObject.ActiveSelf ?? false));
 
         public void SetTextGold()
         {
@@ -46,6 +53,7 @@ namespace Tarn
             txtGold.RichTextEnabled = true;
             if (skillType == HintSkillType.Restart) LocalizationWrapper.Translation(txtGold, "Free");
             else txtGold.Value = string.Format(CultureInfo.InvariantCulture, " {0}{1}", COIN_TAG, Config?.hintSkillConfig?.GetGold(skillType) ?? 0);
+            ShowChip();
         }
 
         public void SetTextAmount()
@@ -56,12 +64,14 @@ namespace Tarn
                 txtAmount.SceneObject.SetActive(true);
                 txtAmount.Value = INFINITY_SYMBOL;
                 plus?.SetActive(false);
+                ShowChip();
                 return;
             }
             int amount = PlayerData.GetHintSkillData(skillType)?.amount ?? 0;
             txtAmount.SceneObject.SetActive(amount > 0);
             plus?.SetActive(amount <= 0);
             if (amount > 0) txtAmount.Value = amount.ToString(CultureInfo.InvariantCulture);
+            ShowChip();
         }
 
         public void SetActiveDisable(bool isActive)

@@ -249,9 +249,7 @@ namespace Tarn
             Track(new TrackingEvent.ShowFullAdAtLevel());
             if (game.isInDailyMode) Track(new TrackingEvent.ClickBtnRestartDaily());
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
-            int startInter = game.delayInterData?.dataRemoteConfig?.dataFollowTimes?.levelStartInter ?? 0;
-            bool beforeFirstInter = game.isFollowTimes && game.isHaveRemoteInterDelay && player.LevelName < startInter;
-            if (!beforeFirstInter)
+            if (!game.IsBeforeFirstInter(player.LevelName))
                 EventController.RaiseEvent(EventList.GamePlay.ON_SHOW_FULL_ADS, new EventParam(this, "InGame" + game.ModeName, "Reset"));
         }
 

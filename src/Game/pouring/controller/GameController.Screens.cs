@@ -64,11 +64,21 @@ namespace Tarn
             EventController.RaiseEvent(EventList.GamePlay.CHECK_USE_MONEY, new EventParam(this, (long)data.GetCoinRefill(), paid, shortOfGold));
         }
 
-        /// <summary>The preview's start: the preview goes and the level is in play (a life is charged if it is left).</summary>
+        /// <summary>
+        /// The preview's start: the preview goes and the level is in play (a life is charged if it is left). With no
+        /// life left there is none to play on: the lives popup opens in its out-of-lives form over the preview, which
+        /// stays until a life is there.
+        /// </summary>
         public void OnClickStartLevel()
         {
+            var data = PlayerData.liveData;
+            if (data != null && !data.isInfinite && data.IsOutOfLive)
+            {
+                LivePopup?.Show(LivePopupShowType.Buy);
+                return;
+            }
             UI?.GroupPopup?.PopupLevelPreview?.Hide();
-            PlayerData.liveData?.SetIngame(true);
+            data?.SetIngame(true);
         }
 
         /// <summary>The gift-box bar's claim: the gift popup.</summary>
@@ -90,6 +100,8 @@ namespace Tarn
             UI?.liveBarUI?.UpdateBar(PlayerData.liveData, Config?.liveConfig);
             var popup = LivePopup;
             if (popup != null && popup.IsShowing && popup.type == LivePopupShowType.Buy) popup.UpdateBuyGroup();
+            var preview = UI?.GroupPopup?.PopupLevelPreview;
+            if (preview != null && preview.IsShowing) preview.ShowLives();
         }
 
         /// <summary>The lives are full again (or infinite lives ended): an open refill shows the full-lives notice (a restart question stays).</summary>

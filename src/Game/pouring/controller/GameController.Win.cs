@@ -175,8 +175,7 @@ namespace Tarn
                 bool special = player.isInBonusLevel || game.isInDailyMode || game.isInTriMatchGamePlay;
                 if (!player.ShowOfferNoAds || game.isKeepWatchingAdInGameOver || special)
                 {
-                    int startInter = game.delayInterData?.dataRemoteConfig?.dataFollowTimes?.levelStartInter ?? int.MaxValue;
-                    if (game.isFollowTimes && game.isHaveRemoteInterDelay && startInter < player.LevelName)
+                    if (game.IsPastFirstInter(player.LevelName))
                     {
                         game.isNextLevel = true;
                         player.countTimesSFA = 1;
@@ -198,7 +197,7 @@ namespace Tarn
             game.isInTapSort = false;
             if (wasDaily && game.isHaveHomeScreen)
             {
-                UI?.HomeScreen2?.SceneObject.SetActive(true);
+                UI?.HomeScreen2?.Show();
                 return true;
             }
             EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
@@ -249,8 +248,7 @@ namespace Tarn
             Services?.ShowRewardAds(() =>
             {
                 Track(new TrackingEvent.RewardAdsRevive());
-                UI?.gameOverGroupTriMatch?.Hide();
-                TriMatchBoard?.Revive();
+                TriMatchBoard?.Revive(); // it hides the result view
             });
         }
 

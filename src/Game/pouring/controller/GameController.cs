@@ -98,7 +98,11 @@ namespace Tarn
             if (PlayerData.LevelName >= Game.levelOffInvalid) Game.isHaveInvalidMove = false;
             UI?.lockAllClick?.SetActive(false);
             Game.isFirstOpenApp = true;
-            UI?.HomeScreen2?.SceneObject.SetActive(Game.isHaveHomeScreen);
+            if (UI?.HomeScreen2 is HomeScreen2 home)
+            {
+                if (Game.isHaveHomeScreen) home.Show();
+                else home.Hide();
+            }
             Game.isLoadingRemote = IsLoadingOverlayShowing;
             if (Game.isLoadingRemote)
             {

@@ -15,12 +15,7 @@ namespace Tarn
 
         public virtual void Show()
         {
-            if (blur != null)
-            {
-                var c = blur.Color;
-                c.a = AppInfo.Platform == RuntimePlatform.Android || AppInfo.IsEditor ? 1f : 151f / 255f;
-                blur.Color = c;
-            }
+            SetBlur(blur);
             SceneObject.SetActive(true);
             if (textGameOver != null) LocalizationWrapper.Translation(textGameOver, RandomUtils.Sample(GameController.TextWinBonus));
             leaderboardEndgame?.SetActive(false);
@@ -43,6 +38,20 @@ namespace Tarn
 
         public virtual void Hide() => SceneObject.SetActive(false);
 
+        /// <summary>The win screens' background colour (its opacity is set as each one shows).</summary>
+        public static readonly Color BlurColor = new(0.07f, 0.09f, 0.16f, 1f);
+
+        /// <summary>
+        /// A win screen's background covers the won board: opaque on Android and in the editor, 151/255 elsewhere.
+        /// </summary>
+        public static void SetBlur(Image blur)
+        {
+            if (blur == null) return;
+            var c = blur.Color;
+            c.a = AppInfo.Platform == RuntimePlatform.Android || AppInfo.IsEditor ? 1f : 151f / 255f;
+            blur.Color = c;
+        }
+
         static readonly Color StarColor = new(1f, 0.86f, 0.4f, 0.8f);
 
         /// <summary>
@@ -53,7 +62,7 @@ namespace Tarn
         {
             var root = Ui.Node(name).Fill().Out(out T g);
             root.Children(
-                Ui.Panel("blur", null, new Color(0.07f, 0.09f, 0.16f, 1f)).Fill().Out(out g.blur),
+                Ui.Panel("blur", null, BlurColor).Fill().Out(out g.blur),
                 Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false)
                     .Anchor(UiAnchor.Top).Size(920, 900).Margins(top: 210),
                 Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false)

@@ -33,6 +33,9 @@ namespace Tarn
         static Game Game => Pool.Get<Game>();
         static PlayerSecret Player => Pool.Get<PlayerSecret>();
 
+        /// <summary>The background over the won board (a look of ours, as the older win screen's).</summary>
+        public Image blur;
+
         /// <summary>The clear full-screen hit area under Next (the tap-anywhere look).</summary>
         public SceneObject imageClickFullScreen;
 
@@ -47,6 +50,7 @@ namespace Tarn
 
         public void StartEffect()
         {
+            GameOverGroup.SetBlur(blur);
             SceneObject.SetActive(true);
             buttonGroup?.SetActive(false);
             if (textLevel != null) LocalizationWrapper.Translation(textLevel, new List<LocalizeContent> { new("LEVEL", true), new(" " + Player.LevelName + " ", false), new("FINISHED!", true) });
@@ -168,26 +172,33 @@ namespace Tarn
             GroupGameOver g;
             GroupLevelGiftProgress gift;
             var root = Ui.Node("GroupGameOver").Fill().Out(out g).Children(
-                Ui.Panel("Blur", null, new Color(0, 0, 0, 0.6f)).Fill());
+                Ui.Panel("Blur", null, GameOverGroup.BlurColor).Fill().Out(out g.blur));
             root.Into(parent);
             g.gameOverWinLose = GroupGameOverWinLose.Build(root.Object.Transform);
             ShellLook.OutlinedLabel("textLevel", "", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.35f), out g.textLevel, out _)
                 .Anchor(UiAnchor.StretchTop).Height(110).Margins(top: 560).Into(root);
 
-            // The level gift: a card hung from the top with the gift (or the won tube) near its top, the percentage
-            // and this win's gold near its bottom.
+            // The level gift: a card hung from the top with the gift (or, once opened, the won tube in a lit well and
+            // what it is) in its upper part, the percentage under it and this win's gold at its bottom.
+            const float Top = 50, Picture = 300;
             Ui.Node("levelGiftProgress").Anchor(UiAnchor.Top).Size(760, 560).Margins(top: 770).Out(out gift).Children(
                     ShellLook.ShadowOf(ShellLook.PanelCorner),
                     Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
-                    Ui.Node("m_GiftSet").Anchor(UiAnchor.Top).Size(300, 300).Margins(top: 80).Out(out gift.m_GiftSet).Children(
+                    Ui.Node("m_GiftSet").Anchor(UiAnchor.Top).Size(Picture, Picture).Margins(top: Top).Out(out gift.m_GiftSet).Children(
                         Ui.Panel("Gift", "gift").Raycast(false).Fill(),
                         Ui.Panel("m_GiftShadow", "gift", new Color(0.23f, 0.26f, 0.32f, 0.85f)).Raycast(false).Fill()
                             .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Vertical; i.FillOrigin = FillOrigin.Top; })
                             .Out(out gift.m_GiftShadow)),
-                    Ui.Node("tubeImg").Anchor(UiAnchor.Top).Size(100, 340).Margins(top: 60).Out(out SceneObject tubeNode),
-                    ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(400, 90)
-                        .Margins(bottom: 110).Out(out gift.m_TxtPercent),
-                    Ui.Panel("MoneyPill", "pill", new Color(1f, 0.95f, 0.82f, 1f)).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Margins(bottom: 20)
+                    Ui.Panel("tubeWell", "rounded", GameOverGroup.BlurColor).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.Top)
+                        .Size(Picture * 0.8f, Picture).Margins(top: Top).Active(false).Out(out gift.tubeWell).Children(
+                            Ui.Panel("Glow", "glow", new Color(1f, 0.86f, 0.4f, 0.55f)).Raycast(false).Anchor(UiAnchor.Center).Size(Picture, Picture),
+                            Ui.Node("tubeImg").Anchor(UiAnchor.Center).Size(84, Picture - 56).Out(out SceneObject tubeNode)),
+                    ShellLook.Label("m_TxtPercent", "0%", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.Bottom).Size(600, 80)
+                        .Margins(bottom: 116).Out(out gift.m_TxtPercent),
+                    ShellLook.Label("txtTubeWon", GroupLevelGiftProgress.TEXT_TUBE_WON, ShellLook.BodySize, ShellLook.SecondaryBottom)
+                        .Term(GroupLevelGiftProgress.TEXT_TUBE_WON).Anchor(UiAnchor.Bottom).Size(680, 80).Margins(bottom: 116).Active(false)
+                        .Out(out gift.txtTubeWon),
+                    Ui.Panel("MoneyPill", "pill", new Color(1f, 0.95f, 0.82f, 1f)).Sliced(40).Anchor(UiAnchor.Bottom).Size(280, 84).Margins(bottom: 24)
                         .Children(
                             Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(96, 96).Margins(left: -10),
                             ShellLook.Label("textMoney", "+0", 48, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(90, 0, 20, 0)
@@ -195,7 +206,6 @@ namespace Tarn
                 .Into(root);
             g.levelGiftProgress = gift;
             gift.tubeImg = TubeImage.Build(tubeNode);
-            tubeNode.SetActive(false);
 
             Ui.Node("buttonGroup").Anchor(UiAnchor.Bottom).Size(900, 520).Margins(bottom: 120).Out(out g.buttonGroup)
                 .Vertical(spacing: 36, align: LayoutAlignment.BottomCenter, controlWidth: false, controlHeight: false, expandWidth: false)

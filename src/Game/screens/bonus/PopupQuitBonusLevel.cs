@@ -43,11 +43,10 @@ namespace Tarn
                 game.isInTriMatchGamePlay = true;
                 game.isPrevInTriMatchGamePlay = false;
             }
-            if (game.isHaveHomeScreen) UI?.HomeScreen2?.SceneObject.SetActive(true);
+            if (game.isHaveHomeScreen) UI?.HomeScreen2?.Show();
             else EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
             Hide();
-            int startInter = game.delayInterData?.dataRemoteConfig?.dataFollowTimes?.levelStartInter ?? 0;
-            if (game.isFollowTimes && game.isHaveRemoteInterDelay && player.levelUser < startInter) return;
+            if (game.IsBeforeFirstInter(player.levelUser)) return;
             EventController.RaiseEvent(EventList.GamePlay.ON_SHOW_FULL_ADS, new EventParam(this, mode, "Quit"));
         }
 

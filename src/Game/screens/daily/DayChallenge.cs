@@ -5,7 +5,8 @@ namespace Tarn
 {
     /// <summary>
     /// One cell of the daily calendar: a weekday letter, a blank, or a day with its number, its completed star, its
-    /// chosen ring and its lock.
+    /// chosen ring, today's ring and its lock. Chosen and today are two marks: today keeps its ring whichever day is
+    /// chosen, and a chosen today shows both, one inside the other.
     /// </summary>
     public class DayChallenge : Behaviour
     {
@@ -20,6 +21,8 @@ namespace Tarn
         public SceneObject m_State;
         /// <summary>The lock of a day that cannot be played yet (a look of ours).</summary>
         public SceneObject m_Lock;
+        /// <summary>Today's ring (a look of ours), apart from the chosen ring.</summary>
+        public SceneObject m_Today;
         public Picture m_ProgressBGNormal, m_ProgressBGChoosing, m_ProgressNormal, m_ProgressChoosing;
         public Color m_ColorNormal, m_ColorChoosing, m_ColorLock;
         /// <summary>The day of the month; 0 for a weekday or blank cell.</summary>
@@ -33,6 +36,7 @@ namespace Tarn
         {
             day = 0;
             SetText(date);
+            SetToday(false);
             // the pictures of a day are not drawn on a weekday or blank cell
             m_ProgressBG?.SceneObject.SetActive(false);
             m_Progress?.SceneObject.SetActive(false);
@@ -66,6 +70,29 @@ namespace Tarn
             if (m_DayTxt != null) m_DayTxt.Color = m_ColorNormal;
             Apply(m_Progress, isChoose ? m_ProgressChoosing : m_ProgressNormal);
             Apply(m_ProgressBG, isChoose ? m_ProgressBGChoosing : m_ProgressBGNormal);
+            PlaceRings();
+        }
+
+        /// <summary>Today's ring shows on today's cell, whether or not it is the chosen one.</summary>
+        public void SetToday(bool isToday)
+        {
+            m_Today?.SetActive(isToday);
+            PlaceRings();
+        }
+
+        /// <summary>How far each ring reaches outside the cell: alone, or both (the chosen ring outside today's).</summary>
+        public const float RING = 7, RING_OUTER = 13, RING_INNER = 6;
+
+        void PlaceRings()
+        {
+            bool chosen = m_Choosing != null && m_Choosing.ActiveSelf, today = m_Today != null && m_Today.ActiveSelf;
+            Outset(m_Choosing, chosen && today ? RING_OUTER : RING);
+            Outset(m_Today, chosen && today ? RING_INNER : RING);
+        }
+
+        static void Outset(SceneObject ring, float by)
+        {
+            if (ring?.RectTransform is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(2 * by, 2 * by);
         }
 
         /// <summary>The progress fill: half a cell per state step.</summary>
@@ -126,7 +153,9 @@ namespace Tarn
                 node.Children(
                     Ui.Node("m_State").Fill().Out(out cell.m_State).Children(
                         Ui.Panel("m_Choosing", "rounded", ShellLook.SecondaryBottom).Sliced(Corner + 6).Raycast(false)
-                            .Anchor(UiAnchor.Stretch).Margins(-7, -7, -7, -7).Active(false).Out(out cell.m_Choosing),
+                            .Anchor(UiAnchor.Stretch).Margins(-RING, -RING, -RING, -RING).Active(false).Out(out cell.m_Choosing),
+                        Ui.Panel("m_Today", "rounded", ShellLook.Gold).Sliced(Corner + 4).Raycast(false)
+                            .Anchor(UiAnchor.Stretch).Margins(-RING, -RING, -RING, -RING).Active(false).Out(out cell.m_Today),
                         Ui.Panel("m_Completed", "rounded", ShellLook.Gold).Sliced(Corner).Raycast(false).Fill().Active(false)
                             .Out(out cell.m_Completed).Children(
                                 Ui.Panel("Star", "star_gold", Color.White).Raycast(false).Fill(14))),

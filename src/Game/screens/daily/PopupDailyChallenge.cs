@@ -155,6 +155,7 @@ namespace Tarn
             var table = Config?.GetDailyChallenge(game.dailyChallengeVer);
             int f = m_FirstDayOfWeek;
             bool pastMonth = m_MonthIndex < CurrentMonth;
+            bool showsToday = m_MonthIndex == CurrentMonth && ShownYear == (m_NowDay == default ? Clock.Now : m_NowDay).Year;
             m_DayChoose = null;
             for (int i = 0; i < m_ListDay.Count; i++)
             {
@@ -175,6 +176,7 @@ namespace Tarn
                 cell.SetCompleted(state == DailyState.Completed);
                 cell.SetDay(d);
                 cell.SetChoose(chosen);
+                cell.SetToday(showsToday && d == m_NowDay.Day);
                 cell.SetProgress(state);
                 // a day with no record in the daily table has no level: it stays locked
                 bool unlocked = (pastMonth || (m_MonthIndex == CurrentMonth && d <= m_NowDay.Day)) && (table?.HasDay(d) ?? false);
@@ -251,7 +253,7 @@ namespace Tarn
             Controller?.OnClickPlayDailyChallenge();
             player.CheckResetNumberInterShow();
             player.numberInterShow++;
-            UI?.HomeScreen2?.SceneObject.SetActive(false);
+            UI?.HomeScreen2?.Hide();
         }
 
         void SetPlayable(bool playable)
@@ -343,12 +345,16 @@ namespace Tarn
         public static PopupDailyChallenge Build(Transform parent)
         {
             const float Width = 7 * CELL + 6 * SPACING;
-            var node = ShellLook.Popup("PopupDailyChallenge", "DAILY CHALLENGE", ShellLook.SecondaryBottom, out var body, Width + 100, 1640).Into(parent);
+            const float CrownRow = 190, MonthRow = 110, Grid = 6 * CELL + 5 * SPACING, Play = 150;
+            // the card holds its rows and keeps its padding under the play button's edge
+            const float Height = ShellLook.PopupBodyTop + CrownRow + MonthRow + WEEKDAY_HEIGHT + Grid + Play + 4 * ShellLook.PopupBodySpacing
+                + ShellLook.EdgeHeight + ShellLook.CardPadding;
+            var node = ShellLook.Popup("PopupDailyChallenge", "DAILY CHALLENGE", ShellLook.SecondaryBottom, out var body, Width + 100, Height).Into(parent);
             var p = node.Object.AddComponent<PopupDailyChallenge>();
             p.buttonClose = p.m_BtnClose = node.Find<Button>("closeBtn");
             SceneObject countStar;
             body.Children(
-                Ui.Node("CrownRow").Size(Width, 200).Prefer(Width, 200).Children(
+                Ui.Node("CrownRow").Size(Width, CrownRow).Prefer(Width, CrownRow).Children(
                     Ui.Panel("CrownEmpty", "crown_empty").Raycast(false).Anchor(UiAnchor.Left).Size(230, 230).Pos(60, 10),
                     Ui.Panel("m_CrownProgress", "crown").Raycast(false).Anchor(UiAnchor.Left).Size(230, 230).Pos(60, 10)
                         .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Vertical; i.FillOrigin = FillOrigin.Bottom; i.FillAmount = 0.364f; })
@@ -357,7 +363,7 @@ namespace Tarn
                         Ui.Panel("CountStar", "star_gold").Raycast(false).Anchor(UiAnchor.Left).Size(130, 130).Pos(20, 4).Out(out countStar),
                         ShellLook.Label("m_StarProgressTxt", "0/31", ShellLook.HeadingSize, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch)
                             .Margins(150, 0, 30, 0).Out(out p.m_StarProgressTxt))),
-                Ui.Node("MonthRow").Size(Width, 110).Prefer(Width, 110).Horizontal(spacing: 0, align: LayoutAlignment.MiddleCenter,
+                Ui.Node("MonthRow").Size(Width, MonthRow).Prefer(Width, MonthRow).Horizontal(spacing: 0, align: LayoutAlignment.MiddleCenter,
                         controlWidth: false, controlHeight: false, expandHeight: false).Children(
                     Ui.Node("PrevSlot").Size(120, 110).Prefer(120, 110).Children(
                         ShellLook.IconButton("m_BtnPrev", "back", null, ShellLook.SecondaryTop, ShellLook.SecondaryEdge, 100).Anchor(UiAnchor.Center)
@@ -370,10 +376,10 @@ namespace Tarn
                 Ui.Node("WeekRow").Size(Width, WEEKDAY_HEIGHT).Prefer(Width, WEEKDAY_HEIGHT)
                     .Horizontal(spacing: SPACING, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false)
                     .Children(Enumerable.Range(0, 7), (_, i) => DayChallenge.Node("Weekday" + i, CELL, WEEKDAY_HEIGHT, true)),
-                Ui.Node("DayGrid").Size(Width, 6 * CELL + 5 * SPACING).Prefer(Width, 6 * CELL + 5 * SPACING)
+                Ui.Node("DayGrid").Size(Width, Grid).Prefer(Width, Grid)
                     .Grid(new Vector2(CELL, CELL), new Vector2(SPACING, SPACING), 7, align: LayoutAlignment.TopCenter)
                     .Children(Enumerable.Range(0, GRID_CELLS), (_, i) => DayChallenge.Node("Day" + i, CELL, CELL, false)),
-                ShellLook.Button("m_BtnPlay", "PLAY", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.m_BtnPlay));
+                ShellLook.Button("m_BtnPlay", "PLAY", null, ShellLook.ButtonKind.Primary, 560, Play).Out(out p.m_BtnPlay));
             // the next button is the previous one turned round
             var nextIcon = Ui.Find<Image>(p.m_BtnNext.SceneObject, "Icon");
             if (nextIcon != null) nextIcon.FlipX = true;

@@ -152,6 +152,12 @@ namespace Tarn
             }
         }
 
+        /// <summary>
+        /// The gift pays add-tube units, by claim and by video alike: the add-tube flag of the money event, the kind the
+        /// tracking events name and the hidden ad icon of the add-tube button all follow it.
+        /// </summary>
+        public bool PaysAddTubes => numberTube > 0;
+
         /// <summary>The claim as shown: "x3" add-tube units, or the gold with the coin picture.</summary>
         public string ClaimText => isTube
             ? string.Format(CultureInfo.InvariantCulture, "x{0}", numberTube)

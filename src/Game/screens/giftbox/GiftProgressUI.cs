@@ -31,6 +31,8 @@ namespace Tarn
         public bool isCooltime;
         /// <summary>The bar's own picture (the claim button's highlight while the bar is not full).</summary>
         public Image barImage;
+        /// <summary>The badge behind the gift level's number: it goes with the number.</summary>
+        public SceneObject levelBadge;
 
         public bool isFullGift { get; set; }
 
@@ -105,6 +107,7 @@ namespace Tarn
             txtClaim?.SceneObject.SetActive(full);
             effect?.SetActive(full);
             txtLevel?.SceneObject.SetActive(!full);
+            levelBadge?.SetActive(!full);
         }
 
         void NotFull()
@@ -168,26 +171,35 @@ namespace Tarn
             PlayAnimGift();
         }
 
-        /// <summary>Builds the bar's parts on <paramref name="node"/> (the in-game bar's gift-box node) and adds this component.</summary>
+        /// <summary>Room kept free under the gift picture, inside the bar's rectangle (the board keeps clear of that rectangle).</summary>
+        public const float BOTTOM_ROOM = 16f;
+
+        /// <summary>
+        /// Builds the bar's parts on <paramref name="node"/> (the in-game bar's gift-box node) and adds this component: the
+        /// gift picture at the left end, as tall as the node less <see cref="BOTTOM_ROOM"/>, over a pill half as thick.
+        /// </summary>
         public static GiftProgressUI Build(SceneObject node)
         {
             var ui = node.GetComponent<GiftProgressUI>() ?? node.AddComponent<GiftProgressUI>();
-            float h = node.RectTransform.SizeDelta.Y;
-            const float Icon = 124;
-            Ui.Node("Parts").Fill().Children(
-                    Ui.Panel("Bar", "pill", ShellLook.Pill).Sliced(h / 2 - 10).Anchor(UiAnchor.Stretch).Margins(Icon * 0.45f, 10, 0, 10)
+            float icon = Math.Max(40f, node.RectTransform.SizeDelta.Y - BOTTOM_ROOM);
+            float thick = MathF.Round(icon * 0.52f);
+            Ui.Node("Parts").Anchor(UiAnchor.StretchTop).Height(icon).Children(
+                    Ui.Panel("Bar", "pill", ShellLook.Pill).Sliced(thick / 2).Anchor(UiAnchor.StretchMiddle).Height(thick).Margins(left: icon * 0.45f)
                         .Out(out ui.barImage).Children(
-                            Ui.Panel("progress", "pill", ShellLook.Gold).Sliced(h / 2 - 16).Raycast(false).Fill(6)
+                            Ui.Panel("progress", "pill", ShellLook.Gold).Sliced(thick / 2 - 6).Raycast(false).Fill(6)
                                 .With<Image>(i => { i.Type = ImageType.Filled; i.FillMethod = FillMethod.Horizontal; i.FillOrigin = FillOrigin.Left; i.FillAmount = 0; })
                                 .Out(out ui.progress),
-                            ShellLook.Label("txtClaim", "Claim", 40, Color.White).Term("Claim").Anchor(UiAnchor.Stretch).Margins(Icon * 0.5f, 0, 10, 0)
-                                .Active(false).Out(out ui.txtClaim)),
-                    Ui.Panel("effect", "glow", new Color(1f, 0.9f, 0.45f, 0.9f)).Raycast(false).Anchor(UiAnchor.Left).Size(Icon * 1.8f, Icon * 1.8f)
-                        .Pos(Icon * 0.5f, 0).Active(false).Out(out ui.effect),
-                    Ui.Panel("Gift", "gift").Raycast(false).Anchor(UiAnchor.Left).Size(Icon, Icon).Pos(Icon * 0.5f, 4).Children(
-                        Ui.Panel("LevelBadge", "circle", ShellLook.Premium).Raycast(false).Anchor(UiAnchor.BottomRight).Size(56, 56).Pos(4, -4).Children(
-                            ShellLook.Label("txtLevel", "1", 32, Color.White).Fill().Out(out ui.txtLevel))))
+                            // white on gold, outlined in the gold's edge colour so it reads
+                            ShellLook.OutlinedLabel("txtClaim", "Claim", 40, Color.White, ShellLook.GoldEdge, out ui.txtClaim, out _)
+                                .Anchor(UiAnchor.Stretch).Margins(icon * 0.5f, 0, 10, 0)),
+                    Ui.Panel("effect", "glow", new Color(1f, 0.9f, 0.45f, 0.9f)).Raycast(false).Anchor(UiAnchor.Left).Size(icon * 1.8f, icon * 1.8f)
+                        .Pos(icon * 0.5f, 0).Active(false).Out(out ui.effect),
+                    Ui.Panel("Gift", "gift").Raycast(false).Anchor(UiAnchor.Left).Size(icon, icon).Pos(icon * 0.5f, 0).Children(
+                        Ui.Panel("LevelBadge", "circle", ShellLook.Premium).Raycast(false).Anchor(UiAnchor.BottomRight).Size(icon * 0.46f, icon * 0.46f).Pos(4, 0)
+                            .Out(out ui.levelBadge).Children(
+                                ShellLook.Label("txtLevel", "1", icon * 0.28f, Color.White).Fill().Out(out ui.txtLevel))))
                 .Into(node);
+            ui.txtClaim.SceneObject.SetActive(false);
             // the whole bar is the claim button; it answers only while the bar is full
             ui.btnClaim = node.GetComponent<Button>() ?? node.AddComponent<Button>();
             ui.btnClaim.Transition = ButtonTransition.Scale;

@@ -17,6 +17,11 @@ public class GroupLevelGiftProgress : Behaviour
     /// <summary>The tube skin the gift gave.</summary>
     public TubeImage tubeImg;
     public Text textMoney;
+    /// <summary>The lit well behind the won tube, and the line saying what was won (a look of ours).</summary>
+    public SceneObject tubeWell;
+    public Text txtTubeWon;
+
+    public const string TEXT_TUBE_WON = "New tube unlocked!";
 
     Tween m_Fill;
 
@@ -25,7 +30,7 @@ public class GroupLevelGiftProgress : Behaviour
     public void SetShadowFill()
     {
         m_GiftSet?.SetActive(true);
-        tubeImg?.SceneObject.SetActive(false);
+        ShowWonTube(false);
         var player = Player;
         float from = 1f - player.giftProgressValue;
         SetFill(from);
@@ -58,8 +63,17 @@ public class GroupLevelGiftProgress : Behaviour
     /// <summary>The gift opened: the tube skin of shop index <paramref name="index"/> shows in its place.</summary>
     public void ShowTube(int index)
     {
-        tubeImg?.SceneObject.SetActive(true);
+        ShowWonTube(true);
         m_GiftSet?.SetActive(false);
         if (tubeImg != null && index >= 0) tubeImg.ShowTubeSkin(index);
+    }
+
+    /// <summary>The won tube in its well and the line naming it, in place of the gift and its percentage; or the reverse.</summary>
+    void ShowWonTube(bool show)
+    {
+        tubeImg?.SceneObject.SetActive(show);
+        tubeWell?.SetActive(show);
+        txtTubeWon?.SceneObject.SetActive(show);
+        m_TxtPercent?.SceneObject.SetActive(!show);
     }
 }

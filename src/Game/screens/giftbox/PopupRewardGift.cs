@@ -82,10 +82,10 @@ namespace Tarn
             player.freeMinorAddTube += reward.numberTube;
             player.totalAddTubeEarned += reward.numberTube;
             player.CheckMore5Tube();
-            if (reward.numberTube > 0) UI?.gamePlayUIGroup?.adsOneTubeIcon?.SetActive(false);
+            if (reward.PaysAddTubes) UI?.gamePlayUIGroup?.adsOneTubeIcon?.SetActive(false);
             player.totalCoinInGift = GameController.SaturatingAdd(player.totalCoinInGift, reward.numberCoin);
-            Pay(reward.numberCoin, reward.numberTube > 0, reward.numberTube);
-            Services?.PushEvent(reward.numberTube > 0
+            Pay(reward.numberCoin, reward.PaysAddTubes, reward.numberTube);
+            Services?.PushEvent(reward.PaysAddTubes
                 ? new TrackingEvent.ClickBtnBtnClaimGiftBox("tube", reward.numberTube)
                 : new TrackingEvent.ClickBtnBtnClaimGiftBox("gold", reward.numberCoin));
         }
@@ -107,11 +107,11 @@ namespace Tarn
             int units = reward.videoTubes;
             player.freeMinorAddTube += units;
             player.totalAddTubeEarned += units;
-            if (reward.numberTube > 0) UI?.gamePlayUIGroup?.adsOneTubeIcon?.SetActive(false);
-            Pay(reward.videoGold, reward.isTube, units);
+            if (reward.PaysAddTubes) UI?.gamePlayUIGroup?.adsOneTubeIcon?.SetActive(false);
+            Pay(reward.videoGold, reward.PaysAddTubes, units);
             player.totalCoinInGift = GameController.SaturatingAdd(player.totalCoinInGift, reward.videoGold);
             player.CheckMore5Tube();
-            Services?.PushEvent(reward.isTube
+            Services?.PushEvent(reward.PaysAddTubes
                 ? new TrackingEvent.ClickBtnBtnGetBonusGiftBox("tube", units)
                 : new TrackingEvent.ClickBtnBtnGetBonusGiftBox("gold", (int)Math.Min(int.MaxValue, reward.videoGold)));
         }

@@ -17,6 +17,10 @@ namespace Tarn
         /// <summary>The lives on the card (a look of ours): the count, or the infinite mark.</summary>
         public Text txtLives;
         public SceneObject infiniteIcon;
+        /// <summary>The line on what a life is for (a look of ours): a restart's cost, or that restarts are free.</summary>
+        public Text txtHint;
+
+        public const string TEXT_HINT = "Restarting a level costs a life.", TEXT_HINT_INFINITE = "Your lives are infinite: restarts are free.";
 
         /// <summary>The close circle starts the level too: the board is reached only through the start.</summary>
         protected override void OnAwake()
@@ -45,11 +49,13 @@ namespace Tarn
             if (txtTitle != null) LocalizationWrapper.Translation(txtTitle, "LEVEL", " " + PlayerData.levelUser.ToString(CultureInfo.InvariantCulture));
         }
 
-        void ShowLives()
+        /// <summary>The card's lives as they are now: the count or the infinite mark, and the line that goes with them.</summary>
+        public void ShowLives()
         {
             var data = PlayerData.liveData;
             bool infinite = data?.isInfinite ?? false;
             infiniteIcon?.SetActive(infinite);
+            if (txtHint != null) LocalizationWrapper.Translation(txtHint, infinite ? TEXT_HINT_INFINITE : TEXT_HINT);
             if (txtLives == null) return;
             txtLives.SceneObject.SetActive(!infinite);
             txtLives.Value = (data?.liveAmount ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -65,8 +71,8 @@ namespace Tarn
             body.Children(
                 PopupLive.Heart("LivesHeart", out p.txtLives, "5", 240).Children(
                     ShellLook.Label("infiniteIcon", "∞", 130, Color.White).Fill().Active(false).Out(out p.infiniteIcon)),
-                Ui.Label("Hint", "Restarting a level costs a life.", ShellLook.BodySize, ShellLook.MutedText).Term("Restarting a level costs a life.")
-                    .Prefer(740, 120).Size(740, 120).With<Text>(t => t.WordWrap = true),
+                Ui.Label("Hint", TEXT_HINT, ShellLook.BodySize, ShellLook.MutedText).Term(TEXT_HINT)
+                    .Prefer(740, 120).Size(740, 120).With<Text>(t => t.WordWrap = true).Out(out p.txtHint),
                 ShellLook.Button("btnStart", "Play", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnStart));
             return p;
         }

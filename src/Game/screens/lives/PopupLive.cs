@@ -12,6 +12,9 @@ namespace Tarn
     {
         public const string TEXT_INFINITE = "Infinite in!", TEXT_NEXT_LIVE = "Next Live in!";
         public const string TITLE_OUT = "OUT OF LIVES!", TITLE_MORE = "MORE LIVES!";
+        /// <summary>The restart question, and the same while lives are infinite (no life is used then).</summary>
+        public const string TEXT_RESTART = "Restart this level?\nIt costs one life.", TEXT_RESTART_FREE = "Restart this level?\nIt's free: your lives are infinite.";
+        public const string RESTART_COST = "-1";
 
         public SceneObject restartGroup;
         public Button btnRestart;
@@ -25,6 +28,8 @@ namespace Tarn
         public Text txtCoin;
         /// <summary>The count on the full-lives heart (a look of ours).</summary>
         public Text txtFullLive;
+        /// <summary>The restart form's question and the cost on its heart (a look of ours): what a restart costs now.</summary>
+        public Text txtRestart, txtRestartCost;
 
         /// <summary>The form shown last.</summary>
         public LivePopupShowType type;
@@ -82,6 +87,10 @@ namespace Tarn
         public void ShowRestartGroup()
         {
             SetButtonCloseToGroup(restartGroup);
+            // with infinite lives a restart uses none: the form says so instead of asking for a life
+            bool free = LiveData?.isInfinite ?? false;
+            if (txtRestart != null) LocalizationWrapper.Translation(txtRestart, free ? TEXT_RESTART_FREE : TEXT_RESTART);
+            if (txtRestartCost != null) txtRestartCost.Value = free ? HintButtonSkill.INFINITY_SYMBOL : RESTART_COST;
             restartGroup?.SetActive(true);
         }
 
@@ -157,8 +166,8 @@ namespace Tarn
                 ShellLook.Button("btnOk", "OK", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnOk));
 
             Group("restartGroup", "RESTART", out p.restartGroup, card,
-                Heart("RestartHeart", out _, "-1"),
-                Body("Restart this level?\nIt costs one life."),
+                Heart("RestartHeart", out p.txtRestartCost, RESTART_COST),
+                Body(TEXT_RESTART).Out(out p.txtRestart),
                 ShellLook.Button("btnRestart", "Restart", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnRestart));
 
             var buy = Group("buyLiveGroup", TITLE_MORE, out p.buyLiveGroup, card,
@@ -166,8 +175,9 @@ namespace Tarn
                     ShellLook.Label("infiniteIcon", "∞", 150, Color.White).Fill().Active(false).Out(out p.infiniteIcon)),
                 ShellLook.Label("txtDescription", TEXT_NEXT_LIVE, ShellLook.BodySize, ShellLook.MutedText).Term(TEXT_NEXT_LIVE).Prefer(760, 56).Size(760, 56)
                     .Out(out p.txtDescription),
-                ShellLook.Label("txtCountdown", "", ShellLook.HeadingSize, ShellLook.Lives).Prefer(760, 80).Size(760, 80)
-                    .Out(out p.txtCountdown),
+                // the countdown on a dark chip, as in the lives bar: its colours are the bar's
+                Ui.Panel("CountdownChip", "pill", ShellLook.BodyText).Sliced(ShellLook.ChipCorner + 12).Raycast(false).Prefer(360, 92).Size(360, 92)
+                    .Children(ShellLook.Label("txtCountdown", "", ShellLook.HeadingSize, Color.White).Fill().Out(out p.txtCountdown)),
                 ShellLook.Button("btnBuy", "0", null, ShellLook.ButtonKind.Primary, 560, 150, "coin").Out(out p.btnBuy),
                 ShellLook.Button("btnBuyLiveOK", "OK", null, ShellLook.ButtonKind.Primary, 560, 150).Out(out p.btnBuyLiveOK));
             p.txtBuyLiveTitle = Ui.Find<Text>(buy, "buyLiveGroupTitle");
@@ -192,11 +202,11 @@ namespace Tarn
             return group;
         }
 
-        /// <summary>A big heart with a number on it.</summary>
-        public static UiNode Heart(string name, out Text count, string text, float size = 280)
+        /// <summary>A big heart with a number on it; <paramref name="textScale"/> is the number's size over the heart's.</summary>
+        public static UiNode Heart(string name, out Text count, string text, float size = 280, float textScale = 0.37f)
         {
             var heart = Ui.Panel(name, "heart").Raycast(false).Size(size, size).Prefer(size, size).Children(
-                ShellLook.OutlinedLabel(name + "Count", text, size * 0.37f, Color.White, new Color(0.6f, 0.1f, 0.2f, 0.6f))
+                ShellLook.OutlinedLabel(name + "Count", text, size * textScale, Color.White, new Color(0.6f, 0.1f, 0.2f, 0.6f))
                     .Anchor(UiAnchor.Stretch).Margins(0, size * 0.1f, 0, size * 0.2f));
             count = heart.Find<Text>(name + "Count");
             return heart;

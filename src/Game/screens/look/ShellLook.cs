@@ -25,6 +25,10 @@ namespace Tarn
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
         public const float EdgeHeight = 10;
+        /// <summary>The standard popup's header band, and where its body starts, how it spaces its children and where it ends.</summary>
+        public const float PopupHeaderHeight = 170, PopupBodyTop = PopupHeaderHeight + 40, PopupBodySpacing = 30, PopupBodyBottom = 50;
+        /// <summary>Padding inside a card around lists, grids and the buttons under them.</summary>
+        public const float CardPadding = 48;
 
         public enum ButtonKind { Primary, Secondary, Danger, Disabled }
 
@@ -190,7 +194,7 @@ namespace Tarn
         {
             UiNode bodyNode;
             Button close = null;
-            const float headerHeight = 170;
+            const float headerHeight = PopupHeaderHeight;
             var card = Ui.Node(BasePopup.CardName).Anchor(UiAnchor.Center).Size(width, height).Children(
                 ShadowOf(PanelCorner),
                 Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill(),
@@ -198,8 +202,8 @@ namespace Tarn
                 Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Margins(top: headerHeight - PanelCorner),
                 OutlinedLabel("titleTxt", title, HeadingSize, Color.White, new Color(0, 0, 0, 0.18f), out titleText, out _)
                     .Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(50, headerHeight + 40, 50, 50)
-                    .Vertical(spacing: 30, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(50, PopupBodyTop, 50, PopupBodyBottom)
+                    .Vertical(spacing: PopupBodySpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                     .Out(out bodyNode),
                 hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Margins(top: -30, right: -30).Out(out close) : null);
             body = bodyNode;

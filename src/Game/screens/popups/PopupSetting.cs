@@ -35,8 +35,7 @@ namespace Tarn
             Bind(buttonShop, OnClickShop);
             Bind(buttonLanguage, OnLanguageClick);
             Bind(buttonPrivacy, () => AppInfo.OpenUrl(PrivacyAddress));
-            // the no-ads button opens the premium offer of the no-ads panel (restoring is bound by the purchase controller)
-            Bind(buttonNoAds, () => UI?.GroupNoInternetPlay?.ShowNoAds(false));
+            // the no-ads and restore buttons are bound by the purchase controller
             InitSettingButton();
             Bind(buttonLeaderboard, () =>
             {

@@ -2,7 +2,7 @@ using Kiln;
 
 namespace Tarn
 {
-    /// <summary>The no-ads offer after a level: buy the premium pack (the no-ads panel), or carry on with ads.</summary>
+    /// <summary>The no-ads offer after a level: buy the premium pack (the no-ads panel, opened through the purchase controller), or carry on with ads.</summary>
     public class PopupWatchAds : BasePopup
     {
         public Button buttonWatchAds, purchaseNoAds;
@@ -11,7 +11,7 @@ namespace Tarn
         {
             base.OnAwake();
             buttonWatchAds?.OnClick.AddListener(Hide);
-            purchaseNoAds?.OnClick.AddListener(() => UI?.GroupNoInternetPlay?.ShowNoAds(false));
+            // purchaseNoAds is bound by the purchase controller
         }
 
         public static void Build(Transform parent)

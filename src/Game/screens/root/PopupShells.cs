@@ -10,7 +10,7 @@ namespace Tarn
     {
         public static readonly List<Action<Transform>> All = new()
         {
-            p => Shell<PopupShopTab>(p, "PopupShopTab", "SHOP", ShellLook.SecondaryBottom),
+            PopupShopTab.Build,
             PopupSetting.Build,
             PopupGiftCode.Build,
             PopupWatchAds.Build,
@@ -22,7 +22,7 @@ namespace Tarn
             p => PopupDailyChallenge.Build(p),
             PopupFakeLeaderboard.Build,
             p => PopupRewardGift.Build(p),
-            p => Shell<PopupLuckyWheelV2>(p, "PopupLuckyWheelV2", "LUCKY WHEEL", ShellLook.Gold),
+            PopupLuckyWheelV2.Build,
             PopupRating.Build,
             PopupHintSkill.Build,
             PopupLoadingHint.Build,

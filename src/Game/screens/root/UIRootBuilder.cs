@@ -28,7 +28,7 @@ namespace Tarn
             BuildConfetti().Into(root); // over the win screens: it keeps falling while the card comes in
 
             ui.homeScreen = HomeScreen.Build(root.Transform);
-            Ui.Node("HomeScreen2").Fill().Into(root).Active(false).With<HomeScreen2>();
+            HomeScreen2.Build(root.Transform);
 
             var popups = Ui.Node("GroupPopup").Fill().Into(root).With<GroupPopup>();
             foreach (var make in PopupShells.All) make(popups.Object.Transform);
@@ -45,14 +45,17 @@ namespace Tarn
             return ui;
         }
 
+        /// <summary>The top bar's counters: their height and their distance from the top edge (the in-game bar's top row starts below them).</summary>
+        public const float TOP_BAR_HEIGHT = 72, TOP_BAR_INSET = 8;
+
         static UiNode BuildTopBar(UIGroup ui)
         {
             CoinBarUI coins = null;
             // the counters stay above the in-game bar's top row: the lives at the left end, the gold at the right end
-            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(96).Margins(top: 12).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, 80).Anchor(UiAnchor.Right).Margins(right: 40)
+            var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(TOP_BAR_HEIGHT).Margins(top: TOP_BAR_INSET).Out(out ui.topBar).Children(
+                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, TOP_BAR_HEIGHT).Anchor(UiAnchor.Right).Margins(right: 40)
                     .OnClick(null).Out(out coins).Active(false),
-                LiveBarUI.Node(out ui.liveBarUI).Anchor(UiAnchor.Left).Margins(left: 40).Active(false));
+                LiveBarUI.Node(out ui.liveBarUI, 300, TOP_BAR_HEIGHT).Anchor(UiAnchor.Left).Margins(left: 40).Active(false));
             coins.btnBar = coins.GetComponent<Button>();
             coins.txtCoin = coinText;
             coins.coinIcon = coinIcon;
@@ -102,7 +105,7 @@ namespace Tarn
             var tube = Ui.Node("EffectTubeClaim").Fill().Active(false).Out<EffectTubeClaim>(out var tubeClaim).Into(group);
             tubeClaim.EffectCoins = tube;
             tubeClaim.effectCoins = Coins(tube.Object.Transform, "add_tube");
-            Ui.Node("EffectReceiveItem").Fill().Active(false).With<EffectReceiveItem>().Into(group);
+            EffectReceiveItem.Build(group.Object.Transform);
             return group;
         }
 

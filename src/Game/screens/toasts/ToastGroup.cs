@@ -12,7 +12,14 @@ namespace Tarn
         {
             Pool.Set(this);
             HideAllToast();
-            ServicesController.ShowToast = text => Notify?.SetContent(text).Show();
+            ServicesController.ShowToast = ShowToast;
+        }
+
+        /// <summary>A short text over every screen (a panel brought to the front since the toasts were built included).</summary>
+        public void ShowToast(string text)
+        {
+            Transform.SetAsLastSibling();
+            Notify?.SetContent(text).Show();
         }
 
         public void HideAllToast()

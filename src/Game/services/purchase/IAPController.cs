@@ -48,34 +48,32 @@ namespace Tarn
 
         public bool IsActive() => SceneObject.ActiveSelf;
 
-        /// <summary>The script call that starts a purchase as a shop's buy button does: <c>{"action":"call","name":"purchase","value":PRODUCT_ID}</c>.</summary>
-        public const string SCRIPT_CALL_PURCHASE = "purchase";
-
-        public void BehaviourAwake()
-        {
-            Services?.IAP()?.SetPurchaseCallback(PurchaseCallback);
-            ScriptCalls.Register(SCRIPT_CALL_PURCHASE, OnClickPurchaseProduct);
-        }
+        public void BehaviourAwake() => Services?.IAP()?.SetPurchaseCallback(PurchaseCallback);
 
         public void BehaviourStart()
         {
             loadingIap ??= UI?.loading;
             var popups = UI?.GroupPopup;
-            var shop = popups?.PopupShopTab?.SceneObject;
-            Bind(shop, "buttonRestorePurchase", Restore);
-            Bind(shop, "ItemBuyNoAd", ClickBuyNoAds);
-            Bind(shop, "itemBuyNoAdsPack", ClickBuyNoAds);
-            Bind(popups?.PopupSetting?.SceneObject, "ButtonRestore", Restore);
+            var missing = new List<string>();
+            var (restore, noAd, noAdsPack) = popups?.PopupShopTab?.PurchaseButtons() ?? default;
+            Bind(restore, Restore, "the shop's buttonRestorePurchase", missing);
+            Bind(noAd, ClickBuyNoAds, "the shop's ItemBuyNoAd", missing);
+            Bind(noAdsPack, ClickBuyNoAds, "the shop's itemBuyNoAdsPack", missing);
+            Bind(popups?.PopupWatchAds?.purchaseNoAds, OpenNoAdsPanel, "the no-ads offer's purchaseNoAds", missing);
+            Bind(popups?.PopupSetting?.buttonNoAds, OpenNoAdsPanel, "the settings' buttonNoAds", missing);
+            Bind(popups?.PopupSetting?.ButtonRestore, Restore, "the settings' ButtonRestore", missing);
+            if (missing.Count > 0) Log.Warning("Purchase buttons not found, so not bound: " + string.Join(", ", missing));
         }
 
-        /// <summary>The button of the object with that name below the root (on it, or its first below), when there is one.</summary>
-        static void Bind(SceneObject root, string name, Action action)
+        /// <summary>Binds a screen's button, or notes it as missing.</summary>
+        static void Bind(Button button, Action action, string name, List<string> missing)
         {
-            if (root == null) return;
-            var target = Ui.Find<SceneObject>(root, name);
-            var button = target?.GetComponent<Button>() ?? target?.GetComponentInChildren<Button>(true);
-            button?.OnClick.AddListener(action);
+            if (button == null) missing.Add(name);
+            else button.OnClick.AddListener(action);
         }
+
+        /// <summary>The no-ads buttons of the offer and the settings open the premium offer of the no-ads panel.</summary>
+        void OpenNoAdsPanel() => UI?.GroupNoInternetPlay?.ShowNoAds(false);
 
         // ---- the catalogue ----
 
@@ -137,10 +135,25 @@ namespace Tarn
         {
             ShowLoading(false);
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Purchase {0}: {1}", productId, success));
-            if (!success) return;
+            if (!success)
+            {
+                if (!isRestore && !m_IsRestoring) TellOwned(productId);
+                return;
+            }
             if (m_IsRestoring && productId != null) m_RestoredNow.Add(productId);
             PurchaseProductSuccess(productId, isRestore);
             Services?.PushEvent(new TrackingEvent.IAPBuyPackage(productId, isRestore));
+        }
+
+        /// <summary>What the player is told when the store refuses a product that is owned already: it is, or restore brings it back.</summary>
+        public const string TEXT_OWNED = "You already own this.", TEXT_OWNED_RESTORE = "You already own this. Tap Restore to get it back.";
+
+        /// <summary>A purchase the store refused because the product is owned already is answered on screen, never in silence.</summary>
+        void TellOwned(string productId)
+        {
+            if ((Services?.IAP() as IapPlinthModule)?.LastFailureReason != BillingFailureReason.DuplicateTransaction) return;
+            bool granted = productId == NO_ADS_PREMIUM ? PlayerData.isBuyPremium : productId == NO_ADS && PlayerData.IsServiceNoAds();
+            ServicesController.ShowToast?.Invoke(granted ? TEXT_OWNED : TEXT_OWNED_RESTORE);
         }
 
         /// <summary>Grants a product: the no-ads state, the premium flag and their gold, or a gold pack's gold.</summary>
@@ -189,7 +202,8 @@ namespace Tarn
             if (offer != null && offer.SceneObject.ActiveSelf) offer.Hide();
             popups?.PopupShopTab?.UpdateShopTabAll();
             popups?.PopupSetting?.ActiveNoads();
-            UI?.GroupNoInternetPlay?.SceneObject.SetActive(false);
+            // nothing left to offer: the offline blocker's screen and its no-ads panel go
+            UI?.GroupNoInternetPlay?.SetActive(false);
             UI?.gamePlayUIGroup?.hintUI?.GetComponent<HintUI>()?.SetNoAdsUI(true);
         }
 

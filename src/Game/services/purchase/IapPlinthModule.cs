@@ -15,7 +15,7 @@ namespace Tarn
         public const string STATIC_TEST = "staticTest";
 
         /// <summary>The store of this platform; tests put their own in.</summary>
-        public static Func<IBillingService> BillingFactory = () => new DesktopBillingService();
+        internal static Func<IBillingService> BillingFactory = () => new DesktopBillingService();
 
         IapConfig config;
         IDataService dataService;
@@ -105,8 +105,12 @@ namespace Tarn
 
         // ---- buy ----
 
+        /// <summary>Why the store refused the last purchase; null while none was refused since the last one started.</summary>
+        public BillingFailureReason? LastFailureReason { get; private set; }
+
         public void PurchaseProduct(string productID)
         {
+            LastFailureReason = null;
             isPurchasing = true;
             m_LogIapOpen?.Invoke(productID);
             if (controller != null)
@@ -178,6 +182,7 @@ namespace Tarn
         public void OnPurchaseFailed(BillingProduct product, BillingFailureReason reason)
         {
             string id = product?.Id ?? "";
+            LastFailureReason = reason;
             m_LogFail?.Invoke(id);
             // another purchase is still waiting at the store: it keeps its own state
             if (reason != BillingFailureReason.ExistingPurchasePending) isPurchasing = false;

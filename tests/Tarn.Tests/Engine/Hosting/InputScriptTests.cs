@@ -50,8 +50,7 @@ public class InputScriptTests
     [InlineData("[{\"frame\":1,\"action\":\"type\",\"text\":\"A\"}]", "'type' needs a 'target'")]
     [InlineData("[{\"frame\":1,\"action\":\"type\",\"target\":\"f\",\"text\":3}]", "'type' needs a text field 'text'")]
     [InlineData("[{\"frame\":1,\"action\":\"screenshot\",\"path\":\"a.jpg\"}]", "must end in .png")]
-    [InlineData("[{\"frame\":1,\"action\":\"call\"}]", "a call needs a text field 'name'")]
-    [InlineData("[{\"frame\":1,\"action\":\"call\",\"name\":\"go\",\"value\":3}]", "a call's 'value' must be text")]
+    [InlineData("[{\"frame\":1,\"action\":\"call\",\"name\":\"go\"}]", "unknown action 'call'")]
     public void MalformedScriptsAreRefusedWithTheReason(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));

@@ -20,7 +20,7 @@ namespace Tarn
         /// Asks the player to confirm a purchase (the product, then what buying and cancelling do); false when
         /// nothing could be shown. The window shows <see cref="StoreConfirmCard"/>; tests answer themselves.
         /// </summary>
-        public static Func<BillingProduct, Action, Action, bool> ShowConfirm = StoreConfirmCard.Show;
+        internal static Func<BillingProduct, Action, Action, bool> ShowConfirm = StoreConfirmCard.Show;
 
         readonly string m_FilePath;
         readonly bool m_FileGiven;

@@ -67,6 +67,9 @@ namespace Tarn
                 string icon = IapCatalogData.Default.Find(product.Id)?.icon;
                 productIcon.Sprite = string.IsNullOrEmpty(icon) ? "shop" : icon;
             }
+            // the card stands in for the store's own sheet: the purchase overlay under it would darken the game a second time
+            var overlay = Controllers.Get<IAPController>()?.loadingIap;
+            if (overlay != null && overlay.IsAlive) overlay.SetActive(false);
             base.Show();
             Log.Info("Store card: " + Question(product));
         }

@@ -16,11 +16,11 @@ namespace Tarn
     /// </summary>
     public class ReceiptVerifyAdjust : IReceiptVerifyService
     {
-        /// <summary>How long the report waits for the attribution device id (real time).</summary>
-        public static TimeSpan AdidTimeout = TimeSpan.FromSeconds(3);
+        /// <summary>How long the report waits for the attribution device id (real time); tests shorten it.</summary>
+        internal static TimeSpan AdidTimeout = TimeSpan.FromSeconds(3);
 
-        /// <summary>How long the post may take.</summary>
-        public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+        /// <summary>How long the post may take; tests shorten it.</summary>
+        internal static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
         /// <summary>Replies larger than this are not read.</summary>
         public const int MaxReplyBytes = 64 * 1024;
@@ -50,9 +50,6 @@ namespace Tarn
         static PlayerSecret PlayerData => Pool.Get<PlayerSecret>();
         static Game Game => Pool.Get<Game>();
         string AdjustVerifyUrl => Services?.config?.IapAdjustVerifyUrl ?? "";
-
-        /// <summary>Reports posted so far (tests).</summary>
-        public int PostsStarted { get; private set; }
 
         public void CheckReceipt(BillingProduct product, bool isPurchasing, Action<bool> callback)
         {
@@ -197,7 +194,6 @@ namespace Tarn
         /// <summary>Posts the report and hands the reply on (null when there is none that can be read).</summary>
         public IEnumerator DoPostData(string url, string body, Action<VerifyPaymentResponse> callback)
         {
-            PostsStarted++;
             var task = Post(url, body);
             while (!task.IsCompleted) yield return null;
             var (status, error, text) = task.Result;
@@ -244,18 +240,10 @@ namespace Tarn
                 return null;
             }
             Log.Info("Success: " + Shorten(text));
-            try
-            {
-                var reply = System.Text.Json.JsonSerializer.Deserialize<VerifyPaymentResponse>(text ?? "", new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
-                if (reply == null) Log.Error("Invalid json response");
-                return reply;
-            }
-            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
-            {
-                Log.Error("Invalid json response");
-                Log.Error(e.Message);
-                return null;
-            }
+            // read as the body was written: the game's JSON service (which logs why a text cannot be read)
+            var reply = jsonConverter.FromJson<VerifyPaymentResponse>(text);
+            if (reply == null) Log.Error("Invalid json response");
+            return reply;
         }
 
         /// <summary>An address as it may be logged: without user part or query, which could carry credentials.</summary>

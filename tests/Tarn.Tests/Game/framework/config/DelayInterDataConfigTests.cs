@@ -65,4 +65,22 @@ public class DelayInterDataConfigTests
         config.dataRemoteConfig.dataFollowTimes = null;
         Assert.Equal(30f, config.GetTimeDelayWithTimes(1, new Game()));
     }
+
+    [Theory]
+    // rule, remote delays, start level ("none": the table lacks the setting), displayed level, before, past
+    [InlineData(false, true, 5, 3, false, false)]
+    [InlineData(true, false, 5, 3, false, false)]
+    [InlineData(true, true, 5, 3, true, false)]
+    [InlineData(true, true, 5, 5, false, false)]
+    [InlineData(true, true, 5, 7, false, true)]
+    [InlineData(true, true, -1, 1, false, true)] // no setting: the empty record's level 0
+    public void The_first_interstitial_level_of_the_follow_times_rule_splits_the_levels_before_and_past_it(
+        bool followTimes, bool remoteDelay, int start, int level, bool before, bool past)
+    {
+        var game = new Tarn.Game { isFollowTimes = followTimes, isHaveRemoteInterDelay = remoteDelay };
+        if (start >= 0) game.delayInterData.dataRemoteConfig.dataFollowTimes.levelStartInter = start;
+        else game.delayInterData.dataRemoteConfig.dataFollowTimes = null;
+        Assert.Equal(before, game.IsBeforeFirstInter(level));
+        Assert.Equal(past, game.IsPastFirstInter(level));
+    }
 }

@@ -42,6 +42,65 @@ public class BoosterTextTests : WinTestBase
         Assert.Equal(HintButtonSkill.INFINITY_SYMBOL, restart.txtAmount.Value);
     }
 
+    [Theory]
+    [InlineData(true, HintSkillType.Hint, 0, true)] // the price
+    [InlineData(true, HintSkillType.Restart, 0, true)] // "Free"
+    [InlineData(false, HintSkillType.Hint, 0, false)] // none owned: the plus sign, no empty chip
+    [InlineData(false, HintSkillType.Hint, 3, true)]
+    [InlineData(true, HintSkillType.Setting, 0, false)]
+    [InlineData(false, HintSkillType.Setting, 0, false)]
+    public void A_booster_shows_its_chip_only_with_a_price_or_count_on_it(bool priceGroup, HintSkillType type, int owned, bool chip)
+    {
+        Player.GetHintSkillData(HintSkillType.Hint).amount = owned;
+        var button = Button(priceGroup, type);
+        button.SetButton(priceGroup);
+        Assert.Equal(chip, button.chip.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_booster_row_replaces_the_bars_own_buttons_and_shows_one_settings_button(bool settingInRow, bool round)
+    {
+        var settings = Pool.Get<Tarn.Game>();
+        settings.isHaveHintWithPopupUse = true;
+        settings.isHaveSettingInHint = settingInRow;
+        settings.isUseRoundSetting = round;
+        var bar = UI.gamePlayUIGroup;
+        bar.SetUIStartLevel();
+        foreach (var own in new[] { bar.hintBtn, bar.undoBtn, bar.adsOneTubeBtn })
+            Assert.False(own.SceneObject.ActiveSelf, own.SceneObject.Name + " shows under the booster row");
+        var hint = bar.hintUI.GetComponent<HintUI>();
+        Assert.True(bar.hintUI.ActiveSelf && hint.hintOpenPopup.ActiveSelf);
+        var shown = hint.listBtnPopup.Where(b => b.SceneObject.ActiveSelf).ToList();
+        Assert.Contains(shown, b => b.skillType == HintSkillType.Hint);
+        var setting = shown.Where(b => b.skillType == HintSkillType.Setting).ToList();
+        Assert.Equal(settingInRow ? 1 : 0, setting.Count);
+        if (settingInRow) Assert.Equal(round, setting[0].isRound);
+        Assert.Equal(!settingInRow, bar.settingBtn.SceneObject.ActiveSelf);
+
+        settings.isHaveHintWithPopupUse = false;
+        bar.SetUIStartLevel();
+        Assert.True(bar.hintBtn.SceneObject.ActiveSelf);
+        Assert.False(bar.hintUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_booster_row_rises_only_as_far_as_the_bottom_banner_needs()
+    {
+        var hint = UI.gamePlayUIGroup.hintUI.GetComponent<HintUI>();
+        hint.SetNoAdsUI(false);
+        float y = hint.hintOpenPopup.RectTransform.AnchoredPosition.Y;
+        Assert.True(hint.BannerHeight() > 0);
+        // the lowest part of the row clears the banner, and the row rises no higher than that takes
+        Assert.True(hint.RoomUnderRow() + y >= hint.BannerHeight());
+        Assert.Equal(MathF.Max(0, hint.BannerHeight() - hint.RoomUnderRow()), y);
+        hint.SetNoAdsUI(true);
+        Assert.Equal(0, hint.hintOpenPopup.RectTransform.AnchoredPosition.Y);
+        Assert.Equal(0, hint.hintBuyImmediately.RectTransform.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void The_buy_popup_shows_the_pack_price_and_count_and_paying_adds_the_pack()
     {

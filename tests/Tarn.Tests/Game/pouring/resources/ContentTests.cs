@@ -45,7 +45,7 @@ public class ContentTests : PouringTestBase
         Assert.All(tap.TapSortDatas.Concat(tap.OddTapSortData), d => Assert.InRange(d.typeBall, 1, LevelInputs.MAX_COLORS));
 
         var res = config.gameResources;
-        Assert.Equal(23, res.listTubeShopIndex.Count);
+        Assert.Equal(res.listTube.Count, res.listTubeShopIndex.Count); // every skin has its place in the shop
         Assert.All(res.listTubeShopIndex, i => Assert.InRange(i, 0, res.listTube.Count - 1));
         Assert.All(res.listThemeInShop, t => Assert.NotNull(res.themeData.GetThemeParamByType(t)));
         Assert.NotEmpty(res.ListBallSpriteByType(-1));

@@ -114,15 +114,25 @@ public class BoardFitTests : GameTestBase
 
         var board = game.Board;
         var canvas = board.gameplayCanvas;
-        float lowestTube = game.Controller.m_ListTubeActive.Min(t => canvas.WorldToCanvas(t.RectTransform.WorldRect.Position3()).Y);
         var ui = Pool.Get<UIGroup>();
         var uiCanvas = ui.GetComponent<Kiln.Canvas>();
-        float highestLowButton = ui.gamePlayUIGroup.GetComponentsInChildren<Kiln.Button>()
-            .Select(b => b.RectTransform.WorldRect)
-            .Select(r => uiCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y)
-            .Where(top => top < uiCanvas.Size.Y / 2f).DefaultIfEmpty(0f).Max();
+        void AssertClear()
+        {
+            float lowestTube = game.Controller.m_ListTubeActive.Min(t => canvas.WorldToCanvas(t.RectTransform.WorldRect.Position3()).Y);
+            float highestLowButton = ui.gamePlayUIGroup.GetComponentsInChildren<Kiln.Button>()
+                .Select(b => b.RectTransform.WorldRect)
+                .Select(r => uiCanvas.WorldToCanvas(new System.Numerics.Vector3(r.x, r.y + r.height, 0)).Y)
+                .Where(top => top < uiCanvas.Size.Y / 2f).DefaultIfEmpty(0f).Max();
+            Assert.True(lowestTube >= highestLowButton, $"tube bottom {lowestTube} under the button top {highestLowButton}");
+        }
+        AssertClear();
+        // a tall banner raises the booster row into the lower row's room: the board is scaled to clear it
+        var hint = ui.gamePlayUIGroup.hintUI.GetComponent<HintUI>();
+        foreach (var row in new[] { hint.hintBuyImmediately, hint.hintOpenPopup })
+            row.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, 200);
+        board.FitBoard();
         Assert.True(board.boardFit.LocalScale.X < 1f);
-        Assert.True(lowestTube >= highestLowButton, $"tube bottom {lowestTube} under the button top {highestLowButton}");
+        AssertClear();
 
         game.Player.lastLevelHint = 0;
         game.StartLevel(1); // five tubes in one row fit as they stand

@@ -89,6 +89,7 @@ public class WinFlowTests : WinTestBase
         var screen = UI.gameOverGroup;
         Assert.True(screen.SceneObject.ActiveSelf);
         Assert.Equal("LEVEL 7 FINISHED!", screen.textLevel.Value);
+        Assert.Equal(1f, screen.blur.Color.a); // on Android the screen covers the won board, as the older one does
         Assert.InRange(screen.moneyLevelGift, 15, 29);
         Assert.Contains(screen.gameOverWinLose.textWinLost.Value, GameController.TextWinBonus);
         Game.Step(40);

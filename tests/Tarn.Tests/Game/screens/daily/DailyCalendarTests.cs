@@ -1,3 +1,4 @@
+using Kiln;
 using Xunit;
 
 namespace Tarn.Tests.Screens;
@@ -114,6 +115,31 @@ public class DailyCalendarTests : ScreensGameTestBase
         Assert.Equal(3, Settings.dailyChallengeChoosingDay);
         Assert.True(Cell(3).m_Choosing.ActiveSelf);
         Assert.False(Cell(10).m_Choosing.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_keeps_the_cards_padding_under_its_edge()
+    {
+        var cal = Open(new DateTime(2026, 3, 10));
+        var card = Ui.Find<RectTransform>(cal.SceneObject, BasePopup.CardName);
+        LayoutRebuilder.ForceRebuild(card);
+        float cardBottom = card.WorldRect.y, playBottom = cal.m_BtnPlay.RectTransform.WorldRect.y;
+        Assert.True(playBottom - ShellLook.EdgeHeight - cardBottom >= ShellLook.CardPadding - 0.5f, $"{playBottom - cardBottom}");
+    }
+
+    [Fact]
+    public void Today_keeps_its_ring_whichever_day_is_chosen_and_only_in_this_month()
+    {
+        var cal = Open(new DateTime(2026, 3, 10));
+        Assert.True(Cell(10).m_Today.ActiveSelf && Cell(10).m_Choosing.ActiveSelf); // both marks, one inside the other
+        Assert.Single(cal.m_ListDay, c => c.m_Today?.ActiveSelf == true);
+        Assert.True(Cell(10).m_Choosing.RectTransform.SizeDelta.X > Cell(10).m_Today.RectTransform.SizeDelta.X);
+        cal.OnClickDay(Cell(3));
+        Assert.True(Cell(10).m_Today.ActiveSelf);
+        Assert.False(Cell(10).m_Choosing.ActiveSelf);
+        Assert.False(Cell(3).m_Today.ActiveSelf);
+        cal.m_BtnPrev.Click(); // February has no today
+        Assert.DoesNotContain(cal.m_ListDay, c => c.m_Today?.ActiveSelf == true);
     }
 
     [Fact]

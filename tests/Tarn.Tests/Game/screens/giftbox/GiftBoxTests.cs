@@ -127,6 +127,17 @@ public class GiftBoxTableTests
         Assert.Equal(0L, Gift(1, 2, tenK: true).videoGold);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)] // a tube level whose row grants no units: its picture is the tube, but claim and video pay no add-tubes
+    public void Claim_and_video_share_one_rule_for_an_add_tube_gift(int tubes, bool paysAddTubes)
+    {
+        var gift = GiftBoxReward.Compute(Table((2, 5, 50, 100, tubes), (10, 8, 100, 200, tubes)), 1, 3, 0, false, false, false);
+        Assert.True(gift.isTube);
+        Assert.Equal(paysAddTubes, gift.PaysAddTubes);
+        Assert.Equal(paysAddTubes, gift.videoTubes > 0);
+    }
+
     [Fact]
     public void Past_gift_level_80_the_gold_is_a_multiple_of_ten_from_the_range_and_the_same_for_a_level()
     {

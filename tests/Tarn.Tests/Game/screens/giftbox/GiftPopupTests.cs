@@ -50,6 +50,7 @@ public class GiftPopupTests : ScreensGameTestBase
         Assert.True(Bar.btnClaim.Interactable);
         Assert.True(Bar.txtClaim.SceneObject.ActiveSelf);
         Assert.False(Bar.txtLevel.SceneObject.ActiveSelf);
+        Assert.False(Bar.levelBadge.ActiveSelf); // no empty badge beside "Claim"
         Assert.True(Bar.effect.ActiveSelf);
     }
 
@@ -225,5 +226,15 @@ public class GiftPopupTests : ScreensGameTestBase
         gift.ShowTube(0);
         Assert.True(gift.tubeImg.SceneObject.ActiveSelf);
         Assert.False(gift.m_GiftSet.ActiveSelf);
+        // the won tube stands in its lit well and the card says what it is, in place of the percentage
+        Assert.True(gift.tubeWell.ActiveSelf);
+        Assert.True(gift.txtTubeWon.SceneObject.ActiveSelf);
+        Assert.Equal(GroupLevelGiftProgress.TEXT_TUBE_WON, gift.txtTubeWon.Value);
+        Assert.False(gift.m_TxtPercent.SceneObject.ActiveSelf);
+        gift.SetShadowFill(); // the next win: the gift and its percentage again
+        Assert.True(gift.m_GiftSet.ActiveSelf);
+        Assert.False(gift.tubeWell.ActiveSelf);
+        Assert.False(gift.txtTubeWon.SceneObject.ActiveSelf);
+        Assert.True(gift.m_TxtPercent.SceneObject.ActiveSelf);
     }
 }

@@ -131,6 +131,57 @@ public class LivesScreensTests : ScreensGameTestBase
         Assert.Equal(5, Player.liveData.liveAmount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_preview_and_the_restart_question_say_what_a_restart_costs(bool infinite)
+    {
+        Boot();
+        Settings.isHaveLive = true;
+        Player.liveData = new LiveData { liveAmount = 5 };
+        if (infinite) Player.liveData.SetInfinite(true);
+        Game.StartLevel(4);
+        var preview = Popups.PopupLevelPreview;
+        Assert.Equal(infinite ? PopupLevelPreview.TEXT_HINT_INFINITE : PopupLevelPreview.TEXT_HINT, preview.txtHint.Value);
+        preview.btnStart.Click();
+        Wait(0.5f);
+        Controller.OnRestartClick();
+        Assert.Equal(LivePopupShowType.Restart, Live.type);
+        Assert.Equal(infinite ? PopupLive.TEXT_RESTART_FREE : PopupLive.TEXT_RESTART, Live.txtRestart.Value);
+        Assert.Equal(infinite ? HintButtonSkill.INFINITY_SYMBOL : "-1", Live.txtRestartCost.Value);
+        Live.btnRestart.Click();
+        Assert.Equal(infinite ? 5 : 4, Player.liveData.liveAmount);
+    }
+
+    [Fact]
+    public void With_no_life_left_the_preview_start_opens_the_out_of_lives_form_until_a_life_is_there()
+    {
+        Boot();
+        Settings.isHaveLive = true;
+        Player.money = 1000;
+        Player.liveData = new LiveData { liveAmount = 0 };
+        Player.liveData.countDownLive.SetTimeDone(1800);
+        Game.StartLevel(4);
+        Wait(0.5f);
+        var preview = Popups.PopupLevelPreview;
+        preview.btnStart.Click();
+        Assert.True(Live.IsShowing);
+        Assert.Equal(LivePopupShowType.Buy, Live.type);
+        Assert.Equal("OUT OF LIVES!", Live.txtBuyLiveTitle.Value);
+        Assert.True(preview.IsShowing, "the level was started with no life");
+        Assert.False(Player.liveData.isIngame);
+        preview.buttonClose.Click(); // the close circle starts too: the same answer
+        Assert.True(preview.IsShowing);
+
+        Live.btnBuy.Click(); // the refill: the preview shows the lives and now starts the level
+        Assert.Equal(5, Player.liveData.liveAmount);
+        Assert.Equal("5", preview.txtLives.Value);
+        Live.btnOk.Click();
+        preview.btnStart.Click();
+        Assert.False(preview.IsShowing);
+        Assert.True(Player.liveData.isIngame);
+    }
+
     [Fact]
     public void The_refill_spends_its_price_and_fills_the_lives_or_opens_the_shop_when_gold_is_short()
     {

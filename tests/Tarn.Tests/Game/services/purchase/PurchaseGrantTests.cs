@@ -86,7 +86,8 @@ public class PurchaseGrantTests : PurchaseTestBase
         Assert.True(Service.isNoAds);
         Assert.Contains("restore pending purchase : " + Pack + "2", Log.Captured.Select(e => e.Message));
         Assert.DoesNotContain("iap_debug_success_2", Pushed); // nothing was bought in this run
-        Assert.Equal(0, ((ReceiptVerifyAdjust)Hub.ReceiptVerify()).PostsStarted); // and nothing is reported
+        // and nothing is reported: no report was even built
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Verify Adjust Data: ", StringComparison.Ordinal));
         var store = StoreFile();
         Assert.Empty(store.pending);
         Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, store.owned.Select(e => e.productId));
@@ -141,29 +142,70 @@ public class PurchaseGrantTests : PurchaseTestBase
     }
 
     [Fact]
-    public void The_shops_no_ads_cell_and_the_settings_restore_button_are_bound_by_their_names()
+    public void The_screens_purchase_buttons_are_bound_once_through_their_fields()
     {
-        static void AddButtons(GameBoot.SceneRoots r)
-        {
-            var popups = r.UIRoot.GetComponentInChildren<GroupPopup>(true);
-            Ui.Node("ItemBuyNoAd").Size(10, 10).Children(Ui.Node("Button").Size(10, 10).OnClick(null)).Into(popups.PopupShopTab.SceneObject);
-            Ui.Node("ButtonRestore").Size(10, 10).OnClick(null).Into(popups.PopupSetting.SceneObject);
-        }
-        GameBoot.Building += AddButtons;
-        try { Start(); }
-        finally { GameBoot.Building -= AddButtons; }
-        var popups = Pool.Get<UIGroup>().GroupPopup;
+        Start();
+        var ui = Pool.Get<UIGroup>();
+        var popups = ui.GroupPopup;
+        var (shopRestore, shopNoAds, shopNoAdsPack) = popups.PopupShopTab.PurchaseButtons();
+        // one listener each, so one call a tap
+        foreach (var button in new[] { popups.PopupSetting.buttonNoAds, popups.PopupWatchAds.purchaseNoAds, popups.PopupSetting.ButtonRestore,
+                     shopRestore, shopNoAds, shopNoAdsPack })
+            Assert.Equal(1, button.OnClick.Count);
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Purchase buttons not found", StringComparison.Ordinal));
         long before = Player.money;
 
-        Ui.Find<Button>(popups.PopupShopTab.SceneObject, "Button").OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
+        // the no-ads buttons of the settings and of the offer open the no-ads panel
+        popups.PopupWatchAds.purchaseNoAds.OnClick.Invoke(); // the popups are closed: their listeners, as a tap runs them
+        var panel = ui.GroupNoInternetPlay;
+        Assert.True(panel.SceneObject.ActiveSelf && panel.popupNoAds.ActiveSelf);
+        Assert.False(panel.m_IsFromNoInternet);
+        Game.Step(2);
+
+        // the shop's no-ads cell buys the premium pack; no-ads bought, the panel goes
+        shopNoAds.OnClick.Invoke();
         Game.Host.StepUntil(() => !Module.IsPurchasing, 300);
         Game.Step(2);
         Assert.Equal(new[] { IAPController.NO_ADS_PREMIUM }, Asked);
         Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
+        Assert.False(panel.SceneObject.ActiveSelf, "the no-ads panel stayed up after no-ads was bought");
 
-        Ui.Find<Button>(popups.PopupSetting.SceneObject, "ButtonRestore").OnClick.Invoke();
+        popups.PopupSetting.ButtonRestore.OnClick.Invoke();
         Game.Step(2);
         Assert.True(Log.Contains("IapProductResult " + IAPController.NO_ADS + " False True"));
-        Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money);
+        shopRestore.OnClick.Invoke();
+        Game.Step(2);
+        Assert.Equal(before + IAPController.PREMIUM_GOLD, Player.money); // restoring is no gold source
+    }
+
+    [Fact]
+    public void Buying_an_owned_product_again_is_refused_and_the_player_is_told_so()
+    {
+        // owned at the store but not in this game's record (a new install): restore brings it back
+        WriteStore(owned: new[] { PendingEntry(IAPController.NO_ADS_PREMIUM) });
+        Start();
+        var toast = Pool.Get<UIGroup>().GetComponentInChildren<ToastNotify>(true);
+        long before = Player.money;
+        Buy(IAPController.NO_ADS_PREMIUM);
+        Assert.Empty(Asked); // refused before any card
+        Assert.Equal(before, Player.money);
+        Assert.Equal(BillingFailureReason.DuplicateTransaction, Module.LastFailureReason);
+        Assert.True(toast.IsShowing);
+        Assert.Equal(IAPController.TEXT_OWNED_RESTORE, Ui.Find<Text>(toast.SceneObject, "Text").Value);
+        Assert.False(Iap.loadingIap.ActiveSelf);
+
+        Iap.Restore();
+        Game.Step(3);
+        Assert.True(Player.isBuyPremium);
+        Game.Step(300); // the toast goes
+        Buy(IAPController.NO_ADS_PREMIUM);
+        Assert.Equal(IAPController.TEXT_OWNED, Ui.Find<Text>(toast.SceneObject, "Text").Value);
+        Assert.Equal(before, Player.money);
+
+        // a purchase the player cancels says nothing
+        Game.Step(300);
+        CardAnswer = false;
+        Buy(IAPController.PACKAGE_GOLD_TEMP + "1");
+        Assert.False(toast.IsShowing);
     }
 }

@@ -141,7 +141,7 @@ public class PurchaseReportTests : ServicesTestBase
         Assert.True(Check(check, Bought()));
         Thread.Sleep(20);
         Assert.Equal(0, m_Server.Requests);
-        Assert.Equal(0, check.PostsStarted);
+        Assert.False(Responded());
         Assert.Equal(1, Log.Captured.Count(e => e.Message.Contains("no report address is set")));
     }
 
@@ -164,7 +164,7 @@ public class PurchaseReportTests : ServicesTestBase
         bool? answer = null;
         check.CheckReceipt(Bought(), false, ok => answer = ok);
         Assert.True(answer);
-        Assert.Equal(0, check.PostsStarted);
+        NothingPosted();
     }
 
     [Fact]
@@ -190,6 +190,19 @@ public class PurchaseReportTests : ServicesTestBase
         var product = Bought();
         product.receipt = "{\"Store\":\"GooglePlay\",\"Payload\":\"nope\"}";
         Assert.True(Check(check, product));
-        Assert.Equal(0, check.PostsStarted);
+        NothingPosted();
+    }
+
+    /// <summary>A while of frames and real time in which a post would have reached the server: none did.</summary>
+    void NothingPosted()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            Step();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(0, m_Server.Requests);
+        Assert.False(Responded());
+        Assert.DoesNotContain(Log.Captured, e => e.Message.StartsWith("Verify Adjust Data: ", StringComparison.Ordinal));
     }
 }

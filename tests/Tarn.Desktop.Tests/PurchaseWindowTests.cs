@@ -4,8 +4,8 @@ using Xunit;
 namespace Tarn.Tests.Desktop;
 
 /// <summary>
-/// A gold pack bought in the real window through the desktop store's confirm card. Until the shop shows its
-/// gold packs, the script starts the purchase with the "purchase" call, as a gold-pack cell's button does.
+/// A gold pack bought in the real window: the settings popup's shop button opens the shop, then the gold tab, a
+/// gold-pack cell, and Buy on the desktop store's confirm card.
 /// </summary>
 public class PurchaseWindowTests : GameTestBase
 {
@@ -25,19 +25,32 @@ public class PurchaseWindowTests : GameTestBase
     public void A_gold_pack_bought_on_the_confirm_card_adds_its_gold_to_the_save_once()
     {
         Directory.CreateDirectory(m_Dir);
-        string data = Path.Combine(m_Dir, "data"), card = Path.Combine(m_Dir, "card.png"), script = Path.Combine(m_Dir, "buy.json");
+        string data = Path.Combine(m_Dir, "data"), script = Path.Combine(m_Dir, "buy.json");
+        string tab = Path.Combine(m_Dir, "gold-tab.png"), card = Path.Combine(m_Dir, "card.png"), after = Path.Combine(m_Dir, "bought.png");
+        const long start = 120;
+        SeededData.Write(data, p =>
+        {
+            p.level = 3;
+            p.money = start;
+        });
         File.WriteAllText(script, $$"""
-            [{"frame":150,"action":"call","name":"purchase","value":"{{IAPController.PACKAGE_GOLD_TEMP}}2"},
-             {"frame":175,"action":"screenshot","path":"{{card}}"},
-             {"frame":180,"action":"tap","target":"btnConfirmBuy"}]
+            [{"frame":150,"action":"tap","target":"settingBtn"},
+             {"frame":180,"action":"tap","target":"buttonShop"},
+             {"frame":190,"action":"tap","target":"ShopTab_GoldPack"},
+             {"frame":220,"action":"screenshot","path":"{{tab}}"},
+             {"frame":225,"action":"tap","target":"ShopTabItemGold_1"},
+             {"frame":260,"action":"screenshot","path":"{{card}}"},
+             {"frame":265,"action":"tap","target":"btnConfirmBuy"},
+             {"frame":330,"action":"screenshot","path":"{{after}}"}]
             """);
 
-        var (code, _, err) = WindowTests.RunDesktop("--script", script, "--frames", "240", "--fixed-step", "--data-dir", data);
+        var (code, _, err) = WindowTests.RunDesktopWith(new Dictionary<string, string> { [SwitchOverrides.VARIABLE] = "isHaveShopGold=true" },
+            "--script", script, "--frames", "340", "--fixed-step", "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}: {err}");
-        Assert.Equal((1080, 1920), (PngReader.Read(card).Width, PngReader.Read(card).Height));
+        foreach (var shot in new[] { tab, card, after }) Assert.Equal((1080, 1920), (PngReader.Read(shot).Width, PngReader.Read(shot).Height));
         long gold = SavedPlayer(data).money;
-        Assert.Equal(new PlayerSecret().money + 3000, gold);
+        Assert.Equal(start + 3000, gold);
         var store = new DesktopStoreFile(Path.Combine(data, DesktopStoreFile.FILE_NAME)).Data;
         Assert.Empty(store.pending);
         string events = Path.Combine(data, "events.jsonl");
@@ -49,7 +62,8 @@ public class PurchaseWindowTests : GameTestBase
         Assert.True(code2 == 0, $"exit code {code2}: {err2}");
         Assert.Equal(gold, SavedPlayer(data).money);
         Assert.Equal(bought, Count(events, "iap_buy_packages"));
-        if (Environment.GetEnvironmentVariable("TARN_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(card, Path.Combine(keep, "store-card.png"), true);
+        if (Environment.GetEnvironmentVariable("TARN_KEEP_SHOTS") is { Length: > 0 } keep)
+            foreach (var shot in new[] { tab, card, after }) File.Copy(shot, Path.Combine(keep, "buy-" + Path.GetFileName(shot)), true);
     }
 
     public override void Dispose()

@@ -45,37 +45,58 @@ public sealed class WindowScript
         return m_Json.ToString() + "]";
     }
 
-    /// <summary>Plays the board in play to its win by tube taps: the solver's next move, or the tap a tutorial allows.</summary>
+    /// <summary>
+    /// Plays the board in play to its win by tube taps, following the solver's plan move by move: its source, then its
+    /// target. Where a tutorial allows only its own tap, that tap is made (the tube it lets lift, poured where it may)
+    /// and the plan is worked out again from the board that follows.
+    /// </summary>
     public void PlayToWin()
     {
         var c = m_Game.Controller;
         bool Tappable(int id) => c.m_Tubes[id].tubeBtn.IsInteractable();
-        for (int guard = 0; guard < 120 && !c.IsWinInProgress; guard++)
+        var plan = new Queue<Move>();
+        int target = -1;
+        for (int guard = 0; guard < 200 && !c.IsWinInProgress; guard++)
         {
             Assert.True(StepUntil(() => !c.m_IsLockClick || c.IsWinInProgress, 900), "the taps stayed locked");
             if (c.IsWinInProgress) break;
-            int n = c.m_ListTubeActive.Count;
-            var ids = Enumerable.Range(0, n).Where(Tappable).ToList();
+            var ids = Enumerable.Range(0, c.m_ListTubeActive.Count).Where(Tappable).ToList();
             if (c.m_TubeOut == null)
             {
-                var search = AutoSolve.CreateSearch(c.SetCurrentLevelState(), c, out var reason);
-                Assert.True(search != null, reason);
-                search.settings = new SolveSettings { isStopOnFirstResult = true, solveMaxTimeSeconds = 10f };
-                search.Run();
-                Assert.True(search.IsHaveResult, "no plan");
-                int planned = search.BestSolve[0].x;
-                int x = ids.Contains(planned) ? planned : ids.First(a => c.m_Tubes[a].liquidCount > 0);
-                Tap("Tube_" + x, 10);
+                if (plan.Count == 0) plan = new Queue<Move>(Plan(c));
+                var move = plan.Dequeue();
+                if (ids.Contains(move.x) && ids.Contains(move.y) && c.PlannedPourCount(move.x, move.y) > 0)
+                {
+                    target = move.y;
+                    Tap("Tube_" + move.x, 10);
+                    continue;
+                }
+                plan.Clear();
+                target = -1;
+                Tap("Tube_" + ids.First(a => c.m_Tubes[a].liquidCount > 0), 10);
                 continue;
             }
             int lifted = c.m_TubeOut.Id;
             var targets = ids.Where(b => b != lifted).ToList();
-            int y = targets.Where(b => c.PlannedPourCount(lifted, b) > 0).DefaultIfEmpty(targets.First()).First();
+            int y = targets.Contains(target) ? target
+                : targets.Where(b => c.PlannedPourCount(lifted, b) > 0).DefaultIfEmpty(targets.First()).First();
+            target = -1;
             Tap("Tube_" + y, 4);
             Assert.True(StepUntil(() => c.IsBoardIdle || c.m_TubeOut != null || c.IsWinInProgress, 900), $"tap {y} never settled");
             Step(2);
         }
         Assert.True(c.IsWinInProgress, "the board was not won");
+    }
+
+    /// <summary>The solver's moves from the board as it stands.</summary>
+    static IReadOnlyList<Move> Plan(GameController c)
+    {
+        var search = AutoSolve.CreateSearch(c.SetCurrentLevelState(), c, out var reason);
+        Assert.True(search != null, reason);
+        search.settings = new SolveSettings { isStopOnFirstResult = true, solveMaxTimeSeconds = 10f };
+        search.Run();
+        Assert.True(search.IsHaveResult && search.BestSolve.Count > 0, "no plan");
+        return search.BestSolve.ToList();
     }
 
     /// <summary>Runs frames until a win screen's Next button shows.</summary>

@@ -149,4 +149,47 @@ public class FrameDiffTests
         list[0].Color = new Color(0.2f, 0.1f, 0.2f, 1); // the backdrop
         Assert.True(diff.Compare(list, 1, 1f, W, H));
     }
+
+    /// <summary>A backdrop and <paramref name="pieces"/> pieces over one 700 x 700 place, turned by <paramref name="turn"/>, in a colour.</summary>
+    static DrawList Wheel(float shade, int pieces = 8, float turn = 0)
+    {
+        var list = new DrawList();
+        list.BeginPass(new DrawPass { Kind = PassKind.Canvas, ToScreen = Matrix3x2.Identity });
+        ref var back = ref list.Add();
+        back.Kind = DrawKind.Shape;
+        back.Rect = back.VisibleRect = new Rect(0, 0, W, H);
+        back.Color = new Color(0.1f, 0.1f, 0.2f, 1);
+        for (int i = 0; i < pieces; i++)
+        {
+            ref var piece = ref list.Add();
+            piece.Kind = DrawKind.Shape;
+            float a = turn + i * MathF.Tau / pieces;
+            piece.Rect = piece.VisibleRect = new Rect(-40, -40, 80, 80);
+            piece.Transform = Matrix3x2.CreateTranslation(540 + 300 * MathF.Sin(a), 750 + 300 * MathF.Cos(a));
+            piece.Color = new Color(shade, 0.1f * (i % 8), 0.5f, 1);
+        }
+        ref var hub = ref list.Add();
+        hub.Kind = DrawKind.Shape;
+        hub.Rect = hub.VisibleRect = new Rect(190, 400, 700, 700);
+        hub.Color = new Color(shade, 0.9f, 0.5f, 1);
+        list.EndPass();
+        return list;
+    }
+
+    [Fact]
+    public void Many_layers_changing_in_one_place_redraw_that_place_only()
+    {
+        // the pieces of a turning wheel: their bounds add up to several canvases, joined they are a quarter of one
+        foreach (int pieces in new[] { 8, 60 }) // 60 pieces: more changed bounds than are joined pair by pair
+        {
+            var diff = new FrameDiff();
+            diff.Compare(Wheel(0.2f, pieces), 1, 1f, W, H);
+            Assert.False(diff.Compare(Wheel(0.6f, pieces, 0.1f), 1, 1f, W, H));
+            Assert.NotEmpty(diff.Dirty);
+            Assert.True(diff.Dirty.Sum(d => d.width * d.height) < 0.35f * W * H);
+            // every changed piece is inside what is redrawn
+            var all = diff.Dirty.Aggregate((a, b) => Rect.MinMax(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+            Assert.True(all.x <= 190 && all.y <= 400 && all.XMax >= 890 && all.YMax >= 1100);
+        }
+    }
 }

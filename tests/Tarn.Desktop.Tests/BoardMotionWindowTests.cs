@@ -127,13 +127,14 @@ public class BoardMotionWindowTests : GameTestBase
     }
 
     [DisplayFact]
-    public void On_two_rows_a_top_row_pour_flies_over_the_caption_and_under_the_top_buttons()
+    public void On_two_rows_a_top_row_pour_flies_into_the_caption_band_and_under_the_top_buttons()
     {
         var script = new Script();
         string before = Path.Combine(m_Dir, "before.png"), mid = Path.Combine(m_Dir, "mid.png");
-        Rect caption;
+        // the bar's band over the board, from the top row's rims up to the top buttons, where the caption stands
+        Rect band;
         List<Rect> buttons;
-        var liquidOverCaption = new List<Vector2>();
+        var liquidInBand = new List<Vector2>();
         using (var game = GameHarness.Boot(abTests: true))
         {
             bool started = false;
@@ -176,10 +177,12 @@ public class BoardMotionWindowTests : GameTestBase
                 var p1 = canvas.WorldToCanvas(new Vector3(r.x + r.width, r.y + r.height, 0));
                 return Rect.MinMax(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y), MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y));
             }
-            caption = CanvasRect(bar.levelTxt.RectTransform);
             buttons = bar.groupTopButtons.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy)
                 .Select(b => CanvasRect(b.RectTransform)).ToList();
             Assert.NotEmpty(buttons);
+            float rims = c.m_ListTubeActive.Where(t => t != source).Max(t => CanvasRect(t.RectTransform).YMax);
+            band = Rect.MinMax(0, rims, canvas.Size.X, buttons.Min(r => r.y));
+            Assert.True(band.Contains(new Vector2(canvas.Size.X / 2, CanvasRect(bar.levelTxt.RectTransform).Center.Y)), "the caption stands in the band");
             script.Shot(game, before);
             script.Tap(game, "Tube_" + from, 20);
             script.Tap(game, "Tube_" + to, 3);
@@ -188,7 +191,7 @@ public class BoardMotionWindowTests : GameTestBase
             game.Step(4);
             script.Shot(game, mid);
             foreach (var p in PointsUnderTheSurface(source))
-                if (caption.Contains(p)) liquidOverCaption.Add(p);
+                if (band.Contains(p)) liquidInBand.Add(p);
             script.Frames = game.Host.Frame + 2;
         }
         var (code, _, err) = WindowTests.RunDesktopWith(s_LargestBoard, "--frames", script.Frames.ToString(), "--fixed-step",
@@ -196,10 +199,10 @@ public class BoardMotionWindowTests : GameTestBase
         Assert.True(code == 0, $"exit code {code}: {err}");
         var png0 = PngReader.Read(before);
         var png1 = PngReader.Read(mid);
-        // the pouring tube's liquid shows where it crosses the caption: it is drawn over the caption
-        Assert.True(liquidOverCaption.Count > 20, "the pour crosses the caption at " + liquidOverCaption.Count + " points");
-        int hidden = liquidOverCaption.Count(p => !IsLiquid(png1, Pixel(p)));
-        Assert.True(hidden <= liquidOverCaption.Count / 50, $"{hidden} of {liquidOverCaption.Count} points of the tube over the caption do not show its liquid");
+        // the pouring tube's liquid shows where it rises into the band: it is drawn over the bar there
+        Assert.True(liquidInBand.Count > 20, "the pour rises into the caption's band at " + liquidInBand.Count + " points");
+        int hidden = liquidInBand.Count(p => !IsLiquid(png1, Pixel(p)));
+        Assert.True(hidden <= liquidInBand.Count / 50, $"{hidden} of {liquidInBand.Count} points of the tube in the caption's band do not show its liquid");
         // the top buttons look the same as before the pour: nothing of the tube lies over them
         foreach (var r in buttons)
         {
