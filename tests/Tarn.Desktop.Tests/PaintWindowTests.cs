@@ -55,13 +55,7 @@ public class PaintWindowTests : GameTestBase
 
     WindowScript BootLargest(GameHarness game)
     {
-        bool started = false;
-        for (int f = 0; f < 900 && !started; f++)
-        {
-            game.Step();
-            started = LargestBoard.Start(out _);
-        }
-        Assert.True(started);
+        WindowScript.StartBenchBoard(game);
         var c = game.Controller;
         Assert.True(game.Host.StepUntil(() => c.IsBoardIdle && !c.m_IsLockClick, 900));
         game.Step(70);
