@@ -202,7 +202,7 @@ public class HomeScreen2 : _BaseBehaviour
     /// </summary>
     static void CoverBoard(bool covered)
     {
-        if (PopupShopTab.PlayView?.gameplayCanvas is Canvas board) board.Enabled = !covered;
+        if (GamePlay?.gameplayCanvas is Canvas board) board.Enabled = !covered;
         var ui = UI;
         if (ui == null) return;
         foreach (var part in new[] { ui.gamePlayUIGroup?.SceneObject, ui.topBar?.SceneObject, ui.m_FakeTxtLevel })

@@ -8,19 +8,17 @@ namespace Tarn
     /// </summary>
     public static class ShellLook
     {
-        static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
-        public static readonly Color PrimaryTop = Hex("#6BDB4A"), PrimaryBottom = Hex("#3DAA2E"), PrimaryEdge = Hex("#2C7D21");
-        public static readonly Color SecondaryTop = Hex("#4FB3FF"), SecondaryBottom = Hex("#2D7FE0"), SecondaryEdge = Hex("#1F5AA6");
-        public static readonly Color Danger = Hex("#FF5A5F"), DangerEdge = Hex("#C23B40");
-        public static readonly Color Disabled = Hex("#B8BEC8"), DisabledText = Hex("#EEF0F3"), DisabledEdge = Hex("#8E95A1");
-        public static readonly Color PanelWhite = Hex("#FFFFFF"), BodyText = Hex("#3B4252"), MutedText = Hex("#7A8394");
-        public static readonly Color Gold = Hex("#FFC83D"), GoldEdge = Hex("#C7861A"), Premium = Hex("#8B5CF6"), Lives = Hex("#FF4D6D");
+        public static readonly Color PrimaryTop = Color.FromHex("#6BDB4A"), PrimaryBottom = Color.FromHex("#3DAA2E"), PrimaryEdge = Color.FromHex("#2C7D21");
+        public static readonly Color SecondaryTop = Color.FromHex("#4FB3FF"), SecondaryBottom = Color.FromHex("#2D7FE0"), SecondaryEdge = Color.FromHex("#1F5AA6");
+        public static readonly Color Danger = Color.FromHex("#FF5A5F"), DangerEdge = Color.FromHex("#C23B40");
+        public static readonly Color Disabled = Color.FromHex("#B8BEC8"), DisabledText = Color.FromHex("#EEF0F3"), DisabledEdge = Color.FromHex("#8E95A1");
+        public static readonly Color PanelWhite = Color.FromHex("#FFFFFF"), BodyText = Color.FromHex("#3B4252"), MutedText = Color.FromHex("#7A8394");
+        public static readonly Color Gold = Color.FromHex("#FFC83D"), GoldEdge = Color.FromHex("#C7861A"), Premium = Color.FromHex("#8B5CF6"), Lives = Color.FromHex("#FF4D6D");
         public static readonly Color Shadow = new(0, 0, 0, 0.25f), Veil = new(0, 0, 0, BasePopup.VeilAlpha), Pill = new(0, 0, 0, 0.35f);
         /// <summary>List rows: a light strip, and the player's own row tinted gold; the sunken well behind a list.</summary>
-        public static readonly Color RowNormal = Hex("#F3F5F9"), RowMine = Hex("#FFF3CC"), Well = Hex("#E6EAF1");
+        public static readonly Color RowNormal = Color.FromHex("#F3F5F9"), RowMine = Color.FromHex("#FFF3CC"), Well = Color.FromHex("#E6EAF1");
         /// <summary>The podium's medals.</summary>
-        public static readonly Color Silver = Hex("#C9D1DC"), SilverEdge = Hex("#8E99A8"), Bronze = Hex("#E3A36B"), BronzeEdge = Hex("#A86B3D");
+        public static readonly Color Silver = Color.FromHex("#C9D1DC"), SilverEdge = Color.FromHex("#8E99A8"), Bronze = Color.FromHex("#E3A36B"), BronzeEdge = Color.FromHex("#A86B3D");
 
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;

@@ -12,10 +12,8 @@ public partial class PopupLuckyWheelV2
     /// <summary>Lights around the rim.</summary>
     public const int RIM_LIGHTS = 16;
 
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
     /// <summary>The pieces' colours, in turn around the wheel.</summary>
-    public static readonly Color[] PieceColors = { Hex("#FF5A5F"), Hex("#4FB3FF"), Hex("#6BDB4A"), Hex("#8B5CF6") };
+    public static readonly Color[] PieceColors = { Color.FromHex("#FF5A5F"), Color.FromHex("#4FB3FF"), Color.FromHex("#6BDB4A"), Color.FromHex("#8B5CF6") };
 
     /// <summary>
     /// The wheel's ease: a long ease-out that runs a little past the landing angle and settles back onto it

@@ -9,8 +9,8 @@ namespace Tarn
     /// controller hands on. A popup is a full-screen object below <see cref="GroupPopup"/> that is only switched
     /// on and off. Its child "Blur" is the veil over the game: it stays as built (dark, translucent) and swallows
     /// every tap around the card, so a tap on the backdrop does nothing on every popup; only the close button
-    /// closes. Its child "Card" pops from 0.85 to 1 with a back-ease when the popup shows. Hiding switches the
-    /// popup off at once.
+    /// closes. Its child "Card" pops from 0.85 to 1 with a back-ease when the popup shows (a popup shown again while
+    /// it is up keeps its card as it is: it does not open twice). Hiding switches the popup off at once.
     /// </summary>
     public class BasePopup : _BaseBehaviour
     {
@@ -60,12 +60,13 @@ namespace Tarn
 
         public virtual void Show()
         {
+            bool wasShowing = IsShowing;
             SceneObject.SetActive(true);
             onPopupShow.Invoke();
             isHaveShowFirstTime = true;
             Transform.SetAsLastSibling();
             FadeBlur();
-            PopCard();
+            if (!wasShowing) PopCard();
         }
 
         /// <summary>Switches the popup off, then tells the hide listeners.</summary>

@@ -86,9 +86,6 @@ public partial class PopupShopTab : BasePopupTab
 
     ShopItemType CurrentType => (ShopItemType)currentTab;
 
-    /// <summary>The pouring play view of the scene, or null when there is none.</summary>
-    public static GamePlayGroup PlayView => Pool.Has<GamePlayGroup>() && Pool.Get<GamePlayGroup>() is { SceneObject: not null } view ? view : null;
-
     bool m_Started, m_TabAsked;
 
     // ---- life cycle ----
@@ -140,14 +137,14 @@ public partial class PopupShopTab : BasePopupTab
         base.Show();
         UpdateShopTabAll();
         blur?.SetActive(!Game.isShowThemeInShopTopBar);
-        PlayView?.SceneObject.SetActive(false);
+        GamePlay?.SceneObject.SetActive(false);
         UI?.SetActiveBackgroundThemeInShop(true);
     }
 
     public override void Hide()
     {
         base.Hide();
-        PlayView?.SceneObject.SetActive(true);
+        GamePlay?.SceneObject.SetActive(true);
         UI?.SetActiveBackgroundThemeInShop(false);
     }
 
@@ -256,13 +253,13 @@ public partial class PopupShopTab : BasePopupTab
                     if (k >= 0) unlocked.Add(k);
                 }
                 UpdateShopTab(ShopItemType.Theme, themes.IndexOf(player.currentThemeType), unlocked);
-                PlayView?.SetTheme(player.currentThemeType, true);
+                GamePlay?.SetTheme(player.currentThemeType, true);
                 break;
             }
             case ShopItemType.Tube:
                 InitShopTabScrollSnap(shopTabTubeScrollSnap, ShopItemType.Tube, listTubeShopIndex.Count);
                 UpdateShopTab(ShopItemType.Tube, player.currentTubeType, player.unlockedTube ?? new List<int>());
-                PlayView?.UpdateTubeSkin();
+                GamePlay?.UpdateTubeSkin();
                 break;
             case ShopItemType.Ball:
                 InitShopTabScrollSnap(shopTabBallScrollSnap, ShopItemType.Ball, BallCount);

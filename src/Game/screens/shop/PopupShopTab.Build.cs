@@ -8,10 +8,8 @@ public partial class PopupShopTab
 {
     public const float CARD_WIDTH = 1020, CARD_HEIGHT = 1460, BODY_WIDTH = 920, PAGES_HEIGHT = 740;
 
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
     /// <summary>The colour each tab's pill takes when chosen, in tab order.</summary>
-    public static readonly Color[] TabColors = { Hex("#8B5CF6"), Hex("#2D7FE0"), Hex("#3DAA2E"), Hex("#FF5A5F"), Hex("#F5A623") };
+    public static readonly Color[] TabColors = { Color.FromHex("#8B5CF6"), Color.FromHex("#2D7FE0"), Color.FromHex("#3DAA2E"), Color.FromHex("#FF5A5F"), Color.FromHex("#F5A623") };
     static readonly string[] s_TabTerms = { "BALL", "TUBE", "THEME", "NO ADS", "GOLDPACK" };
 
     /// <summary>The text on the random-unlock button (its price).</summary>

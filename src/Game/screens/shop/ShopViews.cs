@@ -9,11 +9,9 @@ namespace Tarn
     /// </summary>
     public static class ShopViews
     {
-        static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
-        public static readonly Color CellFace = Hex("#F4F7FB"), CellEdge = Hex("#DCE3EE"), PictureBack = Hex("#E4EBF5");
+        public static readonly Color CellFace = Color.FromHex("#F4F7FB"), CellEdge = Color.FromHex("#DCE3EE"), PictureBack = Color.FromHex("#E4EBF5");
         public static readonly Color ChipDark = new(0.16f, 0.18f, 0.24f, 0.82f);
-        public static readonly Color TabOff = Hex("#E9EEF5");
+        public static readonly Color TabOff = Color.FromHex("#E9EEF5");
         public const float CellWidth = 280, CellHeight = 340, CellSpacing = 24;
 
         /// <summary>Which pictures an item view can show.</summary>
