@@ -169,13 +169,16 @@ namespace Tarn
         public static UiNode Counter(string name, string icon, string text, float width = 300, float height = 96) =>
             Counter(name, icon, text, out _, out _, width, height);
 
-        /// <summary>The same, handing out the number and the icon.</summary>
+        /// <summary>
+        /// The same, handing out the number and the icon, named <paramref name="numberName"/> and <paramref name="iconName"/>
+        /// (the fields they stand for); the number rolls to a new value (<see cref="RollingNumber"/>).
+        /// </summary>
         public static UiNode Counter(string name, string icon, string text, out Text number, out SceneObject iconObject, float width = 300,
-            float height = 96) =>
+            float height = 96, string numberName = "Txt", string iconName = "Icon") =>
             Ui.Panel(name, null, new Color(1, 1, 1, 0)).Size(width, height).Prefer(width, height).Children(
                 Ui.Panel("Pill", "pill", Pill).Sliced(height / 2).Anchor(UiAnchor.Stretch).Margins(height * 0.4f, 0, 0, 0),
-                Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Out(out iconObject),
-                Label("Txt", text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0).Out(out number));
+                Ui.Panel(iconName, icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Out(out iconObject),
+                Label(numberName, text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0).With<RollingNumber>().Out(out number));
 
         /// <summary>
         /// The standard popup: a full-screen veil ("Blur") and a card ("Card") with a shadow, a white panel, a header band

@@ -120,7 +120,7 @@ public partial class PopupShopTab : BasePopupTab
             var place = tablet ? backgroundPositionTablet : backgroundPositionPhone;
             if (place != null) transformBackground.LocalPosition = place.LocalPosition;
         }
-        if (textMoney != null) textMoney.Value = PlayerData.money.ToString(CultureInfo.InvariantCulture);
+        RollingNumber.Of(textMoney)?.Show(PlayerData.money);
         // the tab a caller asked for before the first show stays
         if (!m_TabAsked) OnSelectTab((int)ShopItemType.Tube);
     }

@@ -14,6 +14,8 @@ public partial class PopupShopTab
 
     /// <summary>The text on the random-unlock button (its price).</summary>
     public Text textPriceRandom;
+    /// <summary>The coin of the shop's own gold counter, where reward coins fly while the shop shows.</summary>
+    public Transform MoneyIcon { get; private set; }
 
     /// <summary>Builds the shop, hidden, under the popup holder.</summary>
     public static void Build(Transform parent)
@@ -48,7 +50,8 @@ public partial class PopupShopTab
                 Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(ShellLook.PanelCorner).Pos(0, -headerHeight + ShellLook.PanelCorner),
                 ShellLook.OutlinedLabel("textShopTitle", "TUBE", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.18f))
                     .Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                ShellLook.Counter("MoneyCounter", "coin", "0", 290, 90).Anchor(UiAnchor.TopLeft).Pos(40, -40).Raycast(false),
+                ShellLook.Counter("MoneyCounter", "coin", "0", out shop.textMoney, out var moneyIcon, 290, 90, "textMoney", "moneyIcon")
+                    .Anchor(UiAnchor.TopLeft).Pos(40, -40).Raycast(false),
                 ShellLook.CloseButton(null).Anchor(UiAnchor.TopRight).Pos(30, 30),
                 Ui.Node("Tabs").Anchor(UiAnchor.StretchTop).Height(110).Pos(0, -headerHeight - 26)
                     .Horizontal(spacing: 14, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false)
@@ -68,7 +71,7 @@ public partial class PopupShopTab
 
         shop.buttonClose = card.Find<Button>("closeBtn");
         shop.textShopTitle = card.Find<Text>("textShopTitle");
-        shop.textMoney = card.Find<Text>("Txt");
+        shop.MoneyIcon = moneyIcon.Transform;
         shop.textPriceRandom = card.Find<Text>("buttonWatchOpenRandomTxt");
         var video = shop.buttonWatchAd;
         video.button = video.GetComponent<Button>();

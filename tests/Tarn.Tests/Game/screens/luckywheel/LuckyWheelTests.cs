@@ -225,6 +225,33 @@ public class LuckyWheelTests : ScreensGameTestBase
     }
 
     [Fact]
+    public void Gold_claimed_over_the_home_screen_flies_to_its_counter_which_rolls_up_to_the_balance()
+    {
+        BootWheel();
+        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
+        Player.remainingFreeLuckyWheelSpinCount = 1;
+        Home.Show();
+        Wheel.Show();
+        SpinToReward();
+        long before = Player.money, prize = Wheel.wheelReward.Amount;
+        Assert.Equal(GoldText.Of(before), Home.txtGold.Value);
+        Wheel.btnClaim.OnClick.Invoke();
+        Assert.Same(Home.GoldIcon, UI.GroupEffect.EffectCoinClaim.coinDes);
+        Assert.True(Home.GoldIcon.SceneObject.ActiveInHierarchy);
+        var seen = new List<long>();
+        for (int f = 0; f < 150; f++)
+        {
+            Game.Step();
+            seen.Add(long.Parse(Home.txtGold.Value));
+        }
+        Assert.Equal(before + prize, seen[^1]);
+        // it rolls up as the coins arrive: many values on the way, never down, not at the end from the start
+        Assert.True(seen.Distinct().Count() > 4, string.Join(",", seen.Distinct()));
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        Assert.True(seen[0] < before + prize);
+    }
+
+    [Fact]
     public void A_prize_claimed_is_given_once_and_leaves_nothing_waiting()
     {
         BootWheel();
