@@ -199,6 +199,7 @@ public class HomeScreen2 : _BaseBehaviour
         home.txtLevel = node.Find<Text>("txtLevel");
         var wheel = wheelButton.Object.AddComponent<ButtonLuckyWheel>();
         wheel.imageWheelCircle = wheelButton.Find<Transform>("Icon");
+        wheel.imageWheelCircle.SceneObject.Name = nameof(wheel.imageWheelCircle);
         wheel.imageFree = Ui.Panel("imageFree", "pill", ShellLook.Danger).Sliced(30).Raycast(false).Anchor(UiAnchor.TopRight).Size(130, 62).Pos(20, 6)
             .Active(false).Children(ShellLook.Label("FreeTxt", "FREE", 34, Color.White).Fill()).Into(wheelButton.Object).Object;
         home.btnLuckyWheel = wheel;

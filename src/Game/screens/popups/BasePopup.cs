@@ -34,11 +34,17 @@ namespace Tarn
         /// <summary>Shown (hiding switches the popup off at once).</summary>
         public bool IsShowing => SceneObject != null && SceneObject.ActiveSelf;
 
-        /// <summary>The veil image (the child named "Blur"), looked up once.</summary>
-        public Image BlurImage => SingleCreateIfNotExist(() => Transform.Find(BlurName)?.SceneObject.GetComponent<Image>(), BlurName);
+        /// <summary>The veil image (the child named "Blur", or the popup's own, <see cref="FindBlur"/>), looked up once.</summary>
+        public Image BlurImage => SingleCreateIfNotExist(() => FindBlur()?.GetComponent<Image>(), BlurName);
 
-        /// <summary>The card (the child named "Card"), looked up once; popups without one only switch on and off.</summary>
-        public RectTransform Card => SingleCreateIfNotExist(() => Transform.Find(CardName) as RectTransform, CardName);
+        /// <summary>The card (the child named "Card", or the popup's own, <see cref="FindCard"/>), looked up once; popups without one only switch on and off.</summary>
+        public RectTransform Card => SingleCreateIfNotExist(FindCard, CardName);
+
+        /// <summary>Where the popup keeps its veil: the child named "Blur" unless a field of the popup holds it under its own name.</summary>
+        protected virtual SceneObject FindBlur() => Transform.Find(BlurName)?.SceneObject;
+
+        /// <summary>Where the popup keeps its card: the child named "Card" unless a field of the popup holds it under its own name.</summary>
+        protected virtual RectTransform FindCard() => Transform.Find(CardName) as RectTransform;
 
         CanvasGroup CardGroup => SingleCreateIfNotExist(() =>
         {

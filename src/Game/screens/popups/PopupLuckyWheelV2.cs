@@ -319,7 +319,7 @@ public partial class PopupLuckyWheelV2 : BasePopup
         groupsRewards?.SetActive(true);
         coinReward?.SetActive(true);
         boxReward?.SetActive(false);
-        if (textCoinReward != null) textCoinReward.Value = "x" + (wheelReward?.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (textCoinReward != null) textCoinReward.Value = "x" + GoldText.Of(wheelReward?.Amount ?? 0);
     }
 
     void GetSpecialReward()

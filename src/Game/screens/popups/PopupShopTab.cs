@@ -227,7 +227,7 @@ public partial class PopupShopTab : BasePopupTab
             if (!has) continue;
             var pack = packs[i];
             if (cell.textPrice != null) cell.textPrice.Value = pack.PriceString;
-            if (cell.textGold != null) cell.textGold.Value = pack.goldReward.ToString("N0", CultureInfo.InvariantCulture);
+            if (cell.textGold != null) cell.textGold.Value = GoldText.Of(pack.goldReward);
             if (cell.imageGold != null && !string.IsNullOrEmpty(pack.catalogItem?.icon)) cell.imageGold.Sprite = pack.catalogItem.icon;
             if (cell.button == null) continue;
             string id = pack.catalogItem.id;
@@ -336,10 +336,10 @@ public partial class PopupShopTab : BasePopupTab
     {
         var type = CurrentType;
         if (!ListShopItemData.ContainsKey(type) || type == ShopItemType.NoAds) return;
-        buttonWatchAd?.SetLabel(string.Format(CultureInfo.InvariantCulture, "+ {0}", Config?.watchAdInShopMoneyReward ?? 0));
+        buttonWatchAd?.SetLabel("+ " + GoldText.Of(Config?.watchAdInShopMoneyReward ?? 0));
         long price = PriceOf(type);
         var label = textPriceRandom ?? (buttonWatchOpenRandom != null ? buttonWatchOpenRandom.SceneObject.GetComponentInChildren<Text>(true) : null);
-        if (label != null) label.Value = price.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Value = GoldText.Of(price);
         if (buttonWatchOpenRandom != null) buttonWatchOpenRandom.Interactable = LockedCount(type) > 0 && PlayerData.money >= price;
     }
 

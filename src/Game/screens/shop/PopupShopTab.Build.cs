@@ -10,12 +10,19 @@ public partial class PopupShopTab
 
     /// <summary>The colour each tab's pill takes when chosen, in tab order.</summary>
     public static readonly Color[] TabColors = { Color.FromHex("#8B5CF6"), Color.FromHex("#2D7FE0"), Color.FromHex("#3DAA2E"), Color.FromHex("#FF5A5F"), Color.FromHex("#F5A623") };
+    /// <summary>What the no-ads offer gives, premium's gold in the slot.</summary>
+    public const string NO_ADS_TERM = "No ads between levels, and {0} gold";
     static readonly string[] s_TabTerms = { "BALL", "TUBE", "THEME", "NO ADS", "GOLDPACK" };
 
     /// <summary>The text on the random-unlock button (its price).</summary>
     public Text textPriceRandom;
     /// <summary>The coin of the shop's own gold counter, where reward coins fly while the shop shows.</summary>
     public Transform MoneyIcon { get; private set; }
+
+    /// <summary>The shop's veil and card are its <see cref="blur"/> and <see cref="transformBackground"/>, named after them (a shop built without them keeps the usual children).</summary>
+    protected override SceneObject FindBlur() => blur ?? base.FindBlur();
+
+    protected override RectTransform FindCard() => transformBackground as RectTransform ?? base.FindCard();
 
     /// <summary>Builds the shop, hidden, under the popup holder.</summary>
     public static void Build(Transform parent)
@@ -40,10 +47,10 @@ public partial class PopupShopTab
         const float headerHeight = 170;
         UiNode card, body;
         root.Children(
-            Ui.Panel(BlurName, null, ShellLook.Veil).Fill().Out(out shop.blur),
-            Ui.Node("BackgroundPositionPhone").Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionPhone),
-            Ui.Node("BackgroundPositionTablet").Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionTablet),
-            card = Ui.Node(CardName).Anchor(UiAnchor.Center).Size(CARD_WIDTH, CARD_HEIGHT).Out(out shop.transformBackground).Children(
+            Ui.Panel(nameof(blur), null, ShellLook.Veil).Fill().Out(out shop.blur),
+            Ui.Node(nameof(backgroundPositionPhone)).Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionPhone),
+            Ui.Node(nameof(backgroundPositionTablet)).Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionTablet),
+            card = Ui.Node(nameof(transformBackground)).Anchor(UiAnchor.Center).Size(CARD_WIDTH, CARD_HEIGHT).Out(out shop.transformBackground).Children(
                 ShellLook.ShadowOf(ShellLook.PanelCorner),
                 Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
                 Ui.Panel("Header", "rounded", header).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight),
@@ -119,7 +126,7 @@ public partial class PopupShopTab
         Term("VideoCaptionTxt", "FREE GOLD");
         Term("buttonRestorePurchaseTxt", "Restore");
         Term("PurchasedTxt", "Purchased");
-        Term("Description", "No ads between levels, and 500 gold");
+        NamedTexts.Translate(SceneObject, "Description", NO_ADS_TERM, IAPController.PREMIUM_GOLD);
         Term("textPopupNoAds", "NO ADS");
         Term("textShopTitle", "TUBE");
     }
@@ -154,12 +161,12 @@ public partial class PopupShopTab
                 Ui.Panel("objIconCrown", "crown").Raycast(false).Fill().Active(false).Out(out content.objIconCrown)),
             ShellLook.Label("textPopupNoAds", "NO ADS", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.StretchTop).Height(90).Pos(0, -320)
                 .Out<Text>(out content.textPopupNoAds),
-            ShellLook.Label("Description", "No ads between levels, and 500 gold", ShellLook.BodySize, ShellLook.MutedText)
+            ShellLook.Label("Description", "", ShellLook.BodySize, ShellLook.MutedText)
                 .Anchor(UiAnchor.StretchTop).Height(60).Pos(0, -412),
             Ui.Panel("objGold", "pill", new Color(0, 0, 0, 0.06f)).Sliced(30).Raycast(false).Anchor(UiAnchor.TopRight).Size(200, 70).Pos(-40, -40)
                 .Active(false).Out(out content.objGold).Children(
                     Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(64, 64).Pos(10, 0),
-                    ShellLook.Label("GoldTxt", "+500", 40, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(70, 0, 10, 0)),
+                    ShellLook.Label("GoldTxt", "+" + GoldText.Of(IAPController.PREMIUM_GOLD), 40, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(70, 0, 10, 0)),
             Ui.Node("noAdNotPurchase").Anchor(UiAnchor.Bottom).Size(360, 120).Pos(0, 50).Out(out content.noAdNotPurchase).Children(
                 Ui.Panel("PriceEdge", "pill", ShellLook.PrimaryEdge).Sliced(56).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 10, 0, -10),
                 Ui.Panel("PriceFace", "pill", ShellLook.PrimaryBottom).Sliced(56).Raycast(false).Fill().Children(

@@ -162,7 +162,7 @@ namespace Brindle.PrizeDialUI
                     }
                 }
                 if (holder.amount != null) holder.amount.Value = piece.typeReward == TypeReward.GOLD
-                    ? piece.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+                    ? Tarn.GoldText.Of(piece.Amount) : "";
                 if (holder.label != null) holder.label.Value = "";
             }
             // clockwise from the top: piece i at i piece angles, its line half a piece further on

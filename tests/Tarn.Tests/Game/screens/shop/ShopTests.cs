@@ -247,7 +247,7 @@ public class ShopTests : ScreensGameTestBase
         for (int i = 0; i < packs.Count; i++)
         {
             Assert.Equal(packs[i].PriceString, Shop.ListGoldPack[i].textPrice.Value);
-            Assert.Equal(packs[i].goldReward.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Shop.ListGoldPack[i].textGold.Value);
+            Assert.Equal(GoldText.Of(packs[i].goldReward), Shop.ListGoldPack[i].textGold.Value);
         }
         long before = Player.money;
         Tap("ShopTabItemGold_0");
