@@ -28,6 +28,7 @@ static class Product
     {
         AppInfo.ProductName = Name;
         AppInfo.DataFolderName = DataFolder;
+        _TarnModules.PanelScriptCall.Declare(); // before the script is read: it may press test-panel entries
         AppInfo.SystemLanguage = SystemLanguageOf(System.Globalization.CultureInfo.CurrentUICulture);
     }
 

@@ -30,6 +30,7 @@ namespace Tarn
             TweenRunner.Install();
             Kiln.Audio.Install();
             GameSprites.Register();
+            PanelScriptCall.Declare();
         }
 
         /// <summary>Loads the game scene; every Awake runs once the whole scene exists.</summary>
@@ -71,14 +72,13 @@ namespace Tarn
             AddController<BlockOfflinePlayController>(r.Events, "BlockOfflinePlayController");
             AddController<GiftCodeController>(r.Events, "GiftCodeController");
             AddController<NotificationController>(r.Events, "NotificationController");
+            AddController<CheatCodeController>(r.Events, "CheatCodeController");
             new SceneObject("AutoSolve", r.Events.Transform).AddComponent<Tarn.Solve.AutoSolve>();
 
             // The module root and its modules.
             r.Modules = new SceneObject("ModuleController");
             r.Modules.AddComponent<ModuleController>();
-            var cheatCode = new SceneObject("CheatCode", r.Modules.Transform);
-            cheatCode.AddComponent<CheatCode>();
-            new SceneObject("LogViewer", cheatCode.Transform).AddComponent<LogViewer>();
+            CheatCode.Build(r.Modules.Transform);
             new SceneObject("GoogleSheetToCSV", r.Modules.Transform).AddComponent<GoogleSheetToCSV>();
             new SceneObject("NotificationBehaviour", r.Modules.Transform).AddComponent<NotificationBehaviour>();
 

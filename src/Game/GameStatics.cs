@@ -20,6 +20,7 @@ namespace Tarn
             // the dispatcher and the module root
             EventController.ResetStatics();
             ModuleController.ResetStatics();
+            CheatCode.ResetStatics();
             GameBoot.ResetStatics();
 
             // data stores and the hooks the services hub fills

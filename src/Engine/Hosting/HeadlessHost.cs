@@ -90,6 +90,7 @@ public sealed class HeadlessHost : IDisposable
             int local = Frame - start + 1;
             m_Loop.PlayDue(script, local);
             m_Loop.PlayTyping(script, local);
+            m_Loop.RunCalls(script, local);
             if (m_Loop.ScriptError != null) throw new InvalidOperationException(m_Loop.ScriptError);
             Step();
             m_Loop.TakeShots(script, local);

@@ -92,6 +92,7 @@ public sealed class HostLoop
         // nothing due: no enumerator is made, so an idle frame allocates nothing here
         if (Script != null && Script.HasPointerDue(Frame)) PlayDue(Script, Frame);
         if (Script != null && Script.HasTypingDue(Frame)) PlayTyping(Script, Frame);
+        if (Script != null && Script.HasCallDue(Frame)) RunCalls(Script, Frame);
         float dt = FixedStep ? StepSeconds : realDeltaSeconds;
         ManualClock?.Advance(TimeSpan.FromSeconds(dt));
         Input.NewFrame();
@@ -162,6 +163,19 @@ public sealed class HostLoop
             }
             if (error == null) continue;
             ScriptError = $"script frame {t.Frame}: {error}";
+            Log.Error(ScriptError);
+            return;
+        }
+    }
+
+    /// <summary>Runs the script's declared actions due at <paramref name="scriptFrame"/>; one that is not registered or fails stops the script.</summary>
+    public void RunCalls(InputScript script, int scriptFrame)
+    {
+        if (ScriptError != null) return;
+        foreach (var call in script.CallsDue(scriptFrame))
+        {
+            if (ScriptCalls.TryRun(call.Name, call.Fields, out var error)) continue;
+            ScriptError = $"script frame {call.Frame}: {error}";
             Log.Error(ScriptError);
             return;
         }

@@ -15,6 +15,9 @@ public readonly record struct ScriptedPointer(int Frame, PointerAction Action, f
 /// <summary>A canvas screenshot the script asks for after the frame has been drawn (PNG only).</summary>
 public readonly record struct ScriptedShot(int Frame, string Path);
 
+/// <summary>An action the program declared (see <see cref="ScriptCalls"/>), run at a frame before the frame runs, with the entry's text fields.</summary>
+public readonly record struct ScriptedCall(int Frame, string Name, IReadOnlyDictionary<string, string> Fields);
+
 /// <summary>Text typed at a frame into the text field named <see cref="Target"/> (focused first), as keys would type it.</summary>
 public readonly record struct ScriptedTyping(int Frame, string Target, string Text);
 
@@ -24,7 +27,8 @@ public readonly record struct ScriptedTyping(int Frame, string Target, string Te
 /// An entry may name a scene object instead of pixels (<c>{"frame":30,"action":"tap","target":"playBtn"}</c>:
 /// a press at its centre and a release two frames later), and may ask for a screenshot
 /// (<c>{"frame":40,"action":"screenshot","path":"after.png"}</c>), or type into a
-/// text field (<c>{"frame":60,"action":"type","target":"giftCodeInputField","text":"ABC123"}</c>).
+/// text field (<c>{"frame":60,"action":"type","target":"giftCodeInputField","text":"ABC123"}</c>), or run an action the
+/// program declared (see <see cref="ScriptCalls"/>).
 /// Frames count from 1 (the first frame the host runs); entries of one frame keep their order. No press is
 /// lost: one that would come too soon after the release before it lands a little later (see <see cref="PointerTimeline"/>).
 /// </summary>
@@ -39,11 +43,13 @@ public sealed class InputScript
     readonly List<ScriptedPointer> m_Events;
     readonly List<ScriptedShot> m_Shots;
     List<ScriptedTyping> m_Typing = new();
-    int m_Next, m_NextShot, m_NextTyping;
+    List<ScriptedCall> m_Calls = new();
+    int m_Next, m_NextShot, m_NextTyping, m_NextCall;
 
     public IReadOnlyList<ScriptedPointer> Events => m_Events;
     public IReadOnlyList<ScriptedShot> Screenshots => m_Shots;
     public IReadOnlyList<ScriptedTyping> Typing => m_Typing;
+    public IReadOnlyList<ScriptedCall> Calls => m_Calls;
 
     InputScript(List<ScriptedPointer> events, List<ScriptedShot> shots = null)
     {
@@ -72,6 +78,7 @@ public sealed class InputScript
             var pointers = new List<PointerTimeline.Request>();
             var shots = new List<ScriptedShot>();
             var typing = new List<ScriptedTyping>();
+            var calls = new List<ScriptedCall>();
             int index = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
@@ -98,6 +105,23 @@ public sealed class InputScript
                     if (!e.TryGetProperty("text", out var typed) || typed.ValueKind != JsonValueKind.String)
                         throw new FormatException($"{where}: 'type' needs a text field 'text'");
                     typing.Add(new ScriptedTyping(frame, field.GetString(), typed.GetString()));
+                    index++;
+                    continue;
+                }
+                if (ScriptCalls.IsDeclaredAction(name, out var required, out var optional))
+                {
+                    var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+                    foreach (var field in required.Concat(optional))
+                    {
+                        if (!e.TryGetProperty(field, out var f))
+                        {
+                            if (required.Contains(field)) throw new FormatException($"{where}: '{name}' needs a text field '{field}'");
+                            continue;
+                        }
+                        if (f.ValueKind != JsonValueKind.String) throw new FormatException($"{where}: '{name}' field '{field}' must be text");
+                        fields[field] = f.GetString();
+                    }
+                    calls.Add(new ScriptedCall(frame, name, fields));
                     index++;
                     continue;
                 }
@@ -129,6 +153,7 @@ public sealed class InputScript
             }
             var script = Of(PointerTimeline.Lay(pointers), shots);
             script.m_Typing = typing.OrderBy(t => t.Frame).ToList(); // OrderBy is stable
+            script.m_Calls = calls.OrderBy(c => c.Frame).ToList();
             return script;
         }
     }
@@ -200,7 +225,16 @@ public sealed class InputScript
         while (m_NextShot < m_Shots.Count && m_Shots[m_NextShot].Frame <= frame) yield return m_Shots[m_NextShot++];
     }
 
-    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextTyping >= m_Typing.Count;
+    /// <summary>Whether a declared action is due at this frame.</summary>
+    public bool HasCallDue(int frame) => m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame;
 
-    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextTyping = 0; }
+    /// <summary>The declared actions due at this frame, in order (each is handed out once).</summary>
+    public IEnumerable<ScriptedCall> CallsDue(int frame)
+    {
+        while (m_NextCall < m_Calls.Count && m_Calls[m_NextCall].Frame <= frame) yield return m_Calls[m_NextCall++];
+    }
+
+    public bool Finished => m_Next >= m_Events.Count && m_NextShot >= m_Shots.Count && m_NextTyping >= m_Typing.Count && m_NextCall >= m_Calls.Count;
+
+    public void Rewind() { m_Next = 0; m_NextShot = 0; m_NextTyping = 0; m_NextCall = 0; }
 }

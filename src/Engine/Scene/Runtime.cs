@@ -290,5 +290,7 @@ public static class Runtime
         Time.Reset();
         MainThreadQueue.Clear();
         MainThreadQueue.MainThreadId = Environment.CurrentManagedThreadId;
+        ScriptCalls.Clear();
+        ForcedCrash.Reset();
     }
 }

@@ -21,6 +21,13 @@ namespace Tarn
         static readonly Color Shadow = new(0f, 0f, 0f, 0.25f);
         public const float ICON_BUTTON = 150f, TOP_BUTTON = 120f;
         /// <summary>
+        /// The tile warning's height and where its bottom edge stands from the top: just above the band the tile board
+        /// is fitted into (it starts 390 from the top), so the warning never covers a tile.
+        /// </summary>
+        public const float WARNING_HEIGHT = 140f, WARNING_BOTTOM = 382f;
+        /// <summary>How long the top group takes to fade in when it shows after the tile tutorial.</summary>
+        public const float TOP_FADE_TIME = 0.25f;
+        /// <summary>
         /// The top row's and the bottom row's distances from the screen edges, and the gap between top buttons. The top
         /// buttons stand 20 under the top bar's counters (a tube lifted in the top row stays under them); the level
         /// caption and the gift-box bar follow them closely, so the board keeps its room under them.
@@ -60,6 +67,8 @@ namespace Tarn
         public Button btnHammer;
         public Button btnUndoTriMatch;
         public SceneObject disableUndoTriMatch;
+        /// <summary>The hammer's disabled overlay.</summary>
+        public SceneObject disableHammerTriMatch;
         public SceneObject groupTextWarningTriMatch;
         public Text textWarningTriMatch;
         public RectTransform groupIconWarningTriMatch;
@@ -130,17 +139,23 @@ namespace Tarn
                             Ui.Panel("rectAddTubeSuggest", "arrow", new Color(1f, 0.85f, 0.24f)).Anchor(UiAnchor.Center).Size(70, 70)
                                 .Raycast(false).Active(false).Out(out g.rectAddTubeSuggest)),
                         IconButton("hintBtn", "hint", OrangeTop, OrangeEdge, ICON_BUTTON).Out(out g.hintBtn),
+                        // the tile boosters play a rewarded video each time: they carry the video badge the add tube does
                         IconButton("btnUndoTriMatch", "undo", BlueTop, BlueEdge, ICON_BUTTON).Active(false).Out(out g.btnUndoTriMatch).Children(
+                            VideoBadge("videoUndoTriMatch"),
                             Ui.Panel("disableUndoTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Anchor(UiAnchor.Center).Size(ICON_BUTTON, ICON_BUTTON).Raycast(false)
                                 .Active(false).Out(out g.disableUndoTriMatch)),
-                        IconButton("btnHammer", "hammer", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer)),
+                        IconButton("btnHammer", "hammer", Danger, new Color(0.7f, 0.2f, 0.22f), ICON_BUTTON).Active(false).Out(out g.btnHammer).Children(
+                            VideoBadge("videoHammerTriMatch"),
+                            Ui.Panel("disableHammerTriMatch", "circle", new Color(0.2f, 0.22f, 0.26f, 0.55f)).Anchor(UiAnchor.Center).Size(ICON_BUTTON, ICON_BUTTON).Raycast(false)
+                                .Active(false).Out(out g.disableHammerTriMatch))),
                 Ui.Node("hintUI").Anchor(UiAnchor.StretchBottom).Height(260).Margins(bottom: BOTTOM_INSET).Active(false).Out(out g.hintUI),
                 // under the level caption
                 Ui.Node("giftProgressUI").Anchor(UiAnchor.Top).Size(520, GIFT_BAR_HEIGHT).Margins(top: GIFT_BAR_TOP).Active(false).Out(out g.giftProgressUI),
                 Ui.Label("tutTxt", "", 52, Color.White).Anchor(UiAnchor.Center).Size(900, 120).Active(false).Out(out g.tutTxt),
                 Ui.Panel("tuthandRect", "hand").Anchor(UiAnchor.Center).Size(140, 140).Raycast(false).Active(false).Out(out g.tuthandRect),
-                // The tile mode's same-colour warning.
-                Ui.Panel("groupTextWarningTriMatch", "pill", new Color(0f, 0f, 0f, 0.6f)).Anchor(UiAnchor.Top).Size(940, 170).Margins(top: 455)
+                // The tile mode's same-colour warning, over the level caption: the board below it stays in view.
+                Ui.Panel("groupTextWarningTriMatch", "pill", new Color(0.05f, 0.06f, 0.12f, 1f)).Anchor(UiAnchor.Top).Size(940, WARNING_HEIGHT)
+                    .Margins(top: WARNING_BOTTOM - WARNING_HEIGHT)
                     .Raycast(false).Active(false).Out(out g.groupTextWarningTriMatch).Children(
                         Ui.Label("textWarningTriMatch", "", 42, Color.White).Fill(20).Out(out g.textWarningTriMatch)),
                 Ui.Node("groupIconWarningTriMatch").Anchor(UiAnchor.Center).Size(160, 160).Active(false).Out(out g.groupIconWarningTriMatch).Children(
@@ -178,6 +193,10 @@ namespace Tarn
                 .Raycast(false).Active(false);
 
         static UiNode Glow(string name) => Ui.Panel(name, "glow").Fill().Raycast(false);
+
+        /// <summary>The video badge over a button's top right corner (the add tube's look).</summary>
+        static UiNode VideoBadge(string name) =>
+            Ui.Panel(name, "video").Anchor(UiAnchor.TopRight).Size(64, 64).Margins(top: 4, right: 4).Raycast(false);
 
         // ---- operations -----------------------------------------------------------------------------------
 
@@ -318,7 +337,28 @@ namespace Tarn
             giftProgressUI?.GetComponent<GiftProgressUI>()?.SetProgress(player.curExpGiftBox, exp, isInit, forceDisable);
         }
 
-        public void ShowTopButtons(bool isShow) => groupTopButtons?.SetActive(isShow);
+        Tween m_TopFade;
+
+        public void ShowTopButtons(bool isShow)
+        {
+            m_TopFade?.Kill();
+            m_TopFade = null;
+            var fade = groupTopButtons?.GetComponent<CanvasGroup>();
+            if (fade != null) fade.Alpha = 1f;
+            groupTopButtons?.SetActive(isShow);
+        }
+
+        /// <summary>The top group shows by fading in (after the tile tutorial), rather than in one frame.</summary>
+        public void FadeInTopButtons()
+        {
+            if (groupTopButtons == null) return;
+            if (groupTopButtons.ActiveSelf) return;
+            ShowTopButtons(true);
+            var fade = groupTopButtons.GetComponent<CanvasGroup>() ?? groupTopButtons.AddComponent<CanvasGroup>();
+            fade.Alpha = 0f;
+            m_TopFade = Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, TOP_FADE_TIME).WithEase(Ease.OutQuad).LinkTo(groupTopButtons)
+                .OnComplete(() => m_TopFade = null);
+        }
 
         /// <summary>
         /// Restart stands in the top row right after the left-hand button (beside settings) or at the row's right
@@ -331,6 +371,13 @@ namespace Tarn
             var t = replayBtn.Transform;
             if (besideSettings) t.SetSiblingIndex(btnBackBonusLevel.Transform.GetSiblingIndex() + 1);
             else t.SetAsLastSibling();
+        }
+
+        /// <summary>The hammer usable unless <paramref name="isDisable"/>; its overlay follows.</summary>
+        public void SetDisableHammerTriMatch(bool isDisable)
+        {
+            if (btnHammer != null) btnHammer.Interactable = !isDisable;
+            disableHammerTriMatch?.SetActive(isDisable);
         }
 
         public void SetDisableUndoTriMatch(bool isDisable)

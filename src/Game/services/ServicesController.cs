@@ -298,12 +298,13 @@ namespace Tarn
 
         public void BehaviourPauseApp(bool isPaused)
         {
-            if (isPaused) SaveData();
+            if (isPaused && !Pool.Get<Game>().isDebugReset) SaveData();
         }
 
         public void BehaviourQuitApp()
         {
-            SaveData();
+            // a test reset wiped the stores and quits: writing the records back would undo it
+            if (!Pool.Get<Game>().isDebugReset) SaveData();
             EventsFile.Flush();
         }
 

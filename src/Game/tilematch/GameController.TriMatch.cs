@@ -47,9 +47,8 @@ namespace Tarn
             board.ClearLevel();
             board.SetShown(true);
             UI?.gameOverGroupTriMatch?.Hide();
-            bar?.SetDisableUndoTriMatch(true);
-            bar?.DisableAdTubeBtn(false);
             TriMatchLevel?.InitLevel(PlayerData.triMatchLevel);
+            board.RefreshBoosterButtons();
         }
 
         /// <summary>The tile board is cleared and hidden (the player leaves for the pouring puzzle or a daily day).</summary>
@@ -64,7 +63,10 @@ namespace Tarn
 
         // ---- tile boosters -------------------------------------------------------------------------------
 
-        /// <summary>Undo of the tile board, for a rewarded video; refused without a step or while a pour is in flight.</summary>
+        /// <summary>
+        /// Undo of the tile board, for a rewarded video; refused without a step or while a pour is in flight. A pour
+        /// started while the video played is waited for, so the watched video is not wasted.
+        /// </summary>
         public void OnUndoTriMatchClick()
         {
             if (m_IsLockButton) return;
@@ -74,11 +76,15 @@ namespace Tarn
             {
                 Track(new TrackingEvent.RewardAdsUndoTile());
                 MarkRewardSeen();
-                TriMatchBoard?.Undo();
+                var b = TriMatchBoard;
+                b?.RunWhenPoured(() => b.Undo());
             });
         }
 
-        /// <summary>The hammer (the break booster), for a rewarded video; refused while a pour is in flight or on an empty board.</summary>
+        /// <summary>
+        /// The hammer (the break booster), for a rewarded video; refused while a pour is in flight or on an empty board.
+        /// A pour started while the video played is waited for.
+        /// </summary>
         public void OnHammerTriMatchClick()
         {
             if (m_IsLockButton) return;
@@ -87,7 +93,8 @@ namespace Tarn
             WithRewardedVideo(() =>
             {
                 Track(new TrackingEvent.RewardAdsHammer());
-                TriMatchBoard?.DoBreakTile();
+                var b = TriMatchBoard;
+                b?.RunWhenPoured(() => b.DoBreakTile());
             });
         }
 

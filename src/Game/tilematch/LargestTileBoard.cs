@@ -16,7 +16,7 @@ namespace Tarn
                 var data = table.levelConfigs[i]?.data;
                 if (data?.tt == null) continue;
                 int n = data.tt.Sum();
-                if (table.levelV4.Contains(i + 1)) n += Math.Max(TriMatchLevelController.CalculateStackTileCountByTileCount(n), 6);
+                n += TriMatchLevelController.StackTilesFor(table, i + 1, n);
                 if (n > tiles) { tiles = n; best = i + 1; }
             }
             return best;

@@ -2,10 +2,11 @@ namespace Kiln;
 
 /// <summary>
 /// An immediate-mode GUI for tools: every frame <see cref="OnGui"/> runs and calls controls in order
-/// (<see cref="Label"/>, <see cref="Button"/>, <see cref="Toggle"/>, <see cref="TextField"/>, <see cref="Space"/>);
+/// (<see cref="Label(string)"/>, <see cref="Button(string)"/>, <see cref="Toggle"/>, <see cref="TextField(string)"/>, <see cref="Space"/>);
 /// each call returns what the player did with that control since the last frame. Behind the calls stand
 /// ordinary UI objects in a scrolling column on this object, one per call position, kept from frame to frame
-/// and changed only where the calls change; those no call asked for this frame hide.
+/// and changed only where the calls change; those no call asked for this frame hide. The same calls also
+/// come placed at a rect of their own (see the rect-placed controls, which read the pointer themselves).
 /// <code>
 /// gui.OnGui = g =>
 /// {
@@ -15,7 +16,7 @@ namespace Kiln;
 /// };
 /// </code>
 /// </summary>
-public sealed class ImmediateGui : Behaviour
+public sealed partial class ImmediateGui : Behaviour
 {
     enum Kind : byte { Label, Button, Toggle, TextField, Space }
 
@@ -44,18 +45,25 @@ public sealed class ImmediateGui : Behaviour
     /// <summary>Controls shown after the last frame's calls.</summary>
     public int ControlCount => m_Next;
 
-    protected override void Awake()
+    /// <summary>The scrolling column the column controls fill, made at the first of them.</summary>
+    RectTransform Column
     {
-        var content = Ui.Node("rows").Vertical(spacing: 10, padding: new Padding(20)).Fit();
-        Ui.Scroll("gui", content).Fill().Into(SceneObject);
-        m_Column = content.Rect;
+        get
+        {
+            if (m_Column != null) return m_Column;
+            var content = Ui.Node("rows").Vertical(spacing: 10, padding: new Padding(20)).Fit();
+            Ui.Scroll("gui", content).Fill().Into(SceneObject);
+            return m_Column = content.Rect;
+        }
     }
 
     protected override void Update()
     {
         m_Next = 0;
+        BeginPlacedPass();
         try { OnGui?.Invoke(this); }
         catch (Exception e) { Log.Exception(e, "Immediate GUI failed"); }
+        EndPlacedPass();
         for (int i = m_Next; i < m_Slots.Count; i++)
             if (m_Slots[i].Object.ActiveSelf) m_Slots[i].Object.SetActive(false);
     }
@@ -147,7 +155,7 @@ public sealed class ImmediateGui : Behaviour
         }
         node.Prefer(height: kind == Kind.Label ? -1 : RowHeight).Out(out slot.Element);
         slot.Object = node.Object;
-        node.Into(m_Column);
+        node.Into(Column);
         node.Object.Transform.SetSiblingIndex(index);
         return slot;
     }

@@ -11,6 +11,8 @@ namespace Tarn
     {
         public const string NOTIFICATION_CHANNEL_ID = "notification_channel";
         public const string TEST_ENTRY = "Send Test Notification";
+        /// <summary>The latest test notification the panel sets, in seconds.</summary>
+        public const int MAX_TEST_SECONDS = 7 * 24 * 3600;
 
         public int m_CheatCodeShowNotificationTime;
 
@@ -25,12 +27,11 @@ namespace Tarn
         public virtual void Init()
         {
             Log.Warning("Notification: Init");
-            ModuleController.cheatCode?.AddCheatCodeButtonWithInput(TEST_ENTRY, entry =>
+            var panel = ModuleController.cheatCode;
+            panel?.AddCheatCodeButtonWithInput(TEST_ENTRY, entry =>
             {
-                object v = entry.inputParams.Count > 0 ? entry.inputParams[0].value : null;
-                if (int.TryParse(Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture), out int seconds) && seconds >= 0)
-                    m_CheatCodeShowNotificationTime = seconds;
-                else Log.Warning("Send Test Notification: " + v + " is not a whole number of seconds");
+                // 0 sends none; at most a week away
+                if (panel.TryReadInt(entry, 0, 0, MAX_TEST_SECONDS, out int seconds)) m_CheatCodeShowNotificationTime = seconds;
             }, new CheatCode.InputParam { label = "Second", value = 10 });
         }
 

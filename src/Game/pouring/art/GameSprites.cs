@@ -20,9 +20,9 @@ public static class GameSprites
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",
         // the board and its effects
         "unit_question", "glow", "valve", "valve_open",
-        // the tile mode: a picture per colour, the hammer, the mode chooser's logo
+        // the tile mode: a picture per colour, the hammer, the lost level's picture, the mode chooser's logo and puzzle
         "tile_00", "tile_01", "tile_02", "tile_03", "tile_04", "tile_05", "tile_06", "tile_07", "tile_08", "tile_09",
-        "tile_10", "tile_11", "tile_12", "tile_13", "hammer", "logo",
+        "tile_10", "tile_11", "tile_12", "tile_13", "hammer", "out_of_moves", "logo", "mode_puzzle",
         // theme decorations
         "deco_star", "deco_bubble", "deco_cloud", "deco_leaf", "deco_snow",
         // ball shapes, white, tinted per colour (see RegisterBalls)

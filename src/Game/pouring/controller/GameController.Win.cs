@@ -248,8 +248,7 @@ namespace Tarn
             Services?.ShowRewardAds(() =>
             {
                 Track(new TrackingEvent.RewardAdsRevive());
-                UI?.gameOverGroupTriMatch?.Hide();
-                TriMatchBoard?.Revive();
+                TriMatchBoard?.Revive(); // it hides the result view
             });
         }
 

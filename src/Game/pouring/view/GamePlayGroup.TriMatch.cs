@@ -11,6 +11,12 @@ namespace Tarn
         /// <summary>How far the tile hand bobs down, and how long a bob takes.</summary>
         public const float TRI_MATCH_HAND_BOB = 75f, TRI_MATCH_HAND_TIME = 0.75f;
 
+        /// <summary>
+        /// Where the hand's fingertip stands for a tile at a canvas point: half a bob above the tile's centre, so it
+        /// bobs about the centre and never leaves the tile (even on a board shrunk to fit).
+        /// </summary>
+        public static Vector2 TriMatchHandRest(Vector2 tileCentre) => tileCentre + new Vector2(0, TRI_MATCH_HAND_BOB / 2f);
+
         Routine m_TriMatchHandRoutine;
 
         void StartTriMatchHand()
@@ -20,8 +26,8 @@ namespace Tarn
         }
 
         /// <summary>
-        /// Waits until the tile board takes taps, then stands the hand on its tutorial tile and bobs it; with no tile
-        /// of colour 0 left the tutorial is over.
+        /// Waits until the tile board takes taps, then stands the hand's fingertip on its tutorial tile and bobs it about
+        /// the tile's centre; with no tile of colour 0 left the tutorial is over.
         /// </summary>
         IEnumerator IE_TriMatchHand()
         {
@@ -33,15 +39,14 @@ namespace Tarn
             var tile = board.GetTutorialTile();
             if (tile == null)
             {
-                board.isInTutorial = false;
-                PlayerData.isFinishedTriMatchTut = true;
-                UI?.gamePlayUIGroup?.ShowTopButtons(true);
+                board.EndTutorial();
                 yield break;
             }
             board.isInTutorial = true;
             var hand = tuthandRectTriMatch;
             if (hand == null) yield break;
-            var at = board.WorldToScreen(tile.Transform.Position) / MathF.Max(1e-4f, m_CanvasTriMatchTutScaleFactor);
+            // the hand's pivot is its fingertip
+            var at = TriMatchHandRest(board.WorldToScreen(tile.Transform.Position) / MathF.Max(1e-4f, m_CanvasTriMatchTutScaleFactor));
             hand.AnchoredPosition = at;
             hand.SceneObject.SetActive(true);
             m_TweenHand?.Kill();

@@ -102,7 +102,7 @@ namespace Tarn
                 Ui.Node("Modes").Anchor(UiAnchor.StretchBottom).Height(620).Pos(0, 260)
                     .Vertical(spacing: 60, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                     .Children(
-                        ModeButton("btnPuzzle", "txtPuzzle", "add_tube", ShellLook.ButtonKind.Secondary),
+                        ModeButton("btnPuzzle", "txtPuzzle", "mode_puzzle", ShellLook.ButtonKind.Secondary),
                         ModeButton("btnChallenge", "txtChallenge", "tile_03", ShellLook.ButtonKind.Primary)));
             root.Into(parent);
             var screen = root.Object.AddComponent<HomeScreen>();

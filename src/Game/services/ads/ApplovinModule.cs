@@ -46,6 +46,18 @@ namespace Tarn
         /// <summary>The service has reported ready.</summary>
         public bool IsInit => m_IsInit;
 
+        /// <summary>Opens the mediation service's debugger once the service is ready; false (logged) before.</summary>
+        public bool ShowMediationDebugger()
+        {
+            if (!m_IsInit)
+            {
+                Log.Warning("Mediation debugger: the ad service has not started yet");
+                return false;
+            }
+            m_Service.ShowMediationDebugger();
+            return true;
+        }
+
         /// <summary>The ad units in use (ids change as the alternate sets rotate).</summary>
         public AdsPlatformConfig CurrentConfig => m_Config;
 

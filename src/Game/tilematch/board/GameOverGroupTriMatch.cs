@@ -5,17 +5,23 @@ namespace Tarn
 {
     /// <summary>
     /// The tile mode's result view: a won level's card with Next and Home, a lost level's card with Revive (for a
-    /// rewarded video) and Replay. The game controller binds the buttons.
+    /// rewarded video) and Replay. The lost card is a low sheet under the tube row, over a light veil: the player
+    /// still sees the board and the tubes that left no move. The game controller binds the buttons.
     /// </summary>
     public class GameOverGroupTriMatch : _BaseBehaviour
     {
         public const string TEXT_WIN = "Level Complete!", TEXT_LOSE = "Out of Moves!";
         public const string TEXT_NEXT = "Next", TEXT_HOME = "Home", TEXT_REPLAY = "Replay", TEXT_REVIVE = "Revive";
         const float CardIn = 0.25f;
+        /// <summary>The veil's opacity over a lost board: light, so the board stays readable.</summary>
+        public const float LOSE_VEIL_ALPHA = 0.35f;
+        /// <summary>The lost sheet's size and its distance from the bottom edge (it stays under the tube row).</summary>
+        public const float LOSE_WIDTH = 1000f, LOSE_HEIGHT = 390f, LOSE_BOTTOM = 30f;
 
         public SceneObject groupWin, groupLose;
         public Button buttonNext, buttonHome, buttonReplay, buttonRevive;
         public Text textWin, textLose;
+        Image m_Veil;
 
         public void ShowWin() => Show(win: true);
 
@@ -27,6 +33,7 @@ namespace Tarn
         {
             groupWin?.SetActive(win);
             groupLose?.SetActive(!win);
+            if (m_Veil != null) m_Veil.Color = win ? ShellLook.Veil : new Color(0f, 0f, 0f, LOSE_VEIL_ALPHA);
             SceneObject.SetActive(true);
             if (textWin != null) LocalizationWrapper.Translation(textWin, TEXT_WIN);
             if (textLose != null) LocalizationWrapper.Translation(textLose, TEXT_LOSE);
@@ -42,7 +49,7 @@ namespace Tarn
             card.TweenScale(1f, CardIn).WithEase(Ease.OutBack).LinkTo(card.SceneObject);
         }
 
-        /// <summary>The view under the UI root: a veil, and the two cards.</summary>
+        /// <summary>The view under the UI root: a veil, the win card and the lost sheet.</summary>
         public static GameOverGroupTriMatch Build(Transform parent)
         {
             var root = Ui.Node("GameOverGroupTriMatch").Fill().Children(
@@ -50,9 +57,9 @@ namespace Tarn
                 Card("groupWin", "trophy", ShellLook.Gold, "textWin", TEXT_WIN, ShellLook.PrimaryTop,
                     ShellLook.Button("buttonNext", TEXT_NEXT, null, ShellLook.ButtonKind.Primary, 560, 150),
                     ShellLook.Button("buttonHome", TEXT_HOME, null, ShellLook.ButtonKind.Secondary, 560, 150, "home")),
-                Card("groupLose", "tile_00", ShellLook.Danger, "textLose", TEXT_LOSE, ShellLook.Danger,
-                    ShellLook.Button("buttonRevive", TEXT_REVIVE, null, ShellLook.ButtonKind.Primary, 560, 150, "video"),
-                    ShellLook.Button("buttonReplay", TEXT_REPLAY, null, ShellLook.ButtonKind.Secondary, 560, 150, "restart")));
+                LoseSheet(
+                    ShellLook.Button("buttonRevive", TEXT_REVIVE, null, ShellLook.ButtonKind.Primary, 440, 150, "video"),
+                    ShellLook.Button("buttonReplay", TEXT_REPLAY, null, ShellLook.ButtonKind.Secondary, 440, 150, "restart")));
             root.Into(parent);
             var g = root.Object.AddComponent<GameOverGroupTriMatch>();
             g.groupWin = root.Find<SceneObject>("groupWin");
@@ -63,6 +70,7 @@ namespace Tarn
             g.buttonRevive = root.Find<Button>("buttonRevive");
             g.textWin = root.Find<Text>("textWin");
             g.textLose = root.Find<Text>("textLose");
+            g.m_Veil = root.Find<Image>("Veil");
             root.Active(false);
             return g;
         }
@@ -80,5 +88,29 @@ namespace Tarn
                 Ui.Node("Buttons").Anchor(UiAnchor.StretchBottom).Height(380).Pos(0, 50)
                     .Vertical(spacing: 40, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandWidth: false)
                     .Children(first, second));
+
+        /// <summary>
+        /// The lost level's sheet at the bottom of the screen, where the booster buttons were: a red header band with
+        /// the out-of-moves picture and the title, and Revive and Replay side by side under it.
+        /// </summary>
+        static UiNode LoseSheet(UiNode revive, UiNode replay)
+        {
+            const float header = 130;
+            return Ui.Node("groupLose").Anchor(UiAnchor.Bottom).Size(LOSE_WIDTH, LOSE_HEIGHT).Margins(bottom: LOSE_BOTTOM).Children(
+                ShellLook.ShadowOf(ShellLook.PanelCorner),
+                Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
+                Ui.Panel("Header", "rounded", ShellLook.Danger).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(header),
+                Ui.Panel("HeaderBottom", null, ShellLook.Danger).Raycast(false).Anchor(UiAnchor.StretchTop).Height(ShellLook.PanelCorner)
+                    .Margins(top: header - ShellLook.PanelCorner),
+                Ui.Node("Title").Anchor(UiAnchor.StretchTop).Height(header)
+                    .Horizontal(spacing: 24, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                    .Children(
+                        Ui.Panel("Picture", "out_of_moves").Raycast(false).Size(116, 116).Prefer(116, 116),
+                        ShellLook.OutlinedLabel("textLose", TEXT_LOSE, ShellLook.HeadingSize, Color.White, ShellLook.DangerEdge)
+                            .Size(620, header).Prefer(620, header)),
+                Ui.Node("Buttons").Anchor(UiAnchor.StretchBottom).Height(LOSE_HEIGHT - header).Margins(bottom: 10)
+                    .Horizontal(spacing: 40, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false)
+                    .Children(revive, replay));
+        }
     }
 }

@@ -102,7 +102,8 @@ namespace Tarn
 
         /// <summary>
         /// Empties the board (every level start, and when the player leaves for the pouring puzzle): scale 1, no undo
-        /// step, every tile back to its pool, the layers gone, every tube out of the row, every trail gone.
+        /// step, every tile back to its pool, the layers gone, every tube out of the row, every trail, burst and
+        /// break effect gone.
         /// </summary>
         public void ClearLevel()
         {
@@ -115,6 +116,7 @@ namespace Tarn
             if (ConfigTriMatch?.tileObj != null) ObjectPool.RecycleAll(ConfigTriMatch.tileObj);
             foreach (var layer in listLayer) if (layer != null) SceneObject.Destroy(layer.SceneObject);
             listLayer.Clear();
+            KillRowPlacement();
             foreach (var tube in listTube)
             {
                 if (tube == null) continue;
@@ -125,9 +127,13 @@ namespace Tarn
             }
             foreach (var fx in listWaterEffect.ToArray()) fx?.Remove();
             listWaterEffect.Clear();
+            StopEffects(ConfigTriMatch?.explosionFx);
+            StopEffects(ConfigTriMatch?.breakFx);
             m_PoursInFlight = 0;
             m_PressedTile = null;
-            unlockedTilesDict.Clear();
+            m_DepthMoving.Clear();
+            ResetUnlockedTiles();
+            IsExtraTubeAdded = false;
             tubeBreak = null;
             currentTutTile = null;
             isInTutorial = false;
@@ -135,6 +141,17 @@ namespace Tarn
             isIntro = false;
             IsLost = false;
             MoveCount = 0;
+        }
+
+        /// <summary>Every copy of an effect template still playing stops at once, its particles gone, and goes back to its pool.</summary>
+        static void StopEffects(SceneObject template)
+        {
+            if (template == null) return;
+            foreach (var o in ObjectPool.GetSpawned(template))
+            {
+                o.GetComponent<ParticleEmitter>()?.Stop(clear: true);
+                if (ObjectPool.IsSpawned(o)) ObjectPool.Recycle(o);
+            }
         }
     }
 }

@@ -80,6 +80,9 @@ namespace Tarn
             }
             float pourIn = Anim.waterPoutInTime;
             float fillAt = 0.6f * liquidMoveTime;
+            // the pour is in flight until its trail has landed and its tube has filled: undo, the hammer and the
+            // revive wait for that, so none of them meets a unit still on its way
+            float landed = MathF.Max(liquidMoveTime, fillAt + pourIn);
             bool ended = false;
             void End()
             {
@@ -91,13 +94,13 @@ namespace Tarn
             seq.InsertCallback(fillAt, () => pourInTube.LiquidInMulti(colour, pourIn, 1));
             seq.InsertCallback(liquidMoveTime + (pourIn - fillAt), () =>
             {
-                End();
                 if (!burst) return;
-                pourInTube.SetActiveGlow(true, Config?.colorData?.GetColor(colour, Game?.isColorNightV1 ?? false) ?? Color.White);
+                pourInTube.SetActiveGlow(true, TileColors.Of(colour));
                 DoExplosionFx(pourInTube, colour);
                 if (won) GameController?.RaiseGameOverDelay(this);
                 else SpawnNewTube(pourInTube);
             });
+            seq.InsertCallback(landed, End);
             seq.OnKill(End);
         }
 
@@ -135,10 +138,10 @@ namespace Tarn
             var fx = SpawnParticles(ConfigTriMatch?.explosionFx);
             if (fx == null) return;
             fx.Transform.Position = UIPosToWorldPos(GetTopLiquidPos(tube, 0f), TUBE_DEPTH);
-            var colour = Config?.colorData?.GetColor(colorId, Game?.isColorNightV1 ?? false) ?? Color.White;
+            var colour = TileColors.Of(colorId);
             fx.StartColors.Clear();
             fx.StartColors.Add(colour);
-            fx.StartColors.Add(new Color(colour.r + (1f - colour.r) * 0.5f, colour.g + (1f - colour.g) * 0.5f, colour.b + (1f - colour.b) * 0.5f, 1f));
+            fx.StartColors.Add(TileColors.Lighter(colour, 0.5f));
             fx.StartColors.Add(Color.White);
             fx.Play();
         }
@@ -157,7 +160,7 @@ namespace Tarn
             var fx = SpawnParticles(ConfigTriMatch?.breakFx);
             if (fx == null) return;
             fx.Transform.Position = at;
-            var colour = Config?.colorData?.GetColor(colorId, Game?.isColorNightV1 ?? false) ?? Color.White;
+            var colour = TileColors.Of(colorId);
             fx.StartColors.Clear();
             fx.StartColors.Add(new Color(1f, 0.95f, 0.86f, 1f));
             fx.StartColors.Add(new Color(0.78f, 0.64f, 0.45f, 1f));
@@ -242,7 +245,7 @@ namespace Tarn
             UpdateUndoButton();
         }
 
-        void UpdateUndoButton() => UI?.gamePlayUIGroup?.SetDisableUndoTriMatch(listMoveStep.Count == 0);
+        void UpdateUndoButton() => RefreshBoosterButtons();
 
         // ---- the break booster ---------------------------------------------------------------------------
 
@@ -264,6 +267,8 @@ namespace Tarn
             if (tubeBreak != null)
             {
                 int n = tubeBreak.liquidCount;
+                // a fill still rising ends first, so every unit the tube holds is shown and slides out
+                tubeBreak.ClearLiquidInTween();
                 tubeBreak.m_CountLiquidOut = n;
                 tubeBreak.RemoveAllLiquid();
                 tubeBreak.MoveDownLiquid(BREAK_DRAIN_TIME);
@@ -315,20 +320,30 @@ namespace Tarn
         {
             UI?.gameOverGroupTriMatch?.Hide();
             IsLost = false;
-            if (!isDoingPour) { DoRevive(); return; }
-            StartRoutine(IE_ReviveWhenPoured());
-        }
-
-        IEnumerator IE_ReviveWhenPoured()
-        {
-            yield return Wait.Until(() => !isDoingPour);
-            DoRevive();
+            RunWhenPoured(DoRevive);
         }
 
         void DoRevive()
         {
             if (listMoveStep.Count < 3) DoBreakTile();
             else for (int i = 0; i < 3; i++) Undo();
+        }
+
+        /// <summary>
+        /// Runs a booster's action once no pour is in flight (at once when none is): a video watched while a pour
+        /// started is not wasted on a refusal. A new level drops it.
+        /// </summary>
+        public void RunWhenPoured(Action action)
+        {
+            if (action == null) return;
+            if (!isDoingPour) { action(); return; }
+            StartRoutine(IE_WhenPoured(action));
+        }
+
+        IEnumerator IE_WhenPoured(Action action)
+        {
+            yield return Wait.Until(() => !isDoingPour);
+            action();
         }
     }
 }

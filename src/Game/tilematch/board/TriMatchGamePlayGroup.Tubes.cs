@@ -17,17 +17,24 @@ namespace Tarn
         /// <summary>How far below the full tube its replacement starts, in world units of the main camera.</summary>
         public const float NEW_TUBE_DROP = 5f;
 
-        readonly List<Tube> m_Row = new();
+        /// <summary>Time the row takes to make room for the extra tube, and the extra tube to pop in.</summary>
+        public const float ROW_PLACE_TIME = 0.3f;
 
-        /// <summary>The tubes in the row, left to right (a list reused by every call).</summary>
+        /// <summary>The tubes in the row, left to right (a new list each call).</summary>
         public List<Tube> TubesInRow()
         {
-            m_Row.Clear();
+            var row = new List<Tube>(listTube.Count);
             foreach (var t in listTube)
-                if (t != null && t.isActiveInTriMatch) m_Row.Add(t);
-            m_Row.Sort(static (a, b) => a.RectTransform.AnchoredPosition.X.CompareTo(b.RectTransform.AnchoredPosition.X));
-            return m_Row;
+                if (t != null && t.isActiveInTriMatch) row.Add(t);
+            row.Sort(static (a, b) => a.RectTransform.AnchoredPosition.X.CompareTo(b.RectTransform.AnchoredPosition.X));
+            return row;
         }
+
+        /// <summary>The extra tube was taken this level (its button stays off until the next).</summary>
+        public bool IsExtraTubeAdded { get; private set; }
+
+        /// <summary>The id of a tube's move to its new place in the row.</summary>
+        static string RowPlaceId(Tube tube) => "tile_row_place" + tube.SceneObject.InstanceId;
 
         /// <summary>A free view (or a new one) put in the row: empty, capacity 3, the tile-mode glass, no glow.</summary>
         public Tube CreateTube()
@@ -107,6 +114,8 @@ namespace Tarn
             var fresh = CreateTube();
             fresh.isSpawningNewTube = true;
             fresh.SceneObject.Name = fullTube.SceneObject.Name;
+            // a tube still moving to its new place (the row made room for the extra tube) is replaced at that place
+            Tweens.Complete(RowPlaceId(fullTube));
             var place = fullTube.RectTransform.AnchoredPosition;
             fresh.RectTransform.AnchoredPosition = place - new Vector2(0, WorldToCanvasLength(NEW_TUBE_DROP));
             var seq = Tweens.Sequence().WithId(fullTube.TWEEN_NEW_TUBE).LinkTo(SceneObject);
@@ -140,6 +149,8 @@ namespace Tarn
         /// </summary>
         public void AddTube()
         {
+            IsExtraTubeAdded = true;
+            RefreshBoosterButtons();
             if (IsCanAddTube) { PlaceAddedTube(); return; }
             StartRoutine(IE_AddTubeWhenFree());
         }
@@ -150,13 +161,32 @@ namespace Tarn
             PlaceAddedTube();
         }
 
+        /// <summary>The row slides apart to its new places while the extra tube pops in at the end.</summary>
         void PlaceAddedTube()
         {
-            var row = new List<Tube>(TubesInRow());
+            var row = TubesInRow();
             var added = CreateTube();
             added.SceneObject.Name = "Tube_" + row.Count;
             row.Add(added);
-            for (int i = 0; i < row.Count; i++) SetPosTube(row[i], i, row.Count);
+            for (int i = 0; i < row.Count; i++)
+            {
+                var tube = row[i];
+                Tweens.Complete(RowPlaceId(tube));
+                var to = TubePosition(i, row.Count);
+                if (tube == added)
+                {
+                    SetPosTube(tube, i, row.Count);
+                    tube.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+                    tube.Transform.TweenScale(Vector3.One, ROW_PLACE_TIME).WithEase(Ease.OutBack).WithId(RowPlaceId(tube)).LinkTo(tube.SceneObject);
+                }
+                else tube.RectTransform.TweenAnchorPos(to, ROW_PLACE_TIME).WithEase(Ease.OutCubic).WithId(RowPlaceId(tube)).LinkTo(tube.SceneObject);
+            }
+        }
+
+        /// <summary>The row's placement tweens stop (the board is cleared; the next row is placed afresh).</summary>
+        void KillRowPlacement()
+        {
+            foreach (var t in listTube) if (t != null) Tweens.Kill(RowPlaceId(t));
         }
     }
 }

@@ -86,21 +86,46 @@ namespace Tarn
             for (int i = 0; i < listTiles.Count; i++) listTiles[i].UpdateLockStatus(updateLockMode);
         }
 
-        public void ResetUnlockedTiles() => unlockedTilesDict.Clear();
+        public void ResetUnlockedTiles()
+        {
+            foreach (var list in unlockedTilesDict.Values)
+                foreach (var t in list) t.FreeSlot = -1;
+            unlockedTilesDict.Clear();
+        }
 
-        /// <summary>A tile's cover, collider or fade changed: the free-tile index follows.</summary>
+        /// <summary>
+        /// A tile's cover, collider or fade changed: the free-tile index follows. Each tile knows its place in its
+        /// colour's list, so an update costs the same however many tiles are free.
+        /// </summary>
         public void UpdateFreeTile(BaseTile tile)
         {
             if (tile == null) return;
             bool free = !tile.isLock && tile.isActive && tile.boxCollider != null && tile.boxCollider.Enabled;
-            if (!unlockedTilesDict.TryGetValue(tile.id, out var list))
-            {
-                if (!free) return;
-                unlockedTilesDict[tile.id] = list = new List<BaseTile>();
-            }
-            int at = list.IndexOf(tile);
-            if (free && at < 0) list.Add(tile);
-            else if (!free && at >= 0) list.RemoveAt(at);
+            if (tile.FreeSlot >= 0 && (!free || tile.FreeColour != tile.id)) RemoveFreeTile(tile);
+            if (!free || tile.FreeSlot >= 0) return;
+            if (!unlockedTilesDict.TryGetValue(tile.id, out var list)) unlockedTilesDict[tile.id] = list = new List<BaseTile>();
+            tile.FreeColour = tile.id;
+            tile.FreeSlot = list.Count;
+            list.Add(tile);
+        }
+
+        /// <summary>A tile leaving the board is no longer listed as free.</summary>
+        public void ForgetFreeTile(BaseTile tile)
+        {
+            if (tile != null && tile.FreeSlot >= 0) RemoveFreeTile(tile);
+        }
+
+        /// <summary>Takes a tile out of its colour's list: the last tile of the list takes its place.</summary>
+        void RemoveFreeTile(BaseTile tile)
+        {
+            int slot = tile.FreeSlot;
+            tile.FreeSlot = -1;
+            if (!unlockedTilesDict.TryGetValue(tile.FreeColour, out var list) || slot >= list.Count || list[slot] != tile) return;
+            int last = list.Count - 1;
+            var moved = list[last];
+            list[slot] = moved;
+            if (moved != tile) moved.FreeSlot = slot;
+            list.RemoveAt(last);
         }
 
         /// <summary>The first tile of colour 0 on the board, for the tutorial hand; null when none is left.</summary>
@@ -112,33 +137,43 @@ namespace Tarn
             return currentTutTile;
         }
 
-        /// <summary>Releasing a tile other than the tutorial's ends the tutorial for good.</summary>
+        /// <summary>The tile tutorial ends for good (another tile was released, or no tile of colour 0 is left): the hand goes, the top buttons fade in.</summary>
         public void EndTutorial()
         {
             isInTutorial = false;
             PlayerData.isFinishedTriMatchTut = true;
             GamePlay?.HideTut();
-            UI?.gamePlayUIGroup?.ShowTopButtons(true);
+            UI?.gamePlayUIGroup?.FadeInTopButtons();
         }
 
         // ---- taps --------------------------------------------------------------------------------------
 
         BaseTile m_PressedTile;
 
+        /// <summary>
+        /// A press over the board (not over the interface) presses the tile under it. Whatever the pointer comes up
+        /// over, the pressed tile settles back; the tap is decided only when it comes up over the board.
+        /// </summary>
         protected override void Update()
         {
             if (!IsShown) return;
             if (InputUtils.PointerDown())
             {
+                ReleasePressedTile(false);
                 m_PressedTile = TileAtScreen(Input.MousePosition);
                 m_PressedTile?.OnHandleMouseDown();
             }
-            if (InputUtils.PointerUp())
-            {
-                var tile = m_PressedTile;
-                m_PressedTile = null;
-                if (tile != null && tile.SceneObject.ActiveInHierarchy) tile.OnHandleMouseUp();
-            }
+            if (m_PressedTile != null && PointerEnded()) ReleasePressedTile(InputUtils.PointerUp());
+            RefreshBoosterButtons();
+        }
+
+        static bool PointerEnded() => Input.TouchCount == 1 && Input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+        void ReleasePressedTile(bool isTap)
+        {
+            var tile = m_PressedTile;
+            m_PressedTile = null;
+            tile?.Release(isTap && tile.SceneObject.ActiveInHierarchy);
         }
 
         /// <summary>The nearest tile whose collider is under a screen point (pixels, origin bottom-left), seen by the tile camera.</summary>
@@ -165,10 +200,24 @@ namespace Tarn
 
         // ---- drawing order -----------------------------------------------------------------------------
 
-        /// <summary>Tiles draw back to front: the deeper a tile lies, the earlier.</summary>
+        /// <summary>Tiles moving toward or away from the camera (pressed or settling): only they change their order.</summary>
+        readonly List<BaseTile> m_DepthMoving = new();
+
+        /// <summary>The tile moves in depth: it is sorted each frame until it rests.</summary>
+        public void TrackDepth(BaseTile tile)
+        {
+            if (tile != null && !m_DepthMoving.Contains(tile)) m_DepthMoving.Add(tile);
+        }
+
+        /// <summary>Tiles draw back to front: a tile is sorted when it is placed, and each frame while it moves in depth.</summary>
         protected override void LateUpdate()
         {
-            for (int i = 0; i < listTiles.Count; i++) SortTile(listTiles[i]);
+            for (int i = m_DepthMoving.Count - 1; i >= 0; i--)
+            {
+                var tile = m_DepthMoving[i];
+                SortTile(tile);
+                if (tile == null || !tile.IsMovingInDepth) m_DepthMoving.RemoveAt(i);
+            }
         }
 
         /// <summary>The tile's drawing order from its depth on the board (layers lie at the board's depth 0).</summary>

@@ -26,18 +26,16 @@ namespace Tarn
 
         public void SetColor(int colorId)
         {
-            var colour = Config?.colorData?.GetColor(colorId, Game?.isColorNightV1 ?? false) ?? Color.White;
+            var colour = TileColors.Of(colorId);
             if (main != null)
             {
                 main.StartColors.Clear();
                 main.StartColors.Add(colour);
-                main.StartColors.Add(Lighter(colour, 0.45f));
+                main.StartColors.Add(TileColors.Lighter(colour, 0.45f));
             }
             if (glowTrail != null) glowTrail.Color = new Color(colour.r, colour.g, colour.b, 0.8f);
-            if (sparkTrail != null) sparkTrail.Color = Lighter(colour, 0.6f);
+            if (sparkTrail != null) sparkTrail.Color = TileColors.Lighter(colour, 0.6f);
         }
-
-        static Color Lighter(Color c, float t) => new(c.r + (1f - c.r) * t, c.g + (1f - c.g) * t, c.b + (1f - c.b) * t, c.a);
 
         /// <summary>Starts where it stands now: the trails forget any earlier flight and the head shimmers.</summary>
         public void Begin()

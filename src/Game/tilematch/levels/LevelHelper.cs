@@ -8,14 +8,16 @@ namespace Tarn
         /// <summary>
         /// The cells of a layer, 0 (empty) or 1 (tile), row by row from the bottom up: the runs of <c>c</c>, or,
         /// when it is empty, the runs written in <c>c2</c> ("3e2t75e": 3 empty, 2 tiles, 75 empty; a text that
-        /// starts with a tile run gets an empty run of 0 in front). Text that does not read as runs gives no cells.
+        /// starts with a tile run gets an empty run of 0 in front). Text that does not read as runs (see
+        /// <see cref="TryReadRuns"/>, the one rule the deal and the table check share) gives no cells.
         /// </summary>
         public static List<int> ConvertLayerData(LayerData layerData)
         {
             var cells = new List<int>();
             if (layerData == null) return cells;
-            var runs = layerData.c != null && layerData.c.Length > 0 ? new List<int>(layerData.c) : ReadTextRuns(layerData.c2);
-            if (runs == null) return cells;
+            List<int> runs;
+            if (layerData.c != null && layerData.c.Length > 0) runs = new List<int>(layerData.c);
+            else if (string.IsNullOrEmpty(layerData.c2) || !TryReadRuns(layerData.c2, out runs, out _)) return cells;
             for (int k = 0; k < runs.Count; k++)
             {
                 int value = k % 2 == 0 ? 0 : 1;
@@ -24,26 +26,10 @@ namespace Tarn
             return cells;
         }
 
-        /// <summary>The run lengths of the text form as the game reads it; null when a piece is not a number.</summary>
-        static List<int> ReadTextRuns(string text)
-        {
-            var runs = new List<int>();
-            if (string.IsNullOrEmpty(text)) return runs;
-            var body = text.TrimEnd('t', 'e');
-            if (FirstLetter(text) == 't') runs.Add(0);
-            if (body.Length == 0) return runs;
-            foreach (var piece in body.Split('t', 'e'))
-            {
-                if (!int.TryParse(piece, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
-                    return null;
-                runs.Add(n);
-            }
-            return runs;
-        }
-
         /// <summary>
-        /// Strict reading of the text form for the table check: every run is a number and its letter, the letters
-        /// alternate, the first is "e" (or "t" for a layer that starts with tiles). False with the reason otherwise.
+        /// The run lengths of the text form: every run is a number and its letter, the letters alternate, the first is
+        /// "e" (or "t" for a layer that starts with tiles, which gets an empty run of 0 in front). False with the
+        /// reason otherwise ("3e2e75e" is refused: two empty runs in a row are no layer anyone authored).
         /// </summary>
         public static bool TryReadRuns(string text, out List<int> runs, out string error)
         {

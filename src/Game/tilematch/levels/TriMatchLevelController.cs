@@ -89,7 +89,7 @@ namespace Tarn
             board.levelData = currentLevel;
             board.ResetUnlockedTiles();
             SpawnAllTiles(currentLevel);
-            if (GameTriMatch?.haveLevelStack != false && Table != null && Table.levelV4.Contains(m_levelIndex + 1)) SpawnAllStack(currentLevel);
+            if (HasStacks(Table, m_levelIndex + 1)) SpawnAllStack(currentLevel);
             yield return null;
             board.UpdateAllTileStatus();
             yield return null;
@@ -142,17 +142,20 @@ namespace Tarn
             m_maxTileY = 0f;
             m_counter = 0;
             m_layerTileList.Clear();
-            // the board takes taps when the last layer that is dealt arrives (a layer left out never does)
+            // each layer is read once; the board takes taps when the last layer that is dealt arrives (a layer left
+            // out never does)
+            var layers = new List<int>[TotalLayer];
             m_LastLayer = 0;
             for (int i = 0; i < TotalLayer; i++)
             {
                 var (h, w) = LevelHelper.GridOf(i);
-                if (LevelHelper.ConvertLayerData(levelData.ls[i]).Count == h * w) m_LastLayer = i + 1;
+                layers[i] = LevelHelper.ConvertLayerData(levelData.ls[i]);
+                if (layers[i].Count == h * w) m_LastLayer = i + 1;
             }
             for (int i = 0; i < TotalLayer; i++)
             {
                 var (h, w) = LevelHelper.GridOf(i);
-                SpawnLayer(levelData.ls[i], h, w, (TotalLayer - 1) * 0.5f - LAYER_DEPTH * i, i + 1, i == 0);
+                SpawnLayer(layers[i], h, w, (TotalLayer - 1) * 0.5f - LAYER_DEPTH * i, i + 1, i == 0);
             }
             if (m_LastLayer == 0) OnLayerArrived(true);
             float ratio = (float)AppInfo.ScreenHeight / Math.Max(1, AppInfo.ScreenWidth);
@@ -170,10 +173,13 @@ namespace Tarn
         }
 
         /// <summary>One layer: its cells checked against its grid, the board placed (first layer), its tiles, its slide-in.</summary>
-        public void SpawnLayer(TriMatch.LayerData layerData, int h, int w, float posZLayer, int layer, bool isSetBoardPos)
+        public void SpawnLayer(TriMatch.LayerData layerData, int h, int w, float posZLayer, int layer, bool isSetBoardPos) =>
+            SpawnLayer(LevelHelper.ConvertLayerData(layerData), h, w, posZLayer, layer, isSetBoardPos);
+
+        /// <summary>One layer from its cells as read (0 empty, 1 tile, row by row from the bottom).</summary>
+        void SpawnLayer(List<int> cells, int h, int w, float posZLayer, int layer, bool isSetBoardPos)
         {
             var board = Board;
-            var cells = LevelHelper.ConvertLayerData(layerData);
             if (cells.Count != h * w)
             {
                 Log.Error("Wrong Data");
@@ -356,6 +362,18 @@ namespace Tarn
 
         int m_StackTileCount;
         int m_LastLayer;
+
+        /// <summary>Whether level <paramref name="levelNumber"/> gets side stacks: it is listed for them (and the mode has them).</summary>
+        public static bool HasStacks(TriMatch.LevelConfig table, int levelNumber) =>
+            GameTriMatch?.haveLevelStack != false && table != null && table.levelV4.Contains(levelNumber);
+
+        /// <summary>The side-stack tiles a level's deal adds to a board of <paramref name="boardTiles"/> tiles (0 when it gets none).</summary>
+        public static int StackTilesFor(TriMatch.LevelConfig table, int levelNumber, int boardTiles)
+        {
+            if (!HasStacks(table, levelNumber)) return 0;
+            int s = CalculateStackTileCountByTileCount(boardTiles);
+            return StackCountFor(s) == 0 ? 0 : s;
+        }
 
         /// <summary>Tiles of the side stacks for a board of n tiles: a share of n rounded to threes, at most 24.</summary>
         public static int CalculateStackTileCountByTileCount(int tileCount)

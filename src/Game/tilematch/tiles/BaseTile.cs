@@ -68,6 +68,15 @@ namespace Tarn
         /// <summary>The body's look: the fading one while it fades.</summary>
         public string bodyMaterial;
 
+        /// <summary>Where the board's free-tile index lists the tile (-1: not listed) and under which colour.</summary>
+        public int FreeSlot = -1;
+        public int FreeColour;
+
+        bool m_Pressed;
+
+        /// <summary>Held down, or settling back after a press: its depth on the board changes.</summary>
+        public bool IsMovingInDepth => m_SequenceAnim != null && m_SequenceAnim.IsActive;
+
         static readonly Color LockColor = new(0.05f, 0.07f, 0.16f, 0.5f);
 
         static TriMatchGamePlayGroup Board => GamePlayTriMatch;
@@ -185,23 +194,52 @@ namespace Tarn
             m_TweenMove = Transform.TweenLocalMove(originPosition + new Vector3(0, 0, -(20f - layer)), 0.7f);
             seq.Join(m_TweenScale).Join(m_TweenerShake).Join(m_TweenMove);
             m_SequenceAnim = seq;
+            m_Pressed = true;
+            Board?.TrackDepth(this);
         }
 
-        /// <summary>The pointer came up: the tile settles back and the tap is decided.</summary>
-        public virtual void OnHandleMouseUp()
+        /// <summary>The pointer came up over the board: the tile settles back and the tap is decided.</summary>
+        public virtual void OnHandleMouseUp() => Release(true);
+
+        /// <summary>
+        /// The pointer came up. A pressed tile always settles back to its place and size (whatever it came up over,
+        /// and even if the board stopped taking taps meanwhile); the tap is decided only with <paramref name="isTap"/>
+        /// on a tile that takes taps. Then, in the tutorial, the tutorial tile shows the hand again and any other
+        /// tile ends the tutorial.
+        /// </summary>
+        public void Release(bool isTap)
         {
-            if (!TakesTaps) return;
-            m_SequenceAnim?.Kill(complete: true);
-            var seq = Tweens.Sequence().LinkTo(SceneObject);
-            m_TweenScale = Transform.TweenScale(REST_SCALE, 0.5f).WithEase(Ease.OutQuart);
-            m_TweenMove = Transform.TweenLocalMove(originPosition, 0.5f);
-            seq.Join(m_TweenScale).Join(m_TweenMove);
-            m_SequenceAnim = seq;
+            bool pressed = m_Pressed;
+            m_Pressed = false;
+            bool takesTaps = TakesTaps;
+            if (!pressed && !takesTaps) return;
+            Settle();
+            if (!isTap || !takesTaps) return;
             PointerHandle();
             var board = Board;
             if (board == null || !board.isInTutorial) return;
             if (board.currentTutTile == this) GamePlay?.ShowTut(TriMatchGamePlayGroup.TUTORIAL_INDEX, 0, 0);
             else board.EndTutorial();
+        }
+
+        /// <summary>
+        /// Back to the rest scale and place. While it was enlarged and lifted, its collider may have covered its
+        /// neighbours: a tile still on the board refreshes the cover states once it rests.
+        /// </summary>
+        void Settle()
+        {
+            m_SequenceAnim?.Kill(complete: true);
+            var seq = Tweens.Sequence().LinkTo(SceneObject);
+            m_TweenScale = Transform.TweenScale(REST_SCALE, 0.5f).WithEase(Ease.OutQuart);
+            m_TweenMove = Transform.TweenLocalMove(originPosition, 0.5f);
+            seq.Join(m_TweenScale).Join(m_TweenMove);
+            seq.OnComplete(() =>
+            {
+                var board = Board;
+                if (board != null && board.isPlaying && boxCollider != null && boxCollider.Enabled) board.UpdateAllTileStatus();
+            });
+            m_SequenceAnim = seq;
+            Board?.TrackDepth(this);
         }
 
         /// <summary>A tube for the colour: the move; none: the warning, unless a tube is being replaced.</summary>
@@ -289,6 +327,7 @@ namespace Tarn
             m_TweenLock?.Kill();
             m_SequenceAnim = null;
             m_TweenFade = m_TweenLock = m_TweenScale = m_TweenMove = m_TweenerShake = null;
+            m_Pressed = false;
             IsValid = true;
             EnableCollider(true);
             isLock = false;
@@ -305,6 +344,7 @@ namespace Tarn
         public virtual void OnDestroyMe()
         {
             OnResetAll();
+            Board?.ForgetFreeTile(this);
             if (ObjectPool.IsSpawned(SceneObject)) ObjectPool.Recycle(SceneObject);
             else SceneObject.Destroy(SceneObject);
         }

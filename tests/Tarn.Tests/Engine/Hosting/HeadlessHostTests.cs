@@ -164,6 +164,32 @@ public class HeadlessHostTests : UiTestBase
         Assert.Equal(new[] { ("before.png", 2), ("fails.png", 4) }, shots);
     }
 
+    [Fact]
+    public void A_declared_action_runs_its_call_with_the_entry_text_fields_and_a_refusal_stops_the_script()
+    {
+        ScriptCalls.DeclareAction("press", new[] { "entry" }, new[] { "input" });
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("""[{"frame":2,"action":"press","input":"1"}]"""));
+        Assert.Contains("'press' needs a text field 'entry'", e.Message);
+        e = Assert.Throws<FormatException>(() => InputScript.Parse("""[{"frame":2,"action":"press","entry":3}]"""));
+        Assert.Contains("must be text", e.Message);
+
+        using var host = new HeadlessHost().Boot(Build);
+        var ran = new List<string>();
+        ScriptCalls.Register("press", (IReadOnlyDictionary<string, string> f) =>
+        {
+            if (f["entry"] == "missing") throw new ScriptCalls.Refused("no entry 'missing'");
+            ran.Add(f["entry"] + "=" + (f.TryGetValue("input", out var v) ? v : "-"));
+        });
+        var script = InputScript.Parse("""
+            [{"frame":2,"action":"press","entry":"Set Level","input":"40"},{"frame":3,"action":"press","entry":"Close"},
+             {"frame":4,"action":"press","entry":"missing"}]
+            """);
+        var stop = Assert.Throws<InvalidOperationException>(() => host.Play(script, 8));
+        Assert.Equal(new[] { "Set Level=40", "Close=-" }, ran);
+        Assert.Contains("script frame 4: script call 'press': no entry 'missing'", stop.Message);
+        Assert.False(Log.Contains("   at "), "a refusal is not logged with a stack trace");
+    }
+
     [Theory]
     [InlineData("code", null)]
     [InlineData("nothing", "no active scene object has that name")]

@@ -141,20 +141,20 @@ public class TileBoardTests : TileTestBase
     }
 
     [Fact]
-    public void A_tile_brought_back_while_it_still_fades_out_stays_on_the_board()
+    public void A_tile_faded_back_in_while_it_still_fades_out_stays_on_the_board()
     {
         UseLevels(NineFree());
         StartTileLevel(1);
-        var tiles = Colour(0, 1, 2);
-        TapTile(tiles[0]);
-        Assert.True(Game.Host.StepUntil(() => !Board.isDoingPour, 60));
-        Assert.True(tiles[0].SceneObject.ActiveSelf); // its 0.7 s fade-out is still under way
-        Assert.True(Board.Undo());
+        var tile = Colour(0, 1, 2)[0];
+        tile.DisappearPTD();
+        Game.Step(20);
+        Assert.True(tile.SceneObject.ActiveSelf); // its 0.7 s fade-out is still under way
+        tile.DoFadeTile(true, 0.7f);
         Game.Step(90);
-        Assert.True(tiles[0].SceneObject.ActiveInHierarchy);
-        Assert.True(tiles[0].isActive);
-        Assert.Equal(1f, tiles[0].bodyAlpha);
-        Assert.True(tiles[0].boxCollider.IsInQueries);
+        Assert.True(tile.SceneObject.ActiveInHierarchy);
+        Assert.True(tile.isActive);
+        Assert.Equal(1f, tile.bodyAlpha);
+        Assert.True(tile.boxCollider.IsInQueries);
     }
 
     [Fact]
@@ -204,5 +204,50 @@ public class TileBoardTests : TileTestBase
         upper.EnableCollider(true);
         Kiln.Physics.SyncTransforms();
         Assert.True(lower[0].IsCoveredNow());
+    }
+
+    [Fact]
+    public void A_tile_released_over_a_button_settles_back_and_locks_no_neighbour()
+    {
+        UseLevels(NineFree());
+        StartTileLevel(1);
+        // Tile_1_0 lies in the full row, Tile_1_8 right above it, Tile_1_1 beside it
+        var pressed = TileNamed("Tile_1_0");
+        var above = TileNamed("Tile_1_8");
+        var from = CentreOf(pressed.SceneObject.Name);
+        var hammer = CentreOf("btnHammer");
+        Game.Host.Press(from.X, from.Y);
+        Game.Step(20);
+        Assert.True(pressed.Transform.LocalScale.X > 1.2f); // held: enlarged and lifted
+        Game.Host.Move(hammer.X, hammer.Y);
+        Game.Step();
+        Game.Host.Release(hammer.X, hammer.Y);
+        Game.Step(40);
+
+        Assert.Equal(9, Board.listTiles.Count); // no tap over a button
+        Assert.Equal(BaseTile.REST_SCALE, pressed.Transform.LocalScale);
+        Assert.Equal(pressed.originPosition, pressed.Transform.LocalPosition);
+        TapTile(TileNamed("Tile_1_5")); // a move refreshes every cover state
+        Assert.False(above.isLock);
+        Assert.False(TileNamed("Tile_1_1").isLock);
+        TapTile(above);
+        Assert.DoesNotContain(above, Board.listTiles);
+    }
+
+    [Fact]
+    public void Undo_waits_until_the_trail_has_landed_and_the_tube_has_filled()
+    {
+        UseLevels(NineFree());
+        StartTileLevel(1);
+        TapTile(Colour(0)[0]);
+        var trail = Assert.Single(Board.listWaterEffect);
+        // past the burst step's time (0.58 s) the trail still flies and the tube still fills
+        Game.Step(38);
+        Assert.True(Kiln.Tweening.Tweens.IsTweening(trail.TWEEN_MOVE));
+        Assert.True(Board.isDoingPour);
+        Assert.False(Board.Undo());
+        Assert.True(Game.Host.StepUntil(() => !Board.isDoingPour, 10));
+        Assert.False(Kiln.Tweening.Tweens.IsTweening(trail.TWEEN_MOVE));
+        Assert.True(Board.Undo());
     }
 }

@@ -91,8 +91,15 @@ public class TileBoosterTests : TileTestBase
         Tap("adsOneTubeBtn");
         Game.WatchAd();
         Assert.True(Game.Host.StepUntil(() => Row.Count == 4, 30));
+        // nothing jumps: the three slide apart while the fourth pops in
+        var first = Row[0].RectTransform.AnchoredPosition.X;
+        Assert.InRange(first, -329f, -221f);
+        Assert.InRange(Row[3].Transform.LocalScale.X, 0f, 0.99f);
+        Game.Step(30);
         Assert.Equal(new[] { -330f, -110f, 110f, 330f }, Row.Select(t => t.RectTransform.AnchoredPosition.X));
+        Assert.Equal(1f, Row[3].Transform.LocalScale.X, 3);
         Assert.False(bar.adsOneTubeBtn.Interactable);
+        Assert.True(bar.disableAdTube.ActiveSelf);
         // the next level starts with three tubes and the button again
         StartTileLevel(1);
         Assert.Equal(3, Row.Count);
@@ -193,4 +200,76 @@ public class TileBoosterTests : TileTestBase
         Assert.False(Pool.Get<UIGroup>().gameOverGroupTriMatch.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_watched_while_a_pour_started_still_pays_once_the_pour_has_landed(bool hammer)
+    {
+        UseLevels(NineFree());
+        StartTileLevel(1);
+        var tiles = Colour(0, 1, 2, 2, 2, 0, 0, 1, 1);
+        TapTile(tiles[0]);
+        Settle();
+        // the button is taken with no pour in flight; a tile is poured before the video has ended
+        if (hammer) Game.Controller.OnHammerTriMatchClick();
+        else Game.Controller.OnUndoTriMatchClick();
+        tiles[1].PointerHandle();
+        Assert.True(Board.isDoingPour);
+        Assert.Equal(7, Board.listTiles.Count);
+        Game.Step(3); // the video has ended: the action waits
+        Assert.Equal(7, Board.listTiles.Count);
+        Settle();
+        Game.Step(2);
+        if (hammer) Assert.Equal(5, Board.listTiles.Count); // a tube of one unit empties: two tiles of its colour break
+        else
+        {
+            Assert.Equal(8, Board.listTiles.Count);
+            Assert.Contains(tiles[1], Board.listTiles); // the newest move came back
+        }
+    }
+
+    [Fact]
+    public void The_hammer_slides_out_the_units_of_a_tube_that_is_still_filling()
+    {
+        UseLevels(NineFree());
+        StartTileLevel(1);
+        Colour(0, 0, 0, 1, 1, 1, 2, 2, 2);
+        var tube = Row[1];
+        Fill(1, 0, 2);
+        tube.LiquidInMulti(0, 0.3f, 1); // its second unit is still rising
+        Game.Step(3);
+        Assert.True(Board.DoBreakTile());
+        Game.Step(6);
+        var unit = Kiln.Ui.Find<RectTransform>(tube.SceneObject, "Liquid_0");
+        var units = unit.Parent as RectTransform;
+        Assert.True(unit.SceneObject.ActiveInHierarchy, "the bottom unit vanished instead of sliding out");
+        Assert.True(Kiln.Ui.Find<RectTransform>(tube.SceneObject, "Liquid_1").SceneObject.ActiveInHierarchy);
+        float start = units.AnchoredPosition.Y;
+        Game.Step(6);
+        Assert.True(units.AnchoredPosition.Y < start, "the units do not slide");
+        Game.Step(30);
+        Assert.False(unit.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, tube.liquidCount);
+    }
+
+    [Fact]
+    public void A_new_deal_clears_the_break_pieces_and_burst_drops_still_flying()
+    {
+        UseLevels(NineFree());
+        StartTileLevel(1);
+        var config = Pool.Get<GameConfig>().triMatchGameConfig;
+        Colour(0, 0, 0, 1, 1, 1, 2, 2, 2);
+        Fill(0, 1, 2);
+        TapTile(Board.listTiles.First(t => t.id == 1)); // the first tube bursts
+        Assert.True(Game.Host.StepUntil(() => !Board.isDoingPour, 60));
+        Assert.True(ObjectPool.CountSpawned(config.explosionFx) > 0);
+        Assert.True(Board.DoBreakTile());
+        Assert.True(ObjectPool.CountSpawned(config.breakFx) > 0);
+
+        EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        Game.Step();
+        Assert.Equal(0, ObjectPool.CountSpawned(config.explosionFx));
+        Assert.Equal(0, ObjectPool.CountSpawned(config.breakFx));
+        Assert.Empty(Board.listWaterEffect);
+    }
 }

@@ -39,6 +39,32 @@ public class TileBotTests : TileTestBase
         Assert.True(plain >= 35, $"only {plain} of 50 levels won without boosters");
     }
 
+    [Fact]
+    public void A_careless_player_can_lose_the_early_levels_after_the_tutorial()
+    {
+        // it taps any free tile that fits a tube, at random: with more colours than tubes that can run out
+        var lost = new List<string>();
+        for (int level = 3; level <= 6; level++)
+            for (int run = 0; run < 8; run++)
+            {
+                Seed = (level * 37 + run * 101) % 1000;
+                var random = new Random(level * 10 + run);
+                StartTileLevel(level);
+                Time.TimeScale = 10f;
+                for (int move = 0; move < 3000 && !Board.IsLost && !Board.CheckWin(); move++)
+                {
+                    var fits = Board.listTiles.Where(t => !t.isLock && t.boxCollider.Enabled && Board.FindPourableTube(t.id) != null).ToList();
+                    if (fits.Count == 0) { Game.Step(); continue; }
+                    TapTile(fits[random.Next(fits.Count)]);
+                }
+                Assert.True(Board.IsLost || Board.CheckWin(), "the careless player got stuck");
+                if (Board.IsLost) lost.Add($"{level}/{run}");
+                Time.TimeScale = 1f;
+            }
+        m_Out.WriteLine("lost by a careless player: " + string.Join(", ", lost));
+        Assert.NotEmpty(lost);
+    }
+
     bool PlayLevel(int level, TileBudget budget, out int moves)
     {
         // the engine's generator picks the stacks' extra colours and the hammer's tiles: seeded, the run repeats

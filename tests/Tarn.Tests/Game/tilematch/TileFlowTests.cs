@@ -11,6 +11,9 @@ public class TileFlowTests : TileTestBase
     UIGroup UI => Pool.Get<UIGroup>();
     RectTransform Hand => Pool.Get<GamePlayGroup>().tuthandRectTriMatch;
 
+    /// <summary>The tutorial hand's fingertip in screen pixels.</summary>
+    System.Numerics.Vector2 Fingertip => Hand.AnchoredPosition * Pool.Get<GamePlayGroup>().m_CanvasTriMatchTutScaleFactor;
+
     [Fact]
     public void The_tutorial_hand_points_at_each_tile_of_colour_0_and_another_tile_ends_it()
     {
@@ -23,13 +26,22 @@ public class TileFlowTests : TileTestBase
         var first = Board.currentTutTile;
         Assert.Equal(0, first.id);
         Assert.Equal(Board.WorldToScreen(first.Transform.Position).X, Hand.AnchoredPosition.X, 1);
+        // all through its bob the fingertip (the hand's pivot) stays on the tutorial tile
+        for (int i = 0; i < 50; i++)
+        {
+            Game.Step();
+            Assert.Same(first, Board.TileAtScreen(Fingertip));
+        }
         Game.Controller.OnHammerTriMatchClick(); // the bar's buttons wait for the tutorial
         Game.Step(3);
         Assert.Equal(9, Board.listTiles.Count);
 
-        TapTile(first);
+        // a tap where the finger points pours the tutorial tile, and the tutorial goes on
+        var at = Fingertip / Canvas.DefaultScaleFactor;
+        Game.Host.Tap(at.X, at.Y);
         Game.Step(3);
         Assert.True(Board.isInTutorial);
+        Assert.DoesNotContain(first, Board.listTiles);
         var second = Board.currentTutTile;
         Assert.NotSame(first, second);
         Assert.Equal(0, second.id);
@@ -39,7 +51,75 @@ public class TileFlowTests : TileTestBase
         Assert.False(Board.isInTutorial);
         Assert.True(Player.isFinishedTriMatchTut);
         Assert.False(Hand.SceneObject.ActiveSelf);
-        Assert.True(UI.gamePlayUIGroup.groupTopButtons.ActiveSelf);
+        // the top buttons fade in rather than pop in
+        var top = UI.gamePlayUIGroup.groupTopButtons;
+        Assert.True(top.ActiveSelf);
+        Assert.InRange(top.GetComponent<CanvasGroup>().Alpha, 0f, 0.9f);
+        Game.Step(30);
+        Assert.Equal(1f, top.GetComponent<CanvasGroup>().Alpha);
+    }
+
+    [Fact]
+    public void The_tile_boosters_show_disabled_while_they_cannot_act()
+    {
+        UseLevels(Level(new[] { 3 }, "34e3t43e"), NineFree());
+        Game.Game.isHaveLevelGift = false;
+        var bar = UI.gamePlayUIGroup;
+        bool[] Off() => new[] { bar.disableUndoTriMatch.ActiveSelf, bar.disableAdTube.ActiveSelf, bar.disableHammerTriMatch.ActiveSelf };
+        void AssertLook(bool undo, bool tube, bool hammer)
+        {
+            Assert.Equal(new[] { undo, tube, hammer }, Off());
+            Assert.Equal(new[] { !undo, !tube, !hammer }, new[] { bar.btnUndoTriMatch.Interactable, bar.adsOneTubeBtn.Interactable, bar.btnHammer.Interactable });
+        }
+
+        // the tutorial locks every button
+        StartTileLevel(1, tutorialDone: false);
+        Game.Step(2);
+        Assert.True(Board.isInTutorial);
+        AssertLook(true, true, true);
+        // the deal: the hammer waits for the board (the extra tube may already be taken)
+        Player.isFinishedTriMatchTut = true;
+        Board.isInTutorial = false;
+        EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this));
+        Game.Step(3);
+        Assert.False(Board.isPlaying);
+        AssertLook(true, false, true);
+        Assert.True(Game.Host.StepUntil(() => Board.isPlaying, 120));
+        Game.Step();
+        AssertLook(true, false, false);
+        var tiles = Board.listTiles.ToList();
+        TapTile(tiles[0]);
+        AssertLook(false, false, false);
+        // the win under way: nothing can act until the next level
+        TapTile(tiles[1]);
+        TapTile(tiles[2]);
+        Assert.True(Game.Host.StepUntil(() => Game.Controller.IsWinInProgress, 120));
+        Game.Step();
+        AssertLook(true, true, true);
+    }
+
+    [Fact]
+    public void The_warning_stands_clear_of_the_board_and_the_lost_sheet_clear_of_the_tubes()
+    {
+        UseLevels(Level(Enumerable.Repeat(6, 13).ToArray(), "2e78t")); // a full board: the fit makes it as tall as it may be
+        StartTileLevel(1);
+        var bar = UI.gamePlayUIGroup;
+        Fill(0, 0, 1);
+        Fill(1, 1, 1);
+        Fill(2, 2, 1);
+        var stray = Board.listTiles.First(t => t.id > 2 && !t.isLock);
+        TapTile(stray);
+        Assert.True(bar.groupTextWarningTriMatch.ActiveSelf);
+        var warning = OnScreen(bar.groupTextWarningTriMatch.RectTransform);
+        float boardTop = Board.listTiles.Max(t => Board.WorldToScreen(t.top.Position).Y);
+        Assert.True(warning.y >= boardTop, $"the warning's bottom {warning.y} is under the board's top {boardTop}");
+        Assert.True(warning.y >= OnScreen(UI.screenRatioMiddlePart).YMax);
+
+        UI.gameOverGroupTriMatch.ShowLose();
+        Game.Step();
+        var sheet = OnScreen(UI.gameOverGroupTriMatch.groupLose.RectTransform);
+        float tubesBottom = Row.Min(t => OnScreen(t.RectTransform).y);
+        Assert.True(sheet.YMax <= tubesBottom, $"the lost sheet's top {sheet.YMax} covers the tubes (bottom {tubesBottom})");
     }
 
     [Fact]

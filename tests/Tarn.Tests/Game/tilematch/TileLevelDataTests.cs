@@ -46,6 +46,8 @@ public class TileLevelDataTests : EngineTestBase
         var cells = LevelHelper.ConvertLayerData(new LayerData { c = new[] { 1, 2, 1 }, c2 = "80t" });
         Assert.Equal(new[] { 0, 1, 1, 0 }, cells);
         Assert.Empty(LevelHelper.ConvertLayerData(new LayerData { c2 = "3x2t" }));
+        // the deal reads text by the rule the table check applies: what the check refuses deals no cells
+        Assert.Empty(LevelHelper.ConvertLayerData(new LayerData { c2 = "3e2e75e" }));
     }
 
     [Theory]
@@ -53,6 +55,7 @@ public class TileLevelDataTests : EngineTestBase
     [InlineData("3e2t75", "no letter")]
     [InlineData("3e-2t", "not a run length")]
     [InlineData("3e2q", "neither e nor t")]
+    [InlineData("3e2e75e", "should be 't'")]
     [InlineData("", "no cells")]
     public void Run_text_out_of_the_grammar_is_refused_with_its_reason(string c2, string reason)
     {
@@ -134,6 +137,12 @@ public class TileLevelDataTests : EngineTestBase
         var first = table.levelConfigs[0].data;
         Assert.Single(first.ls);
         Assert.True(first.tt[0] >= 3, "the tutorial points at tiles of colour 0");
+        // from level 3 on there are more colours than the row's three tubes, and tiles under others: a level can be lost
+        foreach (var (info, i) in table.levelConfigs.Select((x, i) => (x, i)).Skip(2))
+        {
+            Assert.True(info.data.tt.Count(n => n > 0) > TriMatchGamePlayGroup.ROW_TUBES, $"level {i + 1} cannot be lost: {info.data.tt.Length} colours");
+            Assert.True(info.data.ls.Count > 1, $"level {i + 1} has every tile free");
+        }
         Assert.All(table.levelV4, n => Assert.InRange(n, 1, table.TotalLevel));
         // the side stacks' base and the tallest boards still fit once shrunk
         var config = Resources.Load<TriMatchGameConfig>(TriMatchContent.CONFIG);
@@ -226,5 +235,28 @@ public class TileLevelDataTests : EngineTestBase
             AppInfo.ScreenWidth = 1080;
             AppInfo.ScreenHeight = 1920;
         }
+    }
+
+    static LevelConfig Table(params (int tiles, bool stacks)[] levels)
+    {
+        var table = new LevelConfig();
+        foreach (var (tiles, stacks) in levels)
+        {
+            table.levelConfigs.Add(new LevelInfo { data = new TriMatch.LevelData { tt = new[] { tiles } } });
+            if (stacks) table.levelV4.Add(table.levelConfigs.Count);
+        }
+        return table;
+    }
+
+    [Theory]
+    [InlineData(3, true, 9, false, 2, 9)] // 3 tiles get 3 stack tiles: 6, under the 9 of the next level
+    [InlineData(12, true, 18, false, 1, 21)] // 12 tiles get 9 stack tiles
+    [InlineData(9, false, 9, true, 2, 15)]
+    public void The_largest_board_counts_the_side_stacks_a_deal_adds(int firstTiles, bool firstStacks, int secondTiles, bool secondStacks, int level, int tiles)
+    {
+        var table = Table((firstTiles, firstStacks), (secondTiles, secondStacks));
+        Assert.Equal(level, LargestTileBoard.LevelNumber(table, out int n));
+        Assert.Equal(tiles, n);
+        Assert.Equal(tiles - (level == 1 ? firstTiles : secondTiles), TriMatchLevelController.StackTilesFor(table, level, level == 1 ? firstTiles : secondTiles));
     }
 }

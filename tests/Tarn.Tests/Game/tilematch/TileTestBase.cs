@@ -1,3 +1,4 @@
+using Kiln;
 using Xunit;
 
 namespace Tarn.Tests.TileMatch;
@@ -68,6 +69,25 @@ public abstract class TileTestBase : GameTestBase
 
     /// <summary>A tap on the named object where a script would tap it.</summary>
     protected void Tap(string name) => TileBot.Tap(Game.Host, name);
+
+    /// <summary>Where a script would tap the named object, in canvas pixels (after a frame, so the draw list is current).</summary>
+    protected System.Numerics.Vector2 CentreOf(string name)
+    {
+        Game.Host.Step();
+        Assert.True(ScriptTargets.TryCentre(name, Game.Host.LastDrawList, out var at, out var error), error);
+        return at;
+    }
+
+    /// <summary>A UI rect as it stands on the screen, in pixels with the origin at the bottom left.</summary>
+    protected static Rect OnScreen(RectTransform rect)
+    {
+        var canvas = rect.SceneObject.GetComponentInParent<Canvas>();
+        while (canvas != null && !canvas.IsRootCanvas) canvas = canvas.SceneObject.Parent.GetComponentInParent<Canvas>();
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var points = corners.Select(c => canvas.CanvasToScreenPoint(canvas.WorldToCanvas(c))).ToList();
+        return Rect.MinMax(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
 
     /// <summary>The tubes of the row, left to right.</summary>
     protected List<Tube> Row => Board.TubesInRow().ToList();

@@ -61,6 +61,15 @@ namespace Tarn
         public bool IsReachable => m_Settings.reachable;
         public string CountryCode => "";
 
+        /// <summary>There is no debugger window on this computer: the stand-in writes what it would list to the log (the SDK key only as set or not).</summary>
+        public void ShowMediationDebugger()
+        {
+            Log.Warning($"Mediation debugger ({NETWORK_NAME}): SDK key {(SdkKey.Length > 0 ? "set" : "not set")}, consent {HasUserConsent}, "
+                + $"reachable {IsReachable}, fill rate {m_Settings.fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {AdUnits.Count} ad units");
+            foreach (var unit in AdUnits)
+                Log.Warning("Mediation debugger: unit " + unit + ": " + (m_Units.TryGetValue(unit, out var state) ? state : UnitState.Idle));
+        }
+
         /// <summary>Ready in the next frame; on this computer the consent question is always asked.</summary>
         public void Initialize(IReadOnlyList<string> adUnits, Action<MediationConfiguration> onReady)
         {

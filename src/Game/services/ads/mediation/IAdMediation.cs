@@ -41,5 +41,8 @@ namespace Tarn
 
         /// <summary>The country the service places the player in (two letters, may be empty).</summary>
         string CountryCode { get; }
+
+        /// <summary>Opens the service's mediation debugger: its networks and ad units with their states (a test tool).</summary>
+        void ShowMediationDebugger();
     }
 }

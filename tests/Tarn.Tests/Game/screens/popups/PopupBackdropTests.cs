@@ -25,6 +25,7 @@ public class PopupBackdropTests : GameTestBase
     public void A_tap_on_the_backdrop_of_every_popup_keeps_it_open_and_reaches_nothing_below()
     {
         using var game = GameHarness.Start();
+        _TarnModules.ModuleController.cheatCode.positionActivate = 0; // these corner taps are backdrop taps, not the test panel's gesture
         game.StartLevel(3);
         game.Step(10);
         var ui = Pool.Get<UIGroup>();

@@ -38,6 +38,7 @@ public sealed class ScriptedAdNetwork : IAdMediation
     public void ReportReady() => PendingReady?.Invoke(new MediationConfiguration { ConsentDialogState = ConsentState });
 
     public void SetHasUserConsent(bool hasConsent) => Calls.Add("consent " + hasConsent);
+    public void ShowMediationDebugger() => Calls.Add("debugger");
     public void SetListener(IAdMediationListener listener) => Listener = listener;
     public void CreateBanner(string adUnitId, AdsEnum position) => Calls.Add("banner " + adUnitId + " " + position);
     public void SetBannerBackgroundColor(string adUnitId, Color color) => BannerColor = color;
