@@ -10,7 +10,7 @@ namespace Tarn
     /// on and off. Its child "Blur" is the veil over the game: it stays as built (dark, translucent) and swallows
     /// every tap around the card, so a tap on the backdrop does nothing on every popup; only the close button
     /// closes. Its child "Card" pops from 0.85 to 1 with a back-ease when the popup shows (a popup shown again while
-    /// it is up keeps its card as it is: it does not open twice). Hiding switches the popup off at once.
+    /// it is up keeps its veil and card as they are: it does not open twice). Hiding switches the popup off at once.
     /// </summary>
     public class BasePopup : _BaseBehaviour
     {
@@ -71,8 +71,9 @@ namespace Tarn
             onPopupShow.Invoke();
             isHaveShowFirstTime = true;
             Transform.SetAsLastSibling();
+            if (wasShowing) return; // up already: neither its veil nor its card opens a second time
             FadeBlur();
-            if (!wasShowing) PopCard();
+            PopCard();
         }
 
         /// <summary>Switches the popup off, then tells the hide listeners.</summary>

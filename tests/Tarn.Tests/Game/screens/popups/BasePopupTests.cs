@@ -52,6 +52,8 @@ public class BasePopupTests : ScreensTestBase
         Assert.Equal(0f, popup.BlurImage.Color.a, 3);
         Seconds(BasePopup.BlurFadeTime + 0.05f);
         Assert.Equal(BasePopup.BlurAlpha, popup.BlurImage.Color.a, 3);
+        popup.Show(); // shown again while up (the wheel's claim does so): the veil does not blink out and back
+        Assert.Equal(BasePopup.BlurAlpha, popup.BlurImage.Color.a, 3);
     }
 
     [Fact]
