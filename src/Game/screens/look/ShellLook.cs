@@ -50,6 +50,9 @@ namespace Tarn
                 Ui.Panel("ShadowInner", "rounded", new Color(0, 0, 0, 0.13f)).Sliced(corner).Raycast(false)
                     .Anchor(UiAnchor.Stretch).Margins(0, 12, 0, -12));
 
+        /// <summary>The name of a shell button's icon (left of its label).</summary>
+        public const string BUTTON_ICON = "Icon";
+
         /// <summary>
         /// A button of the shell: a darker bottom edge, a two-tone face and a label with an outline in the edge colour.
         /// The face moves down while pressed (<see cref="ButtonClickEffect"/> scales it; <see cref="ButtonPress"/> sinks it).
@@ -64,7 +67,7 @@ namespace Tarn
                     .Out(out Image faceTop),
                 Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f)
                     .Out(out Image faceMid),
-                icon == null ? null : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Margins(left: height * 0.25f),
+                icon == null ? null : Ui.Panel(BUTTON_ICON, icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Margins(left: height * 0.25f),
                 OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge, out Text labelText, out Text labelShadow).Anchor(UiAnchor.Stretch)
                     .Margins(icon == null ? 20 : height * 0.8f, 0, 20, 0));
             var edgeNode = Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch)

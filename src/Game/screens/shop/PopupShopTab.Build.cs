@@ -83,6 +83,16 @@ public partial class PopupShopTab
         var video = shop.buttonWatchAd;
         video.button = video.GetComponent<Button>();
         video.buttonText = card.Find<Text>("buttonWatchAdTxt");
+        // its two looks: the play sign while a video can be asked for, a stopwatch beside the time left while it rests
+        var play = Ui.Find<Image>(video.SceneObject, ShellLook.BUTTON_ICON);
+        play.SceneObject.Name = nameof(video.imageNormal);
+        video.imageNormal = play.SceneObject;
+        var rest = Ui.Panel(nameof(video.imageDisable), "timer").Raycast(false).Into(play.Transform.Parent).Object;
+        var (from, to) = (play.RectTransform, rest.RectTransform);
+        (to.AnchorMin, to.AnchorMax, to.Pivot, to.AnchoredPosition, to.SizeDelta) = (from.AnchorMin, from.AnchorMax, from.Pivot, from.AnchoredPosition, from.SizeDelta);
+        rest.Transform.SetSiblingIndex(play.Transform.GetSiblingIndex() + 1);
+        rest.SetActive(false);
+        video.imageDisable = rest;
         // captions over the two buttons say what they do
         Ui.Node("RandomCaption").Anchor(UiAnchor.Top).Size(420, 44).Pos(0, 56).Children(
             ShellLook.Label("RandomCaptionTxt", "RANDOM", ShellLook.SmallSize, ShellLook.MutedText).Fill()).Into(shop.buttonWatchOpenRandom.SceneObject);

@@ -89,6 +89,11 @@ public class ShopTests : ScreensGameTestBase
         Assert.True(Shop.buttonWatchAd.isCountDown);
         Assert.False(Shop.buttonWatchAd.button.Interactable);
         Assert.Matches(@"^0[45]:\d\d$", Shop.buttonWatchAd.buttonText.Value);
+        // resting, it shows its stopwatch in place of the play sign, and its label's outline greys with its face
+        Assert.Equal((false, true), (Shop.buttonWatchAd.imageNormal.ActiveSelf, Shop.buttonWatchAd.imageDisable.ActiveSelf));
+        var parts = Shop.buttonWatchAd.GetComponent<ShellButtonParts>();
+        Assert.Equal(ShellLook.DisabledEdge, parts.labelShadow.Color);
+        Assert.Equal(ShellLook.Disabled, parts.faceTop.Color);
 
         Shop.Hide();
         Wait(0.3f);
@@ -104,6 +109,8 @@ public class ShopTests : ScreensGameTestBase
         Assert.False(Shop.buttonWatchAd.isCountDown);
         Assert.Equal("+ 200", Shop.buttonWatchAd.buttonText.Value);
         Assert.True(Shop.buttonWatchAd.button.Interactable);
+        Assert.Equal((true, false), (Shop.buttonWatchAd.imageNormal.ActiveSelf, Shop.buttonWatchAd.imageDisable.ActiveSelf));
+        Assert.NotEqual(ShellLook.DisabledEdge, parts.labelShadow.Color);
     }
 
     [Fact]
