@@ -130,6 +130,16 @@ public class LuckyWheelTests : ScreensGameTestBase
         Assert.Same(Config.luckyWheelFreeRate, Wheel.currentRateConfig);
     }
 
+    /// <summary>The wheel shown with a free spin, where only gold pieces can be drawn, so the grant is known.</summary>
+    void ShowGoldOnlyFreeWheel()
+    {
+        BootWheel();
+        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
+        Player.remainingFreeLuckyWheelSpinCount = 1;
+        Wheel.Show();
+        Wait(0.3f);
+    }
+
     /// <summary>Spins and waits for the reward page.</summary>
     void SpinToReward(bool free = true)
     {
@@ -141,12 +151,7 @@ public class LuckyWheelTests : ScreensGameTestBase
     [Fact]
     public void A_free_spin_locks_the_popup_lands_on_the_drawn_piece_and_its_gold_is_granted_on_claim()
     {
-        BootWheel();
-        // only gold pieces can be drawn, so the grant is known
-        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
-        Player.remainingFreeLuckyWheelSpinCount = 1;
-        Wheel.Show();
-        Wait(0.3f);
+        ShowGoldOnlyFreeWheel();
         long before = Player.money;
         Wheel.btnSpinFree.OnClick.Invoke();
         Game.Step();
@@ -191,11 +196,7 @@ public class LuckyWheelTests : ScreensGameTestBase
     [InlineData(true)]
     public void A_prize_won_before_the_game_ends_without_its_claim_is_saved_with_the_spin_and_given_once_at_the_next_start(bool killed)
     {
-        BootWheel();
-        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
-        Player.remainingFreeLuckyWheelSpinCount = 1;
-        Wheel.Show();
-        Wait(0.3f);
+        ShowGoldOnlyFreeWheel();
         long before = Player.money;
         Wheel.btnSpinFree.OnClick.Invoke();
         // saved at the spin: the spin spent, and its prize waiting beside it
