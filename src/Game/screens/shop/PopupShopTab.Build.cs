@@ -100,7 +100,7 @@ public partial class PopupShopTab
             ShellLook.Label("VideoCaptionTxt", "FREE GOLD", ShellLook.SmallSize, ShellLook.MutedText).Fill()).Into(video.SceneObject);
 
         // the paged tabs
-        shop.shopTabBallScrollSnap = PagedTab("shopTabBallScrollSnap", page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
+        shop.shopTabBallScrollSnap = PagedTab(nameof(scrollViewBall), page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
         shop.scrollViewBall = shop.shopTabBallScrollSnap.SceneObject;
         shop.shopTabTubeScrollSnap = PagedTab("shopTabTubeScrollSnap", page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
         shop.shopTabThemeScrollSnap = PagedTab("shopTabThemeScrollSnap", page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
