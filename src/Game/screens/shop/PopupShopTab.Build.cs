@@ -33,13 +33,13 @@ public partial class PopupShopTab
 
         // templates, kept hidden outside the layout
         var templates = Ui.Node("Templates").Fill().Active(false).Into(root.Object);
-        shop.prefabShopTabItem = ShopViews.Cell("ShopTabItem", ShopViews.Parts.Tube).Into(templates.Object).Object;
+        shop.prefabShopTabItem = ShopViews.Cell(nameof(prefabShopTabItem), ShopViews.Parts.Tube).Into(templates.Object).Object;
         var themeCell = ShopViews.Cell("ShopTabItemTheme", ShopViews.Parts.Theme).Into(templates.Object).Object;
         var ballCell = ShopViews.Cell("ShopTabItemBall", ShopViews.Parts.Ball).Into(templates.Object).Object;
         shop.m_CellTemplates[ShopItemType.Theme] = themeCell;
         shop.m_CellTemplates[ShopItemType.Ball] = ballCell;
-        var page = ShopViews.Page("Page").Into(templates.Object).Object;
-        var dot = Ui.Panel("Dot", "circle", ShopViews.CellEdge).Size(26, 26).Children(
+        var page = ShopViews.Page(nameof(ShopTabScrollSnap.prefabScrollViewTheme)).Into(templates.Object).Object;
+        var dot = Ui.Panel(nameof(ShopTabScrollPagination.prefabToggle), "circle", ShopViews.CellEdge).Size(26, 26).Children(
             Ui.Panel("Mark", "circle", ShellLook.SecondaryBottom).Raycast(false).Fill().Out<Image>(out var mark)).Into(templates.Object);
         dot.Object.AddComponent<Toggle>().Graphic = mark;
 
