@@ -178,29 +178,13 @@ public class DamagedPreferencesTests : EngineTestBase
         { "link loop", "is a symbolic link that never ends" },
     };
 
-    internal static void MakeOdd(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "folder": Directory.CreateDirectory(path); break;
-            case "named pipe":
-                using (var p = System.Diagnostics.Process.Start("mkfifo", new[] { path })) p.WaitForExit();
-                break;
-            case "dangling link": File.CreateSymbolicLink(path, Path.Combine(Path.GetDirectoryName(path), "nowhere.json")); break;
-            case "link loop":
-                File.CreateSymbolicLink(path, path + ".other");
-                File.CreateSymbolicLink(path + ".other", path);
-                break;
-        }
-    }
-
     [Theory]
     [MemberData(nameof(OddFiles))]
     public async Task AFileThatIsNotARegularFileIsRefusedUnopenedAndNeverReplaced(string kind, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
         string path = PathIn("prefs.json");
-        MakeOdd(kind, path);
+        OddFile.Make(kind, path);
         var open = Task.Run(() => new PreferenceStore(path)); // a named pipe opened for reading would wait for ever
         Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(5))) == open, kind + ": opening the store hung");
         var s = await open;

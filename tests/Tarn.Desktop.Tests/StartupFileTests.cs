@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tarn.Tests.Engine;
 using Xunit;
 
 namespace Tarn.Tests.Desktop;
@@ -29,7 +28,7 @@ public class StartupFileTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         string data = Path.Combine(m_Dir, "data");
         Directory.CreateDirectory(data);
-        DamagedPreferencesTests.MakeOdd(kind, Path.Combine(data, "prefs.json"));
+        OddFile.Make(kind, Path.Combine(data, "prefs.json"));
 
         var (code, err, beyond) = RunTimed("--data-dir", data, "--frames", "5");
         Assert.True(code == 1, $"{kind}: exit code {code}: {err}");
@@ -49,7 +48,7 @@ public class StartupFileTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(m_Dir);
         string script = Path.Combine(m_Dir, "script.json");
-        DamagedPreferencesTests.MakeOdd(kind, script);
+        OddFile.Make(kind, script);
 
         var (code, err, beyond) = RunTimed("--script", script, "--frames", "5", "--data-dir", Path.Combine(m_Dir, "data"));
         Assert.Equal(2, code);
