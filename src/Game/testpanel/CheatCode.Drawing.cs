@@ -35,6 +35,13 @@ namespace _TarnModules
         ImmediateGui m_Gui;
         CheatDailyCode m_Code;
 
+        // The panel's own controls as last drawn (screen units from the top left): a release on one of them is a tap on
+        // the panel, not a corner tap of the gesture.
+        readonly List<Rect> m_ControlRects = new();
+        Vector2 m_MarkOffset;
+        Rect? m_MarkClip;
+        bool m_MarkOff;
+
         /// <summary>The code of the day the prompt compares with.</summary>
         internal CheatDailyCode DailyCode { get => m_Code; set => m_Code = value; }
 
@@ -78,6 +85,7 @@ namespace _TarnModules
         {
             var o = new SceneObject("CheatCode", modules);
             var panel = o.AddComponent<CheatCode>();
+            panel.topOffset = ShowFPS.BAND; // the panel's top row starts below the frame-rate read-out's line
             new SceneObject("LogViewer", o.Transform).AddComponent<LogViewer>();
             var fps = SceneObject.CreateUI("ShowFPS", o.Transform, active: false);
             fps.AddComponent<Canvas>().SortOrder = SORT_ORDER + 1;
@@ -113,6 +121,7 @@ namespace _TarnModules
 
         void OnGui(ImmediateGui g)
         {
+            m_ControlRects.Clear();
             if (m_ShowCheatCodeState == ShowCheatCodeState.Hide) return;
             EnsureStyles();
             if (m_ShowCheatCodeState == ShowCheatCodeState.ShowCheatCode) DrawCheatCode(g);
@@ -131,7 +140,7 @@ namespace _TarnModules
                 return;
             }
             g.SetNextControlName("searchInput");
-            m_InputSearchString = g.TextField(new Rect(w - 320, t + 20, 300, s), m_InputSearchString, m_InputFieldStyle);
+            m_InputSearchString = Field(g, new Rect(w - 320, t + 20, 300, s), m_InputSearchString);
             g.Label(new Rect(w - 470, t + 20, 150, s), "Search", m_LabelTextStyle);
             if (!string.IsNullOrEmpty(m_Message))
             {
@@ -147,10 +156,14 @@ namespace _TarnModules
             var view = new Rect(0, top, w, 0.9f * h);
             var content = new Rect(0, top, w, MathF.Max(0.9f * h, pitch * (shown.Count + 7)));
             m_ScrollviewVector2 = g.BeginScrollView(view, m_ScrollviewVector2, content);
+            m_MarkOffset = new Vector2(0, -m_ScrollviewVector2.Y);
+            m_MarkClip = view;
             // only the rows in view are drawn: the list may hold hundreds
             int first = Math.Max(0, (int)(m_ScrollviewVector2.Y / pitch) - 1);
             int last = Math.Min(shown.Count - 1, (int)((m_ScrollviewVector2.Y + view.height) / pitch) + 1);
             for (int i = first; i <= last; i++) DrawEntry(g, shown[i], i, top + pitch * i, w, s);
+            m_MarkOffset = Vector2.Zero;
+            m_MarkClip = null;
             g.EndScrollView();
         }
 
@@ -187,7 +200,7 @@ namespace _TarnModules
             {
                 var input = inputs[j];
                 f -= fieldWidth;
-                input.value = g.TextField(new Rect(f, y, fieldWidth, s), Convert.ToString(input.value, System.Globalization.CultureInfo.InvariantCulture) ?? "", m_InputFieldStyle);
+                input.value = Field(g, new Rect(f, y, fieldWidth, s), Convert.ToString(input.value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
                 float lw = LabelWidth(input.label);
                 f -= lw;
                 if (!string.IsNullOrEmpty(input.label)) g.Label(new Rect(f, y, lw, s), input.label + ": ", m_LabelTextStyle);
@@ -212,8 +225,10 @@ namespace _TarnModules
             float row = 0.9f * s;
             int rows = Math.Min(10, Math.Max(1, dp.options.Count));
             var window = new Rect(rect.x, rect.YMax - m_ScrollviewVector2.Y, width, rows * row);
+            m_ControlRects.Add(window); // drawn over the list, in screen units
             g.Window(position, window, _ =>
             {
+                m_MarkOff = true;
                 float listHeight = dp.options.Count * row;
                 dp.scrollViewVector = g.BeginScrollView(new Rect(0, 0, width, window.height), dp.scrollViewVector, new Rect(0, 0, width, listHeight));
                 float optionWidth = listHeight > window.height ? width - g.ScrollbarWidth : width;
@@ -226,6 +241,7 @@ namespace _TarnModules
                     Press(entry);
                 }
                 g.EndScrollView();
+                m_MarkOff = false;
             });
         }
 
@@ -250,7 +266,7 @@ namespace _TarnModules
             }
             var field = new Rect(w / 4, t + 50, w / 2, 300);
             g.SetNextControlName("cheatCodeInput");
-            m_PasswordInputEditString = g.TextField(field, m_PasswordInputEditString, m_InputFieldStyle);
+            m_PasswordInputEditString = Field(g, field, m_PasswordInputEditString);
             CheckPassword();
             if (m_ShowCheatCodeState != ShowCheatCodeState.ShowPasswordInput) return;
             m_MessageStyle.TextColor = new Color(1f, 0.85f, 0.35f, 1f);
@@ -280,7 +296,32 @@ namespace _TarnModules
                 rect.width = style.CalcSize(text).X + 50;
                 if (rect.x == 0) rect.x = (int)(ImmediateGui.ScreenSize.X / 2) - rect.width / 2;
             }
+            Mark(rect);
             return m_Gui.Button(rect, text, style);
+        }
+
+        string Field(ImmediateGui g, Rect rect, string value)
+        {
+            Mark(rect);
+            return g.TextField(rect, value, m_InputFieldStyle);
+        }
+
+        void Mark(Rect rect)
+        {
+            if (m_MarkOff) return;
+            var on = new Rect(rect.x + m_MarkOffset.X, rect.y + m_MarkOffset.Y, rect.width, rect.height);
+            if (m_MarkClip is Rect clip) on = Rect.Intersect(on, clip);
+            if (on.width > 0 && on.height > 0) m_ControlRects.Add(on);
+        }
+
+        /// <summary>Whether a screen point (pixels, origin bottom-left) lies on one of the panel's controls as last drawn.</summary>
+        public bool IsOnOwnControl(Vector2 screenPoint)
+        {
+            if (m_ShowCheatCodeState == ShowCheatCodeState.Hide) return false;
+            var at = ImmediateGui.ScreenToGui(screenPoint);
+            foreach (var r in m_ControlRects)
+                if (r.Contains(at)) return true;
+            return false;
         }
 
         /// <summary>A box of one colour (the white texture tinted).</summary>

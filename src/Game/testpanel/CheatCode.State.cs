@@ -68,6 +68,12 @@ namespace _TarnModules
         /// <summary>One release of the primary pointer at that screen point (pixels, origin bottom-left).</summary>
         public void OnRelease(Vector2 p)
         {
+            if (IsOnOwnControl(p))
+            {
+                // a tap on the panel's own search field, entry or drop-down is not a stray corner tap
+                m_TestIndex = 0;
+                return;
+            }
             var screen = AppInfo.ScreenSize;
             float w = screen.X, h = screen.Y;
             bool top = p.Y > (0.8f - topOffset) * h, bottom = p.Y < 0.2f * h;

@@ -15,6 +15,12 @@ namespace _TarnModules
         /// <summary>The smoothed frame time in seconds (real time, whatever the time scale).</summary>
         public float deltaTime;
 
+        /// <summary>Pixels between the read-out and the screen's left edge (half that from the top).</summary>
+        public const float INSET = 10f;
+
+        /// <summary>The band along the top of the screen the read-out takes, as a fraction of the screen height.</summary>
+        public const float BAND = 0.025f;
+
         ImmediateGui m_Gui;
         readonly GuiStyle m_Style = new() { Alignment = TextAlignment.TopLeft };
 
@@ -38,7 +44,8 @@ namespace _TarnModules
             var screen = ImmediateGui.ScreenSize;
             int size = (int)(2 * screen.Y / 100);
             m_Style.FontSize = size;
-            var rect = new Rect(0, topOffset * screen.Y, screen.X, size);
+            // a few pixels in from the corner, so the first digit and its outline are not cut by the screen's edge
+            var rect = new Rect(INSET, topOffset * screen.Y + INSET / 2, screen.X - 2 * INSET, size);
             CheatCode.DrawTextWithOutline(g, rect, FpsText(deltaTime), m_Style, Color.Black, Color.White, 1);
         }
     }

@@ -274,10 +274,14 @@ public sealed class UiNode
         bool controlWidth = true, bool controlHeight = true, bool expandWidth = false, bool expandHeight = true) =>
         With<HorizontalLayoutGroup>(g => SetUp(g, spacing, padding, align, controlWidth, controlHeight, expandWidth, expandHeight));
 
-    /// <summary>Lays the children out in equal cells, row by row (a fixed column count when <paramref name="columns"/> &gt; 0).</summary>
+    /// <summary>
+    /// Lays the children out in equal cells, row by row (a fixed column count when <paramref name="columns"/> &gt; 0);
+    /// with <paramref name="centerLastRow"/> a last row that is not full is centred.
+    /// </summary>
     public UiNode Grid(Vector2 cellSize, Vector2 spacing = default, int columns = 0, Padding padding = default,
-        LayoutAlignment align = LayoutAlignment.TopCenter) => With<GridLayoutGroup>(g =>
+        LayoutAlignment align = LayoutAlignment.TopCenter, bool centerLastRow = false) => With<GridLayoutGroup>(g =>
     {
+        g.CenterLastLine = centerLastRow;
         g.CellSize = cellSize;
         g.Spacing = spacing;
         g.Padding = padding;

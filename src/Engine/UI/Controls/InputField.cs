@@ -9,7 +9,9 @@ namespace Kiln;
 /// move the caret (with Shift they select), Home and End jump, Ctrl+A selects all, Ctrl+C, Ctrl+X and Ctrl+V copy,
 /// cut and paste through the <see cref="Clipboard"/>, Return submits, and Escape or a press elsewhere ends the edit.
 /// Held keys repeat. The label shows the text as typed (never as rich text), or the placeholder while it is empty;
-/// a blinking caret and the selection are drawn over the label. One field is focused at a time.
+/// a blinking caret and the selection are drawn over the label. The label's parent is the field's text area: the
+/// text is clipped to it, and a text longer than the area slides sideways so the caret stays in view. One field is
+/// focused at a time.
 /// </summary>
 public sealed class InputField : Behaviour, IPressHandler, IDragStartHandler, IDragHandler
 {
@@ -22,6 +24,9 @@ public sealed class InputField : Behaviour, IPressHandler, IDragStartHandler, ID
     float m_RepeatTimer;
     Text m_Label;
     InputCaret m_CaretGraphic;
+    // how far the label is slid to the left inside its text area, and where it sits unslid
+    float m_Scroll;
+    Vector2 m_LabelRest;
 
     /// <summary>The field being typed into, or null.</summary>
     public static InputField Focused { get; private set; }
@@ -33,10 +38,21 @@ public sealed class InputField : Behaviour, IPressHandler, IDragStartHandler, ID
         set
         {
             m_Label = value;
-            if (value != null) value.RichTextEnabled = false;
+            m_Scroll = 0;
+            if (value != null)
+            {
+                value.RichTextEnabled = false;
+                m_LabelRest = value.RectTransform.AnchoredPosition;
+                // the text area clips the label: a long text never shows outside the field
+                var area = value.Transform.Parent?.SceneObject;
+                if (area != null && area.GetComponent<RectMask>() == null) area.AddComponent<RectMask>().Padding = CaretWidth;
+            }
             Refresh();
         }
     }
+
+    /// <summary>How far the text is slid to the left so the caret stays inside the text area (0 while it all fits).</summary>
+    public float ScrollOffset => m_Scroll;
 
     public Text Placeholder { get; set; }
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
@@ -144,6 +160,11 @@ public sealed class InputField : Behaviour, IPressHandler, IDragStartHandler, ID
     {
         IsFocused = false;
         if (Focused == this) Focused = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsFocused) KeepCaretInView();
     }
 
     protected override void Update()
@@ -285,6 +306,31 @@ public sealed class InputField : Behaviour, IPressHandler, IDragStartHandler, ID
             EnsureCaretGraphic();
         }
         if (Placeholder != null) Placeholder.Enabled = m_Text.Length == 0;
+        KeepCaretInView();
+    }
+
+    /// <summary>
+    /// Slides the label so the caret (with its own width to spare) lies inside the label's rect, never further
+    /// than the text's ends need: a text that fits is not slid at all.
+    /// </summary>
+    void KeepCaretInView()
+    {
+        var label = m_Label;
+        if (label == null || !label.IsAlive) return;
+        var rect = label.LocalRect; // the label's own rect: the same wherever it is slid to
+        float left = XOf(0), right = XOf(m_Text.Length);
+        float scroll = m_Scroll;
+        if (right - left <= rect.width + 0.01f) scroll = 0;
+        else
+        {
+            float caret = XOf(m_Caret), room = CaretWidth;
+            if (caret - scroll > rect.XMax - room) scroll = caret - (rect.XMax - room);
+            if (caret - scroll < rect.x + room) scroll = caret - (rect.x + room);
+            scroll = Math.Clamp(scroll, left - rect.x, right + room - rect.XMax);
+        }
+        if (scroll == m_Scroll && label.RectTransform.AnchoredPosition == m_LabelRest - new Vector2(m_Scroll, 0)) return;
+        m_Scroll = scroll;
+        label.RectTransform.AnchoredPosition = m_LabelRest - new Vector2(scroll, 0);
     }
 
     /// <summary>The caret and selection are drawn by a graphic on a child of the label, over it.</summary>

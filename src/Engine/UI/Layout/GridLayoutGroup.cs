@@ -24,6 +24,9 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridConstraint Constraint { get => m_Constraint; set => Set(ref m_Constraint, value); }
     /// <summary>Columns (or rows) under a fixed constraint; at least 1.</summary>
     public int ConstraintCount { get => m_Count; set => Set(ref m_Count, Math.Max(1, value)); }
+    /// <summary>A last row (filling by rows) or column that is not full is centred on the others instead of starting at the corner.</summary>
+    public bool CenterLastLine { get => m_CenterLast; set => Set(ref m_CenterLast, value); }
+    bool m_CenterLast;
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -94,14 +97,23 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
         var required = new Vector2(actualX * m_CellSize.X + (actualX - 1) * m_Spacing.X, actualY * m_CellSize.Y + (actualY - 1) * m_Spacing.Y);
         float startX = GetStartOffset(0, required.X), startY = GetStartOffset(1, required.Y);
+        int lastLine = (n - 1) / perLine, inLastLine = n - lastLine * perLine;
         for (int i = 0; i < n; i++)
         {
             int x = m_Axis == GridAxis.Horizontal ? i % perLine : i / perLine;
             int y = m_Axis == GridAxis.Horizontal ? i / perLine : i % perLine;
             if (cornerX == 1) x = actualX - 1 - x;
             if (cornerY == 1) y = actualY - 1 - y;
-            SetChildAlongAxis(m_Children[i], 0, startX + (m_CellSize.X + m_Spacing.X) * x, m_CellSize.X);
-            SetChildAlongAxis(m_Children[i], 1, startY + (m_CellSize.Y + m_Spacing.Y) * y, m_CellSize.Y);
+            float px = startX + (m_CellSize.X + m_Spacing.X) * x, py = startY + (m_CellSize.Y + m_Spacing.Y) * y;
+            if (m_CenterLast && i / perLine == lastLine && inLastLine < perLine)
+            {
+                // the short line moves by half the cells it lacks
+                float shift = (perLine - inLastLine) * 0.5f;
+                if (m_Axis == GridAxis.Horizontal) px += (m_CellSize.X + m_Spacing.X) * shift * (cornerX == 1 ? -1 : 1);
+                else py += (m_CellSize.Y + m_Spacing.Y) * shift * (cornerY == 1 ? -1 : 1);
+            }
+            SetChildAlongAxis(m_Children[i], 0, px, m_CellSize.X);
+            SetChildAlongAxis(m_Children[i], 1, py, m_CellSize.Y);
         }
     }
 

@@ -148,6 +148,9 @@ public sealed class Text : Graphic, ILayoutElement
         m_Layout.Build(m_Spans, m_ResolvedSize, wrap, measurer, m_LineSpacing);
         if (m_Overflow != TextOverflow.Overflow && size.Y > 0)
             m_Layout.Truncate(size.Y, m_Overflow == TextOverflow.Ellipsis, m_ResolvedSize, measurer);
+        // a line too wide for the rect (one that does not wrap, or a word longer than the rect) ends in "..." where it fits
+        if (m_Overflow == TextOverflow.Ellipsis && size.X > 0 && m_Layout.Width > size.X + 0.01f)
+            m_Layout.TruncateWidth(size.X, measurer);
     }
 
     static bool Fits(TextLayout l, Vector2 size)

@@ -165,4 +165,81 @@ public sealed class TextLayout
         Width = 0;
         foreach (var lw in LineWidths) Width = MathF.Max(Width, lw);
     }
+
+    /// <summary>
+    /// Shortens every line wider than <paramref name="maxWidth"/> to what fits with "..." after it (a one-line label
+    /// with a long name, say). The cut falls between characters, never inside a surrogate pair; spaces before the
+    /// "..." are dropped, and so are the runs after the cut.
+    /// </summary>
+    public void TruncateWidth(float maxWidth, ITextMeasurer m)
+    {
+        if (maxWidth <= 0) return;
+        for (int line = 0; line < LineWidths.Count; line++)
+        {
+            if (LineWidths[line] <= maxWidth + 0.01f) continue;
+            CutLine(line, maxWidth, m);
+            Truncated = true;
+        }
+        Width = 0;
+        foreach (var lw in LineWidths) Width = MathF.Max(Width, lw);
+    }
+
+    void CutLine(int line, float maxWidth, ITextMeasurer m)
+    {
+        int first = -1, last = -1;
+        for (int r = 0; r < Runs.Count; r++)
+        {
+            if (Runs[r].Line != line) continue;
+            if (first < 0) first = r;
+            last = r;
+        }
+        if (first < 0) return;
+        // the dots take the size and style of the line's first run (the label's own, for a plain label)
+        var model = Runs[first];
+        float dotsWidth = m.MeasureWidth("...", model.Size, model.Style);
+        float budget = MathF.Max(0, maxWidth - dotsWidth);
+        float end = 0;
+        int keepUntil = first; // runs [first, keepUntil) stay whole
+        while (keepUntil <= last && Runs[keepUntil].X + Runs[keepUntil].Width <= budget + 0.01f && Runs[keepUntil].Text != "...")
+        {
+            end = Runs[keepUntil].X + Runs[keepUntil].Width;
+            keepUntil++;
+        }
+        int removeFrom = keepUntil;
+        if (keepUntil <= last && !Runs[keepUntil].IsSprite && !string.IsNullOrEmpty(Runs[keepUntil].Text) && Runs[keepUntil].Text != "...")
+        {
+            var run = Runs[keepUntil];
+            int count = FittingLength(run.Text, budget - run.X, run.Size, run.Style, m);
+            while (count > 0 && run.Text[count - 1] == ' ') count--;
+            if (count > 0)
+            {
+                run.Text = run.Text[..count];
+                run.Width = m.MeasureWidth(run.Text, run.Size, run.Style);
+                Runs[keepUntil] = run;
+                end = run.X + run.Width;
+                removeFrom = keepUntil + 1;
+            }
+        }
+        Runs.RemoveRange(removeFrom, last - removeFrom + 1);
+        Runs.Insert(removeFrom, new TextRun
+        {
+            Text = "...", X = end, Top = model.Top, Width = dotsWidth, Size = model.Size, Line = line, Style = model.Style,
+            HasColor = model.HasColor, Color = model.Color,
+        });
+        LineWidths[line] = end + dotsWidth;
+    }
+
+    /// <summary>The most characters of <paramref name="text"/> from its start that are at most <paramref name="width"/> wide.</summary>
+    static int FittingLength(string text, float width, float size, FontStyle style, ITextMeasurer m)
+    {
+        int lo = 0, hi = text.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (m.MeasureWidth(text.AsSpan(0, mid), size, style) <= width + 0.01f) lo = mid;
+            else hi = mid - 1;
+        }
+        if (lo > 0 && lo < text.Length && char.IsLowSurrogate(text[lo])) lo--;
+        return lo;
+    }
 }

@@ -6,6 +6,6 @@ public enum TextOverflow : byte
     Overflow,
     /// <summary>Lines that do not fit the rect's height are dropped.</summary>
     Truncate,
-    /// <summary>As truncate, with "..." after the last line shown.</summary>
+    /// <summary>As truncate, with "..." after the last line shown; a line wider than the rect is cut where it fits and ends in "...".</summary>
     Ellipsis,
 }

@@ -268,15 +268,11 @@ namespace Tarn
             }, names, Math.Max(0, playerTest == null ? 0 : list.IndexOf(playerTest)));
 
             int cheat = Store?.GetValue(SEMI_OVERRIDE_CHEAT_VERSION, -1) ?? -1;
+            int lastVariant = Math.Max(0, list.Count == 0 ? 0 : list.Max(t => t.VariantCount) - 1);
             panel.AddCheatCodeButtonWithInput(CHEAT_AB_SEMI_OVERRIDE, p =>
             {
-                var text = p.inputParams.Count > 0 ? p.inputParams[0].value?.ToString() : null;
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) || value < -1)
-                {
-                    Log.Error("AB panel semi override needs a variant index or -1, not: " + text);
-                    return;
-                }
-                Store?.SetValue(SEMI_OVERRIDE_CHEAT_VERSION, value);
+                // a variant index, or -1 for none; anything else is refused with a line on the panel
+                if (panel.TryReadInt(p, 0, -1, lastVariant, out int value)) Store?.SetValue(SEMI_OVERRIDE_CHEAT_VERSION, value);
             }, new[] { new _TarnModules.CheatCode.InputParam { label = "variant", value = cheat.ToString(CultureInfo.InvariantCulture) } });
         }
 

@@ -65,7 +65,10 @@ namespace Tarn
 
         public bool IsActive() => SceneObject.ActiveSelf;
 
-        public void BehaviourStart() => ConfirmBtn?.OnClick.AddListener(ConfirmButton);
+        public void BehaviourStart()
+        {
+            if (PopupGiftCode != null) PopupGiftCode.confirmAction = ConfirmButton;
+        }
 
         // ---- the popup's parts ----
 
@@ -222,7 +225,7 @@ namespace Tarn
 
         IEnumerator IE_UseGiftCode(string giftCode)
         {
-            var request = WebGet.Get(UseGiftCodeValueUrl + Uri.EscapeDataString(giftCode), RequestTimeout);
+            var request = WebGet.GetStatus(UseGiftCodeValueUrl + Uri.EscapeDataString(giftCode), RequestTimeout);
             yield return Wait.Until(() => request.IsCompleted);
             if (!request.Result.IsSuccess) Log.Warning("Gift code use report failed: " + request.Result.Describe());
         }

@@ -35,7 +35,16 @@ namespace Tarn
         public static string Shown(string url) =>
             IsWebAddress(url, out var u) ? u.GetLeftPart(UriPartial.Path).Replace(u.UserInfo + "@", "", StringComparison.Ordinal) : "(not an address)";
 
-        public static async Task<WebReply> Get(string url, TimeSpan timeout)
+        /// <summary>A GET with its reply's text (a reply larger than <see cref="MaxReplyBytes"/> counts as no reply).</summary>
+        public static Task<WebReply> Get(string url, TimeSpan timeout) => Send(url, timeout, readText: true);
+
+        /// <summary>
+        /// A GET that only waits for the reply's status and headers and never reads the body, so a page of any size
+        /// answers (a connectivity probe, a request whose reply is not read). The reply's text is null.
+        /// </summary>
+        public static Task<WebReply> GetStatus(string url, TimeSpan timeout) => Send(url, timeout, readText: false);
+
+        static async Task<WebReply> Send(string url, TimeSpan timeout, bool readText)
         {
             if (!IsWebAddress(url, out var uri)) return new WebReply(false, 0, null, "not an http or https address");
             using var cts = new CancellationTokenSource(timeout);
@@ -43,8 +52,9 @@ namespace Tarn
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
                 request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-                using var response = await s_Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+                var completion = readText ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead;
+                using var response = await s_Http.SendAsync(request, completion, cts.Token).ConfigureAwait(false);
+                string text = readText ? await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false) : null;
                 return new WebReply(true, (int)response.StatusCode, text, null);
             }
             catch (OperationCanceledException) { return new WebReply(false, 0, null, "timed out after " + timeout.TotalSeconds + " s"); }

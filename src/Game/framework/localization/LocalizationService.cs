@@ -12,8 +12,24 @@ namespace Tarn
     {
         public const string DefaultLanguage = "English";
 
-        /// <summary>The languages the game offers, in menu order; each has a table file.</summary>
-        public static readonly string[] GameLanguages = { "English", "French", "German", "Japanese", "Korean" };
+        /// <summary>
+        /// The languages the game ships, in the language list's order, each with its name written in itself: the one
+        /// list the language list, the start-up choice and the tables follow. Each has a table file.
+        /// </summary>
+        public static readonly IReadOnlyList<(string name, string ownName)> ShippedLanguages = new[]
+        {
+            ("English", "English"),
+            ("French", "Français"),
+            ("German", "Deutsch"),
+            ("Japanese", "日本語"),
+            ("Korean", "한국어"),
+        };
+
+        /// <summary>The shipped languages' names, in the same order.</summary>
+        public static readonly string[] GameLanguages = ShippedLanguages.Select(l => l.name).ToArray();
+
+        /// <summary>Whether the game ships a language of exactly that name (a device language's name, say).</summary>
+        public static bool IsShipped(string language) => Array.IndexOf(GameLanguages, language) >= 0;
 
         static LocalizationService s_Instance;
         static readonly JsonSerializerOptions s_TableOptions = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -111,6 +127,16 @@ namespace Tarn
             if (m_Tables.TryGetValue(DefaultLanguage, out var english) && english.TryGetValue(term, out text) && !string.IsNullOrEmpty(text))
                 return text;
             return term;
+        }
+
+        /// <summary>Whether a table holds <paramref name="term"/> (the English one, which holds every term, or any other).</summary>
+        public bool HasTerm(string term)
+        {
+            if (string.IsNullOrEmpty(term)) return false;
+            Initialise();
+            foreach (var table in m_Tables.Values)
+                if (table.ContainsKey(term)) return true;
+            return false;
         }
 
         /// <summary>Keeps a text element showing the translation of one term.</summary>

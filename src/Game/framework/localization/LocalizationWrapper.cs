@@ -3,8 +3,9 @@ namespace Tarn
     /// <summary>
     /// Builds every on-screen text that mixes translated terms with plain pieces, and remembers the
     /// pieces so a language change can rebuild each text. The only caller of the translation service.
-    /// A text element that other code has since filled with something else is left as that code set it
-    /// when the language changes (its entry is forgotten), so a live value is never replaced by an old caption.
+    /// An element is remembered once and never forgotten while it lives; a later build of it replaces its
+    /// pieces. So a screen that shows a live value (a price, a count, a timer) in an element built here
+    /// writes it here too, as a plain piece (<see cref="Plain"/>), and a language change rebuilds it as it is.
     /// </summary>
     public static class LocalizationWrapper
     {
@@ -15,16 +16,15 @@ namespace Tarn
         public static string CurrentLanguage => Service.CurrentLanguage;
 
         /// <summary>
-        /// Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing. As the platform's
-        /// service does, a real switch re-translates what is on screen (texts built before it, at start-up, included).
+        /// Switches to <paramref name="language"/> when the service has it (enabled); otherwise nothing. The texts on
+        /// screen follow at the next <see cref="LocalizeAll"/>, which the caller runs once the language is settled.
         /// </summary>
-        public static void ChangeLanguage(string language)
-        {
-            string before = Service.CurrentLanguage;
-            if (Service.SetLanguage(language) && Service.CurrentLanguage != before) LocalizeAll(false);
-        }
+        public static void ChangeLanguage(string language) => Service.SetLanguage(language);
 
         public static string GetTranslation(string term) => Service.Translate(term);
+
+        /// <summary>Whether the translation tables know <paramref name="text"/> as a term.</summary>
+        public static bool IsTerm(string text) => Service.HasTerm(text);
 
         public static void Translation(ITextTarget text, string term, string suffix = "", string prefix = "") =>
             Translation(text, TextTransInfo.Pieces(term, prefix, suffix));
@@ -34,6 +34,25 @@ namespace Tarn
 
         public static void Translation(Kiln.Text text, List<LocalizeContent> listContent) =>
             Translation(UITextTarget.Of(text), listContent);
+
+        /// <summary>
+        /// The element shows <paramref name="value"/> as it is (one plain piece), and keeps showing it through a
+        /// language change: how a live value goes into an element whose caption was built here.
+        /// </summary>
+        public static void Plain(Kiln.Text text, string value)
+        {
+            var target = UITextTarget.Of(text);
+            if (target == null) return;
+            var info = listTextTransInfo.Find(e => ReferenceEquals(e.textTrans, target));
+            // a value that changes every second reuses its one piece
+            if (info != null && info.listContent.Count == 1 && info.listContent[0] is { isLocalize: false } piece)
+            {
+                piece.content = value ?? "";
+                info.Localize();
+                return;
+            }
+            Translation(target, new List<LocalizeContent> { new(value ?? "", false) });
+        }
 
         public static void Translation(ITextTarget text, List<LocalizeContent> listContent)
         {
@@ -53,13 +72,13 @@ namespace Tarn
         }
 
         /// <summary>
-        /// Re-translates the service's own elements, then rebuilds every remembered text in order.
-        /// Texts whose element was destroyed are skipped and forgotten.
+        /// Re-translates the service's own elements, then rebuilds every remembered text in order with the pieces
+        /// last given for it. Texts whose element was destroyed are skipped and forgotten.
         /// </summary>
         public static void LocalizeAll(bool isForce)
         {
             Service.LocalizeAll(isForce);
-            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive || !e.IsShowingWhatItBuilt);
+            listTextTransInfo.RemoveAll(e => e.textTrans == null || !e.textTrans.IsAlive);
             foreach (var info in listTextTransInfo) info.Localize();
         }
 
@@ -76,12 +95,6 @@ namespace Tarn
                 this.textTrans = textTrans;
                 this.listContent = listContent ?? new List<LocalizeContent>();
             }
-
-            /// <summary>What <see cref="Localize"/> last wrote into the element (null before the first build).</summary>
-            public string builtText;
-
-            /// <summary>The element still shows what was built into it (nobody wrote over it since).</summary>
-            public bool IsShowingWhatItBuilt => builtText == null || textTrans.Text == builtText;
 
             public TextTransInfo(ITextTarget textTrans, string term, string prefix, string suffix)
                 : this(textTrans, Pieces(term, prefix, suffix)) { }
@@ -102,8 +115,7 @@ namespace Tarn
                     if (piece == null) continue;
                     sb.Append(piece.Resolve(GetTranslation));
                 }
-                builtText = sb.ToString();
-                textTrans.Text = builtText;
+                textTrans.Text = sb.ToString();
             }
         }
     }

@@ -231,10 +231,17 @@ namespace Tarn
 
         // ---- language ----------------------------------------------------------------------------------
 
-        static readonly string[] s_DeviceLanguages = { "Japanese", "French", "German", "Korean" };
-
-        /// <summary>Picks the text language at start: the player's choice, else English or a supported device language.</summary>
+        /// <summary>
+        /// Picks the text language at start: the player's choice, else English or a supported device language; then
+        /// the texts the screens built before it are rebuilt in it, once.
+        /// </summary>
         public void ChangeLanguage()
+        {
+            PickLanguage();
+            LocalizationWrapper.LocalizeAll(false);
+        }
+
+        void PickLanguage()
         {
             var player = PlayerData;
             if (!string.IsNullOrEmpty(player.currentLanguage))
@@ -244,7 +251,8 @@ namespace Tarn
             }
             LocalizationWrapper.ChangeLanguage("English");
             string device = AppInfo.SystemLanguage;
-            if (Game.isRemoveLocalize || Array.IndexOf(s_DeviceLanguages, device) < 0)
+            // a device in a language the game does not ship (or in English) plays in English
+            if (Game.isRemoveLocalize || device == LocalizationService.DefaultLanguage || !LocalizationService.IsShipped(device))
             {
                 player.SetCurLanguage("English", false);
                 return;

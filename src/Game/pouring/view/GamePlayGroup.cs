@@ -411,7 +411,7 @@ namespace Tarn
             {
                 case 1:
                     PlaceHand(tuthandRect, new Vector2(-175, -465), -365);
-                    tutTxt.Value = "";
+                    LocalizationWrapper.Plain(tutTxt, "");
                     return;
                 case 2:
                     PlaceHand(tuthandRect, new Vector2(225, -465), -365);

@@ -27,7 +27,7 @@ namespace Tarn
                 Controllers.Get<FakeLeaderboardController>()?.ShowLeaderBoardPanelEndGame(leaderboardEndgame.GetComponent<PopupFakeLeaderboardEndgame>(),
                     Pool.Get<PlayerSecret>().isInBonusLevel, game.IsBlindMode, game.isInDailyMode);
             }
-            WinScreenLeaderboardLayout.Apply(this, leaderboardEndgame != null && leaderboardEndgame.ActiveSelf);
+            SetLeaderboardRoom(leaderboardEndgame != null && leaderboardEndgame.ActiveSelf);
             if (challengeBtn != null)
             {
                 var player = Pool.Get<PlayerSecret>();
@@ -55,31 +55,77 @@ namespace Tarn
         static readonly Color StarColor = new(1f, 0.86f, 0.4f, 0.8f);
 
         /// <summary>
-        /// The screen: a dark background, a card hung from the top holding the trophy in its glow, the praise under
-        /// it, and Next with the tile-mode button under the card. Pieces that pop or twinkle turn about their centre.
+        /// One arrangement of the trophy card: its height, the trophy's and its glow's sizes, the room above the trophy
+        /// and between it and the praise, and the gap between the parts of the screen.
+        /// </summary>
+        public readonly record struct CardLook(float Height, float Trophy, float Glow, float Top, float Gap, float Spacing);
+
+        /// <summary>The trophy card alone, and the shorter card that leaves room for the leaderboard's panel below it.</summary>
+        public static readonly CardLook Roomy = new(900, 420, 1000, 160, 80, 80), Compact = new(580, 300, 700, 30, 70, 40);
+
+        /// <summary>The screen's column (trophy card, leaderboard panel, Next, the tile-mode button) and its parts the looks resize.</summary>
+        public RectTransform column, card, trophySlot, glowRect;
+
+        /// <summary>Whether the screen is laid out around the leaderboard's panel.</summary>
+        public bool HasLeaderboardRoom { get; private set; }
+
+        /// <summary>Lays the screen out with or without room for the leaderboard's panel (the column places the rest).</summary>
+        public void SetLeaderboardRoom(bool withPanel)
+        {
+            HasLeaderboardRoom = withPanel;
+            var look = withPanel ? Compact : Roomy;
+            if (card != null)
+            {
+                card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, look.Height);
+                if (card.SceneObject.GetComponent<VerticalLayoutGroup>() is { } cardLayout)
+                {
+                    cardLayout.Padding = new Padding(0, 0, look.Top, 0);
+                    cardLayout.Spacing = look.Gap;
+                }
+            }
+            if (trophySlot != null) trophySlot.SizeDelta = new System.Numerics.Vector2(look.Trophy, look.Trophy);
+            if (glowRect != null) glowRect.SizeDelta = new System.Numerics.Vector2(look.Glow, look.Glow);
+            if (column?.SceneObject.GetComponent<VerticalLayoutGroup>() is { } columnLayout) columnLayout.Spacing = look.Spacing;
+        }
+
+        /// <summary>
+        /// The screen: a dark background and a column, centred over the room the banner leaves, of the trophy card (the
+        /// trophy in its glow with twinkling stars, the praise under it), the leaderboard's panel when it shows, Next and
+        /// the way into the tile mode. Pieces that pop or twinkle turn about their centre.
         /// </summary>
         public static T Build<T>(Transform parent, string name) where T : GameOverGroup, new()
         {
+            const float width = 920, buttonWidth = 560, buttonHeight = 150, bannerRoom = 160;
             var root = Ui.Node(name).Fill().Out(out T g);
-            root.Children(
-                Ui.Panel("blur", null, BlurColor).Fill().Out(out g.blur),
-                Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false)
-                    .Anchor(UiAnchor.Top).Size(920, 900).Margins(top: 210),
-                Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false)
-                    .Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(1000, 1000).Margins(top: 80).Out(out Image glow),
-                Star("star1", 90).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Margins(left: 195, top: 355),
-                Star("star2", 70).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Margins(top: 445, right: 185),
-                Star("star3", 60).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Margins(left: 250, top: 730),
-                Ui.Panel("titleIcon", "trophy").Raycast(false).Anchor(UiAnchor.Top).Pivot(0.5f, 0.5f).Size(420, 420).Margins(top: 370)
-                    .Out(out Image titleIcon),
-                ShellLook.OutlinedLabel("textGameOver", "", ShellLook.TitleSize, Color.White, new Color(0, 0, 0, 0.35f), out g.textGameOver, out _)
-                    .Anchor(UiAnchor.StretchTop).Height(140).Margins(top: 870),
-                ShellLook.Button("challengeBtn", "Tile Challenge", null, ShellLook.ButtonKind.Secondary, 560, 150)
-                    .Anchor(UiAnchor.Bottom).Margins(bottom: 330).Active(false).Out(out g.challengeBtn),
-                ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, 560, 150)
-                    .Anchor(UiAnchor.Bottom).Margins(bottom: 520).Out(out g.nextBtn));
+            var trophy = Ui.Node("trophySlot").Pivot(0.5f, 0.5f).Size(Roomy.Trophy, Roomy.Trophy).Out(out g.trophySlot).Children(
+                Ui.Panel("glow", "glow", new Color(1f, 0.86f, 0.4f, 0.45f)).Raycast(false).Anchor(UiAnchor.Center).Size(Roomy.Glow, Roomy.Glow)
+                    .Out(out Image glow).Out(out g.glowRect),
+                // the stars keep their places about the trophy whatever its size
+                Star("star1", 90).Anchor(UiAnchor.Center).Pos(-300, 180),
+                Star("star2", 70).Anchor(UiAnchor.Center).Pos(320, 100),
+                Star("star3", 60).Anchor(UiAnchor.Center).Pos(-260, -180),
+                Ui.Panel("titleIcon", "trophy").Raycast(false).Fill().Out(out Image titleIcon));
+            var column = Ui.Node("column").Anchor(UiAnchor.Stretch).Margins(0, 60, 0, bannerRoom).Out(out g.column)
+                .Vertical(spacing: Roomy.Spacing, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                .Children(
+                    Ui.Panel("panel", "rounded", new Color(1f, 1f, 1f, 0.06f)).Sliced(ShellLook.PanelCorner).Raycast(false).Size(width, Roomy.Height)
+                        .Out(out g.card)
+                        .Vertical(spacing: Roomy.Gap, padding: new Padding(0, 0, Roomy.Top, 0), align: LayoutAlignment.TopCenter, controlWidth: false,
+                            controlHeight: false, expandWidth: false)
+                        .Children(
+                            trophy,
+                            ShellLook.OutlinedLabel("textGameOver", "", ShellLook.TitleSize, Color.White, new Color(0, 0, 0, 0.35f), out g.textGameOver, out _)
+                                .Size(width, 140)),
+                    Ui.Node("nextSlot").Size(buttonWidth, buttonHeight).Children(
+                        ShellLook.Button("nextBtn", "Next", null, ShellLook.ButtonKind.Primary, buttonWidth, buttonHeight).Fill().Out(out g.nextBtn)),
+                    ShellLook.Button("challengeBtn", "Tile Challenge", null, ShellLook.ButtonKind.Secondary, buttonWidth, buttonHeight)
+                        .Active(false).Out(out g.challengeBtn));
+            root.Children(Ui.Panel("blur", null, BlurColor).Fill().Out(out g.blur), column);
             root.Into(parent);
-            g.leaderboardEndgame = PopupFakeLeaderboardEndgame.Build(root.Object.Transform).SceneObject;
+            // the leaderboard's panel hangs under the trophy card when it shows
+            var panel = PopupFakeLeaderboardEndgame.Build(column.Object.Transform);
+            panel.Transform.SetSiblingIndex(1);
+            g.leaderboardEndgame = panel.SceneObject;
             g.OnBuilt(titleIcon, glow);
             root.Active(false);
             return g;

@@ -59,7 +59,7 @@ namespace Tarn
         /// <summary>The card: what quitting means, and the quit button; the close circle keeps playing.</summary>
         public static PopupQuitBonusLevel Build(Transform parent)
         {
-            var node = ShellLook.Popup("PopupQuitBonusLevel", "QUIT LEVEL", ShellLook.Danger, out var body, 860, 760).Into(parent);
+            var node = ShellLook.Popup("PopupQuitBonusLevel", "QUIT LEVEL", ShellLook.Danger, out var body, 860, 800).Into(parent);
             var p = node.Object.AddComponent<PopupQuitBonusLevel>();
             p.buttonClose = node.Find<Button>("closeBtn");
             body.Children(

@@ -334,7 +334,7 @@ namespace Tarn
 
         // ---- building ------------------------------------------------------------------------------------
 
-        public const float CELL = 108, WEEKDAY_HEIGHT = 56, SPACING = 24;
+        public const float CELL = 108, WEEKDAY_HEIGHT = 56, SPACING = 24, CardRaise = 60;
         /// <summary>Cells of the day grid: 6 rows of 7 hold every month from any first weekday.</summary>
         public const int GRID_CELLS = 42;
 
@@ -351,6 +351,8 @@ namespace Tarn
                 + ShellLook.EdgeHeight + ShellLook.CardPadding;
             var node = ShellLook.Popup("PopupDailyChallenge", "DAILY CHALLENGE", ShellLook.SecondaryBottom, out var body, Width + 100, Height).Into(parent);
             var p = node.Object.AddComponent<PopupDailyChallenge>();
+            // a tall card: raised so its foot stays clear of the banner strip at the bottom
+            p.Card.AnchoredPosition = new Vector2(0, CardRaise);
             p.buttonClose = p.m_BtnClose = node.Find<Button>("closeBtn");
             SceneObject countStar;
             body.Children(

@@ -124,17 +124,28 @@ namespace Tarn
             return isBonusLevel ? 2 : 1;
         }
 
+        /// <summary>The end-of-level panel this controller drove last (the rating prompt waits for its promotion).</summary>
+        public PopupFakeLeaderboardEndgame EndgamePanel { get; private set; }
+
         /// <summary>
         /// The older win screen's panel, before the level counter advances: trophies are awarded, then the panel shows
-        /// a promotion, the new position (on the listed levels) or the trophies won, or hides when none were won.
+        /// a promotion, the new position (on the listed levels) or the trophies won, or hides when none were won. The
+        /// ranking is built once before the award and once after, and the panel is given the second.
         /// </summary>
         public void ShowLeaderBoardPanelEndGame(PopupFakeLeaderboardEndgame leaderboardPanel, bool isBonusLevel, bool isBlindMode, bool isDailyMode)
         {
+            var save = leaderDataSave;
+            if (save == null) return;
+            EndgamePanel = leaderboardPanel;
             var rankBefore = UserRank().rankName;
-            int positionBefore = UserPosition();
+            var me = save.userData;
+            // where the player stood: the promotion starts from there
+            var before = me == null ? null
+                : new FakeLeaderboardUserData { name = me.name, nationalID = me.nationalID, trophy = me.trophy, index = save.PositionIn(save.allPlayers) };
             int earned = AddTrophy(isBonusLevel, isBlindMode, isDailyMode);
             var rank = UserRank().rankName;
-            int position = UserPosition();
+            var ranking = save.allPlayers;
+            int position = save.PositionIn(ranking);
             if (leaderboardPanel == null) return;
             if (earned == 0)
             {
@@ -142,9 +153,9 @@ namespace Tarn
                 return;
             }
             leaderboardPanel.SetActive(true);
-            if (rank != rankBefore && rank != FakeLeaderboardRankType.Unrank) leaderboardPanel.ShowRankup(true, true);
-            else if (position != positionBefore && rank != FakeLeaderboardRankType.Unrank && IsPositionLevel(PlayerData.levelUser))
-                leaderboardPanel.ShowRankup(false, true);
+            if (rank != rankBefore && rank != FakeLeaderboardRankType.Unrank) leaderboardPanel.ShowRankup(true, true, ranking, before);
+            else if (position != before?.index && rank != FakeLeaderboardRankType.Unrank && IsPositionLevel(PlayerData.levelUser))
+                leaderboardPanel.ShowRankup(false, true, ranking, before);
             else leaderboardPanel.ShowWinTrophy(earned);
         }
 

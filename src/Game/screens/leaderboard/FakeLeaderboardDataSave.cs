@@ -43,20 +43,16 @@ namespace Tarn.FakeLeaderboard
 
         /// <summary>The player's position (1 the best), or -1 without a ranking.</summary>
         [JsonIgnore]
-        public int IndexOfPlayer
-        {
-            get
-            {
-                var list = allPlayers;
-                if (list == null) return -1;
-                return list.Count - list.IndexOf(userData);
-            }
-        }
+        public int IndexOfPlayer => PositionIn(allPlayers);
+
+        /// <summary>The player's position in a ranking built by <see cref="allPlayers"/> (so several reads share one build); -1 without one.</summary>
+        public int PositionIn(List<FakeLeaderboardUserData> ranking) => ranking == null ? -1 : ranking.Count - ranking.IndexOf(userData);
 
         /// <summary>The player at a position (1 the best), or null outside 1 to the ranking's length.</summary>
         public FakeLeaderboardUserData playerByIndex(int index) => PlayerAt(allPlayers, index);
 
-        static FakeLeaderboardUserData PlayerAt(List<FakeLeaderboardUserData> list, int index)
+        /// <summary>The player at a position of a ranking built by <see cref="allPlayers"/>, or null outside 1 to its length.</summary>
+        public static FakeLeaderboardUserData PlayerAt(List<FakeLeaderboardUserData> list, int index)
         {
             if (list == null || index < 1 || index > list.Count) return null;
             return list[list.Count - index];

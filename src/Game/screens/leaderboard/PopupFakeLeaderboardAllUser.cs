@@ -6,7 +6,8 @@ namespace Tarn
     /// <summary>
     /// The ranking panel: the podium of the best three (the player among them when there), the player's rank badge,
     /// the list of the player's neighbourhood (best at the top) on the recycling list, opened with the player's row
-    /// third from the top, and the player's own row pinned below it.
+    /// third from the top, and the player's own row pinned below it. The neighbourhood's empty entry (position 0, for
+    /// a player in the top nine) takes no row: the list starts with the best player shown.
     /// </summary>
     public class PopupFakeLeaderboardAllUser : _BaseBehaviour
     {
@@ -32,7 +33,7 @@ namespace Tarn
             if (save == null) return;
             m_datas = save.playersToShowOnListView;
             m_delegate = new ExtendVistalDelegate<FakeLeaderboardCellView>();
-            m_delegate.Init(cellSize, m_datas.Count, m_cellTemplate, OnSetDataEvent);
+            m_delegate.Init(cellSize, RowCount, m_cellTemplate, OnSetDataEvent);
             if (m_listView != null)
             {
                 m_listView.Source = m_delegate;
@@ -47,7 +48,27 @@ namespace Tarn
             leaderboard.UpdateMyUserCellView(m_cellMy);
             m_MyUserData = save.userData;
             ShowRank(leaderboard.UserRank(), img_myRank, txt_myRank);
+            foreach (var label in new[] { txt_myRank, txt_myRankCaption })
+                PlaceBesideBadge(label, img_myRank, TitleBesideBadge, TitleInset, TitleRight);
             ScrollToPlayerPosition();
+        }
+
+        /// <summary>The rank caption over the title; the title's left inset beside the badge, without it, and its right inset (the buttons).</summary>
+        public Text txt_myRankCaption;
+        public const float TitleBesideBadge = 150, TitleInset = 40, TitleRight = 260;
+
+        /// <summary>
+        /// A label on one line with a rank badge at its left: beside the badge, or in the badge's place when there is
+        /// none (no rank yet), centred there with <paramref name="centreAlone"/>.
+        /// </summary>
+        public static void PlaceBesideBadge(Text label, Image badge, float besideBadge, float inset, float right, bool centreAlone = false)
+        {
+            if (label?.Transform is not RectTransform rect || badge == null) return;
+            bool shown = badge.SceneObject.ActiveSelf;
+            if (centreAlone) label.Alignment = shown ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter;
+            float left = shown ? besideBadge : inset;
+            rect.SizeDelta = new System.Numerics.Vector2(-(left + right), rect.SizeDelta.Y);
+            rect.AnchoredPosition = new System.Numerics.Vector2((left - right) / 2, rect.AnchoredPosition.Y);
         }
 
         /// <summary>A rank's badge and translated title; the unranked have no badge.</summary>
@@ -62,10 +83,13 @@ namespace Tarn
             if (title != null) LocalizationWrapper.Translation(title, rank.rankName.ToString());
         }
 
+        /// <summary>The rows of the list: the entries of the neighbourhood but its empty last one (position 0).</summary>
+        public int RowCount => m_datas.Count > 0 && m_datas[^1] == null ? m_datas.Count - 1 : m_datas.Count;
+
         /// <summary>Row <paramref name="dataIndex"/> (0 at the top) shows the entries from the best down.</summary>
         public void OnSetDataEvent(FakeLeaderboardCellView cellView, int dataIndex)
         {
-            int i = m_datas.Count - 1 - dataIndex;
+            int i = RowCount - 1 - dataIndex;
             var entry = i >= 0 && i < m_datas.Count ? m_datas[i] : null;
             cellView.LoadData(entry, true, entry != null && entry == m_MyUserData);
         }
@@ -74,17 +98,15 @@ namespace Tarn
         public void ScrollToPlayerPosition()
         {
             if (m_listView == null) return;
-            int k = m_MyUserData != null ? m_datas.IndexOf(m_MyUserData) : -1;
-            int target = k < 0 ? -3 : m_datas.Count - 1 - k - 2;
             m_listView.ScrollView?.StopMovement();
-            m_listView.ScrollTo(Math.Max(0, target));
+            m_listView.ScrollTo(Math.Max(0, ScrollTarget()));
         }
 
-        /// <summary>The row index the list jumps to for the player (tests): negative targets show the top.</summary>
+        /// <summary>The row the list jumps to: two above the player's, so the player is third from the top (negative: the top); -3 without the player.</summary>
         public int ScrollTarget()
         {
             int k = m_MyUserData != null ? m_datas.IndexOf(m_MyUserData) : -1;
-            return k < 0 ? -3 : m_datas.Count - 1 - k - 2;
+            return k < 0 ? -3 : RowCount - 1 - k - 2;
         }
     }
 }

@@ -16,7 +16,6 @@ namespace Tarn
         public Text m_MaximumCharacters;
         public PopupFakeLeaderboard m_panelMain;
         public Vector3 m_posWarning;
-        public Tween m_WarningTween;
 
         public void Init(PopupFakeLeaderboard panelMain) => m_panelMain = panelMain;
 
@@ -37,23 +36,22 @@ namespace Tarn
             OnEndEditEvent(m_inputName?.Value ?? "");
         }
 
-        /// <summary>OK can be pressed exactly while the field holds 4 to 12 characters.</summary>
+        /// <summary>OK can be pressed exactly while the field holds 4 to 12 characters (it looks disabled otherwise).</summary>
         public void OnEndEditEvent(string text)
         {
-            if (m_btnButtonOK == null) return;
-            bool ok = IsValidLength(text);
-            m_btnButtonOK.Interactable = ok;
-            var group = m_btnButtonOK.GetComponent<CanvasGroup>();
-            if (group != null) group.Alpha = ok ? 1f : 0.45f;
+            if (m_btnButtonOK != null) m_btnButtonOK.Interactable = IsValidLength(text);
         }
 
         public static bool IsValidLength(string text) => (text?.Length ?? 0) is >= MIN_LENGTH and <= NameInputValidator.MAX_LENGTH;
 
         public void OnClickOKEvent()
         {
-            m_WarningTween?.Kill();
-            m_WarningTween = null;
-            if (m_panelWarning != null) m_panelWarning.Transform.LocalPosition = m_posWarning;
+            if (m_panelWarning != null)
+            {
+                // the warning goes back in place, whatever moved it
+                Tweens.KillTarget(m_panelWarning.Transform);
+                m_panelWarning.Transform.LocalPosition = m_posWarning;
+            }
             string name = m_inputName?.Value ?? "";
             if (!IsValidLength(name)) return;
             Services?.PushEvent(new TrackingEvent.ClickBtnLeaderboardNameEditOk());

@@ -29,7 +29,7 @@ namespace Tarn
 
         public void SetTextCountdown(string txt)
         {
-            if (txtCountdown != null) txtCountdown.Value = txt ?? "";
+            if (txtCountdown != null) LocalizationWrapper.Plain(txtCountdown, txt);
         }
 
         /// <summary>

@@ -50,26 +50,32 @@ namespace Tarn
                 Ui.Panel("ShadowInner", "rounded", new Color(0, 0, 0, 0.13f)).Sliced(corner).Raycast(false)
                     .Anchor(UiAnchor.Stretch).Margins(0, 12, 0, -12));
 
-        /// <summary>The name of a shell button's icon (left of its label).</summary>
+        /// <summary>The name of a shell button's icon.</summary>
         public const string BUTTON_ICON = "Icon";
 
         /// <summary>
         /// A button of the shell: a darker bottom edge, a two-tone face and a label with an outline in the edge colour.
         /// The face moves down while pressed (<see cref="ButtonClickEffect"/> scales it; <see cref="ButtonPress"/> sinks it).
+        /// An icon sits at the left of the label, or with <paramref name="iconAbove"/> centred over it (a tile, whose
+        /// label takes the whole width and may wrap).
         /// </summary>
         public static UiNode Button(string name, string label, Action onClick, ButtonKind kind = ButtonKind.Primary,
-            float width = 520, float height = 150, string icon = null)
+            float width = 520, float height = 150, string icon = null, bool iconAbove = false)
         {
             var (top, bottom, edge) = Colors(kind);
+            bool above = icon != null && iconAbove;
+            float iconSize = above ? height * 0.4f : height * 0.6f;
             var face = Ui.Node("Face").Fill().Out(out RectTransform faceRect).Children(
                 Ui.Panel("FaceBottom", "rounded", bottom).Sliced(ButtonCorner).Raycast(false).Fill().Out(out Image faceBottom),
                 Ui.Panel("FaceTop", "rounded", top).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 0, 0, height * 0.45f)
                     .Out(out Image faceTop),
                 Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f)
                     .Out(out Image faceMid),
-                icon == null ? null : Ui.Panel(BUTTON_ICON, icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 0.6f, height * 0.6f).Margins(left: height * 0.25f),
+                icon == null ? null
+                    : above ? Ui.Panel(BUTTON_ICON, icon).Raycast(false).Anchor(UiAnchor.Top).Size(iconSize, iconSize).Margins(top: height * 0.1f)
+                    : Ui.Panel(BUTTON_ICON, icon).Raycast(false).Anchor(UiAnchor.Left).Size(iconSize, iconSize).Margins(left: height * 0.25f),
                 OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge, out Text labelText, out Text labelShadow).Anchor(UiAnchor.Stretch)
-                    .Margins(icon == null ? 20 : height * 0.8f, 0, 20, 0));
+                    .Margins(above ? 18 : icon == null ? 20 : height * 0.8f, above ? height * 0.54f : 0, above ? 18 : 20, above ? height * 0.06f : 0));
             var edgeNode = Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch)
                 .Margins(0, EdgeHeight, 0, -EdgeHeight).Out(out Image edgeImage);
             return Ui.Node(name).Size(width, height).Prefer(width, height).Children(ShadowOf(ButtonCorner), edgeNode, face)
@@ -101,7 +107,7 @@ namespace Tarn
 
         /// <summary>
         /// A bold label with a shadow copy 4 below it in a darker colour, so it reads on every background. Its text is a
-        /// caption: shown translated, and rebuilt when the language changes.
+        /// caption: shown translated, and rebuilt when the language changes; the shadow then copies whatever the label shows.
         /// </summary>
         public static UiNode OutlinedLabel(string name, string text, float size, Color color, Color outline) =>
             OutlinedLabel(name, text, size, color, outline, out _, out _);
@@ -119,7 +125,8 @@ namespace Tarn
 
         /// <summary>
         /// A one-line text field: a white rounded box with a blue edge, the typed text in bold on the left, and a muted
-        /// placeholder (a caption) while it is empty.
+        /// placeholder (a caption) while it is empty. Both sit in a text area inside the box, which a long text does not
+        /// leave: it slides along to keep the caret in view.
         /// </summary>
         public static UiNode TextField(string name, string placeholder, float width, float height, out InputField field)
         {
@@ -127,10 +134,11 @@ namespace Tarn
             var node = Ui.Node(name).Size(width, height).Prefer(width, height).Children(
                     Ui.Panel("Edge", "rounded", SecondaryBottom).Sliced(ChipCorner + 4).Raycast(false).Fill(),
                     Ui.Panel("Face", "rounded", PanelWhite).Sliced(ChipCorner).Raycast(false).Fill(6),
-                    Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
-                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).Out(out hint),
-                    Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
-                        .Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<Text>(t => t.WordWrap = false).Out(out value))
+                    Ui.Node("TextArea").Anchor(UiAnchor.Stretch).Margins(40, 0, 40, 0).With<RectMask>(m => m.Padding = 8).Children(
+                        Label("Placeholder", placeholder, BodySize, Disabled, TextAlignment.MiddleLeft).Term(placeholder)
+                            .Fill().With<Text>(t => { t.WordWrap = false; t.Overflow = TextOverflow.Ellipsis; }).Out(out hint),
+                        Label("Text", "", ButtonTextSize, BodyText, TextAlignment.MiddleLeft)
+                            .Fill().With<Text>(t => t.WordWrap = false).Out(out value)))
                 .Image("rounded", new Color(1, 1, 1, 0)).Sliced(ChipCorner);
             field = node.Object.AddComponent<InputField>();
             field.TextComponent = value;
@@ -153,14 +161,17 @@ namespace Tarn
                 Button(secondaryName, secondaryCaption, null, ButtonKind.Secondary, 560, 130).Out(out secondary));
         }
 
-        /// <summary>A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to fit on one line.</summary>
-        public static void FitCaption(UiNode button, string labelName, float max, float min)
+        /// <summary>
+        /// A button's caption (and its shadow copy) shrinks from <paramref name="max"/> down to <paramref name="min"/> to
+        /// fit on one line, or with <paramref name="wrap"/> on the lines its box holds.
+        /// </summary>
+        public static void FitCaption(UiNode button, string labelName, float max, float min, bool wrap = false)
         {
             foreach (var name in new[] { labelName, labelName + "Shadow" })
             {
                 var label = button.Find<Text>(name);
                 if (label == null) continue;
-                label.WordWrap = false;
+                label.WordWrap = wrap;
                 label.AutoSize = true;
                 label.MinFontSize = min;
                 label.MaxFontSize = max;
@@ -192,24 +203,34 @@ namespace Tarn
             Action onClose = null, bool hasClose = true) =>
             Popup(name, title, header, out body, out _, out _, width, height, onClose, hasClose);
 
-        /// <summary>The same, handing out the close button (none without one) and the title label.</summary>
+        /// <summary>
+        /// The same, handing out the close button (none without one) and the title label. With <paramref name="fitContent"/>
+        /// the card is as tall as its header, its body's content and the margins (<paramref name="height"/> is ignored).
+        /// </summary>
         public static UiNode Popup(string name, string title, Color header, out UiNode body, out Button closeButton, out Text titleText,
-            float width = 900, float height = 1100, Action onClose = null, bool hasClose = true)
+            float width = 900, float height = 1100, Action onClose = null, bool hasClose = true, bool fitContent = false)
         {
             UiNode bodyNode;
             Button close = null;
-            const float headerHeight = PopupHeaderHeight;
+            const float headerHeight = PopupHeaderHeight, side = 50, top = PopupBodyTop, bottom = PopupBodyBottom;
+            var bodyLayout = Ui.Node("Body");
+            if (fitContent) bodyLayout.Vertical(spacing: PopupBodySpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false,
+                expandWidth: false);
+            else bodyLayout.Anchor(UiAnchor.Stretch).Margins(side, top, side, bottom)
+                .Vertical(spacing: PopupBodySpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false);
             var card = Ui.Node(BasePopup.CardName).Anchor(UiAnchor.Center).Size(width, height).Children(
                 ShadowOf(PanelCorner),
-                Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill(),
-                Ui.Panel("Header", "rounded", header).Sliced(PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Margins(top: headerHeight - PanelCorner),
+                Ui.Panel("Panel", "rounded", PanelWhite).Sliced(PanelCorner).Fill().IgnoreLayout(),
+                Ui.Panel("Header", "rounded", header).Sliced(PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight).IgnoreLayout(),
+                Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(PanelCorner).Margins(top: headerHeight - PanelCorner)
+                    .IgnoreLayout(),
                 OutlinedLabel("titleTxt", title, HeadingSize, Color.White, new Color(0, 0, 0, 0.18f), out titleText, out _)
-                    .Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                Ui.Node("Body").Anchor(UiAnchor.Stretch).Margins(50, PopupBodyTop, 50, PopupBodyBottom)
-                    .Vertical(spacing: PopupBodySpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
-                    .Out(out bodyNode),
-                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Margins(top: -30, right: -30).Out(out close) : null);
+                    .Anchor(UiAnchor.StretchTop).Height(headerHeight).IgnoreLayout(),
+                bodyLayout.Out(out bodyNode),
+                hasClose ? CloseButton(onClose).Anchor(UiAnchor.TopRight).Margins(top: -30, right: -30).IgnoreLayout().Out(out close) : null);
+            // the card lays its body out under the header and takes its height
+            if (fitContent) card.Vertical(padding: new Padding(side, side, top, bottom), align: LayoutAlignment.TopCenter, controlWidth: true, controlHeight: true,
+                expandWidth: true).Fit();
             body = bodyNode;
             closeButton = close;
             var root = Ui.Node(name).Fill().Children(

@@ -1,5 +1,6 @@
+using System.Numerics;
 using Kiln;
-using Tarn.FakeLeaderboard;
+using Kiln.Tweening;
 
 namespace Tarn
 {
@@ -11,9 +12,6 @@ namespace Tarn
     {
         public enum PopupType { UserAllRank = 0, UserNameEdit = 1, UserInfor = 2 }
 
-        /// <summary>The share of players reaching each rank, lowest rank first, as the rank explanation shows it.</summary>
-        public static readonly float[] RankPercents = { 100, 65, 40, 22, 10, 3 };
-
         public SceneObject m_panelHeader;
         public Button m_btnEditNameShow, m_btnEditNameHide, m_btnUserInforShow1, m_btnUserInforShow2, m_btnUserInforHide;
         public PopupFakeLeaderboardAllUser m_panelAllUser;
@@ -23,7 +21,8 @@ namespace Tarn
 
         protected override void Start()
         {
-            LoadData();
+            if (!isHaveShowFirstTime) LoadData(); // a first show has just loaded it
+
             m_btnEditNameShow?.OnClick.AddListener(() => SetPopupType(PopupType.UserNameEdit));
             m_btnEditNameHide?.OnClick.AddListener(() => SetPopupType(PopupType.UserAllRank));
             m_btnUserInforShow1?.OnClick.AddListener(() => SetPopupType(PopupType.UserInfor));
@@ -51,11 +50,11 @@ namespace Tarn
             {
                 case PopupType.UserInfor:
                     Services?.PushEvent(new TrackingEvent.ClickBtnLeaderboardInfo());
-                    m_panelUserInfor?.SetActive(true);
+                    PopIn(m_panelUserInfor);
                     break;
                 case PopupType.UserNameEdit:
                     Services?.PushEvent(new TrackingEvent.ClickBtnLeaderboardNameEdit());
-                    m_panelUsernameEdit?.SetActive(true);
+                    PopIn(m_panelUsernameEdit);
                     break;
                 case PopupType.UserAllRank:
                     m_panelUserInfor?.SetActive(false);
@@ -65,18 +64,35 @@ namespace Tarn
             }
         }
 
+        /// <summary>A card of its own shows over the ranking, popping in as a popup's card does.</summary>
+        static void PopIn(_BaseBehaviour panel)
+        {
+            if (panel == null) return;
+            bool wasShown = panel.SceneObject.ActiveSelf;
+            panel.SetActive(true);
+            if (wasShown || Ui.Find<SceneObject>(panel.SceneObject, CardName) is not { } card) return;
+            var group = card.GetComponent<CanvasGroup>() ?? card.AddComponent<CanvasGroup>();
+            card.Transform.LocalScale = new Vector3(CardStartScale, CardStartScale, 1);
+            group.Alpha = 0;
+            card.Transform.TweenScale(Vector3.One, OpenTime).WithEase(Ease.OutBack).UseUnscaledTime().LinkTo(card);
+            group.TweenAlpha(1f, OpenTime).WithEase(Ease.OutQuad).UseUnscaledTime().LinkTo(card);
+        }
+
         // ---- the screen
 
-        const float CardWidth = 980, CardHeight = 1720;
+        // the tallest card of the game: raised a little so its foot stays clear of the banner strip at the bottom
+        const float CardWidth = 980, CardHeight = 1660, CardRaise = 40;
 
         public static void Build(Transform parent)
         {
             var p = PopupShells.Shell<PopupFakeLeaderboard>(parent, "PopupFakeLeaderboard", "LEADERBOARD", ShellLook.GoldEdge, out var body, CardWidth, CardHeight);
             p.m_panelHeader = Ui.Find<SceneObject>(p.SceneObject, "Header");
+            p.Card.AnchoredPosition = new Vector2(0, CardRaise);
             var content = Ui.Node("Content").IgnoreLayout().Fill().Into(body.Object);
             p.m_panelAllUser = BuildRanking(p).Into(content.Object).Object.GetComponent<PopupFakeLeaderboardAllUser>();
-            p.m_panelUserInfor = BuildRankInfo(p).Into(content.Object).Active(false).Object.GetComponent<PopupFakeLeaderboardUserInfor>();
-            p.m_panelUsernameEdit = BuildNameEdit(p).Into(content.Object).Active(false).Object.GetComponent<PopupFakeLeaderboardUserNameEdit>();
+            // the rank explanation and the name editor: cards of their own over the ranking
+            p.m_panelUserInfor = BuildRankInfo(p).Object.GetComponent<PopupFakeLeaderboardUserInfor>();
+            p.m_panelUsernameEdit = BuildNameEdit(p).Object.GetComponent<PopupFakeLeaderboardUserNameEdit>();
         }
 
         static UiNode RoundButton(string name, string icon) =>
@@ -101,9 +117,11 @@ namespace Tarn
                         .Out(out p.m_btnUserInforShow2).Children(
                             Ui.Panel("imgMyRank", "rank_novice").Raycast(false).Fill().With<Image>(i => i.PreserveAspect = true).Out(out all.img_myRank)),
                     ShellLook.Label("txtRankCaption", "Your rank", ShellLook.SmallSize, ShellLook.MutedText, TextAlignment.MiddleLeft).Term("Your rank")
-                        .Anchor(UiAnchor.StretchMiddle).Height(44).Margins(150, 0, 260, 0).Pos(0, 28),
+                        .Anchor(UiAnchor.StretchMiddle).Height(44).Pos(0, 28)
+                        .Margins(PopupFakeLeaderboardAllUser.TitleBesideBadge, 0, PopupFakeLeaderboardAllUser.TitleRight, 0).Out(out all.txt_myRankCaption),
                     ShellLook.Label("txtMyRank", "", ShellLook.HeadingSize * 0.8f, ShellLook.BodyText, TextAlignment.MiddleLeft)
-                        .Anchor(UiAnchor.StretchMiddle).Height(64).Margins(150, 0, 260, 0).Pos(0, -20).Out(out all.txt_myRank),
+                        .Anchor(UiAnchor.StretchMiddle).Height(64).Pos(0, -20)
+                        .Margins(PopupFakeLeaderboardAllUser.TitleBesideBadge, 0, PopupFakeLeaderboardAllUser.TitleRight, 0).Out(out all.txt_myRank),
                     RoundButton("btnEditNameShow", "edit").Anchor(UiAnchor.Right).Pos(-134, 0).Out(out p.m_btnEditNameShow),
                     RoundButton("btnUserInforShow1", "info").Anchor(UiAnchor.Right).Pos(-16, 0).Out(out p.m_btnUserInforShow1));
 
@@ -122,70 +140,58 @@ namespace Tarn
             return panel;
         }
 
-        static UiNode Overlay(string name, string title, out Button back)
+        /// <summary>The dim over the ranking while a card of its own is up over it.</summary>
+        static readonly Color SubCardDim = new(0, 0, 0, 0.3f);
+
+        /// <summary>
+        /// A card of its own over the ranking (which stays, dimmed), as tall as its content, with a back button at the
+        /// left of its header.
+        /// </summary>
+        static UiNode SubCard(PopupFakeLeaderboard p, string name, string title, string backName, out Button back, out UiNode body)
         {
-            var overlay = Ui.Panel(name, "rounded", ShellLook.PanelWhite).Sliced(ShellLook.ChipCorner).Fill().Children(
-                RoundButton(name == "panelUserInfor" ? "btnUserInforHide" : "btnEditNameHide", "back").Anchor(UiAnchor.TopLeft).Pos(0, 0),
-                ShellLook.Label("title", title, ShellLook.HeadingSize * 0.85f, ShellLook.BodyText).Term(title)
-                    .Anchor(UiAnchor.StretchTop).Height(104).Margins(120, 0, 120, 0));
-            back = overlay.Find<Button>(name == "panelUserInfor" ? "btnUserInforHide" : "btnEditNameHide");
-            return overlay;
+            var node = ShellLook.Popup(name, title, ShellLook.GoldEdge, out body, out _, out _, SubCardWidth, 0, hasClose: false, fitContent: true)
+                .Into(p.SceneObject);
+            var dim = node.Find<Image>(BlurName);
+            if (dim != null) dim.Color = SubCardDim;
+            RoundButton(backName, "back").Anchor(UiAnchor.TopLeft).Margins(left: 33, top: 33).IgnoreLayout().Out(out back)
+                .Into(node.Find<SceneObject>(CardName));
+            return node;
         }
+
+        const float SubCardWidth = 900, SubCardInner = SubCardWidth - 100;
 
         static UiNode BuildRankInfo(PopupFakeLeaderboard p)
         {
-            var panel = Overlay("panelUserInfor", "Ranks", out p.m_btnUserInforHide);
+            var panel = SubCard(p, "panelUserInfor", "Ranks", "btnUserInforHide", out p.m_btnUserInforHide, out var body);
             var info = panel.Object.AddComponent<PopupFakeLeaderboardUserInfor>();
-            FakeLeaderboardCellView.Build("userCell", out info.m_userCell, 880, 130).Anchor(UiAnchor.StretchTop).Height(130).Pos(0, -124)
-                .Into(panel.Object);
-            Ui.Node("MyRank").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -280).Into(panel.Object).Children(
-                Ui.Panel("imgMyRank", "rank_novice").Raycast(false).Anchor(UiAnchor.Left).Size(130, 130).Pos(40, 0)
-                    .With<Image>(i => i.PreserveAspect = true).Out(out info.img_myRank),
-                ShellLook.Label("txtMyRank", "", ShellLook.HeadingSize, ShellLook.BodyText, TextAlignment.MiddleLeft)
-                    .Anchor(UiAnchor.StretchMiddle).Height(90).Margins(200, 0, 20, 0).Out(out info.txt_myRank));
-            var lines = Ui.Node("RankLines").Anchor(UiAnchor.Stretch).Margins(0, 460, 0, 20)
-                .Vertical(spacing: 14, align: LayoutAlignment.TopCenter, controlHeight: false)
-                .Into(panel.Object);
-            var config = FakeLeaderboardDataConfig.Load();
-            for (int i = config.ranksList.Count - 1; i >= 0; i--)
-            {
-                var rank = config.ranksList[i];
-                if (rank == null) continue;
-                LeaderboardRankInfo line = null;
-                Ui.Panel("Rank_" + rank.rankName, "rounded", ShellLook.RowNormal).Sliced(ShellLook.ChipCorner).Prefer(height: 140).Height(140)
-                    .Into(lines.Object).Children(
-                        Ui.Panel("badge", rank.rankView).Raycast(false).Anchor(UiAnchor.Left).Size(110, 110).Pos(18, 0)
-                            .With<Image>(img => img.PreserveAspect = true),
-                        ShellLook.Label("title", rank.rankName.ToString(), ShellLook.BodySize, ShellLook.BodyText, TextAlignment.MiddleLeft)
-                            .Term(rank.rankName.ToString()).Anchor(UiAnchor.StretchMiddle).Height(56).Margins(150, 0, 300, 0).Pos(0, 22),
-                        ShellLook.Label("threshold", rank.trophyToRankup + "+", ShellLook.SmallSize, ShellLook.MutedText, TextAlignment.MiddleLeft)
-                            .Anchor(UiAnchor.StretchMiddle).Height(44).Margins(200, 0, 300, 0).Pos(0, -28),
-                        Ui.Panel("trophy", "trophy").Raycast(false).Anchor(UiAnchor.Left).Size(40, 40).Pos(150, -28),
-                        ShellLook.Label("progress", "", ShellLook.BodySize, ShellLook.SecondaryBottom, TextAlignment.MiddleRight)
-                            .Anchor(UiAnchor.Right).Size(280, 100).Pos(-30, 0))
-                    .With<LeaderboardRankInfo>(l => line = l);
-                line.m_ProgressTxt = Ui.Find<Text>(line.SceneObject, "progress");
-                line.m_Percent = i < RankPercents.Length ? RankPercents[i] : 100;
-            }
+            body.Children(
+                FakeLeaderboardCellView.Build("userCell", out info.m_userCell, SubCardInner, 130),
+                Ui.Node("MyRank").Size(SubCardInner, 140).Children(
+                    Ui.Panel("imgMyRank", "rank_novice").Raycast(false).Anchor(UiAnchor.Left).Size(130, 130).Pos(20, 0)
+                        .With<Image>(i => i.PreserveAspect = true).Out(out info.img_myRank),
+                    ShellLook.Label("txtMyRank", "", ShellLook.HeadingSize, ShellLook.BodyText, TextAlignment.MiddleLeft)
+                        .Anchor(UiAnchor.StretchMiddle).Height(90)
+                        .Margins(PopupFakeLeaderboardUserInfor.TitleBesideBadge, 0, PopupFakeLeaderboardUserInfor.TitleInset, 0).Out(out info.txt_myRank)),
+                Ui.Node("RankLines").Size(SubCardInner, 0)
+                    .Vertical(spacing: PopupFakeLeaderboardUserInfor.LineSpacing, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false,
+                        expandWidth: false)
+                    .Out(out info.m_rankLines));
             return panel;
         }
 
         static UiNode BuildNameEdit(PopupFakeLeaderboard p)
         {
-            var panel = Overlay("panelUsernameEdit", "Your name", out p.m_btnEditNameHide);
+            var panel = SubCard(p, "panelUsernameEdit", "Your name", "btnEditNameHide", out p.m_btnEditNameHide, out var body);
             var edit = panel.Object.AddComponent<PopupFakeLeaderboardUserNameEdit>();
-            var column = Ui.Node("Column").Anchor(UiAnchor.Stretch).Margins(0, 180, 0, 40)
-                .Vertical(spacing: 18, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
-                .Into(panel.Object);
-            column.Children(
-                ShellLook.TextField("inputName", "Enter your name", 780, 150, out var input),
-                ShellLook.Label("MaximumCharacters", "", ShellLook.SmallSize, ShellLook.MutedText).Size(780, 50).Prefer(780, 50)
-                    .Out(out edit.m_MaximumCharacters),
-                Ui.Node("panelWarning").Size(780, 50).Prefer(780, 50).Out(out edit.m_panelWarning).Children(
-                    ShellLook.Label("textWarnings", "Letters and numbers only", ShellLook.SmallSize, ShellLook.MutedText).Term("Letters and numbers only")
-                        .Fill().Out(out edit.m_textWarnings)),
-                Ui.Node("Gap").Size(10, 40).Prefer(10, 40),
-                ShellLook.Button("btnButtonOK", "OK", null, ShellLook.ButtonKind.Primary, 520, 150).Group().Out(out edit.m_btnButtonOK));
+            body.Children(
+                ShellLook.TextField("inputName", "Enter your name", 760, 150, out var input),
+                Ui.Node("Hints").Size(760, 100).Vertical(align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandWidth: false)
+                    .Children(
+                        ShellLook.Label("MaximumCharacters", "", ShellLook.SmallSize, ShellLook.MutedText).Size(760, 50).Out(out edit.m_MaximumCharacters),
+                        Ui.Node("panelWarning").Size(760, 50).Out(out edit.m_panelWarning).Children(
+                            ShellLook.Label("textWarnings", "Letters and numbers only", ShellLook.SmallSize, ShellLook.MutedText)
+                                .Term("Letters and numbers only").Fill().Out(out edit.m_textWarnings))),
+                ShellLook.Button("btnButtonOK", "OK", null, ShellLook.ButtonKind.Primary, 520, 150).Out(out edit.m_btnButtonOK));
             input.Validator = new NameInputValidator();
             edit.m_inputName = input;
             return panel;

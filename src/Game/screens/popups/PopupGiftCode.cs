@@ -3,8 +3,8 @@ using Kiln;
 namespace Tarn
 {
     /// <summary>
-    /// The gift-code entry: a field, a confirm button and a hint line. The gift-code checker binds the confirm button;
-    /// until one does, confirming says the server cannot be reached.
+    /// The gift-code entry: a field, a confirm button and a hint line. The confirm button runs <see cref="confirmAction"/>,
+    /// which the gift-code checker sets to its check; without one, confirming says the server cannot be reached.
     /// </summary>
     public class PopupGiftCode : BasePopup
     {
@@ -16,17 +16,19 @@ namespace Tarn
         public InputField giftCodeInputField;
         public Text txtHint;
 
+        /// <summary>What confirming does (the gift-code checker's check); null: no code can be checked here.</summary>
+        public Action confirmAction;
+
         protected override void OnAwake()
         {
             base.OnAwake();
-            confirmBtn?.OnClick.AddListener(OnConfirmWithoutChecker);
+            confirmBtn?.OnClick.AddListener(OnConfirm);
         }
 
-        /// <summary>Only while nothing else listens to the confirm button: no code can be checked here.</summary>
-        void OnConfirmWithoutChecker()
+        void OnConfirm()
         {
-            if (confirmBtn.OnClick.Count > 1) return;
-            Fail(NO_SERVER);
+            if (confirmAction != null) confirmAction();
+            else Fail(NO_SERVER);
         }
 
         public override void Show()

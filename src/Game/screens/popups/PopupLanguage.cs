@@ -8,18 +8,9 @@ namespace Tarn
     /// </summary>
     public class PopupLanguage : BasePopup
     {
-        /// <summary>The languages the list offers, with each one's name in its own language.</summary>
-        public static readonly (string language, string ownName)[] Languages =
-        {
-            (nameof(SystemLanguage.English), "English"),
-            (nameof(SystemLanguage.French), "Français"),
-            (nameof(SystemLanguage.German), "Deutsch"),
-            (nameof(SystemLanguage.Japanese), "日本語"),
-            (nameof(SystemLanguage.Korean), "한국어"),
-        };
-
         public Color selectColor = Color.White, deselectColor = ShellLook.BodyText;
-        public ButtonLanguage.Skin selectSprite = new("rounded", ShellLook.PrimaryBottom), deselectSprite = new("rounded", ShellLook.RowNormal);
+        public ButtonLanguage.Skin selectSprite = new("rounded", ShellLook.PrimaryBottom, ShellLook.PrimaryEdge),
+            deselectSprite = new("rounded", ShellLook.RowNormal, ShellLook.DisabledEdge);
         public List<ButtonLanguage> listBtnLanguage = new();
 
         protected override void OnAwake()
@@ -56,8 +47,8 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var p = PopupShells.Shell<PopupLanguage>(parent, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom, out var body, 860, 170 + 40 + Languages.Length * 180 - 30 + 64);
-            foreach (var (language, ownName) in Languages)
+            var p = PopupShells.Shell<PopupLanguage>(parent, "PopupLanguage", "LANGUAGE", ShellLook.SecondaryBottom, out var body, 860, 170 + 40 + LocalizationService.ShippedLanguages.Count * 180 - 30 + 64);
+            foreach (var (language, ownName) in LocalizationService.ShippedLanguages)
             {
                 ButtonLanguage entry = null;
                 Ui.Node(language).Size(700, 150).Prefer(700, 150).Children(
@@ -73,6 +64,7 @@ namespace Tarn
                 entry.btn = entry.GetComponent<Button>();
                 entry.txtLanguage = Ui.Find<Text>(entry.SceneObject, "txtLanguage");
                 entry.face = Ui.Find<Image>(entry.SceneObject, "Face");
+                entry.edge = Ui.Find<Image>(entry.SceneObject, "Edge");
             }
         }
     }

@@ -4,7 +4,8 @@ namespace Tarn
 {
     /// <summary>
     /// The rating prompt after wins: every third displayed level (3, 6, 9 ...) outside bonus, daily and tile play until
-    /// the player rates; "No, thanks" lets it come back three levels later.
+    /// the player rates; "No, thanks" lets it come back three levels later. It comes after the win screen's own news: while
+    /// the leaderboard's panel plays a promotion, the prompt waits until that has ended (or the screen was left).
     /// </summary>
     public class PopupRating : BasePopup
     {
@@ -20,6 +21,13 @@ namespace Tarn
         public override void OnEventRaise(string gameEvent, EventParam param)
         {
             if (gameEvent != EventList.GamePlay.GAME_OVER || !IsDue(PlayerData, Game)) return;
+            var panel = Controllers.Get<FakeLeaderboardController>()?.EndgamePanel;
+            if (panel != null && panel.IsPromoting) panel.AfterPromote(ShowPrompt);
+            else ShowPrompt();
+        }
+
+        void ShowPrompt()
+        {
             Show();
             Services?.PushEvent(new TrackingEvent.PopupRatingShow());
         }
@@ -46,7 +54,7 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var p = PopupShells.Shell<PopupRating>(parent, "PopupRating", "RATE US", ShellLook.GoldEdge, out var body, 880, 1000);
+            var p = PopupShells.Shell<PopupRating>(parent, "PopupRating", "RATE US", ShellLook.GoldEdge, out var body, 880, 1070);
             body.Children(
                 Ui.Node("Stars").Size(700, 140).Prefer(700, 140).Horizontal(spacing: 16, align: LayoutAlignment.MiddleCenter,
                         controlWidth: false, controlHeight: false, expandHeight: false)

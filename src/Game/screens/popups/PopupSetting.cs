@@ -35,7 +35,9 @@ namespace Tarn
             Bind(buttonShop, OnClickShop);
             Bind(buttonLanguage, OnLanguageClick);
             Bind(buttonPrivacy, () => AppInfo.OpenUrl(PrivacyAddress));
-            // the no-ads and restore buttons are bound by the purchase controller
+            // the no-ads and restore buttons are bound by the purchase controller (the no-ads panel then takes this
+            // card's place, as the other buttons' screens do)
+            Bind(buttonNoAds, Hide);
             InitSettingButton();
             Bind(buttonLeaderboard, () =>
             {
@@ -63,9 +65,13 @@ namespace Tarn
             FitCard();
         }
 
-        const float HeaderHeight = 170, TopGap = 40, SwitchesHeight = 300, Gap = 30, EntryHeight = 136, EntryGap = 28, BottomGap = 64;
+        const float CardWidth = 1000, HeaderHeight = 170, TopGap = 40, SwitchesHeight = 300, Gap = 30, BottomGap = 64;
+        // the buttons are tiles, two to a row: the icon over a caption that has the tile's width and two lines
+        const float EntryWidth = 438, EntryHeight = 210, EntryGap = 24;
+        /// <summary>The caption's largest and smallest sizes (the smallest is the small print's).</summary>
+        public const float CaptionMax = 46, CaptionMin = ShellLook.SmallSize;
 
-        /// <summary>The card is as tall as the buttons that show need.</summary>
+        /// <summary>The card and the grid are as tall as the buttons that show need.</summary>
         void FitCard()
         {
             var card = Card;
@@ -74,7 +80,9 @@ namespace Tarn
             foreach (var b in new[] { buttonShop, buttonNoAds, ButtonRestore, buttonGiftCode, buttonLanguage, buttonLeaderboard, buttonFeedback, buttonPrivacy, buttonLvl })
                 if (b != null && b.SceneObject.ActiveSelf) shown++;
             int rows = (shown + 1) / 2;
-            float height = HeaderHeight + TopGap + SwitchesHeight + BottomGap + (rows > 0 ? Gap + rows * EntryHeight + (rows - 1) * EntryGap : 0);
+            float grid = rows > 0 ? rows * EntryHeight + (rows - 1) * EntryGap : 0;
+            if (buttonShop?.Transform.Parent is RectTransform buttons) buttons.SizeDelta = new System.Numerics.Vector2(buttons.SizeDelta.X, grid);
+            float height = HeaderHeight + TopGap + SwitchesHeight + BottomGap + (rows > 0 ? Gap + grid : 0);
             card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, height);
         }
 
@@ -150,13 +158,15 @@ namespace Tarn
 
         public static void Build(Transform parent)
         {
-            var p = PopupShells.Shell<PopupSetting>(parent, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom, out var body, 920, 1480);
+            var p = PopupShells.Shell<PopupSetting>(parent, "PopupSetting", "SETTINGS", ShellLook.SecondaryBottom, out var body, CardWidth, 1480);
+            const float inner = 2 * EntryWidth + EntryGap;
             body.Children(
-                Ui.Node("Switches").Size(820, 300).Prefer(820, 300).Horizontal(spacing: 120, align: LayoutAlignment.MiddleCenter,
+                Ui.Node("Switches").Size(inner, SwitchesHeight).Prefer(inner, SwitchesHeight).Horizontal(spacing: 120, align: LayoutAlignment.MiddleCenter,
                     controlWidth: false, controlHeight: false, expandHeight: false).Children(
                     Switch("ButtonSound", "sound_on", "Sound", out p.ButtonSound, out p.m_CancelSound),
                     Switch("buttonVibrate", "vibrate", "Vibration", out p.buttonVibrate, out p.m_CancelVibrate)),
-                Ui.Node("Buttons").Size(820, 860).Prefer(820, 860).Grid(new System.Numerics.Vector2(398, 136), new System.Numerics.Vector2(24, 28), columns: 2)
+                Ui.Node("Buttons").Size(inner, 4 * EntryHeight + 3 * EntryGap)
+                    .Grid(new System.Numerics.Vector2(EntryWidth, EntryHeight), new System.Numerics.Vector2(EntryGap, EntryGap), columns: 2, centerLastRow: true)
                     .Children(
                         Entry("buttonShop", "Shop", "shop", ShellLook.ButtonKind.Secondary, out p.buttonShop),
                         Entry("buttonNoAds", "No Ads", "no_ads", ShellLook.ButtonKind.Secondary, out p.buttonNoAds),
@@ -182,11 +192,11 @@ namespace Tarn
             return holder;
         }
 
-        /// <summary>One button of the grid: a shell button with an icon whose caption shrinks to fit.</summary>
+        /// <summary>One tile of the grid: a shell button with its icon over a caption that wraps, then shrinks, to fit.</summary>
         static UiNode Entry(string name, string caption, string icon, ShellLook.ButtonKind kind, out Button button)
         {
-            var node = ShellLook.Button(name, caption, null, kind, 398, 136, icon).Out(out button);
-            ShellLook.FitCaption(node, name + "Txt", 46, 26);
+            var node = ShellLook.Button(name, caption, null, kind, EntryWidth, EntryHeight, icon, iconAbove: true).Out(out button);
+            ShellLook.FitCaption(node, name + "Txt", CaptionMax, CaptionMin, wrap: true);
             return node;
         }
     }

@@ -11,6 +11,9 @@ namespace Tarn
         /// <summary>The feedback file.</summary>
         public static string m_LogFilePath => Path.Combine(AppInfo.PersistentDataPath, FeedbackFile.FILE_NAME);
 
+        public const string TEXT_MAIL_SAVED_TO = "Support mail saved to";
+        public const string TEXT_MAIL_NOT_WRITTEN = "The support mail could not be written";
+
         /// <summary>The support mail's message file.</summary>
         public static string SupportMailPath => Path.Combine(AppInfo.PersistentDataPath, SupportMail.FILE_NAME);
 
@@ -75,12 +78,12 @@ namespace Tarn
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Warning("Support mail could not be written: " + e.GetType().Name);
-                ShowToast?.Invoke("The support mail could not be written");
+                ShowToast?.Invoke(TEXT_MAIL_NOT_WRITTEN);
                 return null;
             }
             if (AppInfo.OpenFile(path)) return path;
             Log.Warning("No mail program to open the support mail; it is saved at " + path);
-            ShowToast?.Invoke("Support mail saved to " + path);
+            ShowToast?.Invoke(LocalizationWrapper.GetTranslation(TEXT_MAIL_SAVED_TO) + "\n" + path);
             return path;
         }
     }

@@ -51,7 +51,7 @@ namespace Tarn
             groupNoInternetPlay?.SceneObject.SetActive(false);
             StartRoutine(IE_Probe());
             groupNoInternetPlay?.btnTryAgain?.OnClick.AddListener(OnClickTryAgain);
-            groupNoInternetPlay?.btnBuy?.OnClick.AddListener(() => IapController?.OnClickPurchaseProduct(IAPController.NO_ADS_PREMIUM));
+            if (groupNoInternetPlay != null) groupNoInternetPlay.buyAction = () => IapController?.OnClickPurchaseProduct(IAPController.NO_ADS_PREMIUM);
             GameController.CheckShowPopupNoInternet = CheckShowPopupNoInternet;
             CheckShowPopupNoInternet();
         }
@@ -61,7 +61,13 @@ namespace Tarn
         {
             var game = Game;
             if (game == null || !game.isHaveNoNetNoPlay || !game.IsReachLimitNoNet) return false;
-            groupNoInternetPlay?.ShowNoNet();
+            if (groupNoInternetPlay == null)
+            {
+                // refusing Next with nothing on screen would leave the player stuck
+                Log.Warning("Offline limit reached (" + game.limitType + ") but there is no no-internet screen; play goes on");
+                return false;
+            }
+            groupNoInternetPlay.ShowNoNet();
             Services?.PushEvent(new TrackingEvent.ShowPopupNoInternet());
             Log.Info("Offline limit reached: " + game.limitType);
             return true;
@@ -75,7 +81,7 @@ namespace Tarn
                 bool online = true;
                 if (url.Length > 0)
                 {
-                    var probe = WebGet.Get(url, ProbeTimeout);
+                    var probe = WebGet.GetStatus(url, ProbeTimeout); // the status is enough: a page of any size answers
                     yield return Wait.Until(() => probe.IsCompleted);
                     online = probe.Result.IsSuccess;
                 }

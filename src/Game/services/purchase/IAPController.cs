@@ -216,15 +216,24 @@ namespace Tarn
 
         // ---- restoring ----
 
+        /// <summary>The answers of a restore, shown as a toast (translation terms).</summary>
+        public const string RESTORED_NOTHING = "Nothing to restore", RESTORED_PREMIUM = "Premium restored",
+            RESTORED_NO_ADS = "No Ads restored", RESTORED_PURCHASES = "Purchases restored";
+
         /// <summary>
         /// Restores purchases: what the service restores is granted through <see cref="PurchaseCallback"/>. When
         /// something was restored, an owned no-ads or premium product that this restore did not grant gets its
-        /// state back (no gold: it was paid out when it was bought), so nothing is granted twice.
+        /// state back (no gold: it was paid out when it was bought), so nothing is granted twice. A toast then says
+        /// what came back, or that there was nothing to restore.
         /// </summary>
         public void Restore()
         {
             var iap = Services?.IAP();
-            if (iap == null) return;
+            if (iap == null)
+            {
+                ServicesController.ShowToast?.Invoke(RESTORED_NOTHING);
+                return;
+            }
             m_IsRestoring = true;
             m_RestoredNow.Clear();
             iap.RestorePurchase(done =>
@@ -232,11 +241,20 @@ namespace Tarn
                 m_IsRestoring = false;
                 if (done)
                 {
-                    if (iap.IsProductPurchased(NO_ADS) && !m_RestoredNow.Contains(NO_ADS)) BuyNoAds();
-                    if (iap.IsProductPurchased(NO_ADS_PREMIUM) && !m_RestoredNow.Contains(NO_ADS_PREMIUM)) GrantPremium();
+                    if (iap.IsProductPurchased(NO_ADS) && m_RestoredNow.Add(NO_ADS)) BuyNoAds();
+                    if (iap.IsProductPurchased(NO_ADS_PREMIUM) && m_RestoredNow.Add(NO_ADS_PREMIUM)) GrantPremium();
                 }
+                ServicesController.ShowToast?.Invoke(RestoreAnswer(m_RestoredNow));
                 m_RestoredNow.Clear();
             });
+        }
+
+        /// <summary>What a restore that brought back these products says: the premium pack, else no-ads, else any purchase, else nothing.</summary>
+        public static string RestoreAnswer(IReadOnlyCollection<string> restored)
+        {
+            if (restored == null || restored.Count == 0) return RESTORED_NOTHING;
+            if (restored.Contains(NO_ADS_PREMIUM)) return RESTORED_PREMIUM;
+            return restored.Contains(NO_ADS) ? RESTORED_NO_ADS : RESTORED_PURCHASES;
         }
     }
 }

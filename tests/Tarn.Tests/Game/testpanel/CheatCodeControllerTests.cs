@@ -290,6 +290,15 @@ public class CheatCodeControllerTests : GameTestBase
         game.Step(2);
         Assert.True(viewer.LinesShown > 0);
         Assert.Contains(viewer.SceneObject.GetComponentsInChildren<Text>(), t => t.Value.EndsWith("a warning for the viewer"));
+
+        // a line longer than the row ends in "..." inside it, not under the scroll bar
+        Log.Warning("a long line " + string.Concat(Enumerable.Repeat("word ", 60)) + "END");
+        game.Step(40);
+        var row = viewer.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value.Contains("a long line"));
+        Assert.EndsWith("...", row.Value);
+        var style = new GuiStyle { FontSize = 28, Padding = new Padding(12, 0) };
+        Assert.True(style.CalcSize(row.Value).X <= 0.95f * 1080, row.Value);
+        Assert.Equal("short", LogViewer.FitWidth("short", style, 1000));
         game.Host.Play(InputScript.Parse("""[{"frame":1,"action":"tap","target":"logCloseBtn"}]"""), 4);
         Assert.False(viewer.IsShowing);
     }

@@ -107,6 +107,15 @@ public class CheatCodeTests : GameTestBase
         Releases(panel, Middle);
         Releases(panel, Corners(8));
         Assert.Equal(ShowCheatCodeState.ShowCheatCode, panel.showCheatCodeState);
+
+        // a tap on the panel's own search field (in the top-right band) is not a stray corner tap
+        Step(2);
+        var search = Ui.Find<SceneObject>(panel.Gui.SceneObject, "searchInput").RectTransform.WorldRect.Center;
+        Assert.True(search.X > 0.8f * 1080 && search.Y > 0.8f * 1920, $"the search field is not in the corner band: {search}");
+        Releases(panel, search);
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, panel.showCheatCodeState);
+        Releases(panel, new Vector2(8, 8)); // the bare corner still closes it
+        Assert.Equal(ShowCheatCodeState.Hide, panel.showCheatCodeState);
     }
 
     [Fact]

@@ -68,6 +68,39 @@ public class InputFieldTests : UiTestBase
         Assert.Equal(1, ended);
     }
 
+    [Fact]
+    public void ATextLongerThanTheFieldIsClippedAndSlidesSoTheCaretStaysInView()
+    {
+        var (field, label) = MakeField(); // the label spans the field's 800 units; a W is 0.62 x 40 = 24.8 wide
+        field.Focus();
+        Typed(new string('W', 20)); // 496: fits, nothing slides
+        Assert.Equal(0, field.ScrollOffset);
+        Typed(new string('W', 30)); // 1240: the end of the text and the caret are kept at the right edge
+        float caret = field.XOf(field.CaretPosition) - field.ScrollOffset;
+        Assert.True(field.ScrollOffset > 400, "slid " + field.ScrollOffset);
+        Assert.InRange(caret, label.LocalRect.XMax - 2 * field.CaretWidth, label.LocalRect.XMax);
+        Assert.NotNull(label.Transform.Parent.SceneObject.GetComponent<RectMask>()); // what runs past the edge is not drawn
+        var text = new SceneDrawer().Build().FindBySource(label)[0];
+        Assert.True(text.Clip >= 0);
+
+        Keys(KeyCode.Home); // back to the start: the text slides back
+        Assert.Equal(0, field.ScrollOffset);
+        Keys(KeyCode.End);
+        float end = field.ScrollOffset;
+        Assert.True(end > 400);
+        // a press lands on the character drawn under the pointer, slid text included
+        Tap(new Vector2(140 + 2, 960), new Vector2(140 + 2, 960));
+        int expected = (int)MathF.Round(end / (0.62f * label.FontSize));
+        Assert.InRange(field.CaretPosition, expected - 1, expected + 1);
+
+        Keys(KeyCode.End);
+        for (int i = 0; i < 30; i++) Keys(KeyCode.Backspace); // shorter than the field again: no blank room is left
+        Assert.Equal(0, field.ScrollOffset);
+        field.Value = new string('W', 50);
+        field.Value = ""; // set from code: the slide follows too
+        Assert.Equal(0, field.ScrollOffset);
+    }
+
     sealed class DigitsAtEnd : InputValidator
     {
         public override char Validate(ref string text, ref int pos, char ch)

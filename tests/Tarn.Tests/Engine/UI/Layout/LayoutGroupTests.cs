@@ -73,6 +73,11 @@ public class LayoutGroupTests : UiTestBase
         grid.Spacing *= 2;
         Step();
         Assert.Equal((220f, 140f, 200f, 100f), Box(cells[3]));
+
+        grid.CenterLastLine = true; // the lone last cell sits between the two columns above it
+        Step();
+        Assert.Equal((110f, 280f, 200f, 100f), Box(cells[4]));
+        Assert.Equal((220f, 140f, 200f, 100f), Box(cells[3]));
     }
 
     [Fact]

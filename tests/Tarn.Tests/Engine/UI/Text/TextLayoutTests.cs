@@ -47,4 +47,46 @@ public class TextLayoutTests : UiTestBase
         Assert.Equal(2, layout.LineCount);
         Assert.Equal("...", layout.Runs[^1].Text);
     }
+
+    [Theory]
+    // text, wrap -> shown (the estimate: capitals 0.62 em, small letters 0.52, dots 0.26; a 200 wide rect at size 40)
+    [InlineData("Kai", false, "Kai")]                  // fits: left alone
+    [InlineData("YouWWWWWWWWW", false, "YouWWWW...")]  // a long name is cut where it fits, dots included
+    [InlineData("Ann          Bob", false, "Ann...")]  // no space before the dots
+    [InlineData("abcdefghijklmnop", true, "abcdefgh...")] // one word longer than a wrapping rect
+    public void A_line_wider_than_its_rect_ends_in_dots_where_it_fits(string value, bool wrap, string shown)
+    {
+        var canvas = MakeCanvas();
+        var o = MakeRect("Label", canvas.Transform, new Vector2(540, 960), new Vector2(200, 60));
+        var text = o.AddComponent<Text>();
+        text.FontSize = 40;
+        text.WordWrap = wrap;
+        text.Overflow = TextOverflow.Ellipsis;
+        text.Value = value;
+        var layout = text.Layout;
+        Assert.Equal(shown, string.Concat(layout.Runs.Select(r => r.Text)));
+        Assert.True(layout.Width <= 200.01f, "width " + layout.Width);
+        Assert.Equal(shown != value, layout.Truncated);
+
+        text.Overflow = TextOverflow.Overflow; // without the rule the text runs on
+        Assert.Equal(value.Replace(" ", ""), string.Concat(text.Layout.Runs.Select(r => r.Text)).Replace(" ", ""));
+    }
+
+    [Fact]
+    public void Cutting_a_line_never_splits_a_character_of_two_code_units()
+    {
+        var spans = new List<TextSpan>();
+        RichText.Parse("ab\U0001F600\U0001F600\U0001F600", spans);
+        var layout = new TextLayout();
+        var m = new EstimatedTextMeasurer();
+        layout.Build(spans, 10, 0, m);
+        for (float w = 5; w < 40; w += 0.5f)
+        {
+            var copy = new TextLayout();
+            copy.Build(spans, 10, 0, m);
+            copy.TruncateWidth(w, m);
+            var head = copy.Runs[0].Text;
+            Assert.False(head.Length > 0 && char.IsHighSurrogate(head[^1]), "cut at " + w);
+        }
+    }
 }

@@ -208,9 +208,13 @@ public class ABTestControllerTests : GameTestBase
 
         var semi = panel.GetCheatCodeParam(ABTestController.CHEAT_AB_SEMI_OVERRIDE);
         Assert.Equal("-1", semi.inputParams[0].value);
-        semi.inputParams[0].value = "two";
-        semi.action(semi);
-        Assert.Equal(-1, Plain.GetInt(ABTestController.SEMI_OVERRIDE_CHEAT_VERSION, -1));
+        foreach (var refused in new[] { "two", "1000", "-2" })
+        {
+            semi.inputParams[0].value = refused;
+            panel.Press(semi);
+            Assert.True(panel.MessageIsRefusal, refused); // said on the panel, nothing stored
+            Assert.Equal(-1, Plain.GetInt(ABTestController.SEMI_OVERRIDE_CHEAT_VERSION, -1));
+        }
         semi.inputParams[0].value = "2";
         semi.action(semi);
         Assert.Equal(2, Plain.GetInt(ABTestController.SEMI_OVERRIDE_CHEAT_VERSION, -1));

@@ -122,20 +122,6 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_text_that_other_code_has_since_written_over_keeps_its_value_at_a_language_change()
-    {
-        var price = new FakeText();
-        LocalizationWrapper.Translation(price, "Get");
-        price.Text = "120"; // filled with a live value afterwards
-        LocalizationWrapper.ChangeLanguage("French");
-        LocalizationWrapper.LocalizeAll(true);
-        Assert.Equal("120", price.Text);
-        Assert.Empty(LocalizationWrapper.listTextTransInfo);
-        LocalizationWrapper.Translation(price, "Get"); // built again: followed again
-        Assert.Equal("Obtenir", price.Text);
-    }
-
-    [Fact]
     public void Registered_service_texts_are_retranslated()
     {
         var t = new FakeText();

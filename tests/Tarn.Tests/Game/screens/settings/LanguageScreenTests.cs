@@ -42,8 +42,8 @@ public class LanguageScreenTests : GameTestBase
         Assert.Equal("設定", Ui.Find<Text>(Popups.PopupSetting.SceneObject, "titleTxt").Value);
         Assert.Equal("言語", Ui.Find<Text>(popup.SceneObject, "titleTxt").Value);
         Assert.True(popup.SceneObject.ActiveSelf); // the list stays open
-        Assert.Equal(ShellLook.PrimaryBottom, Button("Japanese").face.Color);
-        Assert.Equal(ShellLook.RowNormal, Button("English").face.Color);
+        Assert.Equal((ShellLook.PrimaryBottom, ShellLook.PrimaryEdge), (Button("Japanese").face.Color, Button("Japanese").edge.Color));
+        Assert.Equal((ShellLook.RowNormal, ShellLook.DisabledEdge), (Button("English").face.Color, Button("English").edge.Color));
         Assert.Equal("Japanese", game.Player.currentLanguage);
         Assert.Equal(("Japanese", 11L), (Stored().currentLanguage, Stored().money)); // the record was saved with the choice
 

@@ -100,6 +100,21 @@ public class SettingsScreenTests : GameTestBase
         settings.buttonNoAds.Click();
         var group = Pool.Get<UIGroup>().GroupNoInternetPlay;
         Assert.True(group.SceneObject.ActiveSelf && group.popupNoAds.ActiveSelf && !group.popupNoNet.ActiveSelf);
+        // in place of the settings card, under one veil
+        game.Step(2);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.True(group.veil.ActiveSelf);
+        group.btnClose.Click();
+
+        // over the no-ads offer, which stays open under it: the offer's veil is the one veil, and the cards are one size
+        var offer = Popups.PopupWatchAds;
+        offer.Show();
+        game.Step(30);
+        offer.purchaseNoAds.Click();
+        game.Step(2);
+        Assert.True(offer.IsShowing && group.popupNoAds.ActiveSelf);
+        Assert.False(group.veil.ActiveSelf);
+        Assert.Equal(offer.Card.SizeDelta, group.popupNoAds.Transform.Find(BasePopup.CardName).RectTransform.SizeDelta);
     }
 
     [Fact]
@@ -191,7 +206,12 @@ public class SettingsScreenTests : GameTestBase
         Assert.Equal("", popup.giftCodeInputField.Value);
         Assert.Equal("Error Connecting to Server!", popup.txtHint.Value);
         Assert.True(popup.SceneObject.ActiveSelf);
-        Assert.Equal(2, popup.confirmBtn.OnClick.Count); // the popup's own answer stands back for the gift-code checker
+        Assert.Equal(1, popup.confirmBtn.OnClick.Count); // one listener: the confirm action, which the gift-code checker set
+        Assert.NotNull(popup.confirmAction);
+        popup.confirmAction = null; // without a checker the popup answers itself
+        popup.giftCodeInputField.Value = "ABC123";
+        popup.confirmBtn.Click();
+        Assert.Equal(("", "Error Connecting to Server!"), (popup.giftCodeInputField.Value, popup.txtHint.Value));
     }
 
     [Fact]

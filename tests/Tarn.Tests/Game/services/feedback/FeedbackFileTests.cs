@@ -118,6 +118,16 @@ public class FeedbackFileTests : ServicesTestBase
         Assert.StartsWith(AppInfo.ProductName + " version: " + AppInfo.Version + "\n\nHello, \n", parts[0]);
         Assert.Equal(File.ReadAllText(LogFile), parts[1]);
         Assert.Contains("filename=\"log.txt\"", eml);
+        if (haveOpener) return;
+
+        // the toast speaks the player's language; the path stays as it is
+        LocalizationWrapper.ChangeLanguage("German");
+        try
+        {
+            hub.SendMail("");
+            Assert.Equal("Support-E-Mail gespeichert unter\n" + mail, toasts[1]);
+        }
+        finally { LocalizationWrapper.ChangeLanguage("English"); }
     }
 
     [Fact]

@@ -135,6 +135,16 @@ public class OfflineBlockerTests : GameTestBase
     }
 
     [Fact]
+    public void A_probed_page_of_any_size_counts_as_online()
+    {
+        m_Web.Reply = new string('x', 300_000); // a public home page is often larger than the replies the game reads
+        Start(online: true, displayedLevel: 60, seenOnlineBefore: false);
+        Assert.True(m_Game.Game.isHaveInternet);
+        Assert.True(Player.isReachLimitFirstOpen);
+        Assert.False(NextRefused());
+    }
+
+    [Fact]
     public void Without_a_probe_address_nothing_is_sent_and_the_player_counts_as_online()
     {
         m_Game = GameHarness.Start();

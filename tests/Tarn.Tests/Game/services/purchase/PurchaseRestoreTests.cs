@@ -30,6 +30,13 @@ public class PurchaseRestoreTests : PurchaseTestBase
         Iap.Restore();
         Game.Step(2);
         Assert.Equal(gold, Player.money);
+        // the player is told, in the game's language
+        var toast = Pool.Get<ToastGroup>().Notify;
+        Assert.True(toast.IsShowing);
+        Assert.Equal("Nothing to restore", toast.GetComponentInChildren<Kiln.Text>(true).Value);
+        LocalizationWrapper.ChangeLanguage("German");
+        LocalizationWrapper.LocalizeAll(true);
+        Assert.Equal("Nichts zum Wiederherstellen", toast.GetComponentInChildren<Kiln.Text>(true).Value);
     }
 
     [Fact]
@@ -41,9 +48,12 @@ public class PurchaseRestoreTests : PurchaseTestBase
         Boosters(true);
         long before = Player.money;
         Assert.False(Service.isNoAds);
+        var toasts = new List<string>();
+        ServicesController.ShowToast = toasts.Add;
 
         Iap.Restore();
         Game.Step(3);
+        Assert.Equal(new[] { IAPController.RESTORED_PREMIUM }, toasts);
 
         // no-ads pays its 400 gold once (not again for its owned flag), premium pays none on a restore
         Assert.Equal(before + 400, Player.money);
@@ -61,7 +71,16 @@ public class PurchaseRestoreTests : PurchaseTestBase
         }
         Assert.Equal(before + 400, Player.money);
         Assert.Equal(2, Pushed.Count(n => n == "iap_buy_packages"));
+        Assert.Equal(IAPController.RESTORED_NOTHING, toasts[^1]); // nothing new came back
     }
+
+    [Theory]
+    [InlineData(new string[0], IAPController.RESTORED_NOTHING)]
+    [InlineData(new[] { IAPController.NO_ADS }, IAPController.RESTORED_NO_ADS)]
+    [InlineData(new[] { IAPController.NO_ADS, IAPController.NO_ADS_PREMIUM }, IAPController.RESTORED_PREMIUM)]
+    [InlineData(new[] { IAPController.PACKAGE_GOLD_TEMP + "1" }, IAPController.RESTORED_PURCHASES)]
+    public void A_restore_says_what_it_brought_back(string[] restored, string answer) =>
+        Assert.Equal(answer, IAPController.RestoreAnswer(restored));
 
     [Fact]
     public void After_a_restore_an_owned_product_it_did_not_bring_back_gets_its_state_but_no_gold()
