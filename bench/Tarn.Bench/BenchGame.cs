@@ -28,6 +28,8 @@ public static class BenchGame
     {
         var oldStore = PreferenceStore.Current;
         PreferenceStore.Current = new PreferenceStore();
+        // a player who accepted the privacy terms before: the board comes up without the consent card
+        PreferenceStore.Current.SetInt(ConsentFlag.IS_ACCEPT_CONSENT, 1);
         GameStatics.Reset();
         using var host = new HeadlessHost();
         try

@@ -44,8 +44,15 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         set => m_Renderer.Profile = value;
     }
 
+    /// <summary>Whether the last frame changed the canvas (the window need not show an unchanged one again).</summary>
+    public bool Changed { get; private set; } = true;
+
+    DrawList m_LastList;
+
     public void Render(DrawList list)
     {
+        Changed = true;
+        m_LastList = list;
         float shown = MathF.Min(Raylib.GetScreenWidth() / (float)m_Target.Texture.Width, Raylib.GetScreenHeight() / (float)m_Target.Texture.Height);
         bool large = m_HasLarge && (SmoothNextFrame || shown >= SmoothFromScale);
         SmoothNextFrame = false;
@@ -64,7 +71,12 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
                 m_Renderer.Invalidate();
                 TitleCard(m_Target.Texture.Width, m_Target.Texture.Height, gradient: !cleared);
             }
-            else if (!cleared) m_Renderer.Render(list);
+            else
+            {
+                if (!cleared) m_Renderer.Render(list);
+                // a large frame is scaled down into the canvas only when it changed
+                Changed = m_Renderer.Drew;
+            }
         }
         finally
         {
@@ -77,7 +89,7 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
             }
             Raylib.EndTextureMode();
         }
-        if (!large) return;
+        if (!large || !Changed) return;
         long smoothStart = FrameProfile.Now;
         // Down to the canvas: each canvas pixel samples the middle of its 2 x 2 pixels, their average.
         Raylib.BeginTextureMode(m_Target);
@@ -87,6 +99,20 @@ sealed class CanvasPainter : IRenderBackend, IDisposable
         if (Profile != null) FrameProfile.Finish();
         Raylib.EndTextureMode();
         Profile?.AddSmooth(FrameProfile.Now - smoothStart);
+    }
+
+    /// <summary>
+    /// Draws the last frame's list again, whole and from nothing, straight into the canvas (check runs: what a
+    /// frame redrawn only where it changed must equal). False when that frame drew no list or was drawn large.
+    /// </summary>
+    public bool RenderReference()
+    {
+        if (m_LastList == null || m_LastList.Count == 0 || m_Renderer.Target.Id != m_Target.Id) return false;
+        m_Renderer.PixelScale = 1f;
+        Raylib.BeginTextureMode(m_Target);
+        try { m_Renderer.RenderReference(m_LastList); }
+        finally { Raylib.EndTextureMode(); }
+        return true;
     }
 
     public void Dispose()

@@ -145,17 +145,21 @@ sealed class DesktopHost
         bool hadFocus = Raylib.IsWindowFocused();
         int exit = ExitCodes.Done;
         var frameClock = new Stopwatch();
+        var stepClock = new Stopwatch();
 
         while (!Raylib.WindowShouldClose() && !AppInfo.QuitRequested)
         {
             frameClock.Restart();
+            // the real time since the last frame began (raylib's own frame time counts only frames it presents)
+            float dt = stepClock.IsRunning ? (float)stepClock.Elapsed.TotalSeconds : 0f;
+            stepClock.Restart();
             hadFocus = WatchFocus(hadFocus);
             FeedInput();
-            m_Painter.SmoothNextFrame = (m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
-                || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false);
+            m_Painter.SmoothNextFrame = !s_PaintCheck && ((m_Options.ScreenshotPath != null && m_Options.Frames > 0 && m_Loop.Frame + 1 >= m_Options.Frames)
+                || (m_Loop.Script?.HasShotDue(m_Loop.Frame + 1) ?? false));
             m_Profile?.BeginFrame(m_Loop.Frame + 1);
             m_StepStart = FrameProfile.Now;
-            m_Loop.Step(Raylib.GetFrameTime());
+            m_Loop.Step(dt);
             long drawStart = FrameProfile.Now;
             Draw();
             m_Profile?.AddPresent(FrameProfile.Now - drawStart);
@@ -325,9 +329,30 @@ sealed class DesktopHost
         DesktopKeys.Feed(m_Loop);
     }
 
-    /// <summary>Puts the canvas (drawn by the loop's backend this frame) on the window, letterboxed.</summary>
+    /// <summary>Frames after which an unchanged canvas is put on the window again all the same (a window uncovered without a compositor).</summary>
+    const int RefreshFrames = 20;
+
+    int m_SincePresent = int.MaxValue;
+    Vector2 m_PresentedSize;
+
+    /// <summary>
+    /// Puts the canvas (drawn by the loop's backend this frame) on the window, letterboxed. A frame that changed
+    /// nothing on the canvas, in a window of the same size, is not presented again: the window keeps showing the
+    /// last one and only the input is read (putting the canvas on the window is most of an idle frame's cost with a
+    /// software renderer). It is presented all the same every <see cref="RefreshFrames"/> frames.
+    /// </summary>
     void Draw()
     {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool present = m_Painter.Changed || size != m_PresentedSize || Raylib.IsWindowResized() || m_SincePresent >= RefreshFrames;
+        if (!present)
+        {
+            m_SincePresent++;
+            Raylib.PollInputEvents();
+            return;
+        }
+        m_SincePresent = 0;
+        m_PresentedSize = size;
         var box = CurrentLetterbox();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(s_Bars);
@@ -339,9 +364,17 @@ sealed class DesktopHost
             long start = FrameProfile.Now;
             FrameProfile.Finish();
             m_Profile.AddBlit(FrameProfile.Now - start);
+            m_Profile.CountPresent();
         }
         Raylib.EndDrawing();
     }
+
+    /// <summary>
+    /// TARN_PAINT_CHECK=1 (tests of the painter): screenshots show the canvas as the frame left it, never drawn
+    /// large for the shot, and each is followed by NAME.whole.png, the same frame drawn whole from nothing; the
+    /// canvas then gets its own picture back, so the frames after it draw as they would have.
+    /// </summary>
+    static readonly bool s_PaintCheck = Environment.GetEnvironmentVariable("TARN_PAINT_CHECK") == "1";
 
     bool SaveScreenshot(string path)
     {
@@ -351,8 +384,9 @@ sealed class DesktopHost
             string dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(m_Canvas.Texture);
+            bool ok = !s_PaintCheck || SaveReference(image, Path.ChangeExtension(full, ".whole.png"));
             Raylib.ImageFlipVertical(ref image);
-            bool ok = Raylib.ExportImage(image, full);
+            ok = Raylib.ExportImage(image, full) && ok;
             Raylib.UnloadImage(image);
             if (!ok) { Console.Error.WriteLine("Error: could not write the screenshot " + full); return false; }
             Log.Info("Screenshot saved: " + full);
@@ -363,5 +397,18 @@ sealed class DesktopHost
             Console.Error.WriteLine($"Error: could not write the screenshot {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The last frame drawn whole into the canvas and saved to <paramref name="path"/>; then the canvas holds <paramref name="shown"/> again.</summary>
+    unsafe bool SaveReference(Raylib_cs.Image shown, string path)
+    {
+        if (!m_Painter.RenderReference()) return true;
+        var whole = Raylib.LoadImageFromTexture(m_Canvas.Texture);
+        Raylib.UpdateTexture(m_Canvas.Texture, shown.Data);
+        Raylib.ImageFlipVertical(ref whole);
+        bool ok = Raylib.ExportImage(whole, path);
+        Raylib.UnloadImage(whole);
+        if (!ok) Console.Error.WriteLine("Error: could not write the screenshot " + path);
+        return ok;
     }
 }

@@ -23,8 +23,9 @@ sealed class FrameProfile
 
     readonly long[] m_KindTicks = new long[(int)Kind.Count];
     readonly long[] m_KindItems = new long[(int)Kind.Count];
+    long m_ThreadCpuStart, m_ProcessCpuStart, m_ThreadCpu, m_ProcessCpu;
     long m_Update, m_Build, m_Paint, m_Finish, m_Smooth, m_Present, m_Blit, m_Copy;
-    long m_PartFrames, m_DirtyPixels, m_CopiedPasses, m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
+    long m_Presents, m_PartFrames, m_DirtyPixels, m_CopiedPasses, m_Batches, m_Uploads, m_Vertices, m_MaskClips, m_Gc0, m_Bytes;
     int m_Frames;
     bool m_Counting;
     readonly List<double> m_FrameMs = new();
@@ -38,6 +39,24 @@ sealed class FrameProfile
     {
         string v = Environment.GetEnvironmentVariable("TARN_FRAME_PROFILE");
         return v switch { "1" => new FrameProfile(false), "2" => new FrameProfile(true), _ => null };
+    }
+
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    const int ThreadCpuClock = 3, ProcessCpuClock = 2;
+
+    /// <summary>CPU time of the calling thread or of the whole process (every thread, the rasteriser's too) in ticks of <see cref="Stopwatch"/>; 0 where it cannot be read.</summary>
+    static long CpuNow(int clock)
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try { return ClockGetTime(clock, out var t) == 0 ? (long)((t.Seconds + t.Nanoseconds / 1e9) * Stopwatch.Frequency) : 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
     }
 
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
@@ -61,6 +80,8 @@ sealed class FrameProfile
             m_StartGc = GC.CollectionCount(0);
             m_StartBytes = GC.GetAllocatedBytesForCurrentThread();
         }
+        m_ThreadCpuStart = CpuNow(ThreadCpuClock);
+        m_ProcessCpuStart = CpuNow(ProcessCpuClock);
     }
 
     public void EndFrame(double frameMs)
@@ -68,6 +89,8 @@ sealed class FrameProfile
         if (!m_Counting) return;
         m_Frames++;
         m_FrameMs.Add(frameMs);
+        m_ThreadCpu += CpuNow(ThreadCpuClock) - m_ThreadCpuStart;
+        m_ProcessCpu += CpuNow(ProcessCpuClock) - m_ProcessCpuStart;
         m_Gc0 = GC.CollectionCount(0) - m_StartGc;
         m_Bytes = GC.GetAllocatedBytesForCurrentThread() - m_StartBytes;
     }
@@ -83,6 +106,7 @@ sealed class FrameProfile
     public void AddBlit(long ticks) { if (m_Counting) m_Blit += ticks; }
     public void CountBatch() { if (m_Counting) m_Batches++; }
     public void CountUpload() { if (m_Counting) m_Uploads++; }
+    public void CountPresent() { if (m_Counting) m_Presents++; }
     public void CountVertices(int n) { if (m_Counting) m_Vertices += n; }
     public void CountCopiedPasses(int n) { if (m_Counting) m_CopiedPasses += n; }
     public void CountDirty(List<Kiln.Rect> rects)
@@ -103,13 +127,14 @@ sealed class FrameProfile
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
             $"frame profile over {m_Frames} frames{(PerItem ? " (waiting after every item)" : "")}: mean {m_FrameMs.Average():0.00} ms, median {sorted[sorted.Count / 2]:0.00} ms, p95 {sorted[(int)(sorted.Count * 0.95)]:0.00} ms"));
         sb.AppendLine($"  update (input, game tick) {Ms(m_Update)} ms, draw-list build {Ms(m_Build)} ms, paint {Ms(m_Paint)} ms (of it GL wait {Ms(m_Finish)} ms, pass cache copy {Ms(m_Copy)} ms), 2x smoothing pass {Ms(m_Smooth)} ms, present {Ms(m_Present)} ms (of it the canvas onto the window {Ms(m_Blit)} ms, the rest is the swap)");
+        sb.AppendLine($"  CPU a frame: the frame loop's thread {Ms(m_ThreadCpu)} ms (the game, the painter and the GL driver's work on that thread), all threads {Ms(m_ProcessCpu)} ms (with the software rasteriser's)");
         sb.Append("  paint by kind:");
         for (int k = 0; k < (int)Kind.Count; k++)
             if (m_KindItems[k] > 0)
                 sb.Append(string.Create(CultureInfo.InvariantCulture, $" {(Kind)k} {m_KindItems[k] / f:0} items {Ms(m_KindTicks[k])} ms;"));
         sb.AppendLine();
         sb.Append(string.Create(CultureInfo.InvariantCulture,
-            $"  per frame: {m_PartFrames / f * 100:0}% of frames redrawn only where they changed ({(m_PartFrames > 0 ? m_DirtyPixels / m_PartFrames : 0)} pixels in such a frame), {m_CopiedPasses / f:0.0} passes copied from the pass cache, {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
+            $"  per frame: {m_Presents / f * 100:0}% of frames presented, {m_PartFrames / f * 100:0}% of frames redrawn only where they changed ({(m_PartFrames > 0 ? m_DirtyPixels / m_PartFrames : 0)} pixels in such a frame), {m_CopiedPasses / f:0.0} passes copied from the pass cache, {m_Batches / f:0.0} draw batches, {m_Vertices / f:0} vertices, {m_MaskClips / f:0} mask clips, {m_Uploads / f:0.00} texture uploads, {m_Bytes / f:0} bytes allocated, {m_Gc0} gen0 GCs in all"));
         return sb.ToString();
     }
 }

@@ -42,10 +42,13 @@ sealed class PassCache : IDisposable
         return stable;
     }
 
-    /// <summary>Whether the picture of exactly these passes at this scale and size is kept.</summary>
-    public bool Holds(int passes, float scale, int width, int height) =>
-        passes > 0 && m_CachedPasses == passes && m_CachedScale == scale && m_Texture.Id != 0
-        && m_Texture.Texture.Width == width && m_Texture.Texture.Height == height;
+    /// <summary>
+    /// How many leading passes the kept picture holds when they are among the <paramref name="stable"/> ones and it
+    /// was drawn at this scale and size; 0 when it holds none of use.
+    /// </summary>
+    public int Kept(int stable, float scale, int width, int height) =>
+        m_CachedPasses > 0 && m_CachedPasses <= stable && m_CachedScale == scale && m_Texture.Id != 0
+        && m_Texture.Texture.Width == width && m_Texture.Texture.Height == height ? m_CachedPasses : 0;
 
     /// <summary>Sends what is batched and draws into the cache (of the target's size) from here; <see cref="EndRecord"/> goes back.</summary>
     public bool BeginRecord(int width, int height)

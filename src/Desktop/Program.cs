@@ -8,6 +8,7 @@ public static class Program
     {
         // First of all, so a signal in the first moments still ends the program cleanly (exit 0).
         using var signals = QuitSignals.Register();
+        NativeHeap.KeepFreedMemory();
         Product.Register();
         var options = HostOptions.Parse(args);
         if (!options.IsValid) return BadCommandLine(options.Error);

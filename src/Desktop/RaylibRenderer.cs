@@ -34,6 +34,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     bool m_HasLimit;
     Rect m_Limit;
     readonly FrameDiff m_Diff = new();
+    static readonly bool s_Whole = Environment.GetEnvironmentVariable("TARN_PAINT_WHOLE") == "1";
 
     /// <summary>Pixels of the bound target per screen pixel of the draw list (the painter draws larger and scales down).</summary>
     public float PixelScale { get; set; } = 1f;
@@ -47,6 +48,9 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     public FrameProfile Profile { get; set; }
     (uint texture, int mode) m_BatchState;
 
+    /// <summary>Whether the last frame drew anything into the target (false: it holds the frame before, unchanged).</summary>
+    public bool Drew { get; private set; }
+
     /// <summary>Commands drawn in the last frame (for the window's title in debug runs and tests).</summary>
     public int LastCommandCount { get; private set; }
 
@@ -57,8 +61,17 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         m_Backdrop = backdrop;
     }
 
-    public void Render(DrawList list)
+    public void Render(DrawList list) => Render(list, reuse: true);
+
+    /// <summary>
+    /// Draws the whole list into the bound target from a cleared backdrop, without the kept passes and without
+    /// touching what the next frame compares against: the picture a redraw of only the changed places must match.
+    /// </summary>
+    public void RenderReference(DrawList list) => Render(list, reuse: false);
+
+    void Render(DrawList list, bool reuse)
     {
+        Drew = true;
         if (list == null)
         {
             Raylib.ClearBackground(ToRaylib(m_Backdrop));
@@ -81,34 +94,33 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         try
         {
             int w = Target.Texture.Width, h = Target.Texture.Height;
-            int stable = 0;
-            bool holds = false, whole = true;
-            if (Target.Id != 0)
+            int stable = 0, kept = 0;
+            bool whole = true;
+            if (Target.Id != 0 && reuse)
             {
                 stable = m_PassCache.StablePasses(list);
-                holds = m_PassCache.Holds(stable, PixelScale, w, h);
-                if (!holds) m_PassCache.Forget();
-                whole = m_Diff.Compare(list, Target.Id, PixelScale, w, h);
+                kept = m_PassCache.Kept(stable, PixelScale, w, h);
+                if (kept == 0) m_PassCache.Forget();
+                whole = m_Diff.Compare(list, Target.Id, PixelScale, w, h) || s_Whole;
             }
-            if (whole) RenderWhole(list, stable, holds, w, h);
+            if (whole) RenderWhole(list, stable, kept, w, h);
             else
             {
                 // only where this frame differs from the last one; the rest of the target stays as it was
                 Profile?.CountDirty(m_Diff.Dirty);
+                // leading passes that just became steady are kept now, so every changed place copies them in
+                if (kept == 0 && stable > 0 && m_Diff.Dirty.Count > 0 && RecordOnly(list, stable, w, h)) kept = stable;
+                if (m_Diff.Dirty.Count > 0) Profile?.CountCopiedPasses(kept);
+                Drew = m_Diff.Dirty.Count > 0;
                 foreach (var r in m_Diff.Dirty)
                 {
                     m_HasLimit = true;
                     m_Limit = r;
                     m_Scissor = int.MinValue;
                     SetScissor(-1, list, default);
-                    int first = 0;
-                    if (holds)
-                    {
-                        m_PassCache.CopyInto(w, h, PixelScale);
-                        first = stable;
-                    }
+                    if (kept > 0) m_PassCache.CopyInto(w, h, PixelScale);
                     else Raylib.ClearBackground(ToRaylib(m_Backdrop));
-                    for (int p = first; p < list.Passes.Count; p++) DrawPass(list, list.Passes[p]);
+                    for (int p = kept; p < list.Passes.Count; p++) DrawPass(list, list.Passes[p]);
                 }
                 m_HasLimit = false;
             }
@@ -122,7 +134,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (Profile != null) for (int i = uploads; i < m_Pictures.Uploads; i++) Profile.CountUpload();
             // a picture sat this frame out (or drew at a stand-in size): the next frame draws whole, without the kept passes
-            if (m_Pictures.FrameIncomplete)
+            if (m_Pictures.FrameIncomplete && reuse)
             {
                 m_Diff.Invalidate();
                 m_PassCache.Forget();
@@ -134,16 +146,16 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>The whole frame: the kept leading passes copied in when they hold, or recorded when they just became steady.</summary>
-    void RenderWhole(DrawList list, int stable, bool holds, int w, int h)
+    /// <summary>The whole frame: the kept leading passes copied in when they are all the steady ones, else the steady ones recorded.</summary>
+    void RenderWhole(DrawList list, int stable, int kept, int w, int h)
     {
         int first = 0, record = 0;
-        if (holds)
+        if (kept > 0 && kept == stable)
         {
             long copyStart = FrameProfile.Now;
             m_PassCache.CopyInto(w, h, PixelScale);
             Profile?.AddCopy(FrameProfile.Now - copyStart);
-            first = stable;
+            first = kept;
         }
         else
         {
@@ -161,6 +173,17 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             DrawPass(list, list.Passes[p]);
         }
         if (record > 0 && record == list.Passes.Count) EndRecord(record);
+    }
+
+    /// <summary>Draws the steady leading passes whole into the pass cache only (the target is left as it is); true when they are kept.</summary>
+    bool RecordOnly(DrawList list, int stable, int w, int h)
+    {
+        if (!m_PassCache.BeginRecord(w, h)) return false;
+        Raylib.ClearBackground(ToRaylib(m_Backdrop));
+        for (int p = 0; p < stable; p++) DrawPass(list, list.Passes[p]);
+        EndScissor();
+        m_PassCache.EndRecord(stable, PixelScale, Target.Id);
+        return true;
     }
 
     /// <summary>The recorded passes are kept; the target gets their picture and the rest draws over it.</summary>
@@ -389,6 +412,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Clips the polygon to every shape mask around the command, then fills it (textured when <paramref name="texture"/> is not 0).</summary>
     void FillMasked(List<ColorVertex> poly, int clip, DrawList list, in DrawPass pass, uint texture, bool uniform = true)
     {
+        if (m_HasLimit && OutsideLimit(poly)) return;
         var current = poly;
         for (int k = clip, guard = 0; k >= 0 && k < list.Clips.Count && guard < 32; k = list.Clips[k].Parent, guard++)
         {
@@ -405,6 +429,25 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (current.Count == 0) return;
         }
         Fill(current, texture, uniform);
+    }
+
+    /// <summary>
+    /// Whether the part lies wholly outside the place being redrawn (the scissor would drop all of it): a tall
+    /// glass crossed by a low changed band then sends only its parts in that band, not every part.
+    /// </summary>
+    bool OutsideLimit(List<ColorVertex> poly)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var v in poly)
+        {
+            minX = MathF.Min(minX, v.Position.X);
+            maxX = MathF.Max(maxX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        // a pixel of room each way: edge pixels the rasteriser may still touch
+        float k = PixelScale;
+        return maxX * k + 1 < m_Limit.x || minX * k - 1 > m_Limit.XMax || maxY * k + 1 < m_Limit.y || minY * k - 1 > m_Limit.YMax;
     }
 
     /// <summary>1 when every point of the polygon is inside the mask, -1 when its bounds miss the mask's, else 0.</summary>

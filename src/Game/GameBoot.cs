@@ -65,7 +65,6 @@ namespace Tarn
             AddController<FBLogPurchase>(r.Events, "FBLogPurchase");
             AddController<IAPController>(r.Events, "IAPController");
             AddController<ABTestController>(r.Events, "ABTestController");
-            AddController<SwitchOverrides>(r.Events, "SwitchOverrides");
             AddController<GameController>(r.Events, "GameController");
             AddController<TriMatchLevelController>(r.Events, "TriMatchLevelController");
             AddController<RemoteController>(r.Events, "RemoteController");

@@ -61,9 +61,6 @@ namespace Tarn
             // device and camera caches
             CameraHelper.ResetStatics();
             Utility.ResetStatics();
-
-            // testers' switch overrides: read again from the environment
-            SwitchOverrides.ResetStatics();
         }
     }
 }

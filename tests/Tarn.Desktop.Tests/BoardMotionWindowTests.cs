@@ -137,13 +137,7 @@ public class BoardMotionWindowTests : GameTestBase
         var liquidInBand = new List<Vector2>();
         using (var game = GameHarness.Boot(abTests: true))
         {
-            bool started = false;
-            for (int f = 0; f < 900 && !started; f++)
-            {
-                game.Step();
-                started = LargestBoard.Start(out _);
-            }
-            Assert.True(started);
+            WindowScript.StartBenchBoard(game);
             var c = game.Controller;
             Assert.True(game.Host.StepUntil(() => c.IsBoardIdle && !c.m_IsLockClick, 900));
             game.Step(60);
@@ -226,13 +220,7 @@ public class BoardMotionWindowTests : GameTestBase
         using (var game = GameHarness.Boot(abTests: true))
         {
             // five tubes in a row; the extra tube comes with the board and turns them into two rows of three
-            bool started = false;
-            for (int f = 0; f < 900 && !started; f++)
-            {
-                game.Step();
-                started = LargestBoard.Start(LargestBoard.SMALL_COLOURS, out _);
-            }
-            Assert.True(started);
+            WindowScript.StartBenchBoard(game, LargestBoard.SMALL_COLOURS);
             var c = game.Controller;
             Assert.Equal(6, c.m_ListTubeActive.Count);
             var tube = c.m_ListTubeActive[4]; // the fifth of the row: it goes down to the second row

@@ -34,18 +34,20 @@ public class PurchaseWindowTests : GameTestBase
             p.money = start;
         });
         File.WriteAllText(script, $$"""
-            [{"frame":150,"action":"tap","target":"settingBtn"},
-             {"frame":180,"action":"tap","target":"buttonShop"},
-             {"frame":190,"action":"tap","target":"ShopTab_GoldPack"},
-             {"frame":220,"action":"screenshot","path":"{{tab}}"},
-             {"frame":225,"action":"tap","target":"ShopTabItemGold_1"},
-             {"frame":260,"action":"screenshot","path":"{{card}}"},
-             {"frame":265,"action":"tap","target":"btnConfirmBuy"},
-             {"frame":330,"action":"screenshot","path":"{{after}}"}]
+            [{"frame":150,"action":"panel","entry":"Game/isHaveShopGold: False"},
+             {"frame":151,"action":"tap","target":"closeBtn"},
+             {"frame":170,"action":"tap","target":"settingBtn"},
+             {"frame":200,"action":"tap","target":"buttonShop"},
+             {"frame":210,"action":"tap","target":"ShopTab_GoldPack"},
+             {"frame":240,"action":"screenshot","path":"{{tab}}"},
+             {"frame":245,"action":"tap","target":"ShopTabItemGold_1"},
+             {"frame":280,"action":"screenshot","path":"{{card}}"},
+             {"frame":285,"action":"tap","target":"btnConfirmBuy"},
+             {"frame":350,"action":"screenshot","path":"{{after}}"}]
             """);
 
-        var (code, _, err) = WindowTests.RunDesktopWith(new Dictionary<string, string> { [SwitchOverrides.VARIABLE] = "isHaveShopGold=true" },
-            "--script", script, "--frames", "340", "--fixed-step", "--data-dir", data);
+        // the gold tab is switched on from the test panel
+        var (code, _, err) = WindowTests.RunDesktop("--script", script, "--frames", "360", "--fixed-step", "--data-dir", data);
 
         Assert.True(code == 0, $"exit code {code}: {err}");
         foreach (var shot in new[] { tab, card, after }) Assert.Equal((1080, 1920), (PngReader.Read(shot).Width, PngReader.Read(shot).Height));

@@ -39,6 +39,27 @@ public class ShopWheelWindowTests : GameTestBase
             return this;
         }
 
+        /// <summary>A test-panel entry pressed by the script (the panel stays open until its closeBtn is tapped).</summary>
+        public Script Panel(string entry, string input = null, int wait = 1)
+        {
+            string given = input == null ? "" : ",\"input\":\"" + input + "\"";
+            m_Entries.Add($$"""{"frame":{{Frame}},"action":"panel","entry":"{{entry}}"{{given}}}""");
+            Frame += wait;
+            return this;
+        }
+
+        /// <summary>
+        /// Switches the home screen and the lucky wheel on from the test panel (no A/B test does), builds the level
+        /// again so the bar offers its back button, and leaves the level for the home screen; the interstitial
+        /// the way out asks for is closed.
+        /// </summary>
+        public Script ToHomeWithWheel(int displayedLevel)
+        {
+            return Panel("Game/isHaveHomeScreen: False").Panel("Game/isHaveLuckyWheelV2: False")
+                .Panel("Set Level", displayedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Tap("closeBtn").Tap("btnBack").Tap("btnQuit", 150);
+        }
+
         public Script Shot(string name, int wait = 2)
         {
             string path = Path.Combine(m_Dir, name + ".png");
@@ -61,10 +82,9 @@ public class ShopWheelWindowTests : GameTestBase
         }
     }
 
-    static readonly Dictionary<string, string> s_HomeAndWheel = new()
-    {
-        [SwitchOverrides.VARIABLE] = "isHaveHomeScreen=true;isHaveLuckyWheelV2=true;isHaveShopGold=false",
-    };
+    /// <summary>Test interstitials that close themselves after a tenth of a second, so a script need not know whether one shows.</summary>
+    static void ShortAds(string data) =>
+        File.WriteAllText(Path.Combine(data, "ServicesConfig.json"), """{ "desktopAds": { "interstitialSeconds": 0.1 } }""");
 
     void Keep(IEnumerable<string> shots)
     {
@@ -93,7 +113,9 @@ public class ShopWheelWindowTests : GameTestBase
             p.currentThemeType = ThemeType.NightV1;
             p.luckyWheelNormalRewardsReceivedCount = 10; // the spin is sure to give a tube or a theme
         });
+        ShortAds(data);
         var s = new Script(m_Dir, 150)
+            .ToHomeWithWheel(5)
             .Shot("home")
             .Tap("btnShop", 40).Shot("shop-tube")
             .Tap("ShopTab_Theme", 30).Shot("shop-theme")
@@ -109,7 +131,7 @@ public class ShopWheelWindowTests : GameTestBase
             .Tap("btnClaim", 40).Shot("wheel-claimed");
         string script = s.Write(Path.Combine(m_Dir, "screens.json"));
 
-        var (code, _, err) = WindowTests.RunDesktopWith(s_HomeAndWheel, "--script", script, "--frames", (s.Frame + 10).ToString(), "--fixed-step", "--data-dir", data);
+        var (code, _, err) = WindowTests.RunDesktop("--script", script, "--frames", (s.Frame + 10).ToString(), "--fixed-step", "--data-dir", data);
 
         Keep(s.Shots);
         Assert.True(code == 0, $"exit code {code}: {err}");

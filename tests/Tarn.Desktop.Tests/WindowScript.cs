@@ -38,6 +38,21 @@ public sealed class WindowScript
 
     public bool StepUntil(Func<bool> done, int maxFrames) => m_Game.Host.StepUntil(done, maxFrames);
 
+    /// <summary>
+    /// Plays frames until the benchmark board (TARN_BENCH_BOARD) is up: the window puts it in play at the same
+    /// frame, once the first level is built.
+    /// </summary>
+    public static void StartBenchBoard(GameHarness game, int colours = LevelInputs.MAX_COLORS)
+    {
+        bool started = false;
+        for (int f = 0; f < 900 && !started; f++)
+        {
+            game.Step();
+            started = LargestBoard.Start(colours, out _);
+        }
+        Assert.True(started, "the benchmark board never started");
+    }
+
     /// <summary>The script's JSON; the window runs a few frames past its last entry.</summary>
     public string Json(out int frames)
     {

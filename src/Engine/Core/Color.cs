@@ -18,6 +18,9 @@ public struct Color : IEquatable<Color>
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>A colour written "#RGB", "#RRGGBB" or "#RRGGBBAA" (an authored constant); white when it does not parse.</summary>
+    public static Color FromHex(string text) => TryParseHex(text, out var c) ? c : White;
+
     /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
     public static bool TryParseHex(string text, out Color color)
     {

@@ -56,7 +56,7 @@ namespace Tarn
 
         static void CountAdOnPlayView()
         {
-            if (Pool.Has<GamePlayGroup>()) Pool.Get<GamePlayGroup>().IncreaseCountAds();
+            _BaseBehaviour.GamePlay?.IncreaseCountAds();
         }
 
         public bool IsRewardLoaded() => AppInfo.IsEditor ? m_IsRewardLoaded : Ads().IsLoaded(AdsEnum.REWARD);

@@ -35,15 +35,14 @@ public static class RichText
 
     static readonly Dictionary<string, Color> s_Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["aqua"] = Hex("#00FFFF"), ["black"] = Hex("#000000"), ["blue"] = Hex("#0000FF"), ["brown"] = Hex("#A52A2A"),
-        ["cyan"] = Hex("#00FFFF"), ["darkblue"] = Hex("#0000A0"), ["fuchsia"] = Hex("#FF00FF"), ["green"] = Hex("#008000"),
-        ["grey"] = Hex("#808080"), ["gray"] = Hex("#808080"), ["lightblue"] = Hex("#ADD8E6"), ["lime"] = Hex("#00FF00"),
-        ["magenta"] = Hex("#FF00FF"), ["maroon"] = Hex("#800000"), ["navy"] = Hex("#000080"), ["olive"] = Hex("#808000"),
-        ["orange"] = Hex("#FFA500"), ["purple"] = Hex("#800080"), ["red"] = Hex("#FF0000"), ["silver"] = Hex("#C0C0C0"),
-        ["teal"] = Hex("#008080"), ["white"] = Hex("#FFFFFF"), ["yellow"] = Hex("#FFFF00"),
+        ["aqua"] = Color.FromHex("#00FFFF"), ["black"] = Color.FromHex("#000000"), ["blue"] = Color.FromHex("#0000FF"), ["brown"] = Color.FromHex("#A52A2A"),
+        ["cyan"] = Color.FromHex("#00FFFF"), ["darkblue"] = Color.FromHex("#0000A0"), ["fuchsia"] = Color.FromHex("#FF00FF"), ["green"] = Color.FromHex("#008000"),
+        ["grey"] = Color.FromHex("#808080"), ["gray"] = Color.FromHex("#808080"), ["lightblue"] = Color.FromHex("#ADD8E6"), ["lime"] = Color.FromHex("#00FF00"),
+        ["magenta"] = Color.FromHex("#FF00FF"), ["maroon"] = Color.FromHex("#800000"), ["navy"] = Color.FromHex("#000080"), ["olive"] = Color.FromHex("#808000"),
+        ["orange"] = Color.FromHex("#FFA500"), ["purple"] = Color.FromHex("#800080"), ["red"] = Color.FromHex("#FF0000"), ["silver"] = Color.FromHex("#C0C0C0"),
+        ["teal"] = Color.FromHex("#008080"), ["white"] = Color.FromHex("#FFFFFF"), ["yellow"] = Color.FromHex("#FFFF00"),
     };
 
-    static Color Hex(string s) { _ = Color.TryParseHex(s, out var c); return c; }
 
     public static bool TryParseColor(string value, out Color color)
     {

@@ -37,15 +37,24 @@ namespace Tarn
             else PlayAudio(SoundBank.Get(data?.pourWater ?? SoundBank.PourWater), time);
         }
 
+        /// <summary>Whether the player's sound switch lets the game's sounds play.</summary>
+        public static bool IsSoundOn => PlayerData?.isSoundOn ?? false;
+
+        /// <summary>Plays a clip once on a source of its own (a view's ticks), when the player's sound is on.</summary>
+        public static void PlayOneShot(AudioSource source, AudioClip clip)
+        {
+            if (IsSoundOn && source != null && clip != null) source.PlayOneShot(clip);
+        }
+
         public void PlayAudio(AudioClip audio)
         {
-            if (!PlayerData.isSoundOn || audio == null) return;
+            if (!IsSoundOn || audio == null) return;
             Source.PlayOneShot(audio);
         }
 
         public void PlayAudio(AudioClip audio, float time)
         {
-            if (!PlayerData.isSoundOn || audio == null) return;
+            if (!IsSoundOn || audio == null) return;
             StartRoutine(IE_PlayAudio(audio, time));
         }
 

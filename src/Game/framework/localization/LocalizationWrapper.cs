@@ -68,7 +68,7 @@ namespace Tarn
         {
             var target = UITextTarget.Of(text);
             var info = target == null ? null : listTextTransInfo.Find(e => ReferenceEquals(e.textTrans, target));
-            return info?.listContent.ConvertAll(c => new LocalizeContent(c?.content ?? "", c?.isLocalize ?? false));
+            return info?.listContent.ConvertAll(c => c?.Copy() ?? new LocalizeContent());
         }
 
         /// <summary>
@@ -113,7 +113,7 @@ namespace Tarn
                 foreach (var piece in listContent)
                 {
                     if (piece == null) continue;
-                    sb.Append(piece.isLocalize ? GetTranslation(piece.content) : piece.content);
+                    sb.Append(piece.Resolve(GetTranslation));
                 }
                 textTrans.Text = sb.ToString();
             }

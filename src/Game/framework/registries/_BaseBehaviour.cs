@@ -11,7 +11,8 @@ namespace Tarn
         public static GameConfig Config => Pool.Get<GameConfig>();
         public static TriMatchGameConfig ConfigTriMatch => Config?.triMatchGameConfig;
         public static UIGroup UI => Pool.Get<UIGroup>();
-        public static GamePlayGroup GamePlay => Pool.Get<GamePlayGroup>();
+        /// <summary>The pouring play view of the scene, or null when there is none (nothing is made on a miss).</summary>
+        public static GamePlayGroup GamePlay => Pool.Has<GamePlayGroup>() && Pool.Get<GamePlayGroup>() is { SceneObject: not null } view ? view : null;
         public static TriMatchGamePlayGroup GamePlayTriMatch => Pool.Get<TriMatchGamePlayGroup>();
         public static ServicesController Services => Controllers.Get<ServicesController>();
         public static GameController GameController => Controllers.Get<GameController>();

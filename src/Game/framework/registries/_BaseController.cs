@@ -5,7 +5,7 @@ namespace Tarn
     {
         public static ServicesController Services => Controllers.Get<ServicesController>();
         public static Game Game => Pool.Get<Game>();
-        public static GamePlayGroup GamePlay => Pool.Get<GamePlayGroup>();
+        public static GamePlayGroup GamePlay => _BaseBehaviour.GamePlay;
         public static PlayerSecret PlayerData => Pool.Get<PlayerSecret>();
         public static UIGroup UI => Pool.Get<UIGroup>();
         public static GameConfig Config => Pool.Get<GameConfig>();

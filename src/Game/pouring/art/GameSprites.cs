@@ -14,7 +14,7 @@ public static class GameSprites
     public static readonly string[] Pictures =
     {
         // wallet, lives and rewards
-        "coin", "heart", "video", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close", "crown", "crown_empty",
+        "coin", "heart", "video", "timer", "gift", "trophy", "star_gold", "star_empty", "lock", "check", "plus", "close", "crown", "crown_empty",
         // the in-game bar and the screens' buttons
         "settings", "undo", "hint", "add_tube", "restart", "shop", "wheel", "calendar", "no_ads",
         "sound_on", "sound_off", "music", "vibrate", "back", "home", "hand",

@@ -38,11 +38,7 @@ namespace Tarn
         }
 
         /// <summary>The bottom banner's height on this canvas, as the services hub measures it for the banner strip; 0 without a hub.</summary>
-        public float BannerHeight()
-        {
-            float h = Services?.GetBannerHeight(GetComponentInParent<Canvas>()) ?? 0f;
-            return float.IsFinite(h) && h > 0 ? h : 0f;
-        }
+        public float BannerHeight() => BannerRoom.Height(this);
 
         /// <summary>How far above the screen's bottom edge the row's lowest part (a chip under a button) sits at y 0.</summary>
         public float RoomUnderRow()

@@ -106,7 +106,10 @@ namespace Tarn
             {
                 m_DefaultEffectCoinClaim ??= effect.coinDes?.SceneObject;
                 var shop = UI?.GroupPopup?.PopupShopTab;
-                if (shop != null && shop.SceneObject.ActiveInHierarchy) effect.coinDes = m_DefaultEffectCoinClaim?.Transform;
+                // the coins fly to the gold counter the player sees (the shop's, the home screen's or the top bar's),
+                // and without one to where the gold is spent
+                if (UI?.VisibleGoldCounter() is Transform counter) effect.coinDes = counter;
+                else if (shop != null && shop.SceneObject.ActiveInHierarchy) effect.coinDes = m_DefaultEffectCoinClaim?.Transform;
                 else if (Game.IsHaveHintSkill) effect.coinDes = UI?.coinBarUI?.coinIcon?.Transform ?? effect.coinDes;
                 else if (UI?.gamePlayUIGroup?.settingBtn is Button setting)
                     effect.coinDes = setting.Transform;

@@ -341,17 +341,16 @@ namespace Tarn
             WireScreenButtons();
         }
 
-        /// <summary>Every gold text shows the balance: the coin bar, the shop's and the gift popup's labels and the home screen.</summary>
+        /// <summary>Every gold text shows the balance (the counters roll to it): the coin bar, the shop's and the gift popup's labels and the home screen.</summary>
         void ShowMoneyText(long balance)
         {
             var ui = UI;
             if (ui == null) return;
-            string text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var popups = ui.GroupPopup;
-            if (popups?.PopupShopTab?.textMoney is Text shop) shop.Value = text;
+            RollingNumber.Of(popups?.PopupShopTab?.textMoney)?.RollTo(balance);
             popups?.PopupRewardGift?.SetCoinText(balance);
-            ui.HomeScreen2?.UpdateGoldText();
-            ui.coinBarUI?.SetTextCoin(balance);
+            ui.HomeScreen2?.UpdateGoldText(balance);
+            ui.coinBarUI?.RollTextCoin(balance);
         }
 
         static void Bind(Button button, Action action)

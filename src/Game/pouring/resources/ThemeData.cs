@@ -105,21 +105,11 @@ public class ThemeData
                 var entry = columns[c];
                 string cell = cells[c].Trim();
                 if (entry == null || cell.Length == 0) continue;
-                if (!TryHexColor(cell, out var colour)) { Log.Warning($"Theme sheet: row {r} of {entry.name} is not a colour: {cell}"); continue; }
+                if (!Color.TryParseHex(cell, out var colour)) { Log.Warning($"Theme sheet: row {r} of {entry.name} is not a colour: {cell}"); continue; }
                 while (entry.colors.Count < r) entry.colors.Add(Color.White);
                 entry.colors[r - 1] = colour;
             }
         }
         m_Map = null;
-    }
-
-    static bool TryHexColor(string text, out Color colour)
-    {
-        colour = Color.White;
-        string hex = text.StartsWith('#') ? text[1..] : text;
-        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out uint v)) return false;
-        if (hex.Length == 6) v = (v << 8) | 0xFF;
-        colour = new Color((v >> 24) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
-        return true;
     }
 }

@@ -387,6 +387,12 @@ namespace Tarn
         /// <summary>Shows or hides the pouring board (hidden in the tile mode).</summary>
         public void SetBoardVisible(bool isVisible) => gameplayCanvas?.SceneObject.SetActive(isVisible);
 
+        /// <summary>Whether the board is drawn: not while a full screen covers it (it keeps running as it was).</summary>
+        public void SetBoardDrawn(bool drawn)
+        {
+            if (gameplayCanvas != null) gameplayCanvas.Enabled = drawn;
+        }
+
         // ---- tutorial ----------------------------------------------------------------------------------
 
         /// <summary>Shows the tutorial hand and text for a step.</summary>
@@ -551,7 +557,11 @@ namespace Tarn
                 tube.SetTubeSkin(player.currentTubeType, GameRulesConst.MAX_LIQUID, player.isInBonusLevel, false);
                 tube.SetScaleTube(player.currentTubeType);
             }
+            TubeSkinChanged?.Invoke();
         }
+
+        /// <summary>The tubes took the player's tube skin again (a skin was chosen, bought or won); views that draw it redraw.</summary>
+        public event Action TubeSkinChanged;
 
         /// <summary>The water-ball variant's surfaces when <see cref="Game.isWaterBall"/> is on, the older ones otherwise.</summary>
         public void UpdateABTestWaterBall()

@@ -131,10 +131,8 @@ namespace Tarn
 
         // ---- building ------------------------------------------------------------------------------------
 
-        static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
-        static readonly Picture BgNormal = new("rounded", Hex("#EEF2F8")), BgChoosing = new("rounded", Hex("#DCEEFF"));
-        static readonly Picture FillNormal = new("rounded", Hex("#FFE7A6")), FillChoosing = new("rounded", Hex("#FFD766"));
+        static readonly Picture BgNormal = new("rounded", Color.FromHex("#EEF2F8")), BgChoosing = new("rounded", Color.FromHex("#DCEEFF"));
+        static readonly Picture FillNormal = new("rounded", Color.FromHex("#FFE7A6")), FillChoosing = new("rounded", Color.FromHex("#FFD766"));
 
         /// <summary>A cell of the given size: a day cell, or a weekday cell (a letter only) when <paramref name="isWeekday"/>.</summary>
         public static UiNode Node(string name, float width, float height, bool isWeekday)

@@ -9,10 +9,11 @@ namespace Tarn
         public Text txtCoin;
         public SceneObject coinIcon;
 
-        public void SetTextCoin(long money)
-        {
-            if (txtCoin != null) txtCoin.Value = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        /// <summary>Shows the amount at once.</summary>
+        public void SetTextCoin(long money) => RollingNumber.Of(txtCoin)?.Show(money);
+
+        /// <summary>The number rolls to the amount (as coins arrive).</summary>
+        public void RollTextCoin(long money) => RollingNumber.Of(txtCoin)?.RollTo(money);
 
         public void SetActive(bool isActive) => SceneObject.SetActive(isActive);
     }

@@ -71,10 +71,11 @@ public class HomeScreen2 : _BaseBehaviour
         SceneObject.SetActive(false);
     }
 
-    public void UpdateGoldText()
-    {
-        if (txtGold != null) txtGold.Value = PlayerData.money.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The gold text shows the player's gold at once.</summary>
+    public void UpdateGoldText() => RollingNumber.Of(txtGold)?.Show(PlayerData.money);
+
+    /// <summary>The gold text rolls to the amount the gold texts show now (as reward coins arrive).</summary>
+    public void UpdateGoldText(long shown) => RollingNumber.Of(txtGold)?.RollTo(shown);
 
     /// <summary>When the next free spin falls due: the last free spin plus the reset hours (held at the calendar's end).</summary>
     public static DateTime NextFreeSpin(DateTime lastFreeSpin, int hours)
@@ -141,6 +142,15 @@ public class HomeScreen2 : _BaseBehaviour
 
     // ---- the view ----
 
+    /// <summary>The coin of the screen's gold counter, where reward coins fly while the screen shows.</summary>
+    public Transform GoldIcon { get; private set; }
+
+    /// <summary>The screen's column: the top row, the logo, the level and play, and the round buttons at the bottom.</summary>
+    VerticalLayoutGroup m_Column;
+    bool m_LaidOutNoAds, m_LaidOut;
+
+    public const float TOP_PADDING = 50, BOTTOM_PADDING = 40, BOTTOM_ROW_HEIGHT = 300;
+
     /// <summary>Builds the screen, hidden, under the UI root.</summary>
     public static HomeScreen2 Build(Transform parent)
     {
@@ -148,33 +158,48 @@ public class HomeScreen2 : _BaseBehaviour
         var home = node.Object.AddComponent<HomeScreen2>();
         node.Active(false);
         const float round = 200;
-        UiNode wheelButton;
+        UiNode wheelButton, column;
+        // one column from the top edge down to the banner's room: what the room takes, the spaces between give up
         node.Children(
-            Ui.Node("TopRow").Anchor(UiAnchor.StretchTop).Height(150).Pos(0, -60).Children(
-                ShellLook.IconButton("btnSetting", "settings", null, ShellLook.SecondaryTop, ShellLook.SecondaryEdge, 130).Anchor(UiAnchor.Left).Pos(110, 0),
-                ShellLook.Counter("GoldCounter", "coin", "0", 320, 100).Anchor(UiAnchor.Right).Pos(-50, 0).Raycast(false)),
-            Ui.Node("Logo").Anchor(UiAnchor.Center).Size(900, 700).Pos(0, 380).Children(
-                Ui.Panel("Glow", "glow", new Color(1, 1, 1, 0.2f)).Raycast(false).Anchor(UiAnchor.Center).Size(760, 620).Pos(0, -60),
-                Ui.Node("Tubes").Anchor(UiAnchor.Bottom).Size(700, 420).Pos(0, 0),
-                ShellLook.OutlinedLabel("TitleTxt", "POUR TIDE", 132, Color.White, ShellLook.SecondaryEdge).Anchor(UiAnchor.Top).Size(900, 170).Pos(0, 0)),
-            ShellLook.OutlinedLabel("txtLevel", "Level 1", ShellLook.HeadingSize + 8, Color.White, new Color(0, 0, 0, 0.25f))
-                .Anchor(UiAnchor.Center).Size(800, 100).Pos(0, -130),
-            ShellLook.Button("btnPlay", "PLAY", null, ShellLook.ButtonKind.Primary, 620, 190).Anchor(UiAnchor.Center).Pos(0, -300),
-            Ui.Node("BottomRow").Anchor(UiAnchor.StretchBottom).Height(300).Pos(0, 140)
-                .Horizontal(spacing: 90, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false)
+            column = Ui.Node("Column").Fill()
+                .Vertical(align: LayoutAlignment.TopCenter, padding: new Padding(0, 0, TOP_PADDING, BOTTOM_PADDING),
+                    controlWidth: false, controlHeight: true, expandWidth: false)
                 .Children(
-                    Labelled(ShellLook.IconButton("btnShop", "shop", null, ShellLook.PrimaryTop, ShellLook.PrimaryEdge, round), "btnShopLabel", "Shop"),
-                    Labelled(ShellLook.IconButton("btnDaily", "calendar", null, new Color(1f, 0.66f, 0.2f), new Color(0.74f, 0.42f, 0.05f), round), "btnDailyLabel", "Daily"),
-                    wheelButton = Labelled(ShellLook.IconButton("btnLuckyWheel", "wheel", null, ShellLook.Premium, new Color(0.36f, 0.22f, 0.7f), round),
-                        "btnLuckyWheelLabel", "Wheel")));
+                    Ui.Node("TopRow").Size(1080, 150).Prefer(1080, 150).Children(
+                        ShellLook.IconButton("btnSetting", "settings", null, ShellLook.SecondaryTop, ShellLook.SecondaryEdge, 130).Anchor(UiAnchor.Left).Pos(110, 0),
+                        ShellLook.Counter("GoldCounter", "coin", "0", out var gold, out var goldIcon, 320, 100, "txtGold", "goldIcon")
+                            .Anchor(UiAnchor.Right).Pos(-50, 0).Raycast(false)),
+                    Space(0.6f),
+                    Ui.Node("Logo").Size(900, 700).Prefer(900, 700).Children(
+                        Ui.Panel("Glow", "glow", new Color(1, 1, 1, 0.2f)).Raycast(false).Anchor(UiAnchor.Center).Size(760, 620).Pos(0, -60),
+                        Ui.Node("Tubes").Anchor(UiAnchor.Bottom).Size(700, 420).Pos(0, 0),
+                        ShellLook.OutlinedLabel("TitleTxt", "POUR TIDE", 132, Color.White, ShellLook.SecondaryEdge).Anchor(UiAnchor.Top).Size(900, 170).Pos(0, 0)),
+                    Space(0.6f),
+                    ShellLook.OutlinedLabel("txtLevel", "Level 1", ShellLook.HeadingSize + 8, Color.White, new Color(0, 0, 0, 0.25f))
+                        .Size(800, 100).Prefer(800, 100),
+                    Space(0, 40),
+                    ShellLook.Button("btnPlay", "PLAY", null, ShellLook.ButtonKind.Primary, 620, 190),
+                    Space(1f),
+                    // the round buttons hang their names under them, inside the row
+                    Ui.Node("BottomRow").Size(1080, BOTTOM_ROW_HEIGHT).Prefer(1080, BOTTOM_ROW_HEIGHT)
+                        .Horizontal(spacing: 90, align: LayoutAlignment.TopCenter, controlWidth: false, controlHeight: false, expandHeight: false)
+                        .Children(
+                            Labelled(ShellLook.IconButton("btnShop", "shop", null, ShellLook.PrimaryTop, ShellLook.PrimaryEdge, round), "btnShopLabel", "Shop"),
+                            Labelled(ShellLook.IconButton("btnDaily", "calendar", null, new Color(1f, 0.66f, 0.2f), new Color(0.74f, 0.42f, 0.05f), round),
+                                "btnDailyLabel", "Daily"),
+                            wheelButton = Labelled(ShellLook.IconButton("btnLuckyWheel", "wheel", null, ShellLook.Premium, new Color(0.36f, 0.22f, 0.7f), round),
+                                "btnLuckyWheelLabel", "Wheel"))));
+        home.m_Column = column.Object.GetComponent<VerticalLayoutGroup>();
         home.btnSetting = node.Find<Button>("btnSetting");
         home.btnPlay = node.Find<Button>("btnPlay");
         home.btnShop = node.Find<Button>("btnShop");
         home.btnDaily = node.Find<Button>("btnDaily");
-        home.txtGold = node.Find<Text>("Txt");
+        home.txtGold = gold;
+        home.GoldIcon = goldIcon.Transform;
         home.txtLevel = node.Find<Text>("txtLevel");
         var wheel = wheelButton.Object.AddComponent<ButtonLuckyWheel>();
         wheel.imageWheelCircle = wheelButton.Find<Transform>("Icon");
+        wheel.imageWheelCircle.SceneObject.Name = nameof(wheel.imageWheelCircle);
         wheel.imageFree = Ui.Panel("imageFree", "pill", ShellLook.Danger).Sliced(30).Raycast(false).Anchor(UiAnchor.TopRight).Size(130, 62).Pos(20, 6)
             .Active(false).Children(ShellLook.Label("FreeTxt", "FREE", 34, Color.White).Fill()).Into(wheelButton.Object).Object;
         home.btnLuckyWheel = wheel;
@@ -192,39 +217,57 @@ public class HomeScreen2 : _BaseBehaviour
         return home;
     }
 
+    /// <summary>Room between the column's parts: a share of what is left (<paramref name="share"/>), at least <paramref name="min"/>.</summary>
+    static UiNode Space(float share, float min = 0) => Ui.Node("Space").Size(10, min).MinSize(-1, min).Prefer(-1, min).Flex(-1, share);
+
     readonly List<(TubePicture picture, int[] colours, float x, float y)> m_LogoTubes = new();
 
     /// <summary>
-    /// While the screen shows it stands on the theme's background behind the board (the same picture the board
-    /// stands on, kept by the window from frame to frame): the board's tubes, its bar and the top bar are not
-    /// drawn and take no taps. Their moving water would otherwise have every layer above it painted again each
-    /// frame. They keep running as they were, and show again when the screen hides.
+    /// The bottom banner's room under the column, as the services hub measures the banner; none once ads are
+    /// removed. Checked again each frame so a purchase of no-ads while the screen shows gives the room back.
     /// </summary>
-    static void CoverBoard(bool covered)
+    void LayOutForBanner()
     {
-        if (PopupShopTab.PlayView?.gameplayCanvas is Canvas board) board.Enabled = !covered;
-        var ui = UI;
-        if (ui == null) return;
-        foreach (var part in new[] { ui.gamePlayUIGroup?.SceneObject, ui.topBar?.SceneObject, ui.m_FakeTxtLevel })
-        {
-            if (part == null || !part.IsAlive) continue;
-            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
-            group.Alpha = covered ? 0f : 1f;
-            group.BlocksRaycasts = !covered;
-            group.Interactable = !covered;
-        }
+        if (m_Column == null) return;
+        bool noAds = PlayerData.IsServiceNoAds();
+        if (m_LaidOut && noAds == m_LaidOutNoAds) return;
+        m_LaidOut = true;
+        m_LaidOutNoAds = noAds;
+        float banner = noAds ? 0f : BannerRoom.Height(this);
+        m_Column.Padding = new Padding(0, 0, TOP_PADDING, BOTTOM_PADDING + banner);
     }
 
-    protected override void OnDisable() => CoverBoard(false);
+    protected override void Update() => LayOutForBanner();
 
-    protected override void OnEnable()
+    /// <summary>Draws the logo's tubes in the player's tube skin.</summary>
+    void DrawLogoTubes()
     {
-        CoverBoard(true);
         foreach (var (picture, colours, x, y) in m_LogoTubes)
         {
             picture.Show(PlayerData.currentTubeType, colours);
             picture.RectTransform.AnchoredPosition = new System.Numerics.Vector2(x, y);
         }
+    }
+
+    GamePlayGroup m_SkinSource;
+
+    /// <summary>While the screen shows it stands over the board: the UI root keeps the board's parts covered until it hides.</summary>
+    protected override void OnEnable()
+    {
+        UI?.SetBoardCovered(true);
+        m_LaidOut = false;
+        LayOutForBanner();
+        DrawLogoTubes();
+        // a skin bought or won while the screen shows redraws the logo
+        m_SkinSource = GamePlay;
+        if (m_SkinSource != null) m_SkinSource.TubeSkinChanged += DrawLogoTubes;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_SkinSource != null) m_SkinSource.TubeSkinChanged -= DrawLogoTubes;
+        m_SkinSource = null;
+        UI?.SetBoardCovered(false);
     }
 
     /// <summary>A round button with its name under it.</summary>

@@ -12,5 +12,13 @@ namespace Tarn
             foreach (var text in root.GetComponentsInChildren<Text>(true))
                 if (text.SceneObject.Name == textName) LocalizationWrapper.Translation(text, term);
         }
+
+        /// <summary>The same for a term with number slots ("{0}"), filled with <paramref name="slots"/> in every language.</summary>
+        public static void Translate(SceneObject root, string textName, string term, params object[] slots)
+        {
+            if (root == null) return;
+            foreach (var text in root.GetComponentsInChildren<Text>(true))
+                if (text.SceneObject.Name == textName) LocalizationWrapper.Translation(text, new List<LocalizeContent> { LocalizeContent.Term(term, slots) });
+        }
     }
 }

@@ -8,19 +8,17 @@ namespace Tarn
     /// </summary>
     public static class ShellLook
     {
-        static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
-        public static readonly Color PrimaryTop = Hex("#6BDB4A"), PrimaryBottom = Hex("#3DAA2E"), PrimaryEdge = Hex("#2C7D21");
-        public static readonly Color SecondaryTop = Hex("#4FB3FF"), SecondaryBottom = Hex("#2D7FE0"), SecondaryEdge = Hex("#1F5AA6");
-        public static readonly Color Danger = Hex("#FF5A5F"), DangerEdge = Hex("#C23B40");
-        public static readonly Color Disabled = Hex("#B8BEC8"), DisabledText = Hex("#EEF0F3"), DisabledEdge = Hex("#8E95A1");
-        public static readonly Color PanelWhite = Hex("#FFFFFF"), BodyText = Hex("#3B4252"), MutedText = Hex("#7A8394");
-        public static readonly Color Gold = Hex("#FFC83D"), GoldEdge = Hex("#C7861A"), Premium = Hex("#8B5CF6"), Lives = Hex("#FF4D6D");
+        public static readonly Color PrimaryTop = Color.FromHex("#6BDB4A"), PrimaryBottom = Color.FromHex("#3DAA2E"), PrimaryEdge = Color.FromHex("#2C7D21");
+        public static readonly Color SecondaryTop = Color.FromHex("#4FB3FF"), SecondaryBottom = Color.FromHex("#2D7FE0"), SecondaryEdge = Color.FromHex("#1F5AA6");
+        public static readonly Color Danger = Color.FromHex("#FF5A5F"), DangerEdge = Color.FromHex("#C23B40");
+        public static readonly Color Disabled = Color.FromHex("#B8BEC8"), DisabledText = Color.FromHex("#EEF0F3"), DisabledEdge = Color.FromHex("#8E95A1");
+        public static readonly Color PanelWhite = Color.FromHex("#FFFFFF"), BodyText = Color.FromHex("#3B4252"), MutedText = Color.FromHex("#7A8394");
+        public static readonly Color Gold = Color.FromHex("#FFC83D"), GoldEdge = Color.FromHex("#C7861A"), Premium = Color.FromHex("#8B5CF6"), Lives = Color.FromHex("#FF4D6D");
         public static readonly Color Shadow = new(0, 0, 0, 0.25f), Veil = new(0, 0, 0, BasePopup.VeilAlpha), Pill = new(0, 0, 0, 0.35f);
         /// <summary>List rows: a light strip, and the player's own row tinted gold; the sunken well behind a list.</summary>
-        public static readonly Color RowNormal = Hex("#F3F5F9"), RowMine = Hex("#FFF3CC"), Well = Hex("#E6EAF1");
+        public static readonly Color RowNormal = Color.FromHex("#F3F5F9"), RowMine = Color.FromHex("#FFF3CC"), Well = Color.FromHex("#E6EAF1");
         /// <summary>The podium's medals.</summary>
-        public static readonly Color Silver = Hex("#C9D1DC"), SilverEdge = Hex("#8E99A8"), Bronze = Hex("#E3A36B"), BronzeEdge = Hex("#A86B3D");
+        public static readonly Color Silver = Color.FromHex("#C9D1DC"), SilverEdge = Color.FromHex("#8E99A8"), Bronze = Color.FromHex("#E3A36B"), BronzeEdge = Color.FromHex("#A86B3D");
 
         public const float PanelCorner = 48, ButtonCorner = 40, ChipCorner = 28;
         public const float TitleSize = 88, HeadingSize = 64, ButtonTextSize = 52, BodySize = 42, SmallSize = 32;
@@ -52,6 +50,9 @@ namespace Tarn
                 Ui.Panel("ShadowInner", "rounded", new Color(0, 0, 0, 0.13f)).Sliced(corner).Raycast(false)
                     .Anchor(UiAnchor.Stretch).Margins(0, 12, 0, -12));
 
+        /// <summary>The name of a shell button's icon.</summary>
+        public const string BUTTON_ICON = "Icon";
+
         /// <summary>
         /// A button of the shell: a darker bottom edge, a two-tone face and a label with an outline in the edge colour.
         /// The face moves down while pressed (<see cref="ButtonClickEffect"/> scales it; <see cref="ButtonPress"/> sinks it).
@@ -71,8 +72,8 @@ namespace Tarn
                 Ui.Panel("FaceMid", null, top).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, height * 0.35f, 0, height * 0.45f)
                     .Out(out Image faceMid),
                 icon == null ? null
-                    : above ? Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Top).Size(iconSize, iconSize).Margins(top: height * 0.1f)
-                    : Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(iconSize, iconSize).Margins(left: height * 0.25f),
+                    : above ? Ui.Panel(BUTTON_ICON, icon).Raycast(false).Anchor(UiAnchor.Top).Size(iconSize, iconSize).Margins(top: height * 0.1f)
+                    : Ui.Panel(BUTTON_ICON, icon).Raycast(false).Anchor(UiAnchor.Left).Size(iconSize, iconSize).Margins(left: height * 0.25f),
                 OutlinedLabel(name + "Txt", label, ButtonTextSize, Color.White, edge, out Text labelText, out Text labelShadow).Anchor(UiAnchor.Stretch)
                     .Margins(above ? 18 : icon == null ? 20 : height * 0.8f, above ? height * 0.54f : 0, above ? 18 : 20, above ? height * 0.06f : 0));
             var edgeNode = Ui.Panel("Edge", "rounded", edge).Sliced(ButtonCorner).Raycast(false).Anchor(UiAnchor.Stretch)
@@ -182,13 +183,16 @@ namespace Tarn
         public static UiNode Counter(string name, string icon, string text, float width = 300, float height = 96) =>
             Counter(name, icon, text, out _, out _, width, height);
 
-        /// <summary>The same, handing out the number and the icon.</summary>
+        /// <summary>
+        /// The same, handing out the number and the icon, named <paramref name="numberName"/> and <paramref name="iconName"/>
+        /// (the fields they stand for); the number rolls to a new value (<see cref="RollingNumber"/>).
+        /// </summary>
         public static UiNode Counter(string name, string icon, string text, out Text number, out SceneObject iconObject, float width = 300,
-            float height = 96) =>
+            float height = 96, string numberName = "Txt", string iconName = "Icon") =>
             Ui.Panel(name, null, new Color(1, 1, 1, 0)).Size(width, height).Prefer(width, height).Children(
                 Ui.Panel("Pill", "pill", Pill).Sliced(height / 2).Anchor(UiAnchor.Stretch).Margins(height * 0.4f, 0, 0, 0),
-                Ui.Panel("Icon", icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Out(out iconObject),
-                Label("Txt", text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0).Out(out number));
+                Ui.Panel(iconName, icon).Raycast(false).Anchor(UiAnchor.Left).Size(height * 1.15f, height * 1.15f).Out(out iconObject),
+                Label(numberName, text, 48, Color.White).Anchor(UiAnchor.Stretch).Margins(height * 1.1f, 0, 24, 0).With<RollingNumber>().Out(out number));
 
         /// <summary>
         /// The standard popup: a full-screen veil ("Blur") and a card ("Card") with a shadow, a white panel, a header band

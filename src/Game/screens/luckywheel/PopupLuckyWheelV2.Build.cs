@@ -12,10 +12,8 @@ public partial class PopupLuckyWheelV2
     /// <summary>Lights around the rim.</summary>
     public const int RIM_LIGHTS = 16;
 
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
     /// <summary>The pieces' colours, in turn around the wheel.</summary>
-    public static readonly Color[] PieceColors = { Hex("#FF5A5F"), Hex("#4FB3FF"), Hex("#6BDB4A"), Hex("#8B5CF6") };
+    public static readonly Color[] PieceColors = { Color.FromHex("#FF5A5F"), Color.FromHex("#4FB3FF"), Color.FromHex("#6BDB4A"), Color.FromHex("#8B5CF6") };
 
     /// <summary>
     /// The wheel's ease: a long ease-out that runs a little past the landing angle and settles back onto it
@@ -58,7 +56,7 @@ public partial class PopupLuckyWheelV2
                 Ui.Panel("CoinIcon", "gold_pack_2").Raycast(false).Anchor(UiAnchor.Top).Size(380, 340),
                 ShellLook.OutlinedLabel("textCoinReward", "x0", 110, ShellLook.Gold, ShellLook.GoldEdge).Anchor(UiAnchor.Bottom).Size(600, 150).Pos(0, 20)),
             Ui.Node("boxReward").Anchor(UiAnchor.Center).Size(560, 640).Pos(0, 40).Active(false).Out(out popup.boxReward).Children(
-                Ui.Panel("GiftIcon", "gift").Raycast(false).Anchor(UiAnchor.Center).Size(360, 360).Out(out popup.giftReward),
+                Ui.Panel("giftReward", "gift").Raycast(false).Anchor(UiAnchor.Center).Size(360, 360).Out(out popup.giftReward),
                 ShopViews.Content("itemReward", ShopViews.Parts.Tube | ShopViews.Parts.Theme, 520, new Vector2(520, 600))),
             ShellLook.Button("btnClaim", "Claim", null, ShellLook.ButtonKind.Primary, 520, 160).Anchor(UiAnchor.Bottom).Pos(0, 70)
                 .Out(out popup.btnClaim));
@@ -104,7 +102,7 @@ public partial class PopupLuckyWheelV2
 
         var templates = Ui.Node("Templates").Fill().Active(false).Into(node.Object);
         dial.wheelPiecePrefab = PieceTemplate().Into(templates.Object).Object;
-        dial.linePrefab = Ui.Panel("Line", "pill", new Color(1, 1, 1, 0.9f)).Raycast(false).Anchor(UiAnchor.Center).Pivot(0.5f, 0f)
+        dial.linePrefab = Ui.Panel("linePrefab", "pill", new Color(1, 1, 1, 0.9f)).Raycast(false).Anchor(UiAnchor.Center).Pivot(0.5f, 0f)
             .Size(8, WHEEL_SIZE / 2f - 6).Into(templates.Object).Object;
 
         var lights = node.Find<Transform>("Lights");
@@ -134,18 +132,18 @@ public partial class PopupLuckyWheelV2
     /// <summary>One piece view: its slice and highlight (centred on the wheel), its picture and its amount.</summary>
     static UiNode PieceTemplate()
     {
-        var node = Ui.Node("Piece").Anchor(UiAnchor.Center).Size(110, 180).Children(
-            Ui.Panel("Slice", "circle").Raycast(false).Anchor(UiAnchor.Center).Size(WHEEL_SIZE, WHEEL_SIZE),
+        var node = Ui.Node("wheelPiecePrefab").Anchor(UiAnchor.Center).Size(110, 180).Children(
+            Ui.Panel("slice", "circle").Raycast(false).Anchor(UiAnchor.Center).Size(WHEEL_SIZE, WHEEL_SIZE),
             Ui.Panel("highlight", "circle", new Color(1, 1, 1, 0.45f)).Raycast(false).Anchor(UiAnchor.Center).Size(WHEEL_SIZE, WHEEL_SIZE).Active(false),
-            Ui.Panel("Icon").Raycast(false).Anchor(UiAnchor.Top).Size(120, 120).Pos(0, 10),
-            ShellLook.Label("Label", "", 30, Color.White).Anchor(UiAnchor.Center).Size(10, 10),
-            ShellLook.OutlinedLabel("Amount", "", 50, Color.White, new Color(0, 0, 0, 0.3f)).Anchor(UiAnchor.Bottom).Size(200, 70).Pos(0, 0));
+            Ui.Panel("icon").Raycast(false).Anchor(UiAnchor.Top).Size(120, 120).Pos(0, 10),
+            ShellLook.Label("label", "", 30, Color.White).Anchor(UiAnchor.Center).Size(10, 10),
+            ShellLook.OutlinedLabel("amount", "", 50, Color.White, new Color(0, 0, 0, 0.3f)).Anchor(UiAnchor.Bottom).Size(200, 70).Pos(0, 0));
         var holder = node.Object.AddComponent<PieceHolder>();
-        holder.slice = node.Find<Image>("Slice");
+        holder.slice = node.Find<Image>("slice");
         holder.highlight = node.Find<SceneObject>("highlight");
-        holder.icon = node.Find<Image>("Icon");
-        holder.label = node.Find<Text>("Label");
-        holder.amount = node.Find<Text>("Amount");
+        holder.icon = node.Find<Image>("icon");
+        holder.label = node.Find<Text>("label");
+        holder.amount = node.Find<Text>("amount");
         foreach (var slice in new[] { holder.slice, holder.highlight.GetComponent<Image>() })
         {
             slice.Type = ImageType.Filled;

@@ -9,8 +9,8 @@ namespace Tarn
     /// controller hands on. A popup is a full-screen object below <see cref="GroupPopup"/> that is only switched
     /// on and off. Its child "Blur" is the veil over the game: it stays as built (dark, translucent) and swallows
     /// every tap around the card, so a tap on the backdrop does nothing on every popup; only the close button
-    /// closes. Its child "Card" pops from 0.85 to 1 with a back-ease when the popup shows. Hiding switches the
-    /// popup off at once.
+    /// closes. Its child "Card" pops from 0.85 to 1 with a back-ease when the popup shows (a popup shown again while
+    /// it is up keeps its veil and card as they are: it does not open twice). Hiding switches the popup off at once.
     /// </summary>
     public class BasePopup : _BaseBehaviour
     {
@@ -34,11 +34,17 @@ namespace Tarn
         /// <summary>Shown (hiding switches the popup off at once).</summary>
         public bool IsShowing => SceneObject != null && SceneObject.ActiveSelf;
 
-        /// <summary>The veil image (the child named "Blur"), looked up once.</summary>
-        public Image BlurImage => SingleCreateIfNotExist(() => Transform.Find(BlurName)?.SceneObject.GetComponent<Image>(), BlurName);
+        /// <summary>The veil image (the child named "Blur", or the popup's own, <see cref="FindBlur"/>), looked up once.</summary>
+        public Image BlurImage => SingleCreateIfNotExist(() => FindBlur()?.GetComponent<Image>(), BlurName);
 
-        /// <summary>The card (the child named "Card"), looked up once; popups without one only switch on and off.</summary>
-        public RectTransform Card => SingleCreateIfNotExist(() => Transform.Find(CardName) as RectTransform, CardName);
+        /// <summary>The card (the child named "Card", or the popup's own, <see cref="FindCard"/>), looked up once; popups without one only switch on and off.</summary>
+        public RectTransform Card => SingleCreateIfNotExist(FindCard, CardName);
+
+        /// <summary>Where the popup keeps its veil: the child named "Blur" unless a field of the popup holds it under its own name.</summary>
+        protected virtual SceneObject FindBlur() => Transform.Find(BlurName)?.SceneObject;
+
+        /// <summary>Where the popup keeps its card: the child named "Card" unless a field of the popup holds it under its own name.</summary>
+        protected virtual RectTransform FindCard() => Transform.Find(CardName) as RectTransform;
 
         CanvasGroup CardGroup => SingleCreateIfNotExist(() =>
         {
@@ -60,10 +66,12 @@ namespace Tarn
 
         public virtual void Show()
         {
+            bool wasShowing = IsShowing;
             SceneObject.SetActive(true);
             onPopupShow.Invoke();
             isHaveShowFirstTime = true;
             Transform.SetAsLastSibling();
+            if (wasShowing) return; // up already: neither its veil nor its card opens a second time
             FadeBlur();
             PopCard();
         }

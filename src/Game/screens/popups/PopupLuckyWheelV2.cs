@@ -50,7 +50,6 @@ public partial class PopupLuckyWheelV2 : BasePopup
 
     public LuckyWheelRateConfig rateFree => Config?.luckyWheelFreeRate ?? s_Empty;
     public LuckyWheelRateConfig rateAds => Config?.luckyWheelAdsRate ?? s_Empty;
-    public new GameController GameController => Controllers.Get<GameController>();
 
     bool m_Started;
 
@@ -77,6 +76,7 @@ public partial class PopupLuckyWheelV2 : BasePopup
 
     public override void Show()
     {
+        GrantLeftoverReward();
         base.Show();
         StopFreeIn();
         m_IsFreeSpin = PlayerData.remainingFreeLuckyWheelSpinCount > 0;
@@ -255,6 +255,35 @@ public partial class PopupLuckyWheelV2 : BasePopup
             player.lastTimeSpinFreeLuckyWheel = Clock.Now;
             UI?.HomeScreen2?.StartLuckyWheelFreeInCoroutine(true);
         }
+        // the prize is the player's from the spin on: it is kept in the record with the spin (and the run of normal
+        // rewards it ends or extends), saved now, and given at Claim, or at the next start if the game ends first
+        var pieces = prizeDial.wheelPieces;
+        int chosen = prizeDial.ChosenIndex;
+        if (prizeDial.IsSpinning && pieces != null && chosen >= 0 && chosen < pieces.Length && pieces[chosen] is WheelPiece won)
+        {
+            player.luckyWheelNormalRewardsReceivedCount = won.isSpecialReward ? 0 : player.luckyWheelNormalRewardsReceivedCount + 1;
+            player.luckyWheelPendingReward = PendingRewardOf(won);
+        }
+        EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+    }
+
+    /// <summary>What a drawn piece gives: its gold, or the locked tube or theme drawn for it at show (nothing when none is left).</summary>
+    LuckyWheelPendingReward PendingRewardOf(WheelPiece piece)
+    {
+        var reward = new LuckyWheelPendingReward { typeReward = piece.typeReward };
+        switch (piece.typeReward)
+        {
+            case TypeReward.GOLD:
+                reward.gold = Math.Max(0, piece.Amount);
+                break;
+            case TypeReward.TUBE:
+                if (!piece.isUnavailable) reward.tube = m_TubeRewardIndex;
+                break;
+            case TypeReward.BACKGROUND:
+                if (!piece.isUnavailable) reward.theme = m_ThemeRewardType;
+                break;
+        }
+        return reward;
     }
 
     IEnumerator DelayGetgift(WheelPiece piece, int index)
@@ -265,19 +294,13 @@ public partial class PopupLuckyWheelV2 : BasePopup
         holder?.StopFlickHighlight();
         holder?.highlight?.SetActive(true);
         wheelReward = piece;
-        var player = PlayerData;
         if (piece.isSpecialReward)
         {
-            player.luckyWheelNormalRewardsReceivedCount = 0;
             RaiseConfetti(true);
             UI?.Confetti?.StartEffect();
             GetSpecialReward();
         }
-        else
-        {
-            player.luckyWheelNormalRewardsReceivedCount++;
-            GetCoinReward();
-        }
+        else GetCoinReward();
         m_IsLockClick = false;
     }
 
@@ -296,7 +319,7 @@ public partial class PopupLuckyWheelV2 : BasePopup
         groupsRewards?.SetActive(true);
         coinReward?.SetActive(true);
         boxReward?.SetActive(false);
-        if (textCoinReward != null) textCoinReward.Value = "x" + (wheelReward?.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (textCoinReward != null) textCoinReward.Value = "x" + GoldText.Of(wheelReward?.Amount ?? 0);
     }
 
     void GetSpecialReward()
@@ -330,32 +353,65 @@ public partial class PopupLuckyWheelV2 : BasePopup
     public void HideClaimReward()
     {
         if (m_IsLockClick || wheelReward == null) return;
-        var player = PlayerData;
-        switch (wheelReward.typeReward)
-        {
-            case TypeReward.TUBE:
-                // a piece with nothing left to give grants nothing (its prize would be a skin already owned)
-                if (wheelReward.isUnavailable || m_TubeRewardIndex < 0 || (player.unlockedTube?.Contains(m_TubeRewardIndex) ?? false)) break;
-                GameController?.ReturnTubeSelect();
-                (player.unlockedTube ??= new List<int>()).Add(m_TubeRewardIndex);
-                player.currentTubeType = m_TubeRewardIndex;
-                PopupShopTab.PlayView?.UpdateTubeSkin();
-                break;
-            case TypeReward.BACKGROUND:
-                if (wheelReward.isUnavailable || m_ThemeRewardType == ThemeType.None || (player.unlockedTheme?.Contains(m_ThemeRewardType) ?? false)) break;
-                player.currentThemeType = m_ThemeRewardType;
-                (player.unlockedTheme ??= new List<ThemeType>()).Add(m_ThemeRewardType);
-                PopupShopTab.PlayView?.SetTheme(m_ThemeRewardType, true);
-                break;
-            case TypeReward.GOLD:
-                if (wheelReward.Amount > 0) EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, (long)wheelReward.Amount));
-                break;
-        }
+        GrantPendingReward();
         wheelReward = null;
         if (UI?.Confetti is Confetti confetti) confetti.isShowingConfetti = false;
-        EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
         Show();
         EventController.RaiseEvent(EventList.GamePlay.ON_SHOW_FULL_ADS, new EventParam(this, "PopupLuckyWheel", "btnClaim"));
+    }
+
+    /// <summary>
+    /// Gives the prize the record holds, once: the record forgets it in the same save that gives it (gold through
+    /// the money event, which saves). A tube or theme the player owns by now gives nothing. False when none waits.
+    /// </summary>
+    public bool GrantPendingReward()
+    {
+        var player = PlayerData;
+        var reward = player.luckyWheelPendingReward;
+        if (reward == null) return false;
+        player.luckyWheelPendingReward = null;
+        switch (reward.typeReward)
+        {
+            case TypeReward.TUBE:
+                if (reward.tube < 0 || (player.unlockedTube?.Contains(reward.tube) ?? false)) break;
+                GameController?.ReturnTubeSelect();
+                (player.unlockedTube ??= new List<int>()).Add(reward.tube);
+                player.currentTubeType = reward.tube;
+                GamePlay?.UpdateTubeSkin();
+                break;
+            case TypeReward.BACKGROUND:
+                if (reward.theme == ThemeType.None || (player.unlockedTheme?.Contains(reward.theme) ?? false)) break;
+                player.currentThemeType = reward.theme;
+                (player.unlockedTheme ??= new List<ThemeType>()).Add(reward.theme);
+                GamePlay?.SetTheme(reward.theme, true);
+                break;
+            case TypeReward.GOLD:
+                if (reward.gold > 0) EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, reward.gold));
+                break;
+        }
+        EventController.RaiseEvent(EventList.GamePlay.SAVE_DATA, new EventParam(this));
+        return true;
+    }
+
+    bool m_LeftoverChecked;
+
+    /// <summary>
+    /// Once a run, before the wheel is first used and at the first level start: a prize a spin of an earlier run won
+    /// and the game ended before its Claim is given now.
+    /// </summary>
+    void GrantLeftoverReward()
+    {
+        if (m_LeftoverChecked) return;
+        m_LeftoverChecked = true;
+        if (PlayerData.luckyWheelPendingReward == null) return;
+        Log.Info("Lucky wheel: the prize of a spin not claimed before the game ended is given now");
+        GrantPendingReward();
+    }
+
+    public override void OnEventRaise(string gameEvent, EventParam param)
+    {
+        base.OnEventRaise(gameEvent, param);
+        if (gameEvent == EventList.GamePlay.INIT_LEVEL) GrantLeftoverReward();
     }
 
     public override void Hide()

@@ -15,7 +15,7 @@ public partial class PopupShopTab : BasePopupTab
     public SceneObject prefabShopTabItem;
     public SceneObject scrollViewBall, scrollViewTube, scrollViewTheme, scrollViewNoAds, scrollViewGold;
     public ShopTabScrollSnap shopTabTubeScrollSnap, shopTabThemeScrollSnap;
-    /// <summary>The ball tab's paged grid (its cells sit in <see cref="scrollViewBall"/>).</summary>
+    /// <summary>The page view of the ball tab's fixed grid, on <see cref="scrollViewBall"/> itself.</summary>
     public ShopTabScrollSnap shopTabBallScrollSnap;
     public Text textShopTitle, textMoney;
     public Button buttonWatchOpenRandom, buttonRestorePurchase;
@@ -37,10 +37,9 @@ public partial class PopupShopTab : BasePopupTab
         public List<ShopTabItem> listItem;
     }
 
-    /// <summary>The paged tabs and the no-ads tab, each with the cells it has once they exist.</summary>
+    /// <summary>The paged tabs and the no-ads tab, each with the cells it has once they exist (the ball tab has none: its grid is fixed).</summary>
     public Dictionary<ShopItemType, ShopItemData> ListShopItemData => SingleCreateIfNotExist(() => new Dictionary<ShopItemType, ShopItemData>
     {
-        [ShopItemType.Ball] = new ShopItemData(),
         [ShopItemType.Tube] = new ShopItemData(),
         [ShopItemType.Theme] = new ShopItemData(),
         [ShopItemType.NoAds] = new ShopItemData(),
@@ -86,9 +85,6 @@ public partial class PopupShopTab : BasePopupTab
 
     ShopItemType CurrentType => (ShopItemType)currentTab;
 
-    /// <summary>The pouring play view of the scene, or null when there is none.</summary>
-    public static GamePlayGroup PlayView => Pool.Has<GamePlayGroup>() && Pool.Get<GamePlayGroup>() is { SceneObject: not null } view ? view : null;
-
     bool m_Started, m_TabAsked;
 
     // ---- life cycle ----
@@ -115,6 +111,7 @@ public partial class PopupShopTab : BasePopupTab
             buttonWatchAd.onClick.AddListener(OnRewardedGold);
         }
         buttonWatchOpenRandom?.OnClick.AddListener(OnClickOpenRandomItem);
+        FillBallGrid();
         if (transformBackground != null)
         {
             bool tablet = Utility.IsTabletDevice;
@@ -123,7 +120,7 @@ public partial class PopupShopTab : BasePopupTab
             var place = tablet ? backgroundPositionTablet : backgroundPositionPhone;
             if (place != null) transformBackground.LocalPosition = place.LocalPosition;
         }
-        if (textMoney != null) textMoney.Value = PlayerData.money.ToString(CultureInfo.InvariantCulture);
+        RollingNumber.Of(textMoney)?.Show(PlayerData.money);
         // the tab a caller asked for before the first show stays
         if (!m_TabAsked) OnSelectTab((int)ShopItemType.Tube);
     }
@@ -140,14 +137,14 @@ public partial class PopupShopTab : BasePopupTab
         base.Show();
         UpdateShopTabAll();
         blur?.SetActive(!Game.isShowThemeInShopTopBar);
-        PlayView?.SceneObject.SetActive(false);
+        GamePlay?.SceneObject.SetActive(false);
         UI?.SetActiveBackgroundThemeInShop(true);
     }
 
     public override void Hide()
     {
         base.Hide();
-        PlayView?.SceneObject.SetActive(true);
+        GamePlay?.SceneObject.SetActive(true);
         UI?.SetActiveBackgroundThemeInShop(false);
     }
 
@@ -195,7 +192,6 @@ public partial class PopupShopTab : BasePopupTab
         bool gold = Game.isHaveShopGold;
         if (tabs.Count > (int)ShopItemType.NoAds) tabs[(int)ShopItemType.NoAds].SceneObject.SetActive(!gold);
         if (tabs.Count > (int)ShopItemType.GoldPack) tabs[(int)ShopItemType.GoldPack].SceneObject.SetActive(gold);
-        UpdateShopTab(ShopItemType.Ball);
         UpdateShopTab(ShopItemType.Tube);
         UpdateShopTab(ShopItemType.Theme);
         var noAds = ItemBuyNoAd;
@@ -230,7 +226,7 @@ public partial class PopupShopTab : BasePopupTab
             if (!has) continue;
             var pack = packs[i];
             if (cell.textPrice != null) cell.textPrice.Value = pack.PriceString;
-            if (cell.textGold != null) cell.textGold.Value = pack.goldReward.ToString("N0", CultureInfo.InvariantCulture);
+            if (cell.textGold != null) cell.textGold.Value = GoldText.Of(pack.goldReward);
             if (cell.imageGold != null && !string.IsNullOrEmpty(pack.catalogItem?.icon)) cell.imageGold.Sprite = pack.catalogItem.icon;
             if (cell.button == null) continue;
             string id = pack.catalogItem.id;
@@ -256,20 +252,42 @@ public partial class PopupShopTab : BasePopupTab
                     if (k >= 0) unlocked.Add(k);
                 }
                 UpdateShopTab(ShopItemType.Theme, themes.IndexOf(player.currentThemeType), unlocked);
-                PlayView?.SetTheme(player.currentThemeType, true);
+                GamePlay?.SetTheme(player.currentThemeType, true);
                 break;
             }
             case ShopItemType.Tube:
                 InitShopTabScrollSnap(shopTabTubeScrollSnap, ShopItemType.Tube, listTubeShopIndex.Count);
                 UpdateShopTab(ShopItemType.Tube, player.currentTubeType, player.unlockedTube ?? new List<int>());
-                PlayView?.UpdateTubeSkin();
-                break;
-            case ShopItemType.Ball:
-                InitShopTabScrollSnap(shopTabBallScrollSnap, ShopItemType.Ball, BallCount);
-                UpdateShopTab(ShopItemType.Ball, player.currentBallType, player.unlockedBall ?? new List<int>());
+                GamePlay?.UpdateTubeSkin();
                 break;
         }
     }
+
+    /// <summary>
+    /// The ball tab's grid, made once: a cell picturing every ball set, six a page. It is fixed: no cell is marked
+    /// owned or chosen and a tap picks nothing; a set comes only from the random unlock, which makes it the one in use.
+    /// </summary>
+    void FillBallGrid()
+    {
+        var snap = shopTabBallScrollSnap;
+        var template = CellTemplateOf(ShopItemType.Ball);
+        if (snap == null || template == null || m_BallCells.Count > 0) return;
+        for (int i = 0; i < BallCount; i++)
+        {
+            var page = snap.GetScrollViewFromIndex(i / ShopTabScrollSnap.NUMBER_ITEM_EACH_TAB);
+            var obj = SceneObject.Instantiate(template, Ui.Find<Transform>(page, "content") ?? page.Transform);
+            obj.Name = "ShopTabItem_" + ShopItemType.Ball + "_" + i;
+            obj.SetActive(true);
+            if (obj.GetComponent<Image>() is Image image) image.RaycastTarget = false;
+            var cell = obj.GetComponent<ShopTabItem>();
+            cell.SetItemContent(ShopItemType.Ball, i);
+            cell.SetItemState(ShopTabItem.State.Unlocked);
+            if (cell.button != null) cell.button.Interactable = false;
+            m_BallCells.Add(cell);
+        }
+    }
+
+    readonly List<ShopTabItem> m_BallCells = new();
 
     /// <summary>The state of every cell of a tab: locked, unlocked when owned, selected when chosen (tube cells sit at their skins' shop positions).</summary>
     void UpdateShopTab(ShopItemType shopItemType, int selectedItem, List<int> unlockedItem)
@@ -334,15 +352,19 @@ public partial class PopupShopTab : BasePopupTab
         return rect.Rect.Contains(Vector2.Transform(canvasPoint, toLocal));
     }
 
-    /// <summary>The bottom buttons of a cosmetic tab: the video's gold, and the random unlock with its price, open only when something is locked and the gold suffices.</summary>
+    /// <summary>
+    /// The bottom buttons of a cosmetic tab: the video's gold, and the random unlock with its price, open only when
+    /// something is locked and the gold suffices. The ball tab has no cells, but its buttons are its own as well: kept
+    /// as the tab before left them, they would show another tab's price than the one the ball unlock charges.
+    /// </summary>
     public void UpdateBottomButton()
     {
         var type = CurrentType;
-        if (!ListShopItemData.ContainsKey(type) || type == ShopItemType.NoAds) return;
-        buttonWatchAd?.SetLabel(string.Format(CultureInfo.InvariantCulture, "+ {0}", Config?.watchAdInShopMoneyReward ?? 0));
+        if (type is not (ShopItemType.Ball or ShopItemType.Tube or ShopItemType.Theme)) return;
+        buttonWatchAd?.SetLabel("+ " + GoldText.Of(Config?.watchAdInShopMoneyReward ?? 0));
         long price = PriceOf(type);
         var label = textPriceRandom ?? (buttonWatchOpenRandom != null ? buttonWatchOpenRandom.SceneObject.GetComponentInChildren<Text>(true) : null);
-        if (label != null) label.Value = price.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Value = GoldText.Of(price);
         if (buttonWatchOpenRandom != null) buttonWatchOpenRandom.Interactable = LockedCount(type) > 0 && PlayerData.money >= price;
     }
 

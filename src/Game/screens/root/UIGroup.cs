@@ -80,35 +80,73 @@ namespace Tarn
             var bar = gamePlayUIGroup;
             if (bar == null) return;
             bool first = playerData.level == 0;
-            bar.SceneObject.SetActive(!first);
-            if (first)
+            m_BarForLevel = !first;
+            m_FakeTxtLevelShown = first;
+            if (first && m_FakeTxtLevel == null && bar.levelTxt != null)
             {
-                // a later return to the first level shows the copy again
-                if (m_FakeTxtLevel != null)
-                {
-                    m_FakeTxtLevel.SetActive(true);
-                    return;
-                }
-                if (bar.levelTxt == null) return;
                 var parent = bar.Transform.Parent;
                 m_FakeTxtLevel = SceneObject.Instantiate(bar.levelTxt.SceneObject, parent);
                 m_FakeTxtLevel.Name = "FakeTxtLevel";
                 m_FakeTxtLevel.Transform.SetAsFirstSibling();
                 // the copy sits under the bar's parent: give it the caption's place on screen
                 m_FakeTxtLevel.Transform.Position = bar.levelTxt.Transform.Position;
-                m_FakeTxtLevel.SetActive(true);
                 // the copy reads like the caption in every language
                 var pieces = LocalizationWrapper.PiecesOf(bar.levelTxt);
                 var copy = m_FakeTxtLevel.GetComponent<Text>();
                 if (pieces != null && copy != null) LocalizationWrapper.Translation(copy, pieces);
             }
-            else m_FakeTxtLevel?.SetActive(false);
+            ShowBoardParts();
+        }
+
+        // ---- the board's parts: the in-game bar, the first level's caption copy, the top bar ----
+
+        bool m_BarForLevel = true, m_FakeTxtLevelShown, m_ShopBackground, m_TopBarOverPopups, m_BoardCovered;
+
+        /// <summary>
+        /// A full screen (the home screen) stands over the board: the board is not drawn and its bar, the first
+        /// level's caption and the top bar are hidden (the top bar still shows while a popup raises it over the
+        /// popups). Each comes back as the level, the shop and the popups left it when the board is uncovered.
+        /// </summary>
+        public bool IsBoardCovered => m_BoardCovered;
+
+        public void SetBoardCovered(bool covered)
+        {
+            m_BoardCovered = covered;
+            ShowBoardParts();
+        }
+
+        /// <summary>Each part of the board shows exactly when everything that has a say lets it.</summary>
+        void ShowBoardParts()
+        {
+            _BaseBehaviour.GamePlay?.SetBoardDrawn(!m_BoardCovered);
+            gamePlayUIGroup?.SceneObject.SetActive(m_BarForLevel && !m_ShopBackground && !m_BoardCovered);
+            if (m_FakeTxtLevel != null && m_FakeTxtLevel.IsAlive) m_FakeTxtLevel.SetActive(m_FakeTxtLevelShown && !m_BoardCovered);
+            topBar?.SceneObject.SetActive(!m_ShopBackground && (!m_BoardCovered || m_TopBarOverPopups));
+        }
+
+        /// <summary>
+        /// The icon of the gold counter a player sees now, where reward coins fly: the shop's own while the shop
+        /// shows; the top bar's while a popup raises it; the home screen's while the home screen covers the board;
+        /// else the top bar's when it shows; null when no gold counter shows.
+        /// </summary>
+        public Transform VisibleGoldCounter()
+        {
+            var shop = GroupPopup?.PopupShopTab;
+            if (shop != null && shop.SceneObject.ActiveInHierarchy && shop.MoneyIcon != null) return shop.MoneyIcon;
+            var bar = coinBarUI?.coinIcon;
+            bool barShows = bar != null && bar.ActiveInHierarchy;
+            if (barShows && m_TopBarOverPopups) return bar.Transform;
+            var home = HomeScreen2;
+            if (home != null && home.SceneObject.ActiveInHierarchy && home.GoldIcon != null) return home.GoldIcon;
+            return barShows ? bar.Transform : null;
         }
 
         /// <summary>The top bar over every popup (true) or right above the in-game bar (false).</summary>
         public void SetTopBarSibling(bool isShowOverPopup)
         {
             if (topBar == null) return;
+            m_TopBarOverPopups = isShowOverPopup;
+            ShowBoardParts();
             var anchor = isShowOverPopup ? GroupPopup?.Transform : gamePlayUIGroup?.Transform;
             if (anchor == null || anchor.Parent != topBar.Parent) return;
             int index = anchor.GetSiblingIndex();
@@ -120,8 +158,8 @@ namespace Tarn
         {
             bool on = isActive && _BaseBehaviour.Game.isShowThemeInShopTopBar;
             backgroundTheme?.SceneObject.SetActive(on);
-            gamePlayUIGroup?.SceneObject.SetActive(!on);
-            topBar?.SceneObject.SetActive(!on);
+            m_ShopBackground = on;
+            ShowBoardParts();
         }
 
         public void SetActiveLoading(bool isActive) => loading?.SetActive(isActive);

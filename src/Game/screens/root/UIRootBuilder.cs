@@ -53,7 +53,7 @@ namespace Tarn
             CoinBarUI coins = null;
             // the counters stay above the in-game bar's top row: the lives at the left end, the gold at the right end
             var bar = Ui.Node("TopBar").Anchor(UiAnchor.StretchTop).Height(TOP_BAR_HEIGHT).Margins(top: TOP_BAR_INSET).Out(out ui.topBar).Children(
-                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, TOP_BAR_HEIGHT).Anchor(UiAnchor.Right).Margins(right: 40)
+                ShellLook.Counter("CoinBarUI", "coin", "0", out var coinText, out var coinIcon, 300, TOP_BAR_HEIGHT, "txtCoin", "coinIcon").Anchor(UiAnchor.Right).Margins(right: 40)
                     .OnClick(null).Out(out coins).Active(false),
                 LiveBarUI.Node(out ui.liveBarUI, 300, TOP_BAR_HEIGHT).Anchor(UiAnchor.Left).Margins(left: 40).Active(false));
             coins.btnBar = coins.GetComponent<Button>();

@@ -84,6 +84,9 @@ namespace Tarn
         /// <summary>The store's price, with its currency, of the premium pack; empty while the store has none.</summary>
         static string NoAdsPrice() => IAPController.GetNoAdsLocalPrice();
 
+        /// <summary>What premium gives, its gold in the slot.</summary>
+        public const string PREMIUM_TERM = "Premium: no more ads, and {0} gold!";
+
         // ---- the screen
 
         /// <summary>The cards' size: as large as the no-ads offer's card, which the no-ads card covers when opened from it.</summary>
@@ -106,8 +109,9 @@ namespace Tarn
                 .Into(root.Object).Active(false);
             noAds.Find<SceneObject>(BasePopup.BlurName)?.SetActive(false);
             g.btnClose = noAds.Find<Button>("closeBtn");
-            ShellLook.OfferBody(adsBody, "no_ads", "Premium: no more ads, and 500 gold!", "btnBuy", "", out g.btnBuy,
+            ShellLook.OfferBody(adsBody, "no_ads", PREMIUM_TERM, "btnBuy", "", out g.btnBuy,
                 "btnRestore", "Restore", out g.btnRestore);
+            NamedTexts.Translate(noAds.Object, "txt", PREMIUM_TERM, IAPController.PREMIUM_GOLD);
             g.textNoAdsPrice = noAds.Find<Text>("btnBuyTxt");
             g.popupNoAds = noAds.Object;
             root.Active(false);

@@ -8,14 +8,21 @@ public partial class PopupShopTab
 {
     public const float CARD_WIDTH = 1020, CARD_HEIGHT = 1460, BODY_WIDTH = 920, PAGES_HEIGHT = 740;
 
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
     /// <summary>The colour each tab's pill takes when chosen, in tab order.</summary>
-    public static readonly Color[] TabColors = { Hex("#8B5CF6"), Hex("#2D7FE0"), Hex("#3DAA2E"), Hex("#FF5A5F"), Hex("#F5A623") };
+    public static readonly Color[] TabColors = { Color.FromHex("#8B5CF6"), Color.FromHex("#2D7FE0"), Color.FromHex("#3DAA2E"), Color.FromHex("#FF5A5F"), Color.FromHex("#F5A623") };
+    /// <summary>What the no-ads offer gives, premium's gold in the slot.</summary>
+    public const string NO_ADS_TERM = "No ads between levels, and {0} gold";
     static readonly string[] s_TabTerms = { "BALL", "TUBE", "THEME", "NO ADS", "GOLDPACK" };
 
     /// <summary>The text on the random-unlock button (its price).</summary>
     public Text textPriceRandom;
+    /// <summary>The coin of the shop's own gold counter, where reward coins fly while the shop shows.</summary>
+    public Transform MoneyIcon { get; private set; }
+
+    /// <summary>The shop's veil and card are its <see cref="blur"/> and <see cref="transformBackground"/>, named after them (a shop built without them keeps the usual children).</summary>
+    protected override SceneObject FindBlur() => blur ?? base.FindBlur();
+
+    protected override RectTransform FindCard() => transformBackground as RectTransform ?? base.FindCard();
 
     /// <summary>Builds the shop, hidden, under the popup holder.</summary>
     public static void Build(Transform parent)
@@ -26,13 +33,13 @@ public partial class PopupShopTab
 
         // templates, kept hidden outside the layout
         var templates = Ui.Node("Templates").Fill().Active(false).Into(root.Object);
-        shop.prefabShopTabItem = ShopViews.Cell("ShopTabItem", ShopViews.Parts.Tube).Into(templates.Object).Object;
+        shop.prefabShopTabItem = ShopViews.Cell(nameof(prefabShopTabItem), ShopViews.Parts.Tube).Into(templates.Object).Object;
         var themeCell = ShopViews.Cell("ShopTabItemTheme", ShopViews.Parts.Theme).Into(templates.Object).Object;
         var ballCell = ShopViews.Cell("ShopTabItemBall", ShopViews.Parts.Ball).Into(templates.Object).Object;
         shop.m_CellTemplates[ShopItemType.Theme] = themeCell;
         shop.m_CellTemplates[ShopItemType.Ball] = ballCell;
-        var page = ShopViews.Page("Page").Into(templates.Object).Object;
-        var dot = Ui.Panel("Dot", "circle", ShopViews.CellEdge).Size(26, 26).Children(
+        var page = ShopViews.Page(nameof(ShopTabScrollSnap.prefabScrollViewTheme)).Into(templates.Object).Object;
+        var dot = Ui.Panel(nameof(ShopTabScrollPagination.prefabToggle), "circle", ShopViews.CellEdge).Size(26, 26).Children(
             Ui.Panel("Mark", "circle", ShellLook.SecondaryBottom).Raycast(false).Fill().Out<Image>(out var mark)).Into(templates.Object);
         dot.Object.AddComponent<Toggle>().Graphic = mark;
 
@@ -40,17 +47,18 @@ public partial class PopupShopTab
         const float headerHeight = 170;
         UiNode card, body;
         root.Children(
-            Ui.Panel(BlurName, null, ShellLook.Veil).Fill().Out(out shop.blur),
-            Ui.Node("BackgroundPositionPhone").Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionPhone),
-            Ui.Node("BackgroundPositionTablet").Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionTablet),
-            card = Ui.Node(CardName).Anchor(UiAnchor.Center).Size(CARD_WIDTH, CARD_HEIGHT).Out(out shop.transformBackground).Children(
+            Ui.Panel(nameof(blur), null, ShellLook.Veil).Fill().Out(out shop.blur),
+            Ui.Node(nameof(backgroundPositionPhone)).Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionPhone),
+            Ui.Node(nameof(backgroundPositionTablet)).Anchor(UiAnchor.Center).Size(0, 0).Out(out shop.backgroundPositionTablet),
+            card = Ui.Node(nameof(transformBackground)).Anchor(UiAnchor.Center).Size(CARD_WIDTH, CARD_HEIGHT).Out(out shop.transformBackground).Children(
                 ShellLook.ShadowOf(ShellLook.PanelCorner),
                 Ui.Panel("Panel", "rounded", ShellLook.PanelWhite).Sliced(ShellLook.PanelCorner).Fill(),
                 Ui.Panel("Header", "rounded", header).Sliced(ShellLook.PanelCorner).Raycast(false).Anchor(UiAnchor.StretchTop).Height(headerHeight),
                 Ui.Panel("HeaderBottom", null, header).Raycast(false).Anchor(UiAnchor.StretchTop).Height(ShellLook.PanelCorner).Pos(0, -headerHeight + ShellLook.PanelCorner),
                 ShellLook.OutlinedLabel("textShopTitle", "TUBE", ShellLook.HeadingSize, Color.White, new Color(0, 0, 0, 0.18f))
                     .Anchor(UiAnchor.StretchTop).Height(headerHeight),
-                ShellLook.Counter("MoneyCounter", "coin", "0", 290, 90).Anchor(UiAnchor.TopLeft).Pos(40, -40).Raycast(false),
+                ShellLook.Counter("MoneyCounter", "coin", "0", out shop.textMoney, out var moneyIcon, 290, 90, "textMoney", "moneyIcon")
+                    .Anchor(UiAnchor.TopLeft).Pos(40, -40).Raycast(false),
                 ShellLook.CloseButton(null).Anchor(UiAnchor.TopRight).Pos(30, 30),
                 Ui.Node("Tabs").Anchor(UiAnchor.StretchTop).Height(110).Pos(0, -headerHeight - 26)
                     .Horizontal(spacing: 14, align: LayoutAlignment.MiddleCenter, controlWidth: false, controlHeight: false, expandHeight: false)
@@ -70,11 +78,21 @@ public partial class PopupShopTab
 
         shop.buttonClose = card.Find<Button>("closeBtn");
         shop.textShopTitle = card.Find<Text>("textShopTitle");
-        shop.textMoney = card.Find<Text>("Txt");
+        shop.MoneyIcon = moneyIcon.Transform;
         shop.textPriceRandom = card.Find<Text>("buttonWatchOpenRandomTxt");
         var video = shop.buttonWatchAd;
         video.button = video.GetComponent<Button>();
         video.buttonText = card.Find<Text>("buttonWatchAdTxt");
+        // its two looks: the play sign while a video can be asked for, a stopwatch beside the time left while it rests
+        var play = Ui.Find<Image>(video.SceneObject, ShellLook.BUTTON_ICON);
+        play.SceneObject.Name = nameof(video.imageNormal);
+        video.imageNormal = play.SceneObject;
+        var rest = Ui.Panel(nameof(video.imageDisable), "timer").Raycast(false).Into(play.Transform.Parent).Object;
+        var (from, to) = (play.RectTransform, rest.RectTransform);
+        (to.AnchorMin, to.AnchorMax, to.Pivot, to.AnchoredPosition, to.SizeDelta) = (from.AnchorMin, from.AnchorMax, from.Pivot, from.AnchoredPosition, from.SizeDelta);
+        rest.Transform.SetSiblingIndex(play.Transform.GetSiblingIndex() + 1);
+        rest.SetActive(false);
+        video.imageDisable = rest;
         // captions over the two buttons say what they do
         Ui.Node("RandomCaption").Anchor(UiAnchor.Top).Size(420, 44).Pos(0, 56).Children(
             ShellLook.Label("RandomCaptionTxt", "RANDOM", ShellLook.SmallSize, ShellLook.MutedText).Fill()).Into(shop.buttonWatchOpenRandom.SceneObject);
@@ -82,7 +100,7 @@ public partial class PopupShopTab
             ShellLook.Label("VideoCaptionTxt", "FREE GOLD", ShellLook.SmallSize, ShellLook.MutedText).Fill()).Into(video.SceneObject);
 
         // the paged tabs
-        shop.shopTabBallScrollSnap = PagedTab("shopTabBallScrollSnap", page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
+        shop.shopTabBallScrollSnap = PagedTab(nameof(scrollViewBall), page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
         shop.scrollViewBall = shop.shopTabBallScrollSnap.SceneObject;
         shop.shopTabTubeScrollSnap = PagedTab("shopTabTubeScrollSnap", page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
         shop.shopTabThemeScrollSnap = PagedTab("shopTabThemeScrollSnap", page, dot.Object).Into(body.Object).Object.GetComponent<ShopTabScrollSnap>();
@@ -118,7 +136,7 @@ public partial class PopupShopTab
         Term("VideoCaptionTxt", "FREE GOLD");
         Term("buttonRestorePurchaseTxt", "Restore");
         Term("PurchasedTxt", "Purchased");
-        Term("Description", "No ads between levels, and 500 gold");
+        NamedTexts.Translate(SceneObject, "Description", NO_ADS_TERM, IAPController.PREMIUM_GOLD);
         Term("textPopupNoAds", "NO ADS");
         Term("textShopTitle", "TUBE");
     }
@@ -153,12 +171,12 @@ public partial class PopupShopTab
                 Ui.Panel("objIconCrown", "crown").Raycast(false).Fill().Active(false).Out(out content.objIconCrown)),
             ShellLook.Label("textPopupNoAds", "NO ADS", ShellLook.HeadingSize, ShellLook.BodyText).Anchor(UiAnchor.StretchTop).Height(90).Pos(0, -320)
                 .Out<Text>(out content.textPopupNoAds),
-            ShellLook.Label("Description", "No ads between levels, and 500 gold", ShellLook.BodySize, ShellLook.MutedText)
+            ShellLook.Label("Description", "", ShellLook.BodySize, ShellLook.MutedText)
                 .Anchor(UiAnchor.StretchTop).Height(60).Pos(0, -412),
             Ui.Panel("objGold", "pill", new Color(0, 0, 0, 0.06f)).Sliced(30).Raycast(false).Anchor(UiAnchor.TopRight).Size(200, 70).Pos(-40, -40)
                 .Active(false).Out(out content.objGold).Children(
                     Ui.Panel("Coin", "coin").Raycast(false).Anchor(UiAnchor.Left).Size(64, 64).Pos(10, 0),
-                    ShellLook.Label("GoldTxt", "+500", 40, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(70, 0, 10, 0)),
+                    ShellLook.Label("GoldTxt", "+" + GoldText.Of(IAPController.PREMIUM_GOLD), 40, ShellLook.GoldEdge).Anchor(UiAnchor.Stretch).Margins(70, 0, 10, 0)),
             Ui.Node("noAdNotPurchase").Anchor(UiAnchor.Bottom).Size(360, 120).Pos(0, 50).Out(out content.noAdNotPurchase).Children(
                 Ui.Panel("PriceEdge", "pill", ShellLook.PrimaryEdge).Sliced(56).Raycast(false).Anchor(UiAnchor.Stretch).Margins(0, 10, 0, -10),
                 Ui.Panel("PriceFace", "pill", ShellLook.PrimaryBottom).Sliced(56).Raycast(false).Fill().Children(

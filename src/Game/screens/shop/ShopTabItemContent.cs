@@ -14,6 +14,8 @@ public class ShopTabItemContent : _BaseBehaviour
     public Image imageTheme, imageTheme2, imageThemeChild, imageNoAd;
     public SceneObject noAdNotPurchase, noAdPurchased, objGold, objIconNoAds, objIconCrown;
     public Text textTheme, textPopupNoAds;
+    /// <summary>The pill behind <see cref="textTheme"/>, set off from the name's colour so it reads on every swatch.</summary>
+    public Image textThemeBack;
     public Text textNoAdsPrice;
 
     /// <summary>The tube pictures (with their liquid) behind <see cref="imageTubeIcon"/>.</summary>
@@ -122,8 +124,12 @@ public class ShopTabItemContent : _BaseBehaviour
             if (type == NIGHT) LocalizationWrapper.Translation(textTheme, "night");
             else LocalizationWrapper.Translation(textTheme, new List<LocalizeContent> { new((param?.name ?? type.ToString()).ToLowerInvariant(), false) });
             if (param != null) textTheme.Color = param.textMainColor;
+            if (textThemeBack != null) textThemeBack.Color = IsLight(textTheme.Color) ? ShopViews.NameOnLight : ShopViews.NameOnDark;
         }
     }
+
+    /// <summary>Whether a colour reads as light (its luminance is over a half).</summary>
+    public static bool IsLight(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b > 0.5f;
 
     /// <summary>Three balls of the set, in three of its colours.</summary>
     public void SetItemBall(int itemIndex)

@@ -9,12 +9,14 @@ namespace Tarn
     /// </summary>
     public static class ShopViews
     {
-        static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
-
-        public static readonly Color CellFace = Hex("#F4F7FB"), CellEdge = Hex("#DCE3EE"), PictureBack = Hex("#E4EBF5");
+        public static readonly Color CellFace = Color.FromHex("#F4F7FB"), CellEdge = Color.FromHex("#DCE3EE"), PictureBack = Color.FromHex("#E4EBF5");
         public static readonly Color ChipDark = new(0.16f, 0.18f, 0.24f, 0.82f);
-        public static readonly Color TabOff = Hex("#E9EEF5");
+        public static readonly Color TabOff = Color.FromHex("#E9EEF5");
         public const float CellWidth = 280, CellHeight = 340, CellSpacing = 24;
+        /// <summary>The pill behind a theme's name: dark under a light name, light under a dark one.</summary>
+        public static readonly Color NameOnLight = new(0, 0, 0, 0.5f), NameOnDark = new(1, 1, 1, 0.82f);
+        const string ThemeNameBack = "textThemeBack";
+        const float ThemeNameHeight = 58, ThemeNameInset = 18;
 
         /// <summary>Which pictures an item view can show.</summary>
         [Flags]
@@ -47,8 +49,11 @@ namespace Tarn
                         Ui.Panel("imageTheme").Raycast(false).Anchor(UiAnchor.Center).Size(1080, 1920).Out<Image>(out content.imageTheme),
                         Ui.Panel("imageTheme2").Raycast(false).Fill().Active(false).Out<Image>(out content.imageTheme2),
                         Ui.Panel("imageThemeChild").Raycast(false).Fill().Active(false).Out<Image>(out content.imageThemeChild),
-                        ShellLook.Label("textTheme", "", ShellLook.SmallSize + 4, Color.White).Anchor(UiAnchor.StretchBottom).Height(64).Pos(0, 12)
-                            .Out<Text>(out content.textTheme));
+                        // the name on a pill that sets it off from every swatch, light or dark
+                        Ui.Panel(ThemeNameBack, "pill", NameOnLight).Sliced(28).Raycast(false).Anchor(UiAnchor.StretchBottom).Height(ThemeNameHeight)
+                            .Margins(ThemeNameInset, 0, ThemeNameInset, ThemeNameInset).Out<Image>(out content.textThemeBack).Children(
+                                ShellLook.Label("textTheme", "", ShellLook.SmallSize + 2, Color.White).Anchor(UiAnchor.Stretch).Margins(12, 0, 12, 0)
+                                    .Out<Text>(out content.textTheme)));
                 content.themeSwatch = group.Find<ThemeBackdrop>("ThemeSwatch");
                 node.Children(group);
             }
@@ -94,6 +99,15 @@ namespace Tarn
             cell.lockedContent = cellNode.Find<ShopTabItemContent>("lockedContent");
             cell.gameObjectLock = cellNode.Find<SceneObject>("gameObjectLock");
             cell.imageSelect = cellNode.Find<SceneObject>("imageSelect");
+            // a locked theme's name is not dimmed with its picture: it sits over the dimmed copy, in the same place
+            if (cell.lockedContent?.textThemeBack is Image lockedName && cell.gameObjectLock != null)
+            {
+                lockedName.Transform.SetParent(cell.gameObjectLock.Transform, false);
+                var rt = lockedName.RectTransform;
+                float dx = (CellWidth - swatch.X) / 2f, dy = (CellHeight - swatch.Y) / 2f;
+                rt.SizeDelta = new Vector2(rt.SizeDelta.X - 2f * dx, rt.SizeDelta.Y);
+                rt.AnchoredPosition += new Vector2(0, dy);
+            }
             return cellNode;
         }
 

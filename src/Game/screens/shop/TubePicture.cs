@@ -16,6 +16,8 @@ namespace Tarn
         public List<Image> units = new();
         /// <summary>Height the picture is scaled to fit.</summary>
         public float fitHeight = 240f;
+        /// <summary>The skin shown (-1 before the first <see cref="Show"/>).</summary>
+        public int SkinId { get; private set; } = -1;
 
         /// <summary>Makes the picture under <paramref name="parent"/>: the glass parts, the mask and the unit bands.</summary>
         public static TubePicture Build(Transform parent, string name, float fitHeight)
@@ -51,6 +53,7 @@ namespace Tarn
             var config = TubeImage.GetTubeSkin(skin, false);
             var info = config.GetTubeInfo(UNITS, false, false);
             if (info == null || tubeImage == null) return;
+            SkinId = skin;
             tubeImage.ShowTubeSkin(skin);
             var size = info.Rect.size;
             var rt = RectTransform;

@@ -65,6 +65,8 @@ namespace Brindle.PrizeDialUI
         bool m_Generated;
 
         public bool IsSpinning => _isSpinning;
+        /// <summary>The piece the last spin drew (it lands there), or -1 before the first spin.</summary>
+        public int ChosenIndex { get; private set; } = -1;
         public Tween SpinTween => m_SpinTween;
 
         public void OnSpinStart(Action action) => onSpinStartEvent = action;
@@ -160,7 +162,7 @@ namespace Brindle.PrizeDialUI
                     }
                 }
                 if (holder.amount != null) holder.amount.Value = piece.typeReward == TypeReward.GOLD
-                    ? piece.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+                    ? Tarn.GoldText.Of(piece.Amount) : "";
                 if (holder.label != null) holder.label.Value = "";
             }
             // clockwise from the top: piece i at i piece angles, its line half a piece further on
@@ -238,6 +240,7 @@ namespace Brindle.PrizeDialUI
             int index = GetRandomPieceIndex();
             if (!(wheelPieces[index]?.Chance > 0) && nonZeroChancesIndices.Count > 0)
                 index = nonZeroChancesIndices[EngineRandom.Range(0, nonZeroChancesIndices.Count)];
+            ChosenIndex = index;
             float a = LandingAngle(index);
             int turns = Math.Max(0, spinMultiplierSpeed * spinDuration);
             float from = wheelCircle.LocalEulerAngles.Z % 360f;
@@ -271,8 +274,7 @@ namespace Brindle.PrizeDialUI
             float current = wheelCircle.LocalEulerAngles.Z;
             if (MathF.Abs(m_TickPrevious - current) >= halfPieceAngle)
             {
-                if (m_TickFlag && audioSource != null && tickAudioClip != null && Tarn._BaseBehaviour.PlayerData.isSoundOn)
-                    audioSource.PlayOneShot(tickAudioClip);
+                if (m_TickFlag) Tarn.SoundController.PlayOneShot(audioSource, tickAudioClip);
                 m_TickPrevious = current;
                 m_TickFlag = !m_TickFlag;
             }

@@ -38,8 +38,8 @@ namespace Tarn
             public IapCatalogItem catalogItem;
             public long goldReward;
 
-            /// <summary>"$ 0.99" for price tier 1: the tier less one cent, in dollars.</summary>
-            public string PriceString => string.Format(CultureInfo.InvariantCulture, "$ {0:0.00}", (catalogItem?.applePriceTier ?? 1) - 0.01m);
+            /// <summary>The pack's price as every price of the game reads: the store's own text (<see cref="GetLocalPrice"/>).</summary>
+            public string PriceString => GetLocalPrice(catalogItem);
         }
 
         public void LocateController() => Controllers.Add(this);
@@ -98,12 +98,19 @@ namespace Tarn
             return list;
         }
 
-        /// <summary>The store's price text, with currency symbol, of the premium pack; empty when the store has none.</summary>
-        public static string GetNoAdsLocalPrice()
+        /// <summary>The price of the premium pack, which every no-ads button sells (<see cref="GetLocalPrice"/>).</summary>
+        public static string GetNoAdsLocalPrice() => GetLocalPrice(IapCatalogData.Default.Find(NO_ADS_PREMIUM));
+
+        /// <summary>
+        /// A product's price as the game shows it everywhere: the store's localised price text with its currency sign
+        /// ("$0.99"); before the store has answered, the catalogue's price written the same way (empty for no product).
+        /// </summary>
+        public static string GetLocalPrice(IapCatalogItem item)
         {
+            if (item == null || string.IsNullOrEmpty(item.id)) return "";
             var iap = Services?.IAP();
-            if (iap == null || !iap.IsInitialized()) return "";
-            return iap.GetLocalizePrice(NO_ADS_PREMIUM, true)?.LocalPriceWithSymbol ?? "";
+            if (iap != null && iap.IsInitialized() && iap.GetLocalizePrice(item.id, true)?.LocalPriceWithSymbol is { Length: > 0 } price) return price;
+            return item.PriceText;
         }
 
         // ---- buying ----

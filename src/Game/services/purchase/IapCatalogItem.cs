@@ -16,5 +16,8 @@ namespace Tarn
 
         /// <summary>The price in US dollars of <see cref="applePriceTier"/>.</summary>
         public decimal PriceUsd => applePriceTier - 0.01m;
+
+        /// <summary><see cref="PriceUsd"/> as a store writes it: "$0.99".</summary>
+        public string PriceText => "$" + PriceUsd.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
     }
 }

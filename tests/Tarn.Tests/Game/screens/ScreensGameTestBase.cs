@@ -25,6 +25,24 @@ public abstract class ScreensGameTestBase : GameTestBase
         return m_Game;
     }
 
+    /// <summary>
+    /// Ends the run, by the window's close (the quit hooks save) or, with <paramref name="killed"/>, as a killed
+    /// process does (nothing more is saved), and launches again on the same saved data.
+    /// </summary>
+    protected GameHarness Relaunch(bool killed = false)
+    {
+        if (!killed) m_Game.Host.Quit();
+        m_Game.Dispose();
+        GameBoot.Building += AddRecorder;
+        try { m_Game = GameHarness.Boot(); }
+        finally { GameBoot.Building -= AddRecorder; }
+        if (!m_Game.StepUntilPatient(() => m_Game.Controller != null && m_Game.Controller.m_ListTubeActive.Count > 0 && m_Game.AdsReady, 600))
+            throw new InvalidOperationException("no first level after the relaunch");
+        Pushed.Clear();
+        Controllers.Get<ServicesController>().onPushEvent = Pushed.Add;
+        return m_Game;
+    }
+
     void AddRecorder(GameBoot.SceneRoots r) => Recorder = EventRecorder.AddTo(r);
 
     protected GameHarness Game => m_Game ?? Boot();

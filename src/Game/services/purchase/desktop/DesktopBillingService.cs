@@ -82,7 +82,7 @@ namespace Tarn
                     localizedTitle = item?.title is { Length: > 0 } t ? t : def.id,
                     localizedDescription = STORE_NAME,
                     localizedPrice = price,
-                    localizedPriceString = "$" + price.ToString("0.00", CultureInfo.InvariantCulture),
+                    localizedPriceString = item?.PriceText ?? new IapCatalogItem().PriceText,
                     isoCurrencyCode = CURRENCY,
                 },
                 availableToPurchase = item != null || def.id == IapPlinthModule.STATIC_TEST,

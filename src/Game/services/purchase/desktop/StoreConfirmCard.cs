@@ -19,7 +19,7 @@ namespace Tarn
 
         Action m_OnBuy, m_OnCancel;
 
-        /// <summary>The question for a product: "Buy 1,000 Gold for $0.99?".</summary>
+        /// <summary>The question for a product: "Buy 1000 Gold for $0.99?".</summary>
         public static string Question(BillingProduct product) =>
             "Buy " + product.metadata.localizedTitle + " for " + product.metadata.localizedPriceString + "?";
 

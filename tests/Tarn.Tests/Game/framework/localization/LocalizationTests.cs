@@ -9,7 +9,7 @@ public class LocalizationTests : IDisposable
     static readonly Dictionary<string, string> s_Tables = new()
     {
         ["English"] = "{\"Level\":\"Level\",\"Get\":\"Get\",\"Only\":\"Only\"}",
-        ["French"] = "{\"Level\":\"Niveau\",\"Get\":\"Obtenir\"}",
+        ["French"] = "{\"Level\":\"Niveau\",\"Get\":\"Obtenir\",\"{0} gold\":\"{0} pièces\",\"{0} left\":\"reste {1}\"}",
         ["Korean"] = "{\"Level\":\"레벨\"}",
         ["Broken"] = "{\"Level\":",
     };
@@ -38,6 +38,21 @@ public class LocalizationTests : IDisposable
         LocalizationWrapper.LocalizeAll(false);
         Assert.Equal("Niveau 12", t.Text);
         Assert.Equal("French", LocalizationWrapper.CurrentLanguage);
+    }
+
+    [Fact]
+    public void A_term_with_a_number_slot_keeps_the_number_where_each_language_puts_it_and_a_broken_translation_falls_back()
+    {
+        var gold = new FakeText();
+        var left = new FakeText();
+        LocalizationWrapper.Translation(gold, new List<LocalizeContent> { LocalizeContent.Term("{0} gold", 500L) });
+        LocalizationWrapper.Translation(left, new List<LocalizeContent> { LocalizeContent.Term("{0} left", 3) });
+        Assert.Equal("500 gold", gold.Text);
+        LocalizationWrapper.ChangeLanguage("French");
+        LocalizationWrapper.LocalizeAll(false);
+        Assert.Equal("500 pièces", gold.Text);
+        Assert.Equal("3 left", left.Text); // its translation names a slot it does not have: the term is shown
+        Assert.True(Log.Contains("does not keep its slots", LogLevel.Warning));
     }
 
     [Fact]

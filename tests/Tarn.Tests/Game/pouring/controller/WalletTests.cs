@@ -123,7 +123,7 @@ public class WalletTests : GameTestBase
         Assert.Equal("1234", ui.coinBarUI.txtCoin.Value);
         Assert.Equal("1234", shop.textMoney.Value);
         Assert.Equal("1234", gift.txtCoin.Value);
-        Assert.Equal("77", home.txtGold.Value); // the home screen shows the record's balance
+        Assert.Equal("1234", home.txtGold.Value); // the home screen's too: it follows the coins as they arrive, not the record's end balance
     }
 
     [Fact]

@@ -74,6 +74,54 @@ public class HomeScreenTests : ScreensGameTestBase
     }
 
     [Fact]
+    public void While_the_home_screen_shows_the_board_its_bar_the_first_levels_caption_and_the_top_bar_stay_covered()
+    {
+        Boot(player: p => p.level = 0); // a new player: the first level's caption is made at its start
+        Settings.isHaveHomeScreen = true;
+        Home.Show();
+        EventController.RaiseEvent(EventList.GamePlay.INIT_LEVEL, new EventParam(this)); // a level start under the screen
+        Game.Step();
+        var board = Game.Board.gameplayCanvas;
+        Assert.True(UI.IsBoardCovered);
+        Assert.NotNull(UI.m_FakeTxtLevel);
+        Assert.False(UI.m_FakeTxtLevel.ActiveInHierarchy); // made after the screen showed, still not over the title
+        Assert.False(UI.gamePlayUIGroup.SceneObject.ActiveSelf);
+        Assert.False(UI.topBar.SceneObject.ActiveSelf);
+        Assert.False(board.Enabled);
+
+        // a popup that raises the top bar over the popups shows it over the screen too
+        EventController.RaiseEvent(EventList.GamePlay.ON_SHOW_TOP_BAR, new EventParam(this));
+        Assert.True(UI.topBar.SceneObject.ActiveInHierarchy);
+        EventController.RaiseEvent(EventList.GamePlay.ON_HIDE_TOP_BAR, new EventParam(this));
+        Assert.False(UI.topBar.SceneObject.ActiveSelf);
+
+        // play: the screen goes, and the first level shows as its start left it
+        Home.btnPlay.OnClick.Invoke();
+        Game.Step();
+        Assert.False(UI.IsBoardCovered);
+        Assert.True(UI.m_FakeTxtLevel.ActiveInHierarchy);
+        Assert.False(UI.gamePlayUIGroup.SceneObject.ActiveSelf); // the first level keeps its bar hidden
+        Assert.True(UI.topBar.SceneObject.ActiveSelf);
+        Assert.True(board.Enabled);
+        foreach (var part in new[] { UI.topBar.SceneObject, UI.gamePlayUIGroup.SceneObject, UI.m_FakeTxtLevel })
+            Assert.Null(part.GetComponent<CanvasGroup>()); // nothing was added to them to hide them
+    }
+
+    [Fact]
+    public void The_logo_tubes_take_a_new_skin_while_the_screen_shows()
+    {
+        Boot();
+        Home.Show();
+        var logo = Home.SceneObject.GetComponentsInChildren<TubePicture>(true)[0];
+        int before = logo.SkinId;
+        int other = Enumerable.Range(0, Pool.Get<GameConfig>().gameResources.listTube.Count).First(id => id != before);
+        Player.unlockedTube.Add(other);
+        Player.currentTubeType = other;
+        Game.Board.UpdateTubeSkin(); // what the shop and the wheel call when the skin changes
+        Assert.Equal(other, logo.SkinId);
+    }
+
+    [Fact]
     public void The_reward_card_rises_face_down_turns_over_and_then_shows_its_claim()
     {
         Boot();

@@ -130,6 +130,16 @@ public class LuckyWheelTests : ScreensGameTestBase
         Assert.Same(Config.luckyWheelFreeRate, Wheel.currentRateConfig);
     }
 
+    /// <summary>The wheel shown with a free spin, where only gold pieces can be drawn, so the grant is known.</summary>
+    void ShowGoldOnlyFreeWheel()
+    {
+        BootWheel();
+        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
+        Player.remainingFreeLuckyWheelSpinCount = 1;
+        Wheel.Show();
+        Wait(0.3f);
+    }
+
     /// <summary>Spins and waits for the reward page.</summary>
     void SpinToReward(bool free = true)
     {
@@ -141,12 +151,7 @@ public class LuckyWheelTests : ScreensGameTestBase
     [Fact]
     public void A_free_spin_locks_the_popup_lands_on_the_drawn_piece_and_its_gold_is_granted_on_claim()
     {
-        BootWheel();
-        // only gold pieces can be drawn, so the grant is known
-        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
-        Player.remainingFreeLuckyWheelSpinCount = 1;
-        Wheel.Show();
-        Wait(0.3f);
+        ShowGoldOnlyFreeWheel();
         long before = Player.money;
         Wheel.btnSpinFree.OnClick.Invoke();
         Game.Step();
@@ -181,6 +186,90 @@ public class LuckyWheelTests : ScreensGameTestBase
         Assert.True(Wheel.groupsWheel.ActiveSelf);
         Assert.True(Wheel.buttonClose.SceneObject.ActiveSelf);
         Assert.True(Wheel.btnSpinAds.SceneObject.ActiveSelf); // the free spin is spent
+    }
+
+    /// <summary>The player record as the store holds it (what a killed run leaves on disk).</summary>
+    static PlayerSecret Stored() => DataStores.Secure.GetObject<PlayerSecret>(DataController.PLAYER_DATA_KEY, null);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prize_won_before_the_game_ends_without_its_claim_is_saved_with_the_spin_and_given_once_at_the_next_start(bool killed)
+    {
+        ShowGoldOnlyFreeWheel();
+        long before = Player.money;
+        Wheel.btnSpinFree.OnClick.Invoke();
+        // saved at the spin: the spin spent, and its prize waiting beside it
+        var saved = Stored();
+        Assert.Equal(1, saved.numberTimesPlayLuckyWheel);
+        Assert.Equal(0, saved.remainingFreeLuckyWheelSpinCount);
+        Assert.Equal(1, saved.luckyWheelNormalRewardsReceivedCount);
+        Assert.NotNull(saved.luckyWheelPendingReward);
+        Assert.Equal(TypeReward.GOLD, saved.luckyWheelPendingReward.typeReward);
+        long prize = saved.luckyWheelPendingReward.gold;
+        Assert.True(prize > 0);
+        Wait(Wheel.spinDuration + PopupLuckyWheelV2.REWARD_DELAY + 0.3f);
+        Assert.Equal("x" + prize, Wheel.textCoinReward.Value);
+        Assert.Equal(before, Player.money); // not given before Claim
+
+        Relaunch(killed); // the window closes (or the game is killed) on the reward page
+        Wait(1.5f);
+        Assert.Equal(before + prize, Player.money);
+        Assert.Null(Player.luckyWheelPendingReward);
+        Assert.Equal(1, Player.numberTimesPlayLuckyWheel);
+        Assert.Null(Stored().luckyWheelPendingReward);
+        Assert.Equal(before + prize, Stored().money);
+
+        Relaunch(); // and never twice
+        Wait(1.5f);
+        Assert.Equal(before + prize, Player.money);
+    }
+
+    [Fact]
+    public void Gold_claimed_over_the_home_screen_flies_to_its_counter_which_rolls_up_to_the_balance()
+    {
+        BootWheel();
+        foreach (var p in Config.luckyWheelFreeRate.wheelRate) if (p.isSpecialReward) p.Chance = 0;
+        Player.remainingFreeLuckyWheelSpinCount = 1;
+        Home.Show();
+        Wheel.Show();
+        SpinToReward();
+        long before = Player.money, prize = Wheel.wheelReward.Amount;
+        Assert.Equal(GoldText.Of(before), Home.txtGold.Value);
+        Wheel.btnClaim.OnClick.Invoke();
+        Assert.Same(Home.GoldIcon, UI.GroupEffect.EffectCoinClaim.coinDes);
+        Assert.True(Home.GoldIcon.SceneObject.ActiveInHierarchy);
+        var seen = new List<long>();
+        for (int f = 0; f < 150; f++)
+        {
+            Game.Step();
+            seen.Add(long.Parse(Home.txtGold.Value));
+        }
+        Assert.Equal(before + prize, seen[^1]);
+        // it rolls up as the coins arrive: many values on the way, never down, not at the end from the start
+        Assert.True(seen.Distinct().Count() > 4, string.Join(",", seen.Distinct()));
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        Assert.True(seen[0] < before + prize);
+    }
+
+    [Fact]
+    public void A_prize_claimed_is_given_once_and_leaves_nothing_waiting()
+    {
+        BootWheel();
+        foreach (var p in Config.luckyWheelFreeRate.wheelRate) p.Chance = p.typeReward == TypeReward.TUBE ? 100 : 0;
+        OwnAllThemes();
+        Player.remainingFreeLuckyWheelSpinCount = 1;
+        Wheel.Show();
+        SpinToReward();
+        int tube = Stored().luckyWheelPendingReward.tube;
+        Assert.Equal(Wheel.m_TubeRewardIndex, tube);
+        Wheel.btnClaim.OnClick.Invoke();
+        Assert.Null(Stored().luckyWheelPendingReward);
+        Assert.Contains(tube, Stored().unlockedTube);
+        int owned = Player.unlockedTube.Count;
+        Relaunch();
+        Assert.Equal(owned, Player.unlockedTube.Count);
+        Assert.Equal(tube, Player.currentTubeType);
     }
 
     [Theory]

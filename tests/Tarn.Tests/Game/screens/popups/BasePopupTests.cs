@@ -35,6 +35,7 @@ public class BasePopupTests : ScreensTestBase
         Assert.Equal(1f, popup.Card.LocalScale.X, 3);
         Assert.Equal(veil, popup.BlurImage.Color);
 
+        popup.Hide();
         popup.Show();
         popup.Hide(); // mid-pop
         Assert.False(popup.IsShowing);
@@ -51,6 +52,8 @@ public class BasePopupTests : ScreensTestBase
         Assert.Equal(0f, popup.BlurImage.Color.a, 3);
         Seconds(BasePopup.BlurFadeTime + 0.05f);
         Assert.Equal(BasePopup.BlurAlpha, popup.BlurImage.Color.a, 3);
+        popup.Show(); // shown again while up (the wheel's claim does so): the veil does not blink out and back
+        Assert.Equal(BasePopup.BlurAlpha, popup.BlurImage.Color.a, 3);
     }
 
     [Fact]
@@ -63,9 +66,13 @@ public class BasePopupTests : ScreensTestBase
         a.onPopupHide.AddListener(() => hides++);
         a.Show();
         b.Show();
+        Seconds(0.3f);
         a.Show();
         Assert.Equal(2, shows);
         Assert.Equal(Popups.Transform.ChildCount - 1, a.Transform.GetSiblingIndex());
+        // it does not open a second time: the card stays as it is, not popping in from small again
+        Assert.Equal(1f, a.Card.LocalScale.X, 3);
+        Assert.Equal(1f, a.Card.SceneObject.GetComponent<CanvasGroup>().Alpha, 3);
         Seconds(0.3f);
         Assert.True(a.IsShowing);
 

@@ -77,18 +77,4 @@ public class ShopContentTests : GameTestBase
         var shop = holder.GetComponentInChildren<PopupShopTab>(true);
         Assert.True(shop.ListGoldPack.Count >= packs.Count);
     }
-
-    [Theory]
-    [InlineData("isHaveHomeScreen=true;isHaveLuckyWheelV2=1, dailyChallengeVer=2", 3)]
-    [InlineData("isHaveHomeScreen", 1)]
-    [InlineData("noSuchSwitch=true;isHaveShopGold=maybe;priceRandomTube=5", 0)]
-    [InlineData("", 0)]
-    public void Testers_switch_overrides_read_only_fields_of_the_runtime_settings_with_values_they_take(string text, int count)
-    {
-        var overrides = SwitchOverrides.Parse(text);
-        Assert.Equal(count, overrides.Count);
-        var game = new Tarn.Game();
-        foreach (var (field, value) in overrides) field.SetValue(game, value);
-        if (count == 3) Assert.True(game.isHaveHomeScreen && game.isHaveLuckyWheelV2 && game.dailyChallengeVer == 2);
-    }
 }

@@ -74,6 +74,37 @@ public class ShopTests : ScreensGameTestBase
     }
 
     [Fact]
+    public void The_ball_tab_pictures_every_set_picks_none_by_a_tap_and_its_random_unlock_charges_the_price_it_shows()
+    {
+        Boot();
+        var config = Pool.Get<GameConfig>();
+        Player.money = 2000;
+        Player.currentBallType = 0;
+        Player.unlockedBall = new List<int> { 0 };
+        Open(ShopItemType.Theme);
+        Shop.OnSelectTab((int)ShopItemType.Ball);
+        Wait(0.3f);
+        // after the theme tab, the ball tab's own price, not the one the theme tab left
+        Assert.Equal(GoldText.Of(config.priceRandomBall), Shop.textPriceRandom.Value);
+        int sets = config.gameResources.listBallSprite.Count;
+        var cells = Enumerable.Range(0, Math.Min(sets, ShopTabScrollSnap.NUMBER_ITEM_EACH_TAB))
+            .Select(i => Shop.SceneObject.GetComponentsInChildren<ShopTabItem>(true).First(c => c.Name == "ShopTabItem_Ball_" + i)).ToList();
+        Assert.All(cells, c => Assert.False(c.gameObjectLock.ActiveSelf || c.imageSelect.ActiveSelf)); // a fixed grid: none marked
+
+        Tap("ShopTabItem_Ball_1");
+        Wait(0.3f);
+        Assert.Equal(0, Player.currentBallType);
+        Assert.True(Shop.IsShowing);
+
+        Tap("buttonWatchOpenRandom");
+        Wait(0.5f);
+        Assert.Equal(2000 - config.priceRandomBall, Player.money);
+        Assert.NotEqual(0, Player.currentBallType);
+        Assert.Equal(new[] { 0, Player.currentBallType }, Player.unlockedBall);
+        Assert.Contains("buy_random_ball", Pushed);
+    }
+
+    [Fact]
     public void A_video_adds_its_gold_reopens_the_random_unlock_and_rests_for_its_cooldown_even_with_the_shop_closed()
     {
         Boot();
@@ -89,6 +120,11 @@ public class ShopTests : ScreensGameTestBase
         Assert.True(Shop.buttonWatchAd.isCountDown);
         Assert.False(Shop.buttonWatchAd.button.Interactable);
         Assert.Matches(@"^0[45]:\d\d$", Shop.buttonWatchAd.buttonText.Value);
+        // resting, it shows its stopwatch in place of the play sign, and its label's outline greys with its face
+        Assert.Equal((false, true), (Shop.buttonWatchAd.imageNormal.ActiveSelf, Shop.buttonWatchAd.imageDisable.ActiveSelf));
+        var parts = Shop.buttonWatchAd.GetComponent<ShellButtonParts>();
+        Assert.Equal(ShellLook.DisabledEdge, parts.labelShadow.Color);
+        Assert.Equal(ShellLook.Disabled, parts.faceTop.Color);
 
         Shop.Hide();
         Wait(0.3f);
@@ -104,6 +140,8 @@ public class ShopTests : ScreensGameTestBase
         Assert.False(Shop.buttonWatchAd.isCountDown);
         Assert.Equal("+ 200", Shop.buttonWatchAd.buttonText.Value);
         Assert.True(Shop.buttonWatchAd.button.Interactable);
+        Assert.Equal((true, false), (Shop.buttonWatchAd.imageNormal.ActiveSelf, Shop.buttonWatchAd.imageDisable.ActiveSelf));
+        Assert.NotEqual(ShellLook.DisabledEdge, parts.labelShadow.Color);
     }
 
     [Fact]
@@ -247,7 +285,7 @@ public class ShopTests : ScreensGameTestBase
         for (int i = 0; i < packs.Count; i++)
         {
             Assert.Equal(packs[i].PriceString, Shop.ListGoldPack[i].textPrice.Value);
-            Assert.Equal(packs[i].goldReward.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Shop.ListGoldPack[i].textGold.Value);
+            Assert.Equal(GoldText.Of(packs[i].goldReward), Shop.ListGoldPack[i].textGold.Value);
         }
         long before = Player.money;
         Tap("ShopTabItemGold_0");

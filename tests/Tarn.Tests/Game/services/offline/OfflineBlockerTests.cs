@@ -106,7 +106,7 @@ public class OfflineBlockerTests : GameTestBase
         Assert.True(Screen.SceneObject.ActiveSelf);
 
         m_Web.Status = 200;
-        WaitForProbes(1);
+        WaitForProbes(2); // a probe sent before the server came back may answer first: the second one was sent after
         Assert.True(m_Game.Game.isHaveInternet);
         Assert.Equal((0, (DateTime?)null, true), (Player.levelCountOffline, Player.lastTimeOffline, Player.isReachLimitFirstOpen));
         Screen.btnTryAgain.OnClick.Invoke();

@@ -31,7 +31,7 @@ public class PurchaseReportTests : ServicesTestBase
         var product = new BillingProduct
         {
             definition = new BillingProductDefinition(ProductId, IapType.Consume),
-            metadata = new BillingProductMetadata { localizedTitle = "1,000 Gold", localizedPriceString = "$0.99", localizedPrice = 0.99m, isoCurrencyCode = "USD" },
+            metadata = new BillingProductMetadata { localizedTitle = "1000 Gold", localizedPriceString = "$0.99", localizedPrice = 0.99m, isoCurrencyCode = "USD" },
         };
         product.receipt = DesktopReceipt.Build(product, DesktopBillingService.PACKAGE_NAME, "DESKTOP.1234-5678-9012-34567", new DateTime(2026, 3, 10, 11, 0, 0, DateTimeKind.Utc));
         product.hasReceipt = true;

@@ -37,8 +37,9 @@ public class PurchaseRulesTests : GameTestBase
 
         Assert.Equal(IAPController.listGoldReward, packs.Select(p => p.goldReward));
         Assert.Equal(Enumerable.Range(1, 6).Select(i => IAPController.PACKAGE_GOLD_TEMP + i), packs.Select(p => p.catalogItem.id));
-        Assert.Equal("$ 0.99", packs[0].PriceString);
-        Assert.Equal("$ 5.99", packs[5].PriceString);
+        // before a store answers, the catalogue's price, written as the store writes its prices
+        Assert.Equal("$0.99", packs[0].PriceString);
+        Assert.Equal("$5.99", packs[5].PriceString);
         Assert.Equal(2, Log.Captured.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("is left out")));
     }
 
@@ -57,7 +58,7 @@ public class PurchaseRulesTests : GameTestBase
         foreach (var p in packs)
         {
             Assert.Equal(IapType.Consume, p.catalogItem.type);
-            Assert.StartsWith(p.goldReward.ToString("N0", CultureInfo.InvariantCulture) + " Gold", p.catalogItem.title);
+            Assert.StartsWith(GoldText.Of(p.goldReward) + " Gold", p.catalogItem.title);
         }
         Assert.All(catalogue.products, p => Assert.False(string.IsNullOrEmpty(p.icon) || string.IsNullOrEmpty(p.title)));
     }
