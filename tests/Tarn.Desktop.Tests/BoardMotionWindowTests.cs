@@ -96,8 +96,8 @@ public class BoardMotionWindowTests : GameTestBase
             var c = game.Controller;
             Assert.True(game.Host.StepUntil(() => c != null && c.m_ListTubeActive.Count > 0 && c.IsBoardIdle && !c.m_IsLockClick, 900));
             c = game.Controller;
-            int from = 0, to = c.m_ListTubeActive.FindIndex(t => t.liquidCount == 0);
-            Assert.True(to > 0 && c.PlannedPourCount(from, to) > 0, "the first level pours tube 0 into an empty tube");
+            int from = 0, to = c.m_ListTubeActive.FindIndex(1, t => c.PlannedPourCount(from, t.Id) > 0);
+            Assert.True(to > 0, "the first level pours tube 0 into another tube");
             var source = c.m_ListTubeActive[from];
             script.Tap(game, "Tube_" + from, 20);
             script.Tap(game, "Tube_" + to, 3);

@@ -3,7 +3,7 @@ using Xunit;
 namespace Tarn.Tests.Desktop;
 
 /// <summary>
-/// In the window, a tap on tube 0 and one on an empty tube pour tube 0's top run across. The first launch's A/B
+/// In the window, a tap on tube 0 and one on a tube that takes its top run (an empty one, or the tutorial's second tube) pour the run across. The first launch's A/B
 /// variant (drawn at random) picks the first level, so the test reads the board from the window's own
 /// screenshot: the glass rims give the tubes' columns, saturated pixels give the liquid in each.
 /// </summary>
@@ -42,7 +42,7 @@ public class PourWindowTests : IDisposable
                 if (run >= 60) centres.Add(x - run / 2);
                 run = 0;
             }
-            if (centres.Count >= 3) return (y, centres);
+            if (centres.Count >= 2) return (y, centres);
         }
         throw new InvalidOperationException("no row of tube rims in the screenshot");
     }
@@ -66,8 +66,9 @@ public class PourWindowTests : IDisposable
         Assert.True(code0 == 0, $"exit code {code0}: {err0}");
         var board = PngReader.Read(first);
         var (rimY, centres) = Rims(board);
+        // an empty tube of the top row takes tube 0's run; without one the board is the tutorial's, whose second tube does
         int empty = centres.FindIndex(c => Liquid(board, c, rimY) == 0);
-        Assert.True(empty > 0, "the first level has an empty tube in its top row");
+        int target = empty > 0 ? empty : 1;
 
         // The second launch is the same install, so it shows the same level.
         string before = Path.Combine(m_Dir, "before.png"), after = Path.Combine(m_Dir, "after.png");
@@ -75,7 +76,7 @@ public class PourWindowTests : IDisposable
         File.WriteAllText(script, $$"""
             [{"frame":395,"action":"screenshot","path":"{{before}}"},
              {"frame":400,"action":"tap","target":"Tube_0"},
-             {"frame":430,"action":"tap","target":"Tube_{{empty}}"},
+             {"frame":430,"action":"tap","target":"Tube_{{target}}"},
              {"frame":660,"action":"screenshot","path":"{{after}}"}]
             """);
         var (code, _, err) = WindowTests.RunDesktop("--frames", "665", "--fixed-step", "--script", script, "--data-dir", data);
@@ -84,12 +85,11 @@ public class PourWindowTests : IDisposable
         var png0 = PngReader.Read(before);
         var png1 = PngReader.Read(after);
         int source0 = Liquid(png0, centres[0], rimY), source1 = Liquid(png1, centres[0], rimY);
-        int target0 = Liquid(png0, centres[empty], rimY), target1 = Liquid(png1, centres[empty], rimY);
-        Assert.Equal(0, target0);
-        Assert.True(target1 > 0, "the poured units show in the empty tube");
+        int target0 = Liquid(png0, centres[target], rimY), target1 = Liquid(png1, centres[target], rimY);
+        Assert.True(target1 > target0, "the poured units show in the target tube");
         Assert.True(source1 < source0, "and have left tube 0");
         // what left tube 0 is what arrived (the units are the same size in every tube)
-        Assert.InRange(target1, (source0 - source1) * 0.8f, (source0 - source1) * 1.2f);
+        Assert.InRange(target1 - target0, (source0 - source1) * 0.8f, (source0 - source1) * 1.2f);
     }
 
     public void Dispose()

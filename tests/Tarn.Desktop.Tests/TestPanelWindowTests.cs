@@ -51,7 +51,7 @@ public class TestPanelWindowTests : GameTestBase
         entries.Add(new { frame = f, action = "screenshot", path = prompt });
         entries.Add(new { frame = f + 2, action = "type", target = "cheatCodeInput", text = _TarnModules.CheatDailyCode.CodeFor(secret, DateTime.UtcNow) });
         entries.Add(new { frame = f + 10, action = "screenshot", path = list });
-        entries.Add(new { frame = f + 12, action = "type", target = "searchInput", text = "level" });
+        entries.Add(new { frame = f + 12, action = "type", target = "searchInput", text = "reporter" }); // one entry: "Show Reporter"
         entries.Add(new { frame = f + 20, action = "screenshot", path = found });
         entries.Add(new { frame = f + 22, action = "tap", target = "closeBtn" });
         entries.Add(new { frame = f + 30, action = "tap", target = "Tube_0" }); // the board takes taps again
@@ -64,7 +64,7 @@ public class TestPanelWindowTests : GameTestBase
         // the panel: the game dimmed under its list, then fewer rows once searched
         var all = PngReader.Read(list);
         var some = PngReader.Read(found);
-        Assert.NotEqual(Rows(all), Rows(some));
+        Assert.True(Rows(some) < Rows(all), $"the search left {Rows(some)} of {Rows(all)} rows");
         Keep(prompt, "panel-prompt.png");
         Keep(list, "panel-list.png");
         Keep(found, "panel-search.png");

@@ -168,6 +168,39 @@ public class LevelSetupTests : GameTestBase
         Assert.Equal(1f, Kiln.Tweening.Tweens.GlobalTimeScale);
         Assert.Equal(GameController.UNDO_PER_LEVEL, Controller.m_NumUndo);
     }
+
+    [Fact]
+    public void The_first_levels_tutorial_points_at_each_tube_it_lets_the_player_tap_and_its_two_taps_pour()
+    {
+        m_Game.Game.isHaveTutorial = true;
+        m_Game.StartLevel(0);
+        m_Game.Step(30);
+        var hand = Pool.Get<GamePlayGroup>().tuthandRect;
+        var canvas = hand.GetComponentInParent<Kiln.Canvas>();
+        var tubes = Controller.m_ListTubeActive;
+        int before = tubes[1].liquidCount;
+        for (int step = 0; step < 2; step++)
+        {
+            Assert.True(hand.SceneObject.ActiveInHierarchy, $"no hand at step {step + 1}");
+            // the hand bobs below the tube it points at, its fingertip a little right of the hand's centre
+            float handX = canvas.WorldToCanvas(hand.Transform.Position).X;
+            var tube = Assert.Single(tubes, t => t.tubeBtn.Interactable);
+            Assert.Equal(step, tube.Id);
+            Assert.InRange(handX - m_Game.TubeCanvasPoint(tube.Id).X, -10f, 70f);
+            m_Game.TapTube(tube.Id);
+            m_Game.Step(step == 0 ? 30 : 240);
+        }
+        // the taps it asked for make a pour (one unit with the water ball, the whole run otherwise)
+        Assert.True(tubes[1].liquidCount > before, "the tutorial's two taps did not pour: " + string.Join(" / ", tubes));
+        for (int i = 0; i < 8 && !Controller.IsWinInProgress; i++)
+        {
+            m_Game.TapTube(0);
+            m_Game.Step(30);
+            m_Game.TapTube(1);
+            m_Game.Step(240);
+        }
+        Assert.True(Controller.IsWinInProgress, "the first level is not won by pouring its first tube into the second");
+    }
 }
 
 public class ExtraTubeTests : GameTestBase

@@ -160,8 +160,8 @@ public class WinFlowTests : WinTestBase
             Controller.TubeClickAction(id);
             Game.Step(2);
         }
-        // red onto the empty tube, blue onto blue, the last red onto red
-        foreach (var (from, to) in new[] { (0, 2), (1, 0), (1, 2) })
+        // the first tube's three units onto the second's one, where the tutorial's hand points
+        foreach (var (from, to) in new[] { (0, 1) })
         {
             Tap(from);
             Tap(to);
